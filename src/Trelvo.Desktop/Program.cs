@@ -1,0 +1,1 @@
+Console.WriteLine("Trelvo: the window comes next.");
