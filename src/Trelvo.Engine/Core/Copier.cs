@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Trelvo.Engine;
+
+/// <summary>Copies an object tree: components and their fields are copied, and fields that point inside the tree point into the copy.</summary>
+internal static class Copier
+{
+    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(SceneObject template, SceneObject? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        World.Suspend();
+        SceneObject root;
+        try
+        {
+            root = CopyTree(template, parent, map, isRoot: true);
+            foreach (var pair in map)
+                if (pair.Value is Component copy) Remap(copy, map);
+            foreach (var pair in map)
+                if (pair.Value is Component copy) copy.OnCopied((Component)pair.Key);
+        }
+        finally
+        {
+            World.Resume(map.TryGetValue(template, out var made) ? new[] { (SceneObject)made } : Array.Empty<SceneObject>());
+        }
+        return root;
+    }
+
+    static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, bool isRoot)
+    {
+        var copy = new SceneObject(source.Name, parent);
+        copy.CopyPlacementFrom(source);
+        copy.SetActiveSilently(source.ActiveSelf);
+        copy.SetActiveInHierarchySilently(source.ActiveSelf && (parent?.ActiveInHierarchy ?? true));
+        map[source] = copy;
+        foreach (var c in source.Components)
+        {
+            if (c.IsRemoved) continue;
+            var cc = c.CloneRaw();
+            map[c] = cc;
+            copy.Attach(cc);
+        }
+        foreach (var child in source.Children)
+            if (!child.IsDestroyed) CopyTree(child, copy, map, isRoot: false);
+        return copy;
+    }
+
+    static void Remap(Component copy, Dictionary<object, object> map)
+    {
+        foreach (var f in Fields(copy.GetType()))
+        {
+            var value = f.GetValue(copy);
+            if (value == null) continue;
+            if (value is SceneObject or Component)
+            {
+                if (map.TryGetValue(value, out var mapped)) f.SetValue(copy, mapped);
+            }
+            else if (value is IList list && f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                // Lists are never shared between copies; items that point inside the tree are remapped.
+                var fresh = (IList)Activator.CreateInstance(f.FieldType)!;
+                foreach (var item in list) fresh.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+                f.SetValue(copy, fresh);
+            }
+            else if (value is Array array && array.GetType().GetElementType()!.IsValueType)
+            {
+                f.SetValue(copy, array.Clone());
+            }
+        }
+    }
+
+    static FieldInfo[] Fields(Type type)
+    {
+        if (FieldCache.TryGetValue(type, out var cached)) return cached;
+        var list = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return FieldCache[type] = list.ToArray();
+    }
+}

@@ -1,0 +1,129 @@
+namespace Trelvo.Engine;
+
+/// <summary>How the engine starts: where assets and data live and what plays sound.</summary>
+public sealed record EngineOptions
+{
+    /// <summary>The Resources folder; none uses the one beside the program.</summary>
+    public string? ResourcesRoot { get; init; }
+
+    /// <summary>The data folder for settings and the log; none keeps settings in memory and writes no log file.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where sounds go; none is silent.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>Whether log lines go to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}
+
+/// <summary>
+/// The frame loop. One frame: take input, run posted actions, Start what is new, fixed steps,
+/// pointer events, Update, timed routines, tweens, LateUpdate, then the deferred changes (destroys
+/// and scene loads), the settings write and the draw list.
+/// </summary>
+public static class Engine
+{
+    static double _fixedAccumulator;
+
+    /// <summary>When true, exceptions in game code escape the frame (for tests that want a stack); normally they are logged.</summary>
+    public static bool RethrowErrors { get; set; }
+
+    /// <summary>The draw list of the last frame.</summary>
+    public static DrawList Frame { get; } = new();
+
+    /// <summary>Systems stepped on every fixed step after FixedUpdate (the 2D physics).</summary>
+    public static event Action? FixedStep;
+
+    /// <summary>Puts every class-wide part of the engine back to a fresh process state and applies the options.</summary>
+    public static void Start(EngineOptions options, bool keepRegistrations = false)
+    {
+        Reset(keepRegistrations);
+        Log.ToConsole = options.LogToConsole;
+        Resources.Root = options.ResourcesRoot ?? Resources.DefaultRoot();
+        Audio.Backend = options.Audio ?? new SilentAudio();
+        if (options.DataFolder != null)
+        {
+            Log.OpenFile(Path.Combine(options.DataFolder, "trelvo.log"));
+        }
+        Settings.Open(options.DataFolder);
+    }
+
+    /// <summary>Forgets every object, scene, routine, tween, input and setting held in memory.</summary>
+    public static void Reset(bool keepRegistrations = false)
+    {
+        foreach (var s in Scenes.Loaded.ToArray()) Scenes.Unload(s);
+        foreach (var root in Scenes.Persistent.Roots.ToArray()) World.DestroyNow(root);
+        World.Reset();
+        Scenes.Reset(keepRegistrations);
+        Routine.Reset();
+        Tweens.Reset();
+        Input.Reset();
+        Pointer.Reset();
+        Time.Reset();
+        Settings.Reset();
+        Log.Reset();
+        Resources.Reset(keepRegistrations);
+        Audio.Reset();
+        Platform.Reset();
+        MainThread.Reset();
+        FileRequest.Reset();
+        Frame.Clear();
+        _fixedAccumulator = 0;
+        FixedStep = null;
+        RethrowErrors = false;
+        ClassState.ResetAll();
+    }
+
+    /// <summary>Runs one frame of the given real duration with the given input.</summary>
+    public static void Step(float seconds, InputState input)
+    {
+        if (!(seconds >= 0f)) seconds = 0f;
+        Time.FrameCount++;
+        Time.UnscaledDelta = seconds;
+        Time.Delta = MathF.Min(seconds, Time.MaximumDelta) * Time.Scale;
+        Time.Now += Time.Delta;
+        Time.RealTimeSinceStartup += seconds;
+
+        FileRequest.Publish();
+        MainThread.RunPending();
+        Input.BeginFrame(input, seconds, Time.RealTimeSinceStartup);
+        World.RunStarts();
+
+        _fixedAccumulator += Time.Delta;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDelta && Time.FixedDelta > 0f && steps < 8)
+        {
+            _fixedAccumulator -= Time.FixedDelta;
+            steps++;
+            World.RunFixedUpdates();
+            FixedStep?.Invoke();
+        }
+        if (steps == 8) _fixedAccumulator = 0;
+
+        Pointer.Dispatch();
+        World.RunStarts();
+        World.RunUpdates();
+        Routine.ResumeAll();
+        Tweens.AdvanceAll();
+        World.RunLateUpdates();
+
+        World.ApplyDestroys();
+        if (Scenes.HasPendingWork)
+        {
+            Scenes.ApplyPending();
+            World.ApplyDestroys();
+        }
+        Settings.Flush();
+        RenderCollector.Collect(Frame);
+    }
+
+    /// <summary>Tells every running component that the game went to the background (true) or came back.</summary>
+    public static void Pause(bool paused) => World.RunPause(paused);
+
+    /// <summary>Writes pending settings and closes the log; called when the game ends.</summary>
+    public static void Shutdown()
+    {
+        Settings.Flush();
+        Log.Reset();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text;
+
+namespace Trelvo.Engine;
+
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public override string ToString() => Level switch
+    {
+        LogLevel.Warning => "[warning] " + Text,
+        LogLevel.Error => "[error] " + Text,
+        _ => Text,
+    };
+}
+
+/// <summary>Plain text log lines to the console, a log file and a capture for tests.</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static readonly List<LogLine> Captured = new();
+    static StreamWriter? _file;
+
+    /// <summary>Whether lines are echoed to the console.</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Whether lines are kept in memory for tests to read.</summary>
+    public static bool Capture { get; set; } = true;
+
+    /// <summary>The lines kept since the last reset, oldest first.</summary>
+    public static IReadOnlyList<LogLine> Lines
+    {
+        get { lock (Gate) return Captured.ToArray(); }
+    }
+
+    /// <summary>Writes an ordinary line.</summary>
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a warning line.</summary>
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+
+    /// <summary>Writes an error line; the game goes on.</summary>
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Writes a line at the given level.</summary>
+    public static void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, text);
+        lock (Gate)
+        {
+            if (Capture) Captured.Add(line);
+            if (ToConsole)
+            {
+                if (level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
+                else Console.Error.WriteLine(line.ToString());
+            }
+            if (_file != null)
+            {
+                try
+                {
+                    _file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
+                    _file.Flush();
+                }
+                catch (IOException)
+                {
+                    _file = null;
+                }
+            }
+        }
+    }
+
+    /// <summary>Starts appending lines to a file; a file that cannot be opened is skipped.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file = null;
+                Console.Error.WriteLine("[warning] cannot write the log file " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Forgets the captured lines.</summary>
+    public static void ClearCapture()
+    {
+        lock (Gate) Captured.Clear();
+    }
+
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            Captured.Clear();
+            CloseFileLocked();
+        }
+    }
+
+    static void CloseFileLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Trelvo.Engine;
+
+/// <summary>
+/// Routes the pointer to objects. Each frame the hit areas are tested top-most first, UI canvases
+/// before the world, so a UI control that catches the pointer blocks what lies beneath it. A press
+/// goes to the object under the pointer and its ancestors; movement while pressed and the release go
+/// to the same objects, wherever the pointer then is; "over" goes to the top-most object under the
+/// pointer every frame, pressed or not.
+/// </summary>
+public static class Pointer
+{
+    static readonly List<IPointerPress> PressScratch = new();
+    static readonly List<IPointerDrag> DragScratch = new();
+    static readonly List<IPointerRelease> ReleaseScratch = new();
+    static SceneObject? _pressTarget;
+    static Vector2 _pressPosition;
+    static double _pressTime;
+
+    /// <summary>The object the current press began on, if a press is held.</summary>
+    public static SceneObject? PressTarget => _pressTarget;
+
+    /// <summary>The top-most object under the pointer in the last frame, if any.</summary>
+    public static SceneObject? Hovered { get; private set; }
+
+    /// <summary>Whether a screen point lies over the object (or one of its descendants) as last drawn.</summary>
+    public static bool IsOver(SceneObject obj, Vector2 screen)
+    {
+        var hit = TopAt(screen);
+        for (var o = hit; o != null; o = o.Parent)
+            if (o == obj) return true;
+        return false;
+    }
+
+    /// <summary>The top-most object whose hit area holds the screen point, as last drawn.</summary>
+    public static SceneObject? TopAt(Vector2 screen)
+    {
+        var hits = Engine.Frame.Hits;
+        for (int i = hits.Count - 1; i >= 0; i--)
+            if (hits[i].IsUi && hits[i].Contains(screen) && !hits[i].Object.IsDestroying) return hits[i].Object;
+        for (int i = hits.Count - 1; i >= 0; i--)
+            if (!hits[i].IsUi && hits[i].Contains(screen) && !hits[i].Object.IsDestroying) return hits[i].Object;
+        return null;
+    }
+
+    internal static void Dispatch()
+    {
+        var pos = Input.PointerPosition;
+        var info = new PointerInfo(pos ?? Vector2.Zero, Input.PointerDelta, _pressPosition, _pressTime, Input.PointerHeld);
+        Hovered = pos is { } p ? TopAt(p) : null;
+
+        if (Input.PointerPressed && pos != null)
+        {
+            _pressTarget = Hovered;
+            _pressPosition = pos.Value;
+            _pressTime = Time.RealTimeSinceStartup;
+            info = info with { PressPosition = _pressPosition, PressTime = _pressTime };
+            if (_pressTarget != null)
+            {
+                Collect(_pressTarget, PressScratch);
+                foreach (var h in PressScratch)
+                {
+                    try { h.OnPointerPress(info); }
+                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerPress", e); }
+                }
+                PressScratch.Clear();
+            }
+        }
+
+        if (Hovered != null && !Hovered.IsDestroying)
+        {
+            var comps = Hovered.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is IPointerOver over && c.IsRunning)
+                {
+                    try { over.OnPointerOver(info); }
+                    catch (Exception e) when (!Engine.RethrowErrors) { Report(c, "OnPointerOver", e); }
+                }
+            }
+        }
+
+        if (_pressTarget != null && Input.PointerHeld && Input.PointerDelta != Vector2.Zero && !Input.PointerPressed)
+        {
+            Collect(_pressTarget, DragScratch);
+            foreach (var h in DragScratch)
+            {
+                try { h.OnPointerDrag(info); }
+                catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerDrag", e); }
+            }
+            DragScratch.Clear();
+        }
+
+        if (Input.PointerReleased)
+        {
+            var target = _pressTarget;
+            _pressTarget = null;
+            if (target != null && !target.IsDestroyed)
+            {
+                Collect(target, ReleaseScratch);
+                foreach (var h in ReleaseScratch)
+                {
+                    try { h.OnPointerRelease(info); }
+                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerRelease", e); }
+                }
+                ReleaseScratch.Clear();
+            }
+        }
+    }
+
+    static void Collect<T>(SceneObject from, List<T> into) where T : class
+    {
+        for (var o = from; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T t && c.IsRunning) into.Add(t);
+    }
+
+    static void Report(object handler, string what, Exception e)
+    {
+        var c = handler as Component;
+        Log.Error($"{what} of {handler.GetType().Name} on '{c?.Object.Name}' failed: {e}");
+    }
+
+    internal static void Reset()
+    {
+        _pressTarget = null;
+        Hovered = null;
+        PressScratch.Clear();
+        DragScratch.Clear();
+        ReleaseScratch.Clear();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+
+namespace Trelvo.Engine;
+
+/// <summary>The systems the game can run on.</summary>
+public enum PlatformKind { Linux, Windows, MacOS, WindowsPhone8, Other }
+
+/// <summary>Services of the machine: network state, the URL opener, identity, quitting and screen capture.</summary>
+public static class Platform
+{
+    /// <summary>Schemes the URL opener passes on: the web and the app stores.</summary>
+    public static readonly IReadOnlySet<string> AllowedSchemes = new HashSet<string>(StringComparer.OrdinalIgnoreCase)
+    {
+        "http", "https", "itms-apps", "itms-appss", "market",
+    };
+
+    /// <summary>The system the game runs on.</summary>
+    public static PlatformKind Kind =>
+        OperatingSystem.IsLinux() ? PlatformKind.Linux :
+        OperatingSystem.IsWindows() ? PlatformKind.Windows :
+        OperatingSystem.IsMacOS() ? PlatformKind.MacOS : PlatformKind.Other;
+
+    /// <summary>Forces the network state for tests and for the offline option; none asks the system.</summary>
+    public static bool? ReachabilityOverride { get; set; }
+
+    /// <summary>Whether the machine has a network connection, as the operating system reports it.</summary>
+    public static bool IsInternetReachable
+    {
+        get
+        {
+            if (ReachabilityOverride is { } forced) return forced;
+            try { return NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { return false; }
+        }
+    }
+
+    /// <summary>What actually launches an address; replaced in tests. Receives a checked absolute URI.</summary>
+    public static Action<Uri> UrlLauncher { get; set; } = LaunchWithSystem;
+
+    /// <summary>Opens an address with the system's opener; only http, https and store schemes, never through a shell.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
+        {
+            Log.Warning($"Refused to open the address '{url}': only web and store addresses are opened.");
+            return false;
+        }
+        try
+        {
+            UrlLauncher(uri);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning($"The address could not be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    static void LaunchWithSystem(Uri uri)
+    {
+        var address = uri.AbsoluteUri;
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+        {
+            // The address goes to the shell's URL handler as one argument of its own, never to cmd.
+            psi = new ProcessStartInfo("rundll32") { UseShellExecute = false };
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        }
+        psi.ArgumentList.Add(address);
+        using var p = Process.Start(psi);
+    }
+
+    /// <summary>Whether someone asked the game to end.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the game to end after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>What saves the screen to a file; the window's backend sets it.</summary>
+    public static Action<string>? ScreenCapturer { get; set; }
+
+    /// <summary>Saves the next drawn frame to a file (PNG or JPEG by the file's extension).</summary>
+    public static void CaptureScreen(string file)
+    {
+        if (ScreenCapturer == null)
+        {
+            Log.Info("Screen capture is not available here: " + file);
+            return;
+        }
+        ScreenCapturer(file);
+    }
+
+    internal static void Reset()
+    {
+        ReachabilityOverride = null;
+        UrlLauncher = LaunchWithSystem;
+        QuitRequested = false;
+        ScreenCapturer = null;
+    }
+}

@@ -1,0 +1,155 @@
+namespace Trelvo.Engine;
+
+/// <summary>
+/// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
+/// of its layers by sorting order; then every canvas, in sort order, draws its subtree in hierarchy
+/// order, with a sorting group's renderers drawn as one block by their sorting order.
+/// </summary>
+internal static class RenderCollector
+{
+    readonly record struct WorldItem(Component Item, int Order, int Seq, int Layer);
+
+    static readonly List<WorldItem> WorldItems = new(512);
+    static readonly List<WorldItem> WorldHits = new(256);
+    static readonly List<Camera> Cameras = new(4);
+    static readonly List<(Canvas Canvas, int Seq)> Canvases = new(8);
+    static readonly List<WorldItem> GroupScratch = new(256);
+    static readonly Comparison<WorldItem> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
+    static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
+    static readonly Comparison<(Canvas Canvas, int Seq)> ByCanvasOrder = static (a, b) =>
+        a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
+    static int _seq;
+
+    public static void Collect(DrawList list)
+    {
+        list.Clear();
+        WorldItems.Clear();
+        WorldHits.Clear();
+        Cameras.Clear();
+        Canvases.Clear();
+        _seq = 0;
+        var scenes = Scenes.Loaded;
+        for (int s = 0; s < scenes.Count; s++) VisitWorldRoots(scenes[s]);
+        VisitWorldRoots(Scenes.Persistent);
+
+        Cameras.Sort(ByDepth);
+        WorldItems.Sort(ByOrder);
+        WorldHits.Sort(ByOrder);
+        foreach (var cam in Cameras)
+        {
+            var map = cam.Mapping;
+            foreach (var w in WorldItems)
+                if ((cam.CullingMask & (1 << (w.Layer & 31))) != 0) ((Renderer)w.Item).Emit(list, map);
+        }
+        // World hit areas, through the deepest camera that sees each.
+        for (int i = 0; i < WorldHits.Count; i++)
+        {
+            var w = WorldHits[i];
+            for (int c = Cameras.Count - 1; c >= 0; c--)
+            {
+                if ((Cameras[c].CullingMask & (1 << (w.Layer & 31))) == 0) continue;
+                var box = (HitBox)w.Item;
+                list.AddHit(box.Object, box.Bounds, Cameras[c].Mapping, ui: false);
+                break;
+            }
+        }
+
+        Canvases.Sort(ByCanvasOrder);
+        foreach (var (canvas, _) in Canvases) VisitCanvas(canvas.Object, list);
+    }
+
+    static void VisitWorldRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) VisitWorld(roots[i]);
+    }
+
+    static void VisitWorld(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Enabled || c.IsRemoved || !c.Awoken) continue;
+            switch (c)
+            {
+                case Canvas canvas:
+                    Canvases.Add((canvas, _seq++));
+                    return;
+                case Camera cam:
+                    Cameras.Add(cam);
+                    break;
+                case Renderer r:
+                    WorldItems.Add(new WorldItem(r, r.SortingOrder, _seq++, o.Layer));
+                    break;
+                case HitBox hb:
+                    WorldHits.Add(new WorldItem(hb, SortingOf(o), _seq++, o.Layer));
+                    break;
+            }
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) VisitWorld(children[i]);
+    }
+
+    static int SortingOf(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r) return r.SortingOrder;
+        return 0;
+    }
+
+    static void VisitCanvas(SceneObject o, DrawList list)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        bool group = false;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SortingGroup { Enabled: true }) group = true;
+        if (group)
+        {
+            GroupScratch.Clear();
+            GatherGroup(o);
+            GroupScratch.Sort(ByOrder);
+            foreach (var g in GroupScratch) EmitCanvasItem(g.Item, list);
+            GroupScratch.Clear();
+            return;
+        }
+        for (int i = 0; i < comps.Count; i++) EmitCanvasItem(comps[i], list);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) VisitCanvas(children[i], list);
+    }
+
+    static void GatherGroup(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            int order = c is Renderer r ? r.SortingOrder : c is HitBox ? SortingOf(o) : 0;
+            if (c is Renderer or UiElement or HitBox) GroupScratch.Add(new WorldItem(c, order, _seq++, 0));
+        }
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) GatherGroup(children[i]);
+    }
+
+    static void EmitCanvasItem(Component c, DrawList list)
+    {
+        if (!c.Enabled || c.IsRemoved || !c.Awoken) return;
+        switch (c)
+        {
+            case UiElement ui:
+                ui.Emit(list, SpaceMapping.Pixels);
+                if (ui.RaycastTarget) list.AddHit(ui.Object, ui.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+            case Renderer r:
+                r.Emit(list, SpaceMapping.Pixels);
+                break;
+            case HitBox hb:
+                list.AddHit(hb.Object, hb.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+        }
+    }
+}

@@ -1,0 +1,157 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Trelvo.Engine;
+
+/// <summary>
+/// The persistent key-value store: ints, floats and strings with defaults, kept as one JSON file.
+/// Every change is on disk by the end of the frame, written to a temporary file and renamed over the
+/// old one, so a crash never leaves a torn file. An unreadable file is kept aside and defaults are used.
+/// </summary>
+public static class Settings
+{
+    /// <summary>The settings file's name inside the data folder.</summary>
+    public const string FileName = "settings.json";
+
+    static readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
+    static bool _dirty;
+    static bool _failing;
+
+    /// <summary>The file the store lives in; none keeps it in memory only.</summary>
+    public static string? FilePath { get; private set; }
+
+    /// <summary>A hook between writing the temporary file and renaming it; tests use it to simulate a kill.</summary>
+    internal static Action<string>? BeforeRename;
+
+    /// <summary>Opens the store in a folder (none: memory only), reading what is there.</summary>
+    public static void Open(string? folder)
+    {
+        Values.Clear();
+        _dirty = false;
+        FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        if (FilePath == null || !File.Exists(FilePath)) return;
+        string text;
+        try
+        {
+            text = File.ReadAllText(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The settings file {FilePath} cannot be read ({e.Message}); starting with defaults.");
+            return;
+        }
+        try
+        {
+            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("not an object");
+            foreach (var (key, node) in obj)
+                if (node is JsonValue v) Values[key] = (JsonValue)v.DeepClone();
+        }
+        catch (JsonException e)
+        {
+            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(FilePath, aside, overwrite: true); }
+            catch (Exception me) when (me is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
+            Values.Clear();
+            Log.Warning($"The settings file was damaged ({e.Message}); it is kept as {aside} and defaults are used.");
+        }
+    }
+
+    /// <summary>Whether the key holds a value.</summary>
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    /// <summary>The int under the key, or the default when absent or not an int.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.TryGetValue<int>(out var i)) return i;
+        if (v.TryGetValue<double>(out var d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+        return defaultValue;
+    }
+
+    /// <summary>The float under the key, or the default.</summary>
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        return v.TryGetValue<double>(out var d) ? (float)d : defaultValue;
+    }
+
+    /// <summary>The string under the key, or the default when absent or not a string.</summary>
+    public static string GetString(string key, string defaultValue = "")
+    {
+        if (!Values.TryGetValue(key, out var v)) return defaultValue;
+        return v.TryGetValue<string>(out var s) ? s : defaultValue;
+    }
+
+    /// <summary>Stores an int.</summary>
+    public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+
+    /// <summary>Stores a float.</summary>
+    public static void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+
+    /// <summary>Stores a string.</summary>
+    public static void SetString(string key, string value) => Set(key, JsonValue.Create(value ?? "")!);
+
+    /// <summary>Removes a key.</summary>
+    public static void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) _dirty = true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public static void DeleteAll()
+    {
+        if (Values.Count == 0) return;
+        Values.Clear();
+        _dirty = true;
+    }
+
+    static void Set(string key, JsonValue value)
+    {
+        if (Values.TryGetValue(key, out var old) && JsonNode.DeepEquals(old, value)) return;
+        Values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Whether there are changes not yet on disk.</summary>
+    public static bool IsDirty => _dirty;
+
+    /// <summary>Writes pending changes now: temporary file, flushed, then renamed over the old one.</summary>
+    public static void Flush()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        if (FilePath == null) return;
+        var obj = new JsonObject();
+        foreach (var key in Values.Keys.OrderBy(k => k, StringComparer.Ordinal)) obj[key] = Values[key].DeepClone();
+        var temp = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                obj.WriteTo(writer);
+                writer.Flush();
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeRename?.Invoke(temp);
+            File.Move(temp, FilePath, overwrite: true);
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dirty = true;
+            if (!_failing) Log.Warning($"The settings could not be saved to {FilePath}: {e.Message}");
+            _failing = true;
+        }
+    }
+
+    internal static void Reset()
+    {
+        Values.Clear();
+        _dirty = false;
+        _failing = false;
+        FilePath = null;
+        BeforeRename = null;
+    }
+}

@@ -1,0 +1,53 @@
+namespace Trelvo.Engine;
+
+/// <summary>The running tweens, advanced once per frame after the routines.</summary>
+public static class Tweens
+{
+    static readonly List<Tween> Running = new();
+    static Tween[] _snapshot = new Tween[32];
+
+    /// <summary>How many tweens are running.</summary>
+    public static int Count => Running.Count;
+
+    /// <summary>Cancels every tween owned by an object.</summary>
+    public static void CancelAll(SceneObject owner)
+    {
+        foreach (var t in Running.ToArray())
+            if (t.Owner == owner) t.Cancel();
+    }
+
+    /// <summary>Whether any tween owned by the object is running.</summary>
+    public static bool IsTweening(SceneObject owner)
+    {
+        foreach (var t in Running)
+            if (t.Owner == owner && t.IsRunning) return true;
+        return false;
+    }
+
+    internal static void Add(Tween t) => Running.Add(t);
+
+    internal static void Remove(Tween t) => Running.Remove(t);
+
+    internal static void OwnerDestroyed(SceneObject o)
+    {
+        if (Running.Count == 0) return;
+        for (int i = Running.Count - 1; i >= 0; i--)
+            if (Running[i].Owner == o) Running[i].Cancel();
+    }
+
+    internal static void AdvanceAll()
+    {
+        int n = Running.Count;
+        if (n == 0) return;
+        if (_snapshot.Length < n) _snapshot = new Tween[Math.Max(n, _snapshot.Length * 2)];
+        Running.CopyTo(_snapshot);
+        for (int i = 0; i < n; i++)
+        {
+            var t = _snapshot[i];
+            _snapshot[i] = null!;
+            t.Advance();
+        }
+    }
+
+    internal static void Reset() => Running.Clear();
+}

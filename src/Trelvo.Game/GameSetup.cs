@@ -1,0 +1,19 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>Registers the game's scenes and templates with the engine; hosts call it once before the first scene.</summary>
+public static class GameSetup
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string FirstScene = "Splash";
+
+    /// <summary>Registers everything the game authors in code. Each subsystem adds its own line.</summary>
+    public static void Register()
+    {
+        // Subsystems register their scenes and templates here, one call each.
+    }
+
+    /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>
+    public static string StartScene() => Scenes.Exists(FirstScene) ? FirstScene : Scenes.Names.FirstOrDefault() ?? FirstScene;
+}
