@@ -1,8 +1,5 @@
 namespace Trelvo.Tools.SoundGen;
 
-/// <summary>One finished sound: its resource name and its 16-bit samples.</summary>
-internal sealed record RenderedSound(string Name, short[] Samples, bool Loops);
-
 /// <summary>Renders every sound the game plays at its final level and writes them as WAV files.</summary>
 internal static class SoundSet
 {
