@@ -1,0 +1,83 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Engine.Tests;
+
+public class SettingsTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsTests()
+    {
+        Engine.Reset();
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(_dir, Settings.FileName);
+
+    [Fact]
+    public void Values_are_on_disk_when_the_frame_ends_and_read_back_with_defaults_for_the_rest()
+    {
+        var host = new HeadlessHost(new EngineOptions { DataFolder = _dir, LogToConsole = false });
+        Scenes.Register("Empty", _ => { });
+        host.Load("Empty");
+        Settings.SetInt("trelvo_0_3", 1);
+        Settings.SetString("tipStart", "63876543210");
+        Settings.SetFloat("volume", 0.5f);
+        Assert.False(File.Exists(FilePath));
+        host.Step();
+        Assert.True(File.Exists(FilePath));
+
+        Settings.Open(_dir);
+        Assert.Equal(1, Settings.GetInt("trelvo_0_3"));
+        Assert.Equal("63876543210", Settings.GetString("tipStart", "0"));
+        Assert.Equal(0.5f, Settings.GetFloat("volume"));
+        Assert.Equal(3, Settings.GetInt("tipRemain", 3));
+        Assert.Equal("0", Settings.GetString("trelvo_0_3", "0")); // an int is not a string
+    }
+
+    [Fact]
+    public void A_kill_between_write_and_rename_leaves_the_old_file_whole_and_the_next_start_ignores_the_leftover()
+    {
+        Settings.Open(_dir);
+        Settings.SetInt("sound", 1);
+        Settings.Flush();
+        var before = File.ReadAllText(FilePath);
+
+        Settings.SetInt("sound", 0);
+        Settings.BeforeRename = temp =>
+        {
+            // The process dies here: the new file is complete but not yet in place; leave a torn copy too.
+            File.WriteAllText(temp, "{\"sound\": 0, \"sf");
+            throw new IOException("killed");
+        };
+        Settings.Flush();
+        Settings.BeforeRename = null;
+        Assert.Equal(before, File.ReadAllText(FilePath));
+
+        Settings.Open(_dir);
+        Assert.Equal(1, Settings.GetInt("sound"));
+        Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("damaged"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_and_the_game_starts_with_defaults()
+    {
+        File.WriteAllText(FilePath, "{\"tipRemain\": 2, \"trelvo_");
+        Settings.Open(_dir);
+        Assert.Equal(3, Settings.GetInt("tipRemain", 3));
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(Directory.GetFiles(_dir, Settings.FileName + ".damaged-*"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
+
+        Settings.SetInt("tipRemain", 1);
+        Settings.Flush();
+        Settings.Open(_dir);
+        Assert.Equal(1, Settings.GetInt("tipRemain", 3));
+    }
+}
