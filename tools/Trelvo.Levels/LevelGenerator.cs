@@ -17,8 +17,9 @@ public static class LevelGenerator
         var pairs = random.Next(minPairs, maxPairs + 1);
         for (var attempt = 0; attempt < CutTries; attempt++)
         {
-            var segments = Cut(walk, size, pairs, random);
-            if (segments is null || !Pleasant(segments, size)) continue;
+            var segments = CutAndJoin(walk, size, pairs, random);
+            if (segments is null) return null;
+            if (!Pleasant(segments, size)) continue;
             var dots = segments.Select(s => (s[0], s[^1])).ToArray();
             if (Solver.Solve(size, dots, rule, 2).Count != 1) continue;
             return Level.FromPaths(size, segments);
@@ -26,37 +27,122 @@ public static class LevelGenerator
         return null;
     }
 
-    /// <summary>Cuts a covering walk into the given number of paths that do not touch themselves.</summary>
+    /// <summary>Cuts the walk into the fewest clean paths it allows from <paramref name="pairs"/> up, then joins neighbouring paths down to that count.</summary>
+    public static List<int[]>? CutAndJoin(int[] walk, int size, int pairs, Random random)
+    {
+        for (var count = pairs; count <= walk.Length / 3; count++)
+        {
+            var segments = Cut(walk, size, count, random);
+            if (segments is null) continue;
+            return Join(segments, size, pairs, random) ? segments : null;
+        }
+        return null;
+    }
+
+    /// <summary>Joins paths end to end while the joined path stays clean, until the count is reached.</summary>
+    public static bool Join(List<int[]> segments, int size, int pairs, Random random)
+    {
+        var geo = BoardGeometry.Of(size);
+        var owner = new int[geo.Cells];
+        var options = new List<(int A, int B, bool ReverseA, bool ReverseB)>();
+        while (segments.Count > pairs)
+        {
+            for (var i = 0; i < segments.Count; i++)
+            {
+                foreach (var c in segments[i]) owner[c] = i;
+            }
+            options.Clear();
+            for (var a = 0; a < segments.Count; a++)
+            {
+                for (var b = a + 1; b < segments.Count; b++)
+                {
+                    // The joined path runs A then B; an end of A meets an end of B.
+                    foreach (var reverseA in (ReadOnlySpan<bool>)[false, true])
+                    {
+                        foreach (var reverseB in (ReadOnlySpan<bool>)[false, true])
+                        {
+                            var tail = reverseA ? segments[a][0] : segments[a][^1];
+                            var head = reverseB ? segments[b][^1] : segments[b][0];
+                            if (geo.AreNeighbours(tail, head) && CleanJoin(segments[a], segments[b], tail, head, b, owner, geo))
+                                options.Add((a, b, reverseA, reverseB));
+                        }
+                    }
+                }
+            }
+            if (options.Count == 0) return false;
+            var (ia, ib, ra, rb) = options[random.Next(options.Count)];
+            var first = ra ? segments[ia].Reverse().ToArray() : segments[ia];
+            var second = rb ? segments[ib].Reverse().ToArray() : segments[ib];
+            segments[ia] = [.. first, .. second];
+            segments.RemoveAt(ib);
+        }
+        return true;
+    }
+
+    private static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
+    {
+        foreach (var c in a)
+        {
+            foreach (var d in geo.Neighbours[c])
+            {
+                if (owner[d] == bIndex && !(c == tail && d == head)) return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Cuts a covering walk into the given number of paths that do not touch themselves; null when it cannot.</summary>
     public static List<int[]>? Cut(int[] walk, int size, int pairs, Random random)
     {
         var geo = BoardGeometry.Of(size);
         var cells = walk.Length;
         var position = new int[cells];
         for (var i = 0; i < cells; i++) position[walk[i]] = i;
+        var longest = new int[cells];
+        for (var s = 0; s < cells; s++) longest[s] = LongestClean(walk, position, geo, s);
+
+        // able[r, s]: the walk from s on splits into r clean paths of at least three cells.
+        var able = new bool[pairs + 1, cells + 1];
+        able[0, cells] = true;
+        for (var r = 1; r <= pairs; r++)
+        {
+            for (var s = cells - 3; s >= 0; s--)
+            {
+                for (var length = 3; length <= longest[s] && !able[r, s]; length++)
+                    able[r, s] = able[r - 1, s + length];
+            }
+        }
+        if (!able[pairs, 0]) return null;
 
         var segments = new List<int[]>(pairs);
         var start = 0;
+        var choices = new List<(int Length, int Weight)>();
         for (var left = pairs; left > 0; left--)
         {
-            var remaining = cells - start;
-            var longest = LongestClean(walk, position, geo, start);
-            int length;
-            if (left == 1)
+            var target = (cells - start) / (double)left;
+            choices.Clear();
+            var total = 0;
+            for (var length = 3; length <= longest[start]; length++)
             {
-                if (longest < remaining || remaining < 3) return null;
-                length = remaining;
+                if (!able[left - 1, start + length]) continue;
+                // Lengths near an even share are likelier, so paths come out of similar size.
+                var weight = Math.Max(1, 12 - (int)Math.Abs(length - target) * 2);
+                choices.Add((length, weight));
+                total += weight;
             }
-            else
+            var pick = random.Next(total);
+            var chosen = choices[^1].Length;
+            foreach (var (length, weight) in choices)
             {
-                var target = remaining / left;
-                var spread = Math.Max(2, target / 2);
-                var low = Math.Max(3, target - spread);
-                var high = Math.Min(longest, Math.Min(target + spread, remaining - 3 * (left - 1)));
-                if (high < low) return null;
-                length = random.Next(low, high + 1);
+                if (pick < weight)
+                {
+                    chosen = length;
+                    break;
+                }
+                pick -= weight;
             }
-            segments.Add(walk[start..(start + length)]);
-            start += length;
+            segments.Add(walk[start..(start + chosen)]);
+            start += chosen;
         }
         // Shuffle colours and directions so the walk order does not show.
         for (var i = segments.Count - 1; i > 0; i--)
