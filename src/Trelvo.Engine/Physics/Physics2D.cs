@@ -1,0 +1,36 @@
+namespace Trelvo.Engine;
+
+/// <summary>The 2D physics: steps every running body on each fixed step, after FixedUpdate.</summary>
+public static class Physics2D
+{
+    static readonly List<Body2D> Bodies = new();
+    static bool _hooked;
+
+    static Physics2D() => ClassState.OnReset(() =>
+    {
+        // The engine reset has already dropped every FixedStep handler.
+        Bodies.Clear();
+        _hooked = false;
+    });
+
+    /// <summary>The running bodies, in the order they started.</summary>
+    public static IReadOnlyList<Body2D> Running => Bodies;
+
+    internal static void Add(Body2D body)
+    {
+        if (!_hooked)
+        {
+            Engine.FixedStep += Step;
+            _hooked = true;
+        }
+        if (!Bodies.Contains(body)) Bodies.Add(body);
+    }
+
+    internal static void Remove(Body2D body) => Bodies.Remove(body);
+
+    static void Step()
+    {
+        float dt = Time.FixedDelta;
+        for (int i = 0; i < Bodies.Count; i++) Bodies[i].Integrate(dt);
+    }
+}
