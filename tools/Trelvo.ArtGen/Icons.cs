@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Trelvo.Tools.ArtGen;
+
+/// <summary>The white icon glyphs, drawn on a 96-pixel square with bold strokes and rounded corners.</summary>
+internal static class Icons
+{
+    /// <summary>An icon's side in pixels.</summary>
+    public const int Size = 96;
+
+    const float Stroke = 5.5f;
+
+    static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>Every icon by file name.</summary>
+    public static IReadOnlyList<(string Name, Shape Shape)> All { get; } =
+    [
+        ("icon_home", Home()),
+        ("icon_grid", Grid()),
+        ("icon_retry", Retry()),
+        ("icon_bulb", Bulb()),
+        ("icon_video", Video()),
+        ("icon_back", Back()),
+        ("icon_music", Music()),
+        ("icon_music_off", Muted(Music())),
+        ("icon_sound", Speaker()),
+        ("icon_sound_off", Muted(Speaker())),
+        ("icon_slash", Slash()),
+        ("icon_cart", Cart()),
+        ("icon_star", Star()),
+        ("icon_check", Check()),
+        ("icon_close", Close()),
+        ("icon_gear", Gear()),
+        ("padlock", Padlock()),
+        ("arrow_left", Chevron().MirrorX(Size / 2f)),
+        ("arrow_right", Chevron()),
+    ];
+
+    /// <summary>A house with a door.</summary>
+    public static Shape Home()
+    {
+        var roof = Sdf.Polygon(4f, V(48, 14), V(84, 46), V(12, 46));
+        var body = Sdf.Rect(24, 40, 72, 80, 6f);
+        var door = Sdf.Rect(40, 58, 56, 90, 4f);
+        return Sdf.Union(roof, body).Minus(door);
+    }
+
+    /// <summary>Nine rounded squares, the level list.</summary>
+    public static Shape Grid()
+    {
+        var cells = new List<Shape>();
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                float x = 13 + col * 26, y = 13 + row * 26;
+                cells.Add(Sdf.Rect(x, y, x + 18, y + 18, 5f));
+            }
+        }
+        return Sdf.Union([.. cells]);
+    }
+
+    /// <summary>A circular arrow turning clockwise.</summary>
+    public static Shape Retry()
+    {
+        var c = V(48, 50);
+        const float r = 27f;
+        const float end = 250f;
+        var arc = Sdf.Arc(c, r, Stroke, -40f, end);
+        // The head sits at the arc's end and points on along the turn.
+        var tip = Sdf.PointOn(c, r, end);
+        float a = end * MathF.PI / 180f;
+        var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var outward = Vector2.Normalize(tip - c);
+        var head = Sdf.Polygon(2.5f, tip + along * 13f, tip - along * 5f + outward * 15f, tip - along * 5f - outward * 15f);
+        return Sdf.Union(arc, head);
+    }
+
+    /// <summary>A light bulb with a glint and a screw base.</summary>
+    public static Shape Bulb()
+    {
+        var glass = Sdf.Union(Sdf.Circle(V(48, 38), 25f), Sdf.Polygon(3f, V(33, 52), V(63, 52), V(59, 66), V(37, 66)));
+        var glint = Sdf.Arc(V(48, 38), 15f, 3f, 195f, 255f);
+        var bases = Sdf.Union(Sdf.Rect(36, 71, 60, 78, 3.5f), Sdf.Rect(40, 82, 56, 88, 3f));
+        return Sdf.Union(glass.Minus(glint), bases);
+    }
+
+    /// <summary>A rounded screen with a play triangle cut out.</summary>
+    public static Shape Video()
+    {
+        var screen = Sdf.Rect(10, 20, 86, 76, 13f);
+        var play = Sdf.Polygon(2.5f, V(40, 34), V(62, 48), V(40, 62));
+        return screen.Minus(play);
+    }
+
+    /// <summary>An arrow pointing left.</summary>
+    public static Shape Back() =>
+        Sdf.Union(Sdf.Segment(V(26, 48), V(76, 48), Stroke), Sdf.Polyline(Stroke, V(46, 26), V(24, 48), V(46, 70)));
+
+    /// <summary>Two beamed eighth notes.</summary>
+    public static Shape Music()
+    {
+        var heads = Sdf.Union(Sdf.Ellipse(V(31, 72), V(12, 9), -22f), Sdf.Ellipse(V(67, 64), V(12, 9), -22f));
+        var stems = Sdf.Union(Sdf.Rect(38, 24, 44, 72, 1.5f), Sdf.Rect(74, 16, 80, 64, 1.5f));
+        var beam = Sdf.Polygon(1.5f, V(38, 22), V(80, 12), V(80, 25), V(38, 35));
+        return Sdf.Union(heads, stems, beam);
+    }
+
+    /// <summary>A loudspeaker with two sound waves.</summary>
+    public static Shape Speaker()
+    {
+        var cone = Sdf.Polygon(3f, V(14, 37), V(30, 37), V(50, 19), V(50, 77), V(30, 59), V(14, 59));
+        var waves = Sdf.Union(Sdf.Arc(V(50, 48), 14f, 4.5f, -45f, 45f), Sdf.Arc(V(50, 48), 28f, 4.5f, -50f, 50f));
+        return Sdf.Union(cone, waves);
+    }
+
+    /// <summary>The diagonal stroke laid over an icon to show it muted.</summary>
+    public static Shape Slash() => Sdf.Segment(V(16, 16), V(80, 80), Stroke);
+
+    /// <summary>An icon with the slash across it and a gap cut around the slash.</summary>
+    public static Shape Muted(Shape icon) => Sdf.Union(icon.Minus(Slash().Grow(5f)), Slash());
+
+    /// <summary>A shopping cart.</summary>
+    public static Shape Cart()
+    {
+        var handle = Sdf.Polyline(4.5f, V(8, 18), V(19, 18), V(31, 66), V(76, 66));
+        var basket = Sdf.Polygon(3f, V(24, 28), V(84, 28), V(76, 56), V(31, 56));
+        var wheels = Sdf.Union(Sdf.Circle(V(37, 80), 6.5f), Sdf.Circle(V(71, 80), 6.5f));
+        return Sdf.Union(handle, basket, wheels);
+    }
+
+    /// <summary>A five-pointed star.</summary>
+    public static Shape Star() => Sdf.Star(V(48, 51), 40f, 18f, 5, 4f);
+
+    /// <summary>A tick.</summary>
+    public static Shape Check() => Sdf.Polyline(7f, V(20, 50), V(40, 70), V(77, 28));
+
+    /// <summary>A cross.</summary>
+    public static Shape Close() =>
+        Sdf.Union(Sdf.Segment(V(25, 25), V(71, 71), 6.5f), Sdf.Segment(V(71, 25), V(25, 71), 6.5f));
+
+    /// <summary>A cog with eight teeth and a hole.</summary>
+    public static Shape Gear()
+    {
+        var c = V(48, 48);
+        var tooth = Sdf.Box(V(48 + 32, 48), V(9, 7.5f), 2.5f);
+        return Sdf.Union(Sdf.Circle(c, 28f), tooth.Repeat(c, 8)).Minus(Sdf.Circle(c, 11f));
+    }
+
+    /// <summary>A closed padlock with a keyhole.</summary>
+    public static Shape Padlock()
+    {
+        var body = Sdf.Rect(18, 42, 78, 86, 9f);
+        var shackle = Sdf.Union(Sdf.Arc(V(48, 34), 17f, Stroke, 180f, 360f), Sdf.Segment(V(31, 34), V(31, 46), Stroke), Sdf.Segment(V(65, 34), V(65, 46), Stroke));
+        var keyhole = Sdf.Union(Sdf.Circle(V(48, 59), 6.5f), Sdf.Rect(45, 60, 51, 74, 2f));
+        return Sdf.Union(body, shackle).Minus(keyhole);
+    }
+
+    /// <summary>A chevron pointing right.</summary>
+    public static Shape Chevron() => Sdf.Polyline(8f, V(38, 20), V(64, 48), V(38, 76));
+}
