@@ -1,0 +1,180 @@
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The look of a button: which face colour and text colour it gets.</summary>
+public enum ButtonKind
+{
+    /// <summary>The accent face with white text: the one main action of a screen.</summary>
+    Primary,
+    /// <summary>A light face with dark text.</summary>
+    Secondary,
+    /// <summary>The warm face: hints and rewards.</summary>
+    Warm,
+    /// <summary>The green face: confirming.</summary>
+    Success,
+    /// <summary>The red face: quitting and closing.</summary>
+    Danger,
+}
+
+/// <summary>
+/// Builders for the screens' UI: a canvas root, panels, buttons, labels, switches, masks and
+/// backgrounds in one look. Positions are local to the parent, in canvas pixels, and put the
+/// centre of the element there unless a builder says otherwise.
+/// </summary>
+public static class UiKit
+{
+    /// <summary>The centre of the virtual screen.</summary>
+    public static Vector2 ScreenCentre => new(Screen.Width / 2f, Screen.Height / 2f);
+
+    /// <summary>The size of the virtual screen.</summary>
+    public static Vector2 ScreenSize => new(Screen.Width, Screen.Height);
+
+    /// <summary>A root object with a screen-space canvas at the origin.</summary>
+    public static SceneObject CanvasRoot(string name, int sortOrder)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
+        return root;
+    }
+
+    /// <summary>An empty object to group others under.</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector2 position)
+    {
+        var o = new SceneObject(name, parent);
+        o.LocalPosition = new Vector3(position, 0);
+        return o;
+    }
+
+    /// <summary>An image from ui/ (or a solid rectangle when the sprite is none or missing).</summary>
+    public static UiImage Image(SceneObject parent, string name, string? sprite, Vector2 position, Vector2 size, Rgba color, bool catchesPointer = false)
+    {
+        var o = Node(parent, name, position);
+        return o.AddComponent<UiImage>(i =>
+        {
+            i.Sprite = sprite == null ? null : UiSprites.Get(sprite);
+            i.Size = size;
+            i.Color = color;
+            i.RaycastTarget = catchesPointer;
+        });
+    }
+
+    /// <summary>The calm full-screen gradient behind a screen, centred on the screen; it does not catch the pointer.</summary>
+    public static UiImage Background(SceneObject parent, string name = "background") =>
+        Image(parent, name, "gradient", ScreenCentre, ScreenSize, UiStyle.Background);
+
+    /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
+    public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
+        Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);
+
+    /// <summary>A text label; it does not catch the pointer.</summary>
+    public static UiText Label(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
+        float fontSize = UiStyle.Label, Rgba? color = null, TextAlign align = TextAlign.Center)
+    {
+        var o = Node(parent, name, position);
+        return o.AddComponent<UiText>(t =>
+        {
+            t.Size = size;
+            t.Text = text;
+            t.FontSize = fontSize;
+            t.Color = color ?? UiStyle.Text;
+            t.Align = align;
+        });
+    }
+
+    /// <summary>
+    /// A rounded button with a centred label (child "label"), an optional icon left of it (child
+    /// "icon", or centred when there is no text), pressed and disabled tints and a slight shrink on press.
+    /// </summary>
+    public static UiButton Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
+        Action? onClick, ButtonKind kind = ButtonKind.Primary, string? icon = null)
+    {
+        var face = Image(parent, name, "button", position, size, FaceOf(kind), catchesPointer: true);
+        var o = face.Object;
+        var ink = InkOf(kind);
+        float iconSide = MathF.Min(size.Y * 0.56f, 64f);
+        if (icon != null)
+        {
+            var iconX = text.Length == 0 ? 0f : -size.X / 2 + size.Y / 2;
+            Image(o, "icon", icon, new Vector2(iconX, 0), new Vector2(iconSide), ink);
+        }
+        if (text.Length > 0 || icon == null)
+        {
+            float left = icon == null ? 0f : size.Y * 0.6f;
+            Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, UiStyle.ButtonText, ink);
+        }
+        o.AddComponent<PressScale>();
+        var button = o.AddComponent<UiButton>();
+        if (onClick != null) button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A round button showing only an icon.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, Vector2 position, string icon, Action? onClick,
+        ButtonKind kind = ButtonKind.Secondary, float size = UiStyle.IconButtonSize)
+    {
+        var face = Image(parent, name, "circle", position, new Vector2(size), FaceOf(kind), catchesPointer: true);
+        var o = face.Object;
+        Image(o, "icon", icon, Vector2.Zero, new Vector2(size * 0.6f), InkOf(kind));
+        o.AddComponent<PressScale>();
+        var button = o.AddComponent<UiButton>();
+        if (onClick != null) button.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// An on/off switch: a pill track with a knob; the child "on" (accent track, knob right) shows
+    /// while it is on and the child "off" (grey track, knob left) while it is off.
+    /// </summary>
+    public static UiToggle Toggle(SceneObject parent, string name, Vector2 position, bool isOn, Action<bool>? onChanged)
+    {
+        var size = new Vector2(112, 60);
+        var hit = Image(parent, name, null, position, size, Rgba.Clear, catchesPointer: true);
+        var o = hit.Object;
+        float knob = size.Y - 12;
+        float travel = (size.X - size.Y) / 2;
+        var on = Node(o, "on", Vector2.Zero);
+        Image(on, "track", "switch_track", Vector2.Zero, size, UiStyle.Accent);
+        Image(on, "knob", "switch_knob", new Vector2(travel, 0), new Vector2(knob), Rgba.White);
+        var off = Node(o, "off", Vector2.Zero);
+        Image(off, "track", "switch_track", Vector2.Zero, size, UiStyle.Inactive);
+        Image(off, "knob", "switch_knob", new Vector2(-travel, 0), new Vector2(knob), Rgba.White);
+        var toggle = o.AddComponent<UiToggle>(t =>
+        {
+            t.OnGraphic = on;
+            t.OffGraphic = off;
+        });
+        toggle.SetIsOnWithoutNotify(isOn);
+        if (onChanged != null) toggle.AddValueChangedListener(onChanged);
+        return toggle;
+    }
+
+    /// <summary>
+    /// The full-screen black fade mask, on an inactive object (it is shown only while a fade runs);
+    /// it catches the pointer so nothing is pressed through a fade. Place it under an object at the origin.
+    /// </summary>
+    public static UiImage Mask(SceneObject parent, string name = "mask")
+    {
+        var mask = Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Mask.WithAlpha(0f), catchesPointer: true);
+        mask.Object.SetActive(false);
+        return mask;
+    }
+
+    /// <summary>A full-screen dimming layer behind a modal panel; it catches the pointer.</summary>
+    public static UiImage Dim(SceneObject parent, string name = "dim") =>
+        Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Dim, catchesPointer: true);
+
+    /// <summary>The face colour of a button kind.</summary>
+    public static Rgba FaceOf(ButtonKind kind) => kind switch
+    {
+        ButtonKind.Primary => UiStyle.Accent,
+        ButtonKind.Warm => UiStyle.Warm,
+        ButtonKind.Success => UiStyle.Success,
+        ButtonKind.Danger => UiStyle.Danger,
+        _ => UiStyle.Secondary,
+    };
+
+    /// <summary>The text and icon colour of a button kind.</summary>
+    public static Rgba InkOf(ButtonKind kind) => kind == ButtonKind.Secondary ? UiStyle.Text : UiStyle.OnAccent;
+}

@@ -1,0 +1,73 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The palette and type scale shared by every screen.</summary>
+public static class UiStyle
+{
+    /// <summary>Tint of the calm background gradient.</summary>
+    public static readonly Rgba Background = Rgba.Hex("#e9eef7");
+
+    /// <summary>Colour behind the virtual screen and in the letterbox bars.</summary>
+    public static readonly Rgba Backdrop = Rgba.Hex("#dfe6f1");
+
+    /// <summary>White of the rounded panels.</summary>
+    public static readonly Rgba Panel = Rgba.White;
+
+    /// <summary>The bright colour of primary buttons.</summary>
+    public static readonly Rgba Accent = Rgba.Hex("#3d7bff");
+
+    /// <summary>A warm second accent for stars, rewards and hints.</summary>
+    public static readonly Rgba Warm = Rgba.Hex("#ffaa2b");
+
+    /// <summary>Green of solved and confirming things.</summary>
+    public static readonly Rgba Success = Rgba.Hex("#2fbf71");
+
+    /// <summary>Red of quitting and closing.</summary>
+    public static readonly Rgba Danger = Rgba.Hex("#f0555a");
+
+    /// <summary>Face of secondary buttons.</summary>
+    public static readonly Rgba Secondary = Rgba.Hex("#f3f5fa");
+
+    /// <summary>Dark text on light surfaces.</summary>
+    public static readonly Rgba Text = Rgba.Hex("#2a2f3a");
+
+    /// <summary>Quieter text: captions and hints.</summary>
+    public static readonly Rgba TextMuted = Rgba.Hex("#7a8294");
+
+    /// <summary>Text and icons on accent-coloured buttons.</summary>
+    public static readonly Rgba OnAccent = Rgba.White;
+
+    /// <summary>Locked or off controls.</summary>
+    public static readonly Rgba Inactive = Rgba.Hex("#c5ccd8");
+
+    /// <summary>The fade mask's colour at full strength.</summary>
+    public static readonly Rgba Mask = Rgba.Black;
+
+    /// <summary>The dimming layer behind a modal panel.</summary>
+    public static readonly Rgba Dim = new(0.08f, 0.1f, 0.16f, 0.55f);
+
+    /// <summary>Font size of screen titles.</summary>
+    public const float Title = 72f;
+
+    /// <summary>Font size of headings.</summary>
+    public const float Heading = 44f;
+
+    /// <summary>Font size of button labels.</summary>
+    public const float ButtonText = 34f;
+
+    /// <summary>Font size of ordinary labels.</summary>
+    public const float Label = 28f;
+
+    /// <summary>Font size of small print.</summary>
+    public const float Small = 22f;
+
+    /// <summary>Height of a standard button.</summary>
+    public const float ButtonHeight = 96f;
+
+    /// <summary>Side of a round icon button.</summary>
+    public const float IconButtonSize = 104f;
+
+    /// <summary>How far a pressed control shrinks.</summary>
+    public const float PressedScale = 0.95f;
+}
