@@ -1,1 +1,3 @@
-Console.WriteLine("not written yet");
+using Trelvo.Tools.LevelGen;
+
+return LevelGenCommand.Run(args, Console.Out, Console.Error);

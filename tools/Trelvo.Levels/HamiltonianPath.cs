@@ -1,7 +1,7 @@
 namespace Trelvo.Levels;
 
 /// <summary>Random paths through every cell of a board, mixed by backbite moves.</summary>
-public static class HamiltonianPath
+internal static class HamiltonianPath
 {
     /// <summary>A path visiting every cell once, as cell indices, shaped by the given random source.</summary>
     public static int[] Random(int size, Random random, int moves)

@@ -11,7 +11,8 @@ public static class LevelGenerator
     /// <param name="maxPairs">Most pairs.</param>
     /// <param name="rule">The rule under which the level must have exactly one solution.</param>
     /// <param name="random">Source of every choice, so one seed gives one level.</param>
-    public static Level? TryMake(int size, int minPairs, int maxPairs, SolveRule rule, Random random)
+    /// <param name="maxNodes">Search budget per uniqueness check; a check that runs out counts as not unique.</param>
+    public static Level? TryMake(int size, int minPairs, int maxPairs, SolveRule rule, Random random, long maxNodes = long.MaxValue)
     {
         var walk = HamiltonianPath.Random(size, random, 24 * size * size);
         var pairs = random.Next(minPairs, maxPairs + 1);
@@ -21,14 +22,15 @@ public static class LevelGenerator
             if (segments is null) return null;
             if (!Pleasant(segments, size)) continue;
             var dots = segments.Select(s => (s[0], s[^1])).ToArray();
-            if (Solver.Solve(size, dots, rule, 2).Count != 1) continue;
+            var result = Solver.Solve(size, dots, rule, 2, maxNodes);
+            if (result.Count != 1 || !result.Complete) continue;
             return Level.FromPaths(size, segments);
         }
         return null;
     }
 
     /// <summary>Cuts the walk into the fewest clean paths it allows from <paramref name="pairs"/> up, then joins neighbouring paths down to that count.</summary>
-    public static List<int[]>? CutAndJoin(int[] walk, int size, int pairs, Random random)
+    internal static List<int[]>? CutAndJoin(int[] walk, int size, int pairs, Random random)
     {
         for (var count = pairs; count <= walk.Length / 3; count++)
         {
@@ -40,7 +42,7 @@ public static class LevelGenerator
     }
 
     /// <summary>Joins paths end to end while the joined path stays clean, until the count is reached.</summary>
-    public static bool Join(List<int[]> segments, int size, int pairs, Random random)
+    internal static bool Join(List<int[]> segments, int size, int pairs, Random random)
     {
         var geo = BoardGeometry.Of(size);
         var owner = new int[geo.Cells];
@@ -92,7 +94,7 @@ public static class LevelGenerator
     }
 
     /// <summary>Cuts a covering walk into the given number of paths that do not touch themselves; null when it cannot.</summary>
-    public static List<int[]>? Cut(int[] walk, int size, int pairs, Random random)
+    internal static List<int[]>? Cut(int[] walk, int size, int pairs, Random random)
     {
         var geo = BoardGeometry.Of(size);
         var cells = walk.Length;
@@ -158,7 +160,7 @@ public static class LevelGenerator
     }
 
     /// <summary>True when no more than a quarter of the paths run straight.</summary>
-    public static bool Pleasant(List<int[]> segments, int size)
+    internal static bool Pleasant(List<int[]> segments, int size)
     {
         var straight = segments.Count(s => s.All(c => c % size == s[0] % size) || s.All(c => c / size == s[0] / size));
         return straight * 4 <= segments.Count;

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Text;
+using Trelvo.Levels;
+
+namespace Trelvo.Tools.LevelGen;
+
+/// <summary>The generator command: builds the level lists and writes one file per pack.</summary>
+internal static class LevelGenCommand
+{
+    /// <summary>Runs the command; returns the process exit code.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter console)
+    {
+        var options = LevelGenOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            if (error is { Length: > 0 }) console.WriteLine(error);
+            console.WriteLine(LevelGenOptions.Usage);
+            return error is { Length: > 0 } ? 2 : 0;
+        }
+        var outDir = options.OutDir ?? DefaultOutDir();
+        Directory.CreateDirectory(outDir);
+        var plans = PackPlan.Shipped.Where(p => options.Pack is null || p.Index == options.Pack);
+        foreach (var shipped in plans)
+        {
+            var plan = shipped with { Count = options.Count };
+            var watch = Stopwatch.StartNew();
+            var bar = new ProgressBar(console, $"pack {plan.Index} ({plan.Size}x{plan.Size})", plan.Count);
+            var levels = PackBuilder.Build(plan, options.Seed, options.Jobs, bar);
+            bar.Finish();
+            var file = Path.Combine(outDir, $"{plan.Index}.txt");
+            File.WriteAllText(file, LevelRecord.WriteList(levels), new UTF8Encoding(false));
+            output.WriteLine($"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s");
+        }
+        return 0;
+    }
+
+    private static string DefaultOutDir()
+    {
+        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Trelvo.slnx")))
+                return Path.Combine(dir.FullName, "src", "Trelvo.Game", "Resources", "trelvos");
+        }
+        return Path.Combine(Environment.CurrentDirectory, "trelvos");
+    }
+}

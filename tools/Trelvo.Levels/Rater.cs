@@ -1,0 +1,170 @@
+namespace Trelvo.Levels;
+
+/// <summary>Rates a level by replaying the deductions a person makes to solve it.</summary>
+/// <remarks>
+/// A plain move is a path end with one free way on; a checked move is an end where every other way
+/// visibly cuts a pair off or leaves cells nobody can fill; a trial tries each way of one end and
+/// follows forced moves until all but one break down. What no trial settles is a leap, taken from the
+/// stored solution. The level must have one covering solution, which the stored paths give.
+/// </remarks>
+public static class Rater
+{
+    private const int PlainCost = 1;
+    private const int CheckedCost = 3;
+    private const int TrialCost = 8;
+    private const int LeapCost = 30;
+    private const int TrialDepth = 60;
+
+    /// <summary>Rates the level; its stored paths must be its covering solution.</summary>
+    public static Rating Rate(Level level)
+    {
+        var size = level.Size;
+        var solution = level.Pairs.Select(p => p.Path.Select(q => q.Index(size)).ToArray()).ToArray();
+        var board = new BoardState(size, level.DotIndices());
+        var position = new int[2 * board.Pairs];
+        for (var p = 0; p < board.Pairs; p++)
+            position[2 * p + 1] = solution[p].Length - 1;
+
+        int plain = 0, checkedMoves = 0, trials = 0, leaps = 0, score = 0;
+        while (board.Open > 0)
+        {
+            var (end, cell, kind) = FindForced(board);
+            if (end >= 0)
+            {
+                if (kind == Forced.Plain) { plain++; score += PlainCost; }
+                else { checkedMoves++; score += CheckedCost; }
+            }
+            else if (TryTrial(board, out end, out cell, out var work))
+            {
+                trials++;
+                score += TrialCost + work;
+            }
+            else
+            {
+                end = MostConstrainedEnd(board);
+                cell = SolutionNext(solution, position, end);
+                leaps++;
+                score += LeapCost;
+            }
+            if (cell != SolutionNext(solution, position, end))
+                throw new InvalidOperationException("The stored paths are not the level's only covering solution.");
+            var joins = cell == board.Head(end ^ 1);
+            board.Step(end, cell);
+            if (!joins) position[end] += (end & 1) == 0 ? 1 : -1;
+        }
+        return new Rating(score, plain, checkedMoves, trials, leaps);
+    }
+
+    private enum Forced
+    {
+        None,
+        Plain,
+        Checked,
+        Dead,
+    }
+
+    private static int SolutionNext(int[][] solution, int[] position, int end) =>
+        solution[end >> 1][position[end] + ((end & 1) == 0 ? 1 : -1)];
+
+    private static (int End, int Cell, Forced Kind) FindForced(BoardState board)
+    {
+        for (var e = 0; e < 2 * board.Pairs; e++)
+        {
+            if (board.IsJoined(e >> 1) || board.Options(e) != 1) continue;
+            foreach (var c in board.Geometry.Neighbours[board.Head(e)])
+            {
+                if (board.CanStep(e, c)) return (e, c, Forced.Plain);
+            }
+        }
+        for (var e = 0; e < 2 * board.Pairs; e++)
+        {
+            if (board.IsJoined(e >> 1)) continue;
+            var only = -1;
+            var live = 0;
+            foreach (var c in board.Geometry.Neighbours[board.Head(e)])
+            {
+                if (!board.CanStep(e, c) || !Survives(board, e, c)) continue;
+                live++;
+                only = c;
+            }
+            if (live == 0) return (e, -1, Forced.Dead);
+            if (live == 1) return (e, only, Forced.Checked);
+        }
+        return (-1, -1, Forced.None);
+    }
+
+    private static bool Survives(BoardState board, int end, int cell)
+    {
+        board.Step(end, cell);
+        var ok = board.Open == 0 ? board.Free == 0 : board.Feasible(SolveRule.CoverAll);
+        board.Undo();
+        return ok;
+    }
+
+    private static int MostConstrainedEnd(BoardState board)
+    {
+        var best = -1;
+        var bestOptions = int.MaxValue;
+        for (var e = 0; e < 2 * board.Pairs; e++)
+        {
+            if (board.IsJoined(e >> 1)) continue;
+            var options = board.Options(e);
+            if (options < bestOptions)
+            {
+                bestOptions = options;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    private static bool TryTrial(BoardState board, out int end, out int cell, out int work)
+    {
+        var ends = Enumerable.Range(0, 2 * board.Pairs)
+            .Where(e => !board.IsJoined(e >> 1))
+            .OrderBy(board.Options)
+            .ThenBy(e => e);
+        foreach (var e in ends)
+        {
+            var survivor = -1;
+            var survivors = 0;
+            var spent = 0;
+            foreach (var c in board.Geometry.Neighbours[board.Head(e)])
+            {
+                if (!board.CanStep(e, c)) continue;
+                var mark = board.MoveCount;
+                board.Step(e, c);
+                var broken = Breaks(board, ref spent);
+                while (board.MoveCount > mark) board.Undo();
+                if (broken) continue;
+                survivors++;
+                survivor = c;
+                if (survivors > 1) break;
+            }
+            if (survivors == 1)
+            {
+                end = e;
+                cell = survivor;
+                work = spent;
+                return true;
+            }
+        }
+        end = cell = work = -1;
+        return false;
+    }
+
+    private static bool Breaks(BoardState board, ref int spent)
+    {
+        for (var depth = 0; depth < TrialDepth; depth++)
+        {
+            if (board.Open == 0) return board.Free > 0;
+            if (!board.Feasible(SolveRule.CoverAll)) return true;
+            var (end, cell, kind) = FindForced(board);
+            if (kind == Forced.Dead) return true;
+            if (kind == Forced.None) return false;
+            board.Step(end, cell);
+            spent++;
+        }
+        return false;
+    }
+}
