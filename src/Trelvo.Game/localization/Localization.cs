@@ -2,15 +2,65 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The scene's string tables, one per language, and lookups by key.</summary>
+/// <summary>The scene's string tables, one per language in <see cref="languages"/>, and lookups by key.</summary>
 public sealed class Localization : Singleton<Localization>
 {
-    /// <summary>Selects the language at that index of the tables.</summary>
-    public void SetLanguage(int id) { }
+    /// <summary>The resource paths of the tables, in language-index order; the first is what the player sees.</summary>
+    public static readonly string[] TablePaths = { "lang/en", "lang/es", "lang/zh" };
 
-    /// <summary>The text of a key in the selected language, or the key itself.</summary>
-    public string GetString(string key) => key;
+    /// <summary>Raised after every language selection.</summary>
+    public event Action? onLocalize;
 
-    /// <summary>The text of a key from the scene's localizer.</summary>
+    /// <summary>One text asset per language, in language-index order; an asset's name names its table.</summary>
+    public List<TextAsset> languages = new();
+
+    Dictionary<string, Dictionary<string, string>>? data;
+
+    /// <summary>The table of the selected language; none until a language is selected.</summary>
+    public Dictionary<string, string>? CurrentData { get; set; }
+
+    /// <summary>Whether the tables have been built.</summary>
+    public bool IsBuilt => data != null;
+
+    /// <summary>Makes the localizer object with the game's tables, as a root of the scene being built; make it before the labels that use it.</summary>
+    public static SceneObject Create(SceneObject? parent = null)
+    {
+        var obj = new SceneObject(nameof(Localization), parent);
+        obj.AddComponent<Localization>(l =>
+        {
+            foreach (var path in TablePaths)
+                if (Resources.LoadText(path) is { } asset) l.languages.Add(asset);
+        });
+        return obj;
+    }
+
+    /// <summary>Builds every table from its text asset.</summary>
+    public void Generate()
+    {
+        data = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        foreach (var asset in languages)
+        {
+            if (!data.TryAdd(asset.Name, StringTable.Parse(asset.Text, asset.Name)))
+                Log.Warning($"Two string tables are named '{asset.Name}'; the first is kept.");
+        }
+    }
+
+    /// <summary>Selects the language at that index and rewrites every subscribed label; an index out of range changes nothing.</summary>
+    public void SetLanguage(int id)
+    {
+        if (data == null) Generate();
+        if (id < 0 || id >= languages.Count) return;
+        CurrentData = data![languages[id].Name];
+        onLocalize?.Invoke();
+    }
+
+    /// <summary>The text of a key in the selected language, or the key itself when the table lacks it.</summary>
+    public string GetString(string key)
+    {
+        if (CurrentData == null && languages.Count > 0) SetLanguage(0);
+        return CurrentData != null && CurrentData.TryGetValue(key, out var text) ? text : key;
+    }
+
+    /// <summary>The text of a key from the scene's localizer, or the key itself when there is none.</summary>
     public static string Get(string key) => Instance?.GetString(key) ?? key;
 }

@@ -1,0 +1,134 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The persistent component on "music": owns every audio source, recycles one-shot sources in batches, and answers the back key.</summary>
+public sealed class musicScript : Component
+{
+    /// <summary>The name of the object that carries this component.</summary>
+    public const string ObjectName = "music";
+
+    /// <summary>One-shot sources beyond this many start a batch.</summary>
+    public const int PoolLimit = 30;
+
+    /// <summary>How many of the oldest one-shot sources a batch destroys.</summary>
+    public const int BatchSize = 15;
+
+    /// <summary>Seconds between two checks of the pool.</summary>
+    public const float CheckSeconds = 0.1f;
+
+    /// <summary>Whether the first instance has started; later instances stay idle.</summary>
+    public static bool loaded;
+
+    static SceneLoading? heldMainMenu;
+    static bool mainMenuAsked;
+
+    /// <summary>One-shot sources, oldest first; none on an idle copy.</summary>
+    public List<AudioSource>? asgroups;
+
+    static musicScript() => ClassState.OnReset(() =>
+    {
+        loaded = false;
+        heldMainMenu = null;
+        mainMenuAsked = false;
+    });
+
+    /// <summary>Makes the object "music" carrying this component, as a root of the scene being built.</summary>
+    public static SceneObject Create() => new SceneObject(ObjectName).AddComponent<musicScript>().Object;
+
+    /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
+    public static SceneLoading? HeldMainMenu => heldMainMenu;
+
+    /// <summary>Lets the held load of "MainMenu" finish, or loads it when none is held; the splash calls this once its bar is full.</summary>
+    public static void ActivateMainMenu()
+    {
+        mainMenuAsked = true;
+        var held = heldMainMenu;
+        heldMainMenu = null;
+        if (held is { IsDone: false, Failed: false } && Scenes.BackgroundLoads.Contains(held))
+            held.AllowActivation = true;
+        else
+            Scenes.Load("MainMenu");
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        if (loaded) return;
+        Object.KeepAcrossLoads();
+        // The splash decides when the main menu replaces it, so the load waits at 0.9 until asked.
+        if (!mainMenuAsked && Scenes.Exists("MainMenu"))
+        {
+            heldMainMenu = Scenes.LoadInBackground("MainMenu", LoadMode.Single);
+            heldMainMenu.AllowActivation = false;
+        }
+        loaded = true;
+        asgroups = new List<AudioSource>();
+        StartRoutine(recycle());
+    }
+
+    /// <summary>Destroys the oldest one-shot sources in batches once too many exist, for the life of the object.</summary>
+    IEnumerator<Wait> recycle()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(CheckSeconds);
+            if (asgroups == null || asgroups.Count <= PoolLimit) continue;
+            for (int i = 0; i < BatchSize; i++)
+            {
+                asgroups[0].Destroy();
+                asgroups.RemoveAt(0);
+            }
+        }
+    }
+
+    /// <summary>Plays a clip on a new source of this object; a looping clip already on a source restarts that source instead.</summary>
+    public AudioSource? PlayAudioClip(AudioClip? clip, bool isloop)
+    {
+        if (clip == null) return null;
+        if (isloop)
+        {
+            foreach (var existing in Object.GetComponentsInChildren<AudioSource>(true))
+            {
+                if (existing.IsGone || existing.Clip == null || existing.Clip.Name != clip.Name) continue;
+                existing.Play();
+                return existing;
+            }
+        }
+        var source = Object.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip;
+            s.MinDistance = 1f;
+            s.MaxDistance = 50f;
+            s.Rolloff = AudioRolloff.Linear;
+            s.Loop = isloop;
+        });
+        source.Play();
+        if (!isloop) asgroups?.Add(source);
+        return source;
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // Only the first instance goes back a screen, so a second copy cannot load the scene twice.
+        if (asgroups == null || !Input.GetKeyDown(Key.Escape)) return;
+        Time.Scale = 1f;
+        var name = Scenes.Active?.Name ?? "";
+        Log.Info(name);
+        switch (name)
+        {
+            case "Game":
+                GameManager.getInstance().stopAllSFX();
+                Scenes.Load("LevelMenu");
+                break;
+            case "LevelMenu":
+                GameManager.getInstance().stopAllSFX();
+                Scenes.Load("MainMenu");
+                break;
+            case "MainMenu":
+                SceneObject.Find("PanelFade")?.SendMessage("exit");
+                break;
+        }
+    }
+}
