@@ -12,6 +12,7 @@ public static class GameSetup
     public static void Register()
     {
         // Subsystems register their scenes and templates here, one call each.
+        PuzzleCore.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

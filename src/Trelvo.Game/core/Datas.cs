@@ -1,0 +1,18 @@
+using System.Globalization;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>Reads one level list, a text asset per difficulty, and splits it into level records.</summary>
+public sealed class Datas
+{
+    /// <summary>The level list loaded by the last <see cref="getData"/>, or none when it was missing.</summary>
+    public TextAsset? datas;
+
+    /// <summary>Loads the text asset dataName + "/" + difficulty and returns its lines, split at every line feed.</summary>
+    public string[] getData(string dataName)
+    {
+        datas = Resources.LoadText(dataName + "/" + GameData.difficulty.ToString(CultureInfo.InvariantCulture));
+        return datas == null ? Array.Empty<string>() : datas.Text.Split('\n');
+    }
+}

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// The game state every screen shares: progress, the selected level, hints, sound switches, the
+/// screens' lock and win flags, and the board model of the loaded level.
+/// </summary>
+public sealed class GameData
+{
+    /// <summary>Number of levels of each difficulty.</summary>
+    public static int[] totalLevel = { 50, 50, 50, 50, 50 };
+
+    /// <summary>The current difficulty, 0 to 4.</summary>
+    public static int difficulty;
+
+    /// <summary>Side length of the loaded board.</summary>
+    public static int bsize = 6;
+
+    /// <summary>The single instance, made by <see cref="getInstance"/>.</summary>
+    public static GameData? instance;
+
+    /// <summary>The current level within the current difficulty, from 0.</summary>
+    public int cLevel;
+
+    /// <summary>Per difficulty, per level: 1 when completed, else 0.</summary>
+    public List<List<int>> levelStates = new();
+
+    /// <summary>Number of completed levels over all difficulties, held in memory only.</summary>
+    public int bestScore;
+
+    /// <summary>The level the level select's continue control plays.</summary>
+    public int levelPassed;
+
+    /// <summary>The screen in front: 0 main menu, 1 level select, 2 play screen.</summary>
+    public int currentScene;
+
+    /// <summary>Hints the player has.</summary>
+    public int tipRemain;
+
+    /// <summary>Start of the hint refill countdown as decimal text, "0" when none runs.</summary>
+    public string tickStartTime = "0";
+
+    /// <summary>Music switch as stored: 0 plays, 1 muted.</summary>
+    public int isSoundOn;
+
+    /// <summary>Sound-effect switch as stored: 0 plays, 1 muted.</summary>
+    public int isSfxOn;
+
+    /// <summary>Set by the screens while a panel or transition runs.</summary>
+    public bool isLock;
+
+    /// <summary>Whether the current level is solved.</summary>
+    public bool isWin;
+
+    /// <summary>The parsed level record.</summary>
+    public JsonNode? levelData;
+
+    /// <summary>The record's pair list, its "l" member.</summary>
+    public JsonNode? dotPoses;
+
+    /// <summary>The palette: entry c is the colour of pair c, entry 0 clear.</summary>
+    public Rgba[] colors = Array.Empty<Rgba>();
+
+    /// <summary>Per cell index: colour id of the path on the cell, 0 for none.</summary>
+    public int[] ColorData = Array.Empty<int>();
+
+    /// <summary>Per cell index: colour id of the dot on the cell, 0 for none.</summary>
+    public int[] DotColorData = Array.Empty<int>();
+
+    /// <summary>List c holds the cells of path c in drawing order, from the dot it was drawn from; list 0 stays empty.</summary>
+    public List<List<int>> paths = new();
+
+    /// <summary>Entry c is 1 while path c joins its two dots.</summary>
+    public int[] linkedLines = Array.Empty<int>();
+
+    /// <summary>Number of pairs of the level.</summary>
+    public int winLinkCount;
+
+    /// <summary>Colour id of the path being drawn; 0 once the drag has joined its pair.</summary>
+    public int pickColor = -1;
+
+    /// <summary>Whether a drag over the board is in progress.</summary>
+    public bool isHolding;
+
+    /// <summary>Column of the cell last accepted into the drag.</summary>
+    public int lasttx = -1;
+
+    /// <summary>Row of the cell last accepted into the drag.</summary>
+    public int lastty = -1;
+
+    /// <summary>Why the last <see cref="init"/> could not load its level, or none when it did.</summary>
+    public string? LoadError { get; private set; }
+
+    static GameData() => ClassState.OnReset(() =>
+    {
+        instance = null;
+        totalLevel = new[] { 50, 50, 50, 50, 50 };
+        difficulty = 0;
+        bsize = 6;
+    });
+
+    /// <summary>The palette, in colour-id order.</summary>
+    public static Rgba[] Palette() => new[]
+    {
+        new Rgba(0f, 0f, 0f, 0f),
+        new Rgba(1f, 0f, 0f, 1f),
+        new Rgba(0f, 0f, 1f, 1f),
+        new Rgba(1f, 0f, 1f, 1f),
+        new Rgba(0f, 1f, 1f, 1f),
+        new Rgba(0f, 1f, 0f, 1f),
+        new Rgba(1f, 235f / 255f, 4f / 255f, 1f),
+        new Rgba(0.5f, 0.5f, 0.5f, 1f),
+        new Rgba(1f, 1f, 1f, 1f),
+        new Rgba(0f, 0f, 0f, 1f),
+        new Rgba(252f / 255f, 157f / 255f, 154f / 255f, 1f),
+        new Rgba(249f / 255f, 205f / 255f, 173f / 255f, 1f),
+        new Rgba(200f / 255f, 200f / 255f, 169f / 255f, 1f),
+    };
+
+    /// <summary>The single instance, made on the first call.</summary>
+    public static GameData getInstance() => instance ??= new GameData();
+
+    /// <summary>The settings key of a level's completion.</summary>
+    public static string LevelKey(int difficulty, int level) =>
+        "trelvo_" + difficulty.ToString(CultureInfo.InvariantCulture) + "_" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Clears the flags and reloads the hint state and the level states from the settings store.</summary>
+    public void resetData()
+    {
+        isWin = false;
+        isLock = false;
+        tipRemain = Settings.GetInt("tipRemain", 3);
+        tickStartTime = Settings.GetString("tipStart", "0");
+        levelStates = new List<List<int>>(5);
+        for (int d = 0; d < 5; d++)
+        {
+            var states = new List<int>(50);
+            for (int l = 0; l < 50; l++) states.Add(Settings.GetInt(LevelKey(d, l), 0));
+            levelStates.Add(states);
+        }
+    }
+
+    /// <summary>Loads level cLevel of the current difficulty into the board model; a level that cannot be loaded leaves an empty model and one log line.</summary>
+    public void init()
+    {
+        var datas = new Datas();
+        var lines = datas.getData("trelvos");
+        string? problem = null;
+        JsonNode? record = null;
+        int size = 0;
+        if (datas.datas == null) problem = "the level list \"trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
+        else if (cLevel < 0 || cLevel >= lines.Length) problem = $"the list has no line {cLevel} (it has {lines.Length})";
+        else if (string.IsNullOrWhiteSpace(lines[cLevel])) problem = "its line is empty";
+        else if ((record = JsonText.Parse(lines[cLevel])) == null) problem = "its line is not valid JSON";
+        else problem = LevelText.Problem(record, out size);
+
+        if (problem != null)
+        {
+            LoadError = problem;
+            Log.Error($"Level {cLevel} of difficulty {difficulty} cannot be loaded: {problem}.");
+            levelData = null;
+            dotPoses = null;
+            colors = Palette();
+            ColorData = Array.Empty<int>();
+            DotColorData = Array.Empty<int>();
+            paths = new List<List<int>> { new() };
+            winLinkCount = 0;
+            linkedLines = new int[2];
+            return;
+        }
+
+        LoadError = null;
+        levelData = record;
+        bsize = size;
+        colors = Palette();
+        ColorData = new int[bsize * bsize];
+        DotColorData = new int[bsize * bsize];
+        dotPoses = levelData.Member("l");
+        int pairs = dotPoses.Count();
+        paths = new List<List<int>>(pairs + 1);
+        for (int c = 0; c <= pairs; c++) paths.Add(new List<int>());
+        winLinkCount = pairs;
+        linkedLines = new int[paths.Count + 1];
+    }
+
+    /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
+    public void clearData()
+    {
+        var container = SceneObject.Find("trelvo")?.FindChild("container");
+        if (container == null) return;
+        foreach (var child in container.Children) child.Destroy();
+    }
+
+    /// <summary>The language index for the localizer: always 0.</summary>
+    public int GetSystemLaguage() => 0;
+}
