@@ -13,6 +13,7 @@ public static class GameSetup
     {
         // Subsystems register their scenes and templates here, one call each.
         PuzzleCore.Register();
+        DevTools.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

@@ -1,0 +1,20 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>Lists the touches of the current frame.</summary>
+public sealed class InputHelper : Component
+{
+    /// <summary>A synthetic touch kept for tools; empty.</summary>
+    public static TouchCreator lastFakeTouch = new();
+
+    static InputHelper() => ClassState.OnReset(() => lastFakeTouch = new TouchCreator());
+
+    /// <summary>A new list of this frame's touches, in the engine's order; the list is the caller's.</summary>
+    public static List<Touch> GetTouches()
+    {
+        var touches = new List<Touch>();
+        touches.AddRange(Input.Touches);
+        return touches;
+    }
+}
