@@ -10,7 +10,7 @@ internal static class UiArt
     {
         yield return new SpriteArt("ui/button", 96, 96, Button, Slices.All(32));
         yield return new SpriteArt("ui/button_flat", 96, 96, ButtonFlat, Slices.All(32));
-        yield return new SpriteArt("ui/panel", 160, 160, Panel, new Slices(PanelMargin + PanelRadius, PanelMargin + PanelShadowDrop + PanelRadius, PanelMargin + PanelRadius, PanelMargin + PanelRadius));
+        yield return new SpriteArt("ui/panel", 160, 160, Panel, new Slices(PanelMargin + PanelRadius, PanelBorderY, PanelMargin + PanelRadius, PanelBorderY));
         yield return new SpriteArt("ui/pill", 128, 64, () => Pill(128, 64), PillSlices(64));
         yield return new SpriteArt("ui/circle", 128, 128, () => Disc(128));
         yield return new SpriteArt("ui/ring", 128, 128, Ring);
@@ -30,6 +30,9 @@ internal static class UiArt
     const int PanelMargin = 20;
     const int PanelShadowDrop = 8;
     const int PanelRadius = 32;
+
+    // The shadow's rounded corners reach further down than the panel's, and both must stay inside the borders.
+    const int PanelBorderY = PanelMargin + PanelShadowDrop + PanelRadius;
 
     // A pill's caps must stay whole, so the border takes all but two rows of the height.
     static Slices PillSlices(int height) => new(height / 2, height / 2 - 1, height / 2, height / 2 - 1);
@@ -94,7 +97,8 @@ internal static class UiArt
     {
         var c = new Canvas(96, 32);
         var body = Sdf.Rect(1, 1, 95, 31, 15f);
-        return c.Fill(body, p => Colour.Grey(p.Y < 16f ? 1f : 1f - 0.12f * Canvas.SmoothStep(12f, 28f, p.Y)));
+        // The gloss changes only below the middle rows, which the engine stretches.
+        return c.Fill(body, p => Colour.Grey(1f - 0.12f * Canvas.SmoothStep(17f, 29f, p.Y)));
     }
 
     /// <summary>A vertical gradient from white at the top to light grey at the bottom, for the screens' backgrounds.</summary>
