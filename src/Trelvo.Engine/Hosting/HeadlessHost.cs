@@ -58,6 +58,7 @@ public sealed class HeadlessHost
     void StepOnce(float seconds)
     {
         FileRequest.WaitAll();
+        Ads.AdsThreads.WaitAll();
         Engine.Step(seconds, _input);
         _input.EndFrame();
     }
