@@ -5,7 +5,7 @@ namespace Trelvo.Levels;
 /// A plain move is a path end with one free way on; a checked move is an end where every other way
 /// visibly cuts a pair off or leaves cells nobody can fill; a trial tries each way of one end and
 /// follows forced moves until all but one break down. What no trial settles is a leap, taken from the
-/// stored solution. The level must have one covering solution, which the stored paths give.
+/// stored paths, which must be a covering solution of the level.
 /// </remarks>
 public static class Rater
 {
@@ -15,7 +15,7 @@ public static class Rater
     private const int LeapCost = 30;
     private const int TrialDepth = 60;
 
-    /// <summary>Rates the level; its stored paths must be its covering solution.</summary>
+    /// <summary>Rates the level; throws when its stored paths contradict a deduction.</summary>
     public static Rating Rate(Level level)
     {
         var size = level.Size;
@@ -47,7 +47,7 @@ public static class Rater
                 score += LeapCost;
             }
             if (cell != SolutionNext(solution, position, end))
-                throw new InvalidOperationException("The stored paths are not the level's only covering solution.");
+                throw new InvalidOperationException("The stored paths break a sound deduction, so they are not a covering solution.");
             var joins = cell == board.Head(end ^ 1);
             board.Step(end, cell);
             if (!joins) position[end] += (end & 1) == 0 ? 1 : -1;

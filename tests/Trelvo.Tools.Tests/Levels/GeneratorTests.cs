@@ -1,0 +1,80 @@
+using Trelvo.Levels;
+using Trelvo.Tools.LevelGen;
+
+namespace Trelvo.Tools.Tests.Levels;
+
+public class GeneratorTests
+{
+    private static readonly PackPlan Small = new(1, 6, 5, 7, SolveRule.AllowEmpty, Count: 8);
+
+    [Fact]
+    public void The_same_seed_gives_the_same_pack_with_any_number_of_jobs()
+    {
+        var one = LevelRecord.WriteList(PackBuilder.Build(Small, seed: 11, jobs: 1));
+        var again = LevelRecord.WriteList(PackBuilder.Build(Small, seed: 11, jobs: 1));
+        var many = LevelRecord.WriteList(PackBuilder.Build(Small, seed: 11, jobs: 6));
+        var other = LevelRecord.WriteList(PackBuilder.Build(Small, seed: 12, jobs: 6));
+
+        Assert.Equal(one, again);
+        Assert.Equal(one, many);
+        Assert.NotEqual(one, other);
+    }
+
+    [Fact]
+    public void Built_levels_follow_the_plan()
+    {
+        var levels = PackBuilder.Build(Small, seed: 3, jobs: 4);
+
+        Assert.Equal(Small.Count, levels.Count);
+        Assert.All(levels, level =>
+        {
+            Assert.Equal(Small.Size, level.Size);
+            Assert.InRange(level.Pairs.Count, Small.MinPairs, Small.MaxPairs);
+            Assert.Empty(SolutionCheck.Problems(level));
+            Assert.Equal(1, Solver.Solve(level, Small.Rule).Count);
+        });
+        Assert.Equal(levels.Count, levels.Select(Symmetry.CanonicalKey).Distinct().Count());
+    }
+
+    [Fact]
+    public void The_command_writes_byte_identical_files_for_a_seed()
+    {
+        var first = Path.Combine(Path.GetTempPath(), "trelvo-levelgen-" + Guid.NewGuid().ToString("N"));
+        var second = first + "-again";
+        try
+        {
+            foreach (var dir in new[] { first, second })
+            {
+                var code = LevelGenCommand.Run(["--seed", "5", "--pack", "0", "--count", "6", "--jobs", "3", "--out", dir], TextWriter.Null, TextWriter.Null);
+                Assert.Equal(0, code);
+            }
+            var bytes = File.ReadAllBytes(Path.Combine(first, "0.txt"));
+            Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(second, "0.txt")));
+            Assert.Equal(6, LevelRecord.ReadList(File.ReadAllText(Path.Combine(first, "0.txt"))).Count);
+            Assert.Single(Directory.GetFiles(first));
+        }
+        finally
+        {
+            foreach (var dir in new[] { first, second })
+            {
+                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("--pack", "5")]
+    [InlineData("--jobs", "0")]
+    [InlineData("--seed", "x")]
+    [InlineData("--colour", "1")]
+    [InlineData("--count")]
+    public void The_command_refuses_bad_options(params string[] args)
+    {
+        var console = new StringWriter();
+
+        var code = LevelGenCommand.Run(args, TextWriter.Null, console);
+
+        Assert.Equal(2, code);
+        Assert.Contains("usage:", console.ToString());
+    }
+}
