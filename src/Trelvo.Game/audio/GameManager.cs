@@ -1,3 +1,4 @@
+using System.Globalization;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
@@ -6,27 +7,125 @@ namespace Trelvo.Game;
 public sealed class GameManager
 {
     static GameManager? instance;
+    static bool inited;
 
-    static GameManager() => ClassState.OnReset(() => instance = null);
+    /// <summary>The object "music" that carries the audio sources, found once when the manager is made.</summary>
+    public SceneObject? music;
 
-    /// <summary>The single instance, made on first use.</summary>
-    public static GameManager getInstance() => instance ??= new GameManager();
+    /// <summary>Effect sources that <see cref="stopAllSFX"/> stops: the first source of each effect name since the last stop.</summary>
+    public List<AudioSource> currentSFX = new();
+
+    /// <summary>Effect names whose first source is in <see cref="currentSFX"/>, mapped to 1.</summary>
+    public Dictionary<string, int> sfxdic = new(StringComparer.Ordinal);
+
+    /// <summary>The source playing the background music.</summary>
+    public AudioSource? bgMusic;
+
+    /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
+    public string musicName = "";
+
+    static GameManager() => ClassState.OnReset(() =>
+    {
+        instance = null;
+        inited = false;
+    });
+
+    /// <summary>Whether <see cref="init"/> has run in this process.</summary>
+    public static bool Inited => inited;
+
+    /// <summary>The single instance, made on first use; it finds the object "music" then and never again.</summary>
+    public static GameManager getInstance()
+    {
+        if (instance == null)
+        {
+            instance = new GameManager();
+            instance.music = SceneObject.Find("music");
+        }
+        return instance;
+    }
 
     /// <summary>Loads progress, switches and language from the settings store, once per run.</summary>
-    public void init() { }
+    public void init()
+    {
+        if (inited) return;
+        initLocalize();
+        var data = GameData.getInstance();
+        var states = new List<List<int>>(GameData.totalLevel.Length);
+        int solved = 0;
+        for (int d = 0; d < GameData.totalLevel.Length; d++)
+        {
+            var row = new List<int>(GameData.totalLevel[d]);
+            for (int i = 0; i < GameData.totalLevel[d]; i++)
+            {
+                int state = Settings.GetInt(GameData.LevelKey(d, i), 0);
+                row.Add(state);
+                if (state == 1) solved++;
+            }
+            states.Add(row);
+        }
+        data.levelStates = states;
+        data.bestScore = solved;
+        Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
+        data.isSoundOn = Settings.GetInt("sound", 0);
+        data.isSfxOn = Settings.GetInt("sfx", 0);
+        inited = true;
+    }
 
-    /// <summary>Selects the text language.</summary>
-    public void initLocalize() { }
+    /// <summary>Selects the text language the game state names (always the first table).</summary>
+    public void initLocalize() => Localization.Instance?.SetLanguage(GameData.getInstance().GetSystemLaguage());
 
     /// <summary>Plays looping music by name; the same music already playing is left alone unless forced.</summary>
-    public void playMusic(string str, bool isforce) { }
+    public void playMusic(string str, bool isforce)
+    {
+        if (!isforce && IsLive(bgMusic) && musicName == str) return;
+        var player = Player();
+        if (player == null) return;
+        var clip = Resources.LoadClip("sound/" + str);
+        if (GameData.getInstance().isSoundOn != 0) return;
+        if (IsLive(bgMusic)) bgMusic!.Stop();
+        var source = player.PlayAudioClip(clip, true);
+        if (str.StartsWith("bg", StringComparison.Ordinal))
+        {
+            bgMusic = source;
+            musicName = str;
+        }
+    }
 
     /// <summary>Plays a sound effect once by name; returns its source, or none when nothing plays.</summary>
-    public AudioSource? playSfx(string str) => null;
+    public AudioSource? playSfx(string str)
+    {
+        var player = Player();
+        if (player == null) return null;
+        var clip = Resources.LoadClip("sound/" + str);
+        if (GameData.getInstance().isSfxOn != 0) return null;
+        var source = player.PlayAudioClip(clip, false);
+        if (source != null && !(sfxdic.TryGetValue(str, out int tracked) && tracked == 1))
+        {
+            currentSFX.Add(source);
+            sfxdic[str] = 1;
+        }
+        return source;
+    }
 
     /// <summary>Stops the background music.</summary>
-    public void stopBGMusic() { }
+    public void stopBGMusic()
+    {
+        if (!IsLive(bgMusic)) return;
+        bgMusic!.Stop();
+        musicName = "";
+    }
 
-    /// <summary>Stops the tracked sound effects.</summary>
-    public void stopAllSFX() { }
+    /// <summary>Stops the tracked sound effects that still exist and forgets them.</summary>
+    public void stopAllSFX()
+    {
+        foreach (var source in currentSFX)
+            if (IsLive(source)) source.Stop();
+        currentSFX.Clear();
+        sfxdic.Clear();
+    }
+
+    musicScript? Player() =>
+        music == null || music.IsDestroyed ? null : music.GetComponent<musicScript>();
+
+    static bool IsLive(AudioSource? source) => source != null && !source.IsGone;
 }

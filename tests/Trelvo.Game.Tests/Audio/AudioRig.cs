@@ -1,0 +1,61 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Audio;
+
+/// <summary>A fresh engine with a scene holding the "music" object and a localizer, and stand-ins for the three screens.</summary>
+internal sealed class AudioRig : IDisposable
+{
+    public const string RigScene = "AudioRig";
+    public static readonly string[] Screens = { "MainMenu", "LevelMenu", "Game" };
+
+    /// <summary>How often each stand-in screen has been built since the rig was made.</summary>
+    public readonly Dictionary<string, int> Builds = new();
+
+    public readonly HeadlessHost Host;
+
+    public AudioRig(bool withMusic = true)
+    {
+        Scenes.Register(RigScene, _ =>
+        {
+            global::Trelvo.Game.Localization.Create();
+            if (withMusic) musicScript.Create();
+        });
+        foreach (var name in Screens)
+        {
+            Builds[name] = 0;
+            Scenes.Register(name, _ =>
+            {
+                Builds[name]++;
+                if (name == "MainMenu") new SceneObject("PanelFade").AddComponent<ExitCatcher>();
+            });
+        }
+        Host = new HeadlessHost();
+        Host.Load(RigScene);
+        Host.Step();
+    }
+
+    public SilentAudio Audio => Host.Audio!;
+
+    public GameManager Manager => GameManager.getInstance();
+
+    public SceneObject Music => SceneObject.Find("music")!;
+
+    public musicScript Player => Music.GetComponent<musicScript>()!;
+
+    public List<AudioSource> Sources => Music.GetComponents<AudioSource>();
+
+    public AudioClip Clip(string name) => Resources.LoadClip("sound/" + name)!;
+
+    // The stand-ins replace whatever the game registered under these names; put the game's back.
+    public void Dispose() => GameSetup.Register();
+}
+
+/// <summary>Counts the "exit" messages the main menu's fade object receives.</summary>
+internal sealed class ExitCatcher : Component
+{
+    public static int Exits;
+
+    static ExitCatcher() => ClassState.OnReset(() => Exits = 0);
+
+    public void exit() => Exits++;
+}
