@@ -1,0 +1,95 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Core;
+
+public class GameDataTests
+{
+    [Fact]
+    public void Reset_with_an_empty_store_gives_three_hints_no_countdown_and_no_progress()
+    {
+        using var rig = new BoardRig("");
+        var data = GameData.getInstance();
+        data.isWin = data.isLock = true;
+
+        data.resetData();
+
+        Assert.False(data.isWin);
+        Assert.False(data.isLock);
+        Assert.Equal(3, data.tipRemain);
+        Assert.Equal("0", data.tickStartTime);
+        Assert.Equal(5, data.levelStates.Count);
+        Assert.All(data.levelStates, states => Assert.Equal(Enumerable.Repeat(0, 50), states));
+    }
+
+    [Fact]
+    public void Reset_reads_progress_of_every_difficulty_and_the_hint_keys()
+    {
+        using var rig = new BoardRig("");
+        Settings.SetInt("trelvo_2_7", 1);
+        Settings.SetInt("trelvo_4_49", 1);
+        Settings.SetInt("tipRemain", 1);
+        Settings.SetString("tipStart", "1234");
+        GameData.difficulty = 0;
+        var data = GameData.getInstance();
+
+        data.resetData();
+
+        Assert.Equal(1, data.levelStates[2][7]);
+        Assert.Equal(1, data.levelStates[4][49]);
+        Assert.Equal(2, data.levelStates.Sum(l => l.Sum()));
+        Assert.Equal(1, data.tipRemain);
+        Assert.Equal("1234", data.tickStartTime);
+    }
+
+    [Theory]
+    [InlineData("{\"r\":7,\"l\":[]}", 7, 0)]
+    [InlineData("{\"r\":\"7\",\"l\":[]}", 7, 0)]
+    [InlineData("{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":4,\"y\":0}]},{\"v\":[{\"x\":0,\"y\":1},{\"x\":0,\"y\":4}]},{\"v\":[{\"x\":2,\"y\":2},{\"x\":3,\"y\":3}]}]}", 5, 3)]
+    public void Init_sizes_the_board_model_from_the_record(string record, int size, int pairs)
+    {
+        using var rig = new BoardRig(record + "\n");
+        var data = GameData.getInstance();
+        data.cLevel = 0;
+
+        data.init();
+
+        Assert.Null(data.LoadError);
+        Assert.Equal(size, GameData.bsize);
+        Assert.Equal(size * size, data.ColorData.Length);
+        Assert.Equal(size * size, data.DotColorData.Length);
+        Assert.Equal(pairs, data.winLinkCount);
+        Assert.Equal(pairs + 1, data.paths.Count);
+        Assert.All(data.paths, p => Assert.Empty(p));
+        Assert.Equal(new int[pairs + 2], data.linkedLines);
+        Assert.Equal(13, data.colors.Length);
+    }
+
+    [Fact]
+    public void A_list_splits_at_line_feeds_keeping_the_empty_last_piece()
+    {
+        using var rig = new BoardRig("{\"r\":5,\"l\":[]}\n{\"r\":6,\"l\":[]}\n");
+
+        Assert.Equal(new[] { "{\"r\":5,\"l\":[]}", "{\"r\":6,\"l\":[]}", "" }, new Datas().getData("trelvos"));
+        GameData.getInstance().cLevel = 1;
+        GameData.getInstance().init();
+        Assert.Equal(6, GameData.bsize);
+    }
+
+    [Fact]
+    public void The_palette_holds_the_thirteen_colours_in_order()
+    {
+        var p = GameData.Palette();
+
+        Assert.Equal(new Rgba(0, 0, 0, 0), p[0]);
+        Assert.Equal(new Rgba(1, 0, 0, 1), p[1]);
+        Assert.Equal(new Rgba(0, 0, 1, 1), p[2]);
+        Assert.Equal(new Rgba(1, 0.9215686f, 0.01568628f, 1), p[6], RgbaNear);
+        Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1), p[7]);
+        Assert.Equal(new Rgba(0, 0, 0, 1), p[9]);
+        Assert.Equal(new Rgba(0.9882353f, 0.6156863f, 0.6039216f, 1), p[10], RgbaNear);
+        Assert.Equal(new Rgba(0.7843137f, 0.7843137f, 0.6627451f, 1), p[12], RgbaNear);
+    }
+
+    static readonly IEqualityComparer<Rgba> RgbaNear = EqualityComparer<Rgba>.Create((a, b) =>
+        Math.Abs(a.R - b.R) < 1e-6 && Math.Abs(a.G - b.G) < 1e-6 && Math.Abs(a.B - b.B) < 1e-6 && a.A == b.A);
+}
