@@ -55,12 +55,16 @@ public sealed class HeadlessHost
         return true;
     }
 
+    /// <summary>Runs after every frame, for tests that check something frame by frame.</summary>
+    public event Action? AfterFrame;
+
     void StepOnce(float seconds)
     {
         FileRequest.WaitAll();
         Ads.AdsThreads.WaitAll();
         Engine.Step(seconds, _input);
         _input.EndFrame();
+        AfterFrame?.Invoke();
     }
 
     /// <summary>Moves the mouse to a point of the virtual screen.</summary>
