@@ -1,0 +1,53 @@
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Util;
+
+/// <summary>
+/// A fresh engine with a scene holding only a camera tagged "MainCamera" at (0, 0, -10), orthographic
+/// size 5; the working folder is a temporary one for the test's life.
+/// </summary>
+public abstract class UtilRig : IDisposable
+{
+    /// <summary>A scene with only the main camera.</summary>
+    public const string CameraScene = "UtilTests.Camera";
+
+    /// <summary>A scene with nothing in it.</summary>
+    public const string EmptyScene = "UtilTests.Empty";
+
+    readonly string _oldWorkingFolder = Environment.CurrentDirectory;
+    protected readonly string WorkingFolder = Path.Combine(Path.GetTempPath(), "trelvo-util-" + Guid.NewGuid().ToString("N"));
+    protected readonly HeadlessHost Host;
+
+    static UtilRig()
+    {
+        Scenes.Register(CameraScene, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };
+            camera.AddComponent<Camera>(c => c.OrthographicSize = 5f);
+        });
+        Scenes.Register(EmptyScene, _ => { });
+    }
+
+    protected UtilRig()
+    {
+        Directory.CreateDirectory(WorkingFolder);
+        Environment.CurrentDirectory = WorkingFolder;
+        Host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        Host.Load(CameraScene);
+    }
+
+    protected static SceneObject MainCamera => SceneObject.Find("Main Camera")!;
+
+    /// <summary>Runs one frame of exactly one fixed step.</summary>
+    protected void FixedFrame() => Host.StepSeconds(Time.FixedDelta);
+
+    public virtual void Dispose()
+    {
+        Environment.CurrentDirectory = _oldWorkingFolder;
+        Screen.SetWindowSize(Screen.Width, Screen.Height);
+        try { Directory.Delete(WorkingFolder, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
