@@ -12,6 +12,7 @@ public static class GameSetup
     public static void Register()
     {
         // Subsystems register their scenes and templates here, one call each.
+        Ad.Tool.AdCanvas.Register();
         PuzzleCore.Register();
         DevTools.Register();
     }

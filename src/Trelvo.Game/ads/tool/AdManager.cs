@@ -29,50 +29,184 @@ public sealed class AdManager : SingletonClass<AdManager>
     public int isClearAdBanner, isClearAdReward, isClearAdInterstitial, isClearAdRewardedInterstitial, isClearAllAd;
 
     /// <summary>Initialises the layer from the Android configuration file; onfinish runs once the backend exists.</summary>
-    public void Init(int index, bool isTest, Action? onfinish) { }
+    public void Init(int index, bool isTest, Action? onfinish) => DataInit(AdIDFileName.AndroidAdID, index, isTest, onfinish);
 
-    /// <summary>Reads the named configuration file, then makes the backend and reads the switches.</summary>
-    public void DataInit(AdIDFileName name, int index, bool isTest, Action? onfinish) { }
+    /// <summary>Starts reading the named configuration file; once read, makes the backend, reads the switches and runs onfinish.</summary>
+    public void DataInit(AdIDFileName name, int index, bool isTest, Action? onfinish) =>
+        LoadJsonFile.Instance.InitJson(name.ToString(), () => Complete(index, isTest, onfinish));
+
+    void Complete(int index, bool isTest, Action? onfinish)
+    {
+        platformType = (PlatformType)index;
+        Log.Info("1类型：" + platformType);
+        this.isTest = isTest;
+        try
+        {
+            PlatformTypeCheack(platformType);
+        }
+        catch (InvalidDataException e)
+        {
+            // A malformed file leaves the layer without a backend; the game goes on without ads.
+            Log.Error("The ad layer has no backend: " + e.Message);
+            return;
+        }
+        isClearAdBanner = Settings.GetInt(ISCLEARADBANNER, 0);
+        isClearAdInterstitial = Settings.GetInt(ISCLEARADINTERSTITIAL, 0);
+        isClearAdReward = Settings.GetInt(ISCLEARADREWARD, 0);
+        isClearAllAd = Settings.GetInt(ISCLEARALLAD, 0);
+        isClearAdRewardedInterstitial = Settings.GetInt(ISCLEARADREWARDEDINTERSTITIAL, 0);
+        onfinish?.Invoke();
+    }
 
     /// <summary>Makes the backend of a platform; platforms without one leave it empty.</summary>
-    public void PlatformTypeCheack(PlatformType type) { }
+    public void PlatformTypeCheack(PlatformType type)
+    {
+        if (type == PlatformType.Google) iad = new GoogleManager(isTest);
+    }
 
-    /// <summary>True when no ad may be shown at all.</summary>
-    public bool CheackAdCondition() => true;
+    /// <summary>True when no ad may be shown at all: no backend, or every ad suppressed.</summary>
+    public bool CheackAdCondition()
+    {
+        if (iad == null)
+        {
+            Log.Info("平台对象为空");
+            return true;
+        }
+        if (isClearAllAd == 1)
+        {
+            Log.Info("充值去除广告了，不再显示广告");
+            return true;
+        }
+        return false;
+    }
+
+    bool Allowed(int formatSwitch) => iad != null && formatSwitch != 1 && isClearAllAd != 1;
 
     /// <summary>Shows the banner of a key at a position.</summary>
-    public void ShowAdBanner(string key, AdPosition pos, AdStateCallback? callback) { }
-    /// <summary>Hides the current banner.</summary>
-    public void HideAdBanner() { }
-    /// <summary>Shows the rewarded ad of a key.</summary>
-    public void ShowAdReward(string key, AdStateCallback? callback) { }
-    /// <summary>Hides the current rewarded ad.</summary>
-    public void HideAdReward() { }
-    /// <summary>Shows the interstitial of a key.</summary>
-    public void ShowAdInterstitial(string key, AdStateCallback? callback) { }
-    /// <summary>Hides the current interstitial.</summary>
-    public void HideAdInterstitial() { }
-    /// <summary>Shows the rewarded interstitial of a key.</summary>
-    public void ShowRewardedInterstitial(string key, AdStateCallback? callback) { }
+    public void ShowAdBanner(string key, AdPosition pos, AdStateCallback? callback)
+    {
+        if (!CheackAdCondition() && isClearAdBanner != 1) iad!.ShowBanner(key, pos, callback);
+    }
 
-    /// <summary>Suppresses banners.</summary>
-    public void ClearAdBanner(Action? onFinish = null) { }
-    /// <summary>Suppresses rewarded ads.</summary>
-    public void ClearAdReward(Action? onFinish = null) { }
-    /// <summary>Suppresses interstitials.</summary>
-    public void ClearAdInterstitial(Action? onFinish = null) { }
+    /// <summary>Hides the current banner.</summary>
+    public void HideAdBanner()
+    {
+        if (Allowed(isClearAdBanner)) iad!.HideBanner();
+    }
+
+    /// <summary>Shows the rewarded ad of a key.</summary>
+    public void ShowAdReward(string key, AdStateCallback? callback)
+    {
+        if (Allowed(isClearAdReward)) iad!.ShowReward(key, callback);
+    }
+
+    /// <summary>Hides the current rewarded ad.</summary>
+    public void HideAdReward()
+    {
+        if (Allowed(isClearAdReward)) iad!.HideReward();
+    }
+
+    /// <summary>Shows the interstitial of a key.</summary>
+    public void ShowAdInterstitial(string key, AdStateCallback? callback)
+    {
+        if (Allowed(isClearAdInterstitial)) iad!.ShowInterstitial(key, callback);
+    }
+
+    /// <summary>Hides the current interstitial.</summary>
+    public void HideAdInterstitial()
+    {
+        if (Allowed(isClearAdInterstitial)) iad!.HideInterstitial();
+    }
+
+    /// <summary>Shows the rewarded interstitial of a key.</summary>
+    public void ShowRewardedInterstitial(string key, AdStateCallback? callback)
+    {
+        if (!CheackAdCondition() && isClearAdRewardedInterstitial != 1) iad!.ShowRewardedInterstitial(key, callback);
+    }
+
+    /// <summary>Suppresses banners; a banner already shown stays.</summary>
+    public void ClearAdBanner(Action? onFinish = null)
+    {
+        isClearAdBanner = Store(ISCLEARADBANNER, 1);
+        onFinish?.Invoke();
+    }
+
+    /// <summary>Hides the rewarded ad, then suppresses rewarded ads.</summary>
+    public void ClearAdReward(Action? onFinish = null)
+    {
+        HideAdReward();
+        isClearAdReward = Store(ISCLEARADREWARD, 1);
+        onFinish?.Invoke();
+    }
+
+    /// <summary>Hides the interstitial, then suppresses interstitials.</summary>
+    public void ClearAdInterstitial(Action? onFinish = null)
+    {
+        HideAdInterstitial();
+        isClearAdInterstitial = Store(ISCLEARADINTERSTITIAL, 1);
+        onFinish?.Invoke();
+    }
+
     /// <summary>Suppresses rewarded interstitials.</summary>
-    public void ClearAdRewardedInterstitial(Action? onFinish = null) { }
-    /// <summary>Suppresses every format.</summary>
-    public void ClearAllAd(Action? onFinish = null) { }
+    public void ClearAdRewardedInterstitial(Action? onFinish = null)
+    {
+        isClearAdRewardedInterstitial = Store(ISCLEARADREWARDEDINTERSTITIAL, 1);
+        onFinish?.Invoke();
+    }
+
+    /// <summary>Hides the rewarded ad and the interstitial, then suppresses every format; the all-ads switch itself is left as it is.</summary>
+    public void ClearAllAd(Action? onFinish = null)
+    {
+        HideAdReward();
+        HideAdInterstitial();
+        isClearAdBanner = Store(ISCLEARADBANNER, 1);
+        isClearAdReward = Store(ISCLEARADREWARD, 1);
+        isClearAdInterstitial = Store(ISCLEARADINTERSTITIAL, 1);
+        // Only in memory: a restart reads the rewarded-interstitial switch as it was stored before.
+        isClearAdRewardedInterstitial = 1;
+        onFinish?.Invoke();
+    }
+
     /// <summary>Allows banners again.</summary>
-    public void RegainAdBanner(Action? onFinish = null) { }
+    public void RegainAdBanner(Action? onFinish = null)
+    {
+        isClearAdBanner = Store(ISCLEARADBANNER, 0);
+        onFinish?.Invoke();
+    }
+
     /// <summary>Allows rewarded ads again.</summary>
-    public void RegainAdReward(Action? onFinish = null) { }
+    public void RegainAdReward(Action? onFinish = null)
+    {
+        isClearAdReward = Store(ISCLEARADREWARD, 0);
+        onFinish?.Invoke();
+    }
+
     /// <summary>Allows interstitials again.</summary>
-    public void RegainAdInterstitial(Action? onFinish = null) { }
+    public void RegainAdInterstitial(Action? onFinish = null)
+    {
+        isClearAdInterstitial = Store(ISCLEARADINTERSTITIAL, 0);
+        onFinish?.Invoke();
+    }
+
     /// <summary>Allows rewarded interstitials again.</summary>
-    public void RegainAdRewardedInterstitial(Action? onFinish = null) { }
-    /// <summary>Allows banners, rewarded ads and interstitials again.</summary>
-    public void RegainAllAd(Action? onFinish = null) { }
+    public void RegainAdRewardedInterstitial(Action? onFinish = null)
+    {
+        isClearAdRewardedInterstitial = Store(ISCLEARADREWARDEDINTERSTITIAL, 0);
+        onFinish?.Invoke();
+    }
+
+    /// <summary>Allows banners, rewarded ads and interstitials again; the rewarded-interstitial and all-ads switches are left as they are.</summary>
+    public void RegainAllAd(Action? onFinish = null)
+    {
+        isClearAdBanner = Store(ISCLEARADBANNER, 0);
+        isClearAdReward = Store(ISCLEARADREWARD, 0);
+        isClearAdInterstitial = Store(ISCLEARADINTERSTITIAL, 0);
+        onFinish?.Invoke();
+    }
+
+    static int Store(string key, int value)
+    {
+        Settings.SetInt(key, value);
+        return value;
+    }
 }
