@@ -24,6 +24,8 @@ public static class BoardHarnessScene
         board.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
+        // A board larger than the view can be panned with one finger; one that fits keeps the camera still.
+        CameraControls.AddTo(camera, ViewSize, board.GetComponent<SpriteRenderer>()!.Bounds);
 
         var harness = new SceneObject("harness") { LocalPosition = new Vector3(0f, -6.5f, 0f) };
         var size = new Vector2(8f, 2f);

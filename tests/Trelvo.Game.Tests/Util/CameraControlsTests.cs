@@ -97,4 +97,25 @@ public class CameraControlsTests : UtilRig
         Host.Step();
         Assert.True(Vector3.Distance(new Vector3(8 - 2.8125f, 0, -10), camera.Position) < 1e-4f, camera.Position.ToString());
     }
+
+    [Fact]
+    public void The_board_harness_camera_pans_only_as_far_as_the_board_reaches_past_the_view()
+    {
+        PuzzleCore.Register();
+        Host.Load(BoardHarnessScene.Name);
+        Host.Step();
+        var camera = Camera.Main!.Object;
+        Assert.NotNull(camera.GetComponent<CameraControls>());
+        var start = camera.Position;
+
+        // The shipped board fits the view, so a swipe anywhere leaves the camera where it was.
+        Host.SetTouch(0, 100, 1000, true);
+        Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            Host.SetTouch(0, 100 + 30 * i, 1000 - 40 * i, true);
+            Host.Step();
+        }
+        Assert.Equal(start, camera.Position);
+    }
 }
