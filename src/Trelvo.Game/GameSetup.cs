@@ -15,6 +15,8 @@ public static class GameSetup
         Ad.Tool.AdCanvas.Register();
         PuzzleCore.Register();
         DevTools.Register();
+        AudioCheckScene.Register();
+        ScreensSetup.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

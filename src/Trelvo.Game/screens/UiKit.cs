@@ -88,7 +88,7 @@ public static class UiKit
     /// "icon", or centred when there is no text), pressed and disabled tints and a slight shrink on press.
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
-        Action? onClick, ButtonKind kind = ButtonKind.Primary, string? icon = null)
+        Action? onClick, ButtonKind kind = ButtonKind.Primary, string? icon = null, float fontSize = UiStyle.ButtonText)
     {
         var face = Image(parent, name, "button", position, size, FaceOf(kind), catchesPointer: true);
         var o = face.Object;
@@ -102,7 +102,7 @@ public static class UiKit
         if (text.Length > 0 || icon == null)
         {
             float left = icon == null ? 0f : size.Y * 0.6f;
-            Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, UiStyle.ButtonText, ink);
+            Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
         }
         o.AddComponent<PressScale>();
         var button = o.AddComponent<UiButton>();
@@ -124,7 +124,7 @@ public static class UiKit
     }
 
     /// <summary>
-    /// An on/off switch: a pill track with a knob; the child "on" (accent track, knob right) shows
+    /// An on/off switch: a pill track with a knob; the child "on" (teal track, knob right) shows
     /// while it is on and the child "off" (grey track, knob left) while it is off.
     /// </summary>
     public static UiToggle Toggle(SceneObject parent, string name, Vector2 position, bool isOn, Action<bool>? onChanged)
@@ -135,11 +135,37 @@ public static class UiKit
         float knob = size.Y - 12;
         float travel = (size.X - size.Y) / 2;
         var on = Node(o, "on", Vector2.Zero);
-        Image(on, "track", "switch_track", Vector2.Zero, size, UiStyle.Accent);
+        Image(on, "track", "switch_track", Vector2.Zero, size, UiStyle.Success);
         Image(on, "knob", "switch_knob", new Vector2(travel, 0), new Vector2(knob), Rgba.White);
         var off = Node(o, "off", Vector2.Zero);
         Image(off, "track", "switch_track", Vector2.Zero, size, UiStyle.Inactive);
         Image(off, "knob", "switch_knob", new Vector2(-travel, 0), new Vector2(knob), Rgba.White);
+        var toggle = o.AddComponent<UiToggle>(t =>
+        {
+            t.OnGraphic = on;
+            t.OffGraphic = off;
+        });
+        toggle.SetIsOnWithoutNotify(isOn);
+        if (onChanged != null) toggle.AddValueChangedListener(onChanged);
+        return toggle;
+    }
+
+    /// <summary>
+    /// A round switch showing an icon: the child "off" (accent face, offIcon) while it is off and the
+    /// child "on" (grey face, onIcon) while it is on; for switches where on means muted.
+    /// </summary>
+    public static UiToggle IconToggle(SceneObject parent, string name, Vector2 position, string offIcon, string onIcon,
+        bool isOn, Action<bool>? onChanged, float size = UiStyle.IconButtonSize)
+    {
+        var hit = Image(parent, name, null, position, new Vector2(size), Rgba.Clear, catchesPointer: true);
+        var o = hit.Object;
+        var on = Node(o, "on", Vector2.Zero);
+        Image(on, "face", "circle", Vector2.Zero, new Vector2(size), UiStyle.Inactive);
+        Image(on, "icon", onIcon, Vector2.Zero, new Vector2(size * 0.6f), UiStyle.OnAccent);
+        var off = Node(o, "off", Vector2.Zero);
+        Image(off, "face", "circle", Vector2.Zero, new Vector2(size), UiStyle.Accent);
+        Image(off, "icon", offIcon, Vector2.Zero, new Vector2(size * 0.6f), UiStyle.OnAccent);
+        o.AddComponent<PressScale>();
         var toggle = o.AddComponent<UiToggle>(t =>
         {
             t.OnGraphic = on;
@@ -165,6 +191,10 @@ public static class UiKit
     public static UiImage Dim(SceneObject parent, string name = "dim") =>
         Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Dim, catchesPointer: true);
 
+    /// <summary>The object of a button's label, for a localizer: TextLocalizer.Add(UiKit.LabelOf(button), "key").</summary>
+    public static SceneObject LabelOf(UiButton button) =>
+        button.Object.FindChild("label") ?? throw new InvalidOperationException($"The button '{button.Object.Name}' has no label.");
+
     /// <summary>The face colour of a button kind.</summary>
     public static Rgba FaceOf(ButtonKind kind) => kind switch
     {
@@ -176,5 +206,5 @@ public static class UiKit
     };
 
     /// <summary>The text and icon colour of a button kind.</summary>
-    public static Rgba InkOf(ButtonKind kind) => kind == ButtonKind.Secondary ? UiStyle.Text : UiStyle.OnAccent;
+    public static Rgba InkOf(ButtonKind kind) => kind is ButtonKind.Secondary or ButtonKind.Warm ? UiStyle.Text : UiStyle.OnAccent;
 }

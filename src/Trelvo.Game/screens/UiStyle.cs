@@ -6,40 +6,40 @@ namespace Trelvo.Game;
 public static class UiStyle
 {
     /// <summary>Tint of the calm background gradient.</summary>
-    public static readonly Rgba Background = Rgba.Hex("#e9eef7");
+    public static readonly Rgba Background = Rgba.Hex("#dfe6f0");
 
     /// <summary>Colour behind the virtual screen and in the letterbox bars.</summary>
-    public static readonly Rgba Backdrop = Rgba.Hex("#dfe6f1");
+    public static readonly Rgba Backdrop = Rgba.Hex("#cfd8e6");
 
     /// <summary>White of the rounded panels.</summary>
     public static readonly Rgba Panel = Rgba.White;
 
     /// <summary>The bright colour of primary buttons.</summary>
-    public static readonly Rgba Accent = Rgba.Hex("#3d7bff");
+    public static readonly Rgba Accent = Rgba.Hex("#ff6f61");
 
     /// <summary>A warm second accent for stars, rewards and hints.</summary>
-    public static readonly Rgba Warm = Rgba.Hex("#ffaa2b");
+    public static readonly Rgba Warm = Rgba.Hex("#ffc93c");
 
-    /// <summary>Green of solved and confirming things.</summary>
-    public static readonly Rgba Success = Rgba.Hex("#2fbf71");
+    /// <summary>Teal of solved and confirming things, and of switches that are on.</summary>
+    public static readonly Rgba Success = Rgba.Hex("#2ec4b6");
 
     /// <summary>Red of quitting and closing.</summary>
-    public static readonly Rgba Danger = Rgba.Hex("#f0555a");
+    public static readonly Rgba Danger = Rgba.Hex("#e5484d");
 
     /// <summary>Face of secondary buttons.</summary>
     public static readonly Rgba Secondary = Rgba.Hex("#f3f5fa");
 
     /// <summary>Dark text on light surfaces.</summary>
-    public static readonly Rgba Text = Rgba.Hex("#2a2f3a");
+    public static readonly Rgba Text = Rgba.Hex("#2e3547");
 
     /// <summary>Quieter text: captions and hints.</summary>
-    public static readonly Rgba TextMuted = Rgba.Hex("#7a8294");
+    public static readonly Rgba TextMuted = Rgba.Hex("#7d879c");
 
     /// <summary>Text and icons on accent-coloured buttons.</summary>
     public static readonly Rgba OnAccent = Rgba.White;
 
     /// <summary>Locked or off controls.</summary>
-    public static readonly Rgba Inactive = Rgba.Hex("#c5ccd8");
+    public static readonly Rgba Inactive = Rgba.Hex("#c3cad6");
 
     /// <summary>The fade mask's colour at full strength.</summary>
     public static readonly Rgba Mask = Rgba.Black;

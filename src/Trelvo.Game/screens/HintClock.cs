@@ -1,0 +1,40 @@
+using System.Globalization;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The clock the hint refill counts on: local time less 50 days, in whole seconds since 1 January of year 1.</summary>
+public static class HintClock
+{
+    /// <summary>Seconds a spent-out counter waits for its next hint.</summary>
+    public const long RefillSeconds = 300;
+
+    static readonly TimeSpan Offset = TimeSpan.FromDays(50);
+
+    /// <summary>Where the current time comes from; tests replace it to step the clock.</summary>
+    public static Func<long> Source { get; set; } = LocalSeconds;
+
+    static HintClock() => ClassState.OnReset(() => Source = LocalSeconds);
+
+    /// <summary>The clock's value now.</summary>
+    public static long Now() => Source();
+
+    /// <summary>The clock's value now, as the decimal text a start stamp is stored in.</summary>
+    public static string Stamp() => Now().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Seconds left until the next hint for a start stamp, always within 0 to 300: a stamp of "0" or
+    /// one that does not read as a number is long past, and a clock set back before the stamp waits the full 300.
+    /// </summary>
+    public static int Remaining(string? stamp)
+    {
+        if (!long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long start)) start = 0;
+        long now = Now();
+        // 64-bit throughout: the stamps are about 6e10, and a difference taken in 32 bits wraps.
+        long elapsed = now >= start ? now - start : 0;
+        long remaining = RefillSeconds - Math.Min(elapsed, RefillSeconds);
+        return (int)remaining;
+    }
+
+    static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
+}

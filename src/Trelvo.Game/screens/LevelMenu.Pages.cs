@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+// The page strip of the level select: drags, swipes, page-turn controls and the indicator dots.
+public sealed partial class LevelMenu
+{
+    /// <summary>Seconds a page move lasts.</summary>
+    public const float PageMoveSeconds = 0.3f;
+
+    /// <summary>Drags the pages horizontally while no page move runs.</summary>
+    public void move(float dis)
+    {
+        if (!canmove || mainContainer == null) return;
+        foreach (var child in mainContainer.Children)
+            child.LocalPosition += new Vector3(dis, 0, 0);
+    }
+
+    /// <summary>Ends a swipe: turns the page or snaps back; force is the release speed in thousands of pixels per second.</summary>
+    public void swipePage(float force)
+    {
+        if (page < 0 || page >= gContainer.Count) return;
+        float x = gContainer[page].Position.X;
+        int w = Screen.Width;
+        bool next, previous;
+        if (MathF.Abs(force) < 1f)
+        {
+            next = x < w / 4;
+            previous = !next && x > w;
+        }
+        else
+        {
+            next = x < w / 2;
+            previous = !next && x > w / 2;
+        }
+        if (next)
+        {
+            if (page >= 0 && page < pages) GoRight();
+            else returnPage();
+        }
+        else if (previous)
+        {
+            if (page >= 1 && page <= pages) GoLeft();
+            else returnPage();
+        }
+        else returnPage();
+    }
+
+    /// <summary>Turns to the next page, unless a page move runs or this is the last page.</summary>
+    public void GoRight()
+    {
+        if (!canmove || page >= pages) return;
+        page++;
+        canmove = false;
+        MovePages();
+    }
+
+    /// <summary>Turns to the previous page, unless a page move runs or this is the first page.</summary>
+    public void GoLeft()
+    {
+        if (!canmove || page - 1 < 0) return;
+        page--;
+        canmove = false;
+        MovePages();
+    }
+
+    /// <summary>Snaps back to the current page.</summary>
+    public void returnPage()
+    {
+        canmove = false;
+        MovePages();
+    }
+
+    /// <summary>Goes to the page of the pressed dot, named by its parent from the fifth character on.</summary>
+    public void clickDot(SceneObject dot)
+    {
+        var name = dot.Parent?.Name ?? "";
+        if (name.Length <= 4 || !int.TryParse(name.AsSpan(4), NumberStyles.Integer, CultureInfo.InvariantCulture, out int index)) return;
+        // A dot can only name one of the pages there are.
+        if (index < 0 || index >= gContainer.Count) return;
+        page = index;
+        canmove = false;
+        MovePages();
+    }
+
+    /// <summary>Called when a page move completes: allows moves again and updates the dots.</summary>
+    public void dotclicked()
+    {
+        canmove = true;
+        setpageDot();
+    }
+
+    /// <summary>Shows the current page's dot opaque and the others half transparent.</summary>
+    public void setpageDot()
+    {
+        foreach (var dot in pageDots)
+            if (dot.GetComponent<UiImage>() is { } image) image.Color = new Rgba(1, 1, 1, 0.5f);
+        if (page >= 0 && page < pageDots.Count && pageDots[page].GetComponent<UiImage>() is { } current) current.Color = Rgba.White;
+    }
+
+    void MovePages()
+    {
+        if (page < 0 || page >= gContainer.Count || gContainer[page].Parent is not { } strip) return;
+        var p = strip.LocalPosition;
+        Tween.MoveLocal(strip, new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z), PageMoveSeconds, Ease.OutExpo)
+            .RealTime()
+            .OnComplete(Object, "dotclicked");
+    }
+}

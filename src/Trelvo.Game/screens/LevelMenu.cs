@@ -1,0 +1,268 @@
+using System.Globalization;
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
+public sealed partial class LevelMenu : Component
+{
+    /// <summary>Difficulty button names in difficulty order.</summary>
+    public static readonly string[] DifficultyButtons = { "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert" };
+
+    /// <summary>The page area; its direct children are what a drag moves.</summary>
+    public SceneObject? mainContainer;
+
+    /// <summary>The main menu panel, or none when the main menu is not loaded.</summary>
+    public SceneObject? all_mainMenu;
+
+    /// <summary>The level-select panel.</summary>
+    public SceneObject? all_level;
+
+    /// <summary>The game panel, or none.</summary>
+    public SceneObject? all_game;
+
+    /// <summary>The difficulty chooser "middle".</summary>
+    public SceneObject? difficultPanel;
+
+    /// <summary>World position of the chooser when the screen was enabled; only y is used.</summary>
+    public Vector3 middlestart;
+
+    /// <summary>The inactive template of a level button; its parent is the grid the buttons go into.</summary>
+    public SceneObject? levelButton;
+
+    /// <summary>Index of the page shown.</summary>
+    public int page;
+
+    /// <summary>Index of the last page.</summary>
+    public int pages = 1;
+
+    /// <summary>The page containers in page order, all children of the page strip.</summary>
+    public List<SceneObject> gContainer = new();
+
+    /// <summary>The page indicator dots in page order.</summary>
+    public List<SceneObject> pageDots = new();
+
+    /// <summary>The full-screen fade mask.</summary>
+    public UiImage? mask;
+
+    /// <summary>Whether no page move is running.</summary>
+    public bool canmove = true;
+
+    ScreenFade? _fade;
+
+    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: true);
+
+    static float W => Screen.Width;
+
+    static float H => Screen.Height;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        difficultPanel = SceneObject.Find("middle");
+        if (difficultPanel != null) middlestart = difficultPanel.Position;
+        mainContainer = SceneObject.Find("mainContainer");
+        all_mainMenu = SceneObject.Find("all_mainMenu");
+        all_level = SceneObject.Find("all_level");
+        all_game = SceneObject.Find("all_game");
+        if (all_mainMenu != null && all_level != null) all_level.LocalPosition += new Vector3(W, 0, 0);
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameManager.getInstance().init();
+        var data = GameData.getInstance();
+        data.resetData();
+        Localization.Instance?.SetLanguage(data.GetSystemLaguage());
+        if (all_game != null) return;
+        Scenes.Load("Game", LoadMode.Additive);
+        data.currentScene = 1;
+        foreach (var name in DifficultyButtons)
+            if (FirstLabel(SceneObject.Find(name)) is { } label) label.Text = Localization.Get(name);
+        initLevels();
+    }
+
+    /// <summary>Builds the level buttons and shows the page area.</summary>
+    public void initLevels()
+    {
+        initView();
+        GameData.getInstance().currentScene = 1;
+        mainContainer?.SetActive(true);
+    }
+
+    /// <summary>Creates one button per level of the current difficulty from the template.</summary>
+    public void initView()
+    {
+        if (levelButton?.Parent is not { } grid) return;
+        grid.LocalScale = Vector3.One;
+        int count = GameData.totalLevel[GameData.difficulty];
+        for (int n = 1; n <= count; n++)
+        {
+            var copy = SceneObject.Instantiate(levelButton, grid);
+            copy.SetActive(true);
+            if (FirstLabel(copy) is { } label) label.Text = n.ToString(CultureInfo.InvariantCulture);
+            copy.Name = "level" + n.ToString(CultureInfo.InvariantCulture);
+            var target = copy;
+            copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
+            if (LockImage(copy) is { } padlock) padlock.Enabled = false;
+        }
+        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) text.Text = Localization.Get("continue");
+    }
+
+    /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
+    public void refreshLevel()
+    {
+        var data = GameData.getInstance();
+        data.currentScene = 1;
+        if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
+        data.isLock = false;
+    }
+
+    /// <summary>Applies the lock and colour rules to the level buttons for the current difficulty.</summary>
+    public void refreshView()
+    {
+        var data = GameData.getInstance();
+        int d = GameData.difficulty;
+        int n = GameData.totalLevel[d];
+        var s = d < data.levelStates.Count ? data.levelStates[d] : new List<int>();
+        int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
+        for (int k = 0; k < n; k++)
+        {
+            var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
+            if (button == null) continue;
+            var ui = button.GetComponent<UiButton>();
+            if (k == 0 || State(k - 1) == 1)
+            {
+                if (LockImage(button) is { } open) open.Enabled = false;
+                if (ui != null) ui.Interactable = true;
+                if (button.GetComponent<UiImage>() is { } image)
+                    image.Color = State(k) == 1 ? Rgba.White : new Rgba(0.5f, 0.5f, 0.5f, 1f);
+            }
+            else
+            {
+                if (LockImage(button) is { } shut) shut.Enabled = true;
+                if (ui != null) ui.Interactable = false;
+            }
+        }
+        data.levelPassed = FirstToPlay(k => State(k), n);
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyKey(d));
+    }
+
+    /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>
+    public static int FirstToPlay(Func<int, int> state, int count)
+    {
+        for (int k = 0; k < count; k++)
+            if ((k == 0 || state(k - 1) == 1) && state(k) != 1) return k;
+        return Math.Max(0, count - 1);
+    }
+
+    /// <summary>Chooses the difficulty of the pressed button and slides the chooser away.</summary>
+    public void selectDifficulty(SceneObject button)
+    {
+        var data = GameData.getInstance();
+        if (data.isLock) return;
+        GameManager.getInstance().playSfx("click");
+        int index = Array.IndexOf(DifficultyButtons, button.Name);
+        if (index >= 0) GameData.difficulty = index;
+        data.isLock = true;
+        if (difficultPanel != null)
+            Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+        refreshView();
+    }
+
+    /// <summary>Brings the difficulty chooser back.</summary>
+    public void chooseDiff()
+    {
+        var data = GameData.getInstance();
+        if (data.isLock) return;
+        data.isLock = true;
+        if (difficultPanel != null)
+            Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+    }
+
+    /// <summary>Plays the level shown on the pressed button.</summary>
+    public void clickLevel(SceneObject button)
+    {
+        var data = GameData.getInstance();
+        if (data.isLock || ScreenSlides.IsRunning) return;
+        GameManager.getInstance().playSfx("click");
+        if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
+        data.cLevel = number - 1;
+        all_game = SceneObject.Find("all_game");
+        var screen = all_game?.Parent;
+        screen?.SendMessage("refreshView");
+        SlideToGame(screen);
+    }
+
+    /// <summary>Plays the level the game state gives as the one to continue with.</summary>
+    public void continueLevel()
+    {
+        if (ScreenSlides.IsRunning) return;
+        var data = GameData.getInstance();
+        int count = GameData.totalLevel[GameData.difficulty];
+        // Only a level of this difficulty can be played; anything else starts from its first level.
+        data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
+        all_game = SceneObject.Find("all_game");
+        SlideToGame(all_game?.Parent);
+    }
+
+    void SlideToGame(SceneObject? screen)
+    {
+        if (all_level != null)
+            ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - W, 1f, Ease.OutBounce)
+                .OnComplete(() => screen?.SendMessage("init")));
+        if (all_game != null) ScreenSlides.Track(Tween.MoveX(all_game, 0f, 1f, Ease.OutBounce));
+    }
+
+    /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
+    public void backMain()
+    {
+        if (ScreenSlides.IsRunning) return;
+        GameManager.getInstance().playSfx("click");
+        if (all_mainMenu == null || all_mainMenu.IsDestroyed)
+        {
+            fadeIn("MainMenu");
+            return;
+        }
+        var data = GameData.getInstance();
+        data.isLock = true;
+        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X + W, 1f, Ease.OutBounce).OnComplete(() =>
+        {
+            var d = GameData.getInstance();
+            d.currentScene = 0;
+            d.isLock = false;
+        }));
+        if (all_level != null) ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + W, 1f, Ease.OutBounce));
+    }
+
+    /// <summary>Loads the play screen alone, without fade or sound.</summary>
+    public void loadGameScene() => Scenes.Load("Game", LoadMode.Single);
+
+    /// <summary>Loads the main menu alone, without fade or sound.</summary>
+    public void loadMainScene() => Scenes.Load("MainMenu", LoadMode.Single);
+
+    /// <summary>Fades to black on real time, then loads the scene; ignored while the mask is shown.</summary>
+    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
+
+    /// <summary>Fades from black to clear on real time, then hides the mask.</summary>
+    public void fadeOut() => Fade.FadeOut();
+
+    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
+    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
+
+    /// <summary>Loads the scene a fade-in was for.</summary>
+    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
+
+    /// <summary>Hides the mask once a fade-out ends.</summary>
+    public void fadeOutOver() => Fade.Hide();
+
+    /// <summary>The localization key of a difficulty's name.</summary>
+    public static string DifficultyKey(int difficulty) =>
+        DifficultyButtons[Math.Clamp(difficulty, 0, DifficultyButtons.Length - 1)];
+
+    static UiText? FirstLabel(SceneObject? o) => o?.GetComponentInChildren<UiText>(true);
+
+    static UiImage? LockImage(SceneObject button) => button.FindChild("lock")?.GetComponent<UiImage>();
+}

@@ -1,0 +1,129 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the two sound switches.</summary>
+public sealed class PanelMain : Component
+{
+    /// <summary>The music switch; on means music muted.</summary>
+    public UiToggle? toggleMusic;
+
+    /// <summary>The sound-effect switch; on means sound effects muted.</summary>
+    public UiToggle? toggleSFX;
+
+    /// <summary>The full-screen fade mask.</summary>
+    public UiImage? mask;
+
+    /// <summary>The level-select panel, found when the start button is pressed.</summary>
+    public SceneObject? all_level;
+
+    /// <summary>The main menu panel, found when the screen is enabled.</summary>
+    public SceneObject? all_mainMenu;
+
+    /// <summary>The shop panel, inactive until the shop button shows it.</summary>
+    public SceneObject? panelShop;
+
+    ScreenFade? _fade;
+
+    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
+
+    /// <inheritdoc />
+    protected override void OnEnable() => all_mainMenu = SceneObject.Find("all_mainMenu");
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameManager.getInstance().init();
+        fadeOut();
+        var data = GameData.getInstance();
+        // A switch whose state changes here runs OnToggle as a press would; that starts the music.
+        if (toggleMusic != null) toggleMusic.IsOn = data.isSoundOn == 1;
+        if (toggleSFX != null) toggleSFX.IsOn = data.isSfxOn == 1;
+        if (all_level == null) Scenes.Load("LevelMenu", LoadMode.Additive);
+    }
+
+    /// <summary>Answers a main-menu button by the name of its object.</summary>
+    public void OnClick(SceneObject button)
+    {
+        var data = GameData.getInstance();
+        if (data.isLock) return;
+        switch (button.Name)
+        {
+            case "btnStart":
+                if (ScreenSlides.IsRunning) return;
+                GameManager.getInstance().playSfx("click");
+                StartPlay();
+                break;
+            case "btnMore":
+                GameManager.getInstance().playSfx("click");
+                if (Platform.Kind != PlatformKind.WindowsPhone8) Platform.OpenUrl(StorePages.MoreGames());
+                break;
+            case "btnReview":
+                GameManager.getInstance().playSfx("click");
+                Platform.OpenUrl(StorePages.Review());
+                break;
+            case "btnShop":
+                GameManager.getInstance().playSfx("click");
+                panelShop?.SetActive(true);
+                break;
+            case "btnGC":
+                GameManager.getInstance().playSfx("click");
+                break;
+        }
+    }
+
+    void StartPlay()
+    {
+        all_level = SceneObject.Find("all_level");
+        if (all_level == null || all_mainMenu == null)
+        {
+            // Without the level select beside the menu there is nothing to slide to.
+            fadeIn("LevelMenu");
+            return;
+        }
+        all_level.Root.SetActive(true);
+        all_level.Parent?.GetComponent<LevelMenu>()?.refreshLevel();
+        float w = Screen.Width;
+        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
+            .OnComplete(() => GameData.getInstance().currentScene = 1));
+        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
+    }
+
+    /// <summary>Answers a sound switch by the name of its object; on means muted.</summary>
+    public void OnToggle(UiToggle toggle)
+    {
+        var data = GameData.getInstance();
+        var audio = GameManager.getInstance();
+        switch (toggle.Object.Name)
+        {
+            case "ToggleMusic":
+                audio.playSfx("click");
+                data.isSoundOn = toggle.IsOn ? 1 : 0;
+                if (toggle.IsOn) audio.stopBGMusic();
+                else audio.playMusic("bgmusic", false);
+                Settings.SetInt("sound", data.isSoundOn);
+                break;
+            case "ToggleSfx":
+                audio.playSfx("click");
+                data.isSfxOn = toggle.IsOn ? 1 : 0;
+                if (toggle.IsOn) audio.stopAllSFX();
+                Settings.SetInt("sfx", data.isSfxOn);
+                break;
+        }
+    }
+
+    /// <summary>Fades to black, then loads the scene; ignored while the mask is shown.</summary>
+    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
+
+    /// <summary>Fades from black to clear, then hides the mask.</summary>
+    public void fadeOut() => Fade.FadeOut();
+
+    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
+    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
+
+    /// <summary>Loads the scene a fade-in was for.</summary>
+    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
+
+    /// <summary>Hides the mask once a fade-out ends.</summary>
+    public void fadeOutOver() => Fade.Hide();
+}

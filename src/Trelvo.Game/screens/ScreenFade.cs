@@ -1,0 +1,66 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// The black full-screen fade a screen hides a scene change behind. The screen component keeps the
+/// members fadeIn, fadeOut, OnUpdateTween, fadeInOver and fadeOutOver and hands each to this helper;
+/// the tweens run on the mask and call those members back by message on the screen's own object.
+/// </summary>
+public sealed class ScreenFade
+{
+    /// <summary>Seconds a fade lasts.</summary>
+    public const float Seconds = 1f;
+
+    readonly Component _screen;
+    readonly Func<UiImage?> _mask;
+    readonly bool _realTime;
+
+    /// <summary>A fade for a screen component whose mask the function returns; real time ignores the time scale.</summary>
+    public ScreenFade(Component screen, Func<UiImage?> mask, bool realTime)
+    {
+        _screen = screen;
+        _mask = mask;
+        _realTime = realTime;
+    }
+
+    /// <summary>Whether the mask is shown: its object active and its image enabled.</summary>
+    public bool IsShown => _mask() is { } m && m.Object.ActiveInHierarchy && m.Enabled;
+
+    /// <summary>Fades the mask to opaque, then has the screen load the scene; ignored while the mask is shown.</summary>
+    public void FadeIn(string sceneName)
+    {
+        var mask = _mask();
+        if (mask == null || IsShown) return;
+        mask.Object.SetActive(true);
+        mask.Color = UiStyle.Mask.WithAlpha(0f);
+        Start(mask, 0f, 1f).OnComplete(_screen.Object, "fadeInOver", sceneName);
+    }
+
+    /// <summary>Fades the mask from opaque to clear, then has the screen hide it; never refused.</summary>
+    public void FadeOut()
+    {
+        var mask = _mask();
+        if (mask == null) return;
+        mask.Object.SetActive(true);
+        mask.Color = UiStyle.Mask.WithAlpha(1f);
+        Start(mask, 1f, 0f).OnComplete(_screen.Object, "fadeOutOver");
+    }
+
+    /// <summary>Sets the mask's alpha, keeping it black.</summary>
+    public void SetAlpha(float value)
+    {
+        if (_mask() is { } mask) mask.Color = UiStyle.Mask.WithAlpha(value);
+    }
+
+    /// <summary>Replaces every loaded scene with the named one.</summary>
+    public static void LoadScene(string sceneName) => Scenes.Load(sceneName, LoadMode.Single);
+
+    /// <summary>Hides the mask.</summary>
+    public void Hide() => _mask()?.Object.SetActive(false);
+
+    Tween Start(UiImage mask, float from, float to) =>
+        Tween.Value(mask.Object, from, to, Seconds, Ease.OutExpo, static _ => { })
+            .OnUpdate(_screen.Object, "OnUpdateTween")
+            .RealTime(_realTime);
+}

@@ -1,0 +1,49 @@
+using Ad.Tool;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>The splash screen: starts the ad layer, fills the loading bar and hands over to the main menu.</summary>
+public sealed class StartSplash : Component
+{
+    /// <summary>Seconds the loading bar takes to fill.</summary>
+    public const float FillSeconds = 7f;
+
+    /// <summary>Real seconds the splash waits for the ad layer before it goes on without ads.</summary>
+    public const float AdWaitSeconds = 10f;
+
+    /// <summary>The loading bar, drawn by its fill amount.</summary>
+    public UiImage? load;
+
+    bool _filling;
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        AdManager.Instance.Init(0, false, OnAdsReady);
+        // A configuration that cannot be read never reports back; the player must not wait forever.
+        StartRoutine(GiveUpOnAds());
+    }
+
+    IEnumerator<Wait> GiveUpOnAds()
+    {
+        yield return Wait.RealSeconds(AdWaitSeconds);
+        if (_filling) yield break;
+        Log.Warning("The ad layer did not report within " + AdWaitSeconds + " s; starting without ads.");
+        OnAdsReady();
+    }
+
+    void OnAdsReady()
+    {
+        if (_filling || IsGone || load == null) return;
+        _filling = true;
+        Tween.Fill(load, 1f, FillSeconds, Ease.OutQuad).OnComplete(Finish);
+    }
+
+    void Finish()
+    {
+        Time.TargetFrameRate = 60;
+        // The persistent music object holds a background load of the main menu; releasing it loads the scene once.
+        musicScript.ActivateMainMenu();
+    }
+}
