@@ -44,7 +44,11 @@ public sealed class ScreenShot : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(1)) Time.Scale = Time.Scale != 0 ? 0 : 1;
+        if (Input.GetMouseButtonDown(1))
+        {
+            Time.Scale = Time.Scale != 0 ? 0 : 1;
+            Log.Info(Time.Scale == 0 ? "Screenshot tool: game paused." : "Screenshot tool: game running.");
+        }
         if (Input.GetMouseButtonDown(2)) SaveScreenShot();
     }
 

@@ -102,6 +102,8 @@ public class ScreenShotTests : UtilRig
             clock.Add(Time.Scale);
         }
         Assert.Equal(new[] { 0f, 0f, 1f, 1f }, clock);
+        Assert.Equal(new[] { "Screenshot tool: game paused.", "Screenshot tool: game running." },
+            Host.Log.Select(l => l.Text).Where(t => t.StartsWith("Screenshot tool", StringComparison.Ordinal)));
         Assert.Empty(_captured);
     }
 
