@@ -13,12 +13,15 @@ public sealed partial class TableCoverageTests
         "levelComplete", "askTip", "btnyes", "btnno", "nextTip",
     };
 
-    [GeneratedRegex("""(?:GetString\(\s*"([^"]*)"\s*\)|Localization\.Get\(\s*"([^"]*)"\s*\)|TextLocalizer\.Add\([^;]*?,\s*"([^"]*)"\s*\)|\.key\s*=\s*"([^"]*)"|AddComponent<TextLocalizer>\([^;]*?\bkey\s*=\s*"([^"]*)"|new\s+TextLocalizer\s*\{[^}]*?\bkey\s*=\s*"([^"]*)")""", RegexOptions.Singleline)]
+    [GeneratedRegex("""(?:GetString\(\s*"([^"]*)"\s*\)|Localization\.Get\(\s*"([^"]*)"\s*\)|TextLocalizer\.Add\([^;]*,\s*"([^"]*)"\s*\)\s*;|\.key\s*=\s*"([^"]*)"|AddComponent<TextLocalizer>\([^;]*?\bkey\s*=\s*"([^"]*)"|new\s+TextLocalizer\s*\{[^}]*?\bkey\s*=\s*"([^"]*)")""", RegexOptions.Singleline)]
     private static partial Regex KeyUse();
 
-    /// <summary>The keys a piece of C# source looks up.</summary>
+    [GeneratedRegex(@"^\s*//.*$", RegexOptions.Multiline)]
+    private static partial Regex LineComment();
+
+    /// <summary>The keys a piece of C# source looks up, comment lines left out (a "//" inside a text, as in an address, is kept).</summary>
     static IEnumerable<string> KeysIn(string source) =>
-        KeyUse().Matches(source)
+        KeyUse().Matches(LineComment().Replace(source, ""))
             .Select(m => m.Groups.Cast<Group>().Skip(1).First(g => g.Success).Value)
             .Where(k => k.Length > 0);
 
@@ -27,6 +30,8 @@ public sealed partial class TableCoverageTests
     [InlineData("""var s = Localization.Get( "title" );""", "title")]
     [InlineData("""TextLocalizer.Add(label.Object, "start");""", "start")]
     [InlineData("""TextLocalizer.Add(UiKit.Label(panel, "x", 30), "shop");""", "shop")]
+    [InlineData("""TextLocalizer.Add(UiKit.LabelOf(Button("btnShop", new(360, 500), ButtonKind.Warm, "icon_cart")), "shop");""", "shop")]
+    [InlineData("""/// <summary>For a localizer: TextLocalizer.Add(UiKit.LabelOf(button), "key").</summary>""", null)]
     [InlineData("""obj.AddComponent<TextLocalizer>(t => t.key = "music");""", "music")]
     [InlineData("""obj.AddComponent<TextLocalizer>(t =>\n{\n    t.key = "quit";\n});""", "quit")]
     [InlineData("""localizer.key = "stay";""", "stay")]
