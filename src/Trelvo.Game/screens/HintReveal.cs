@@ -47,7 +47,11 @@ public static class HintReveal
     }
 
     /// <summary>Runs the board's completion check, so a revealed last pair solves the level.</summary>
-    public static void CheckWin() => Cells()?.checkWin();
+    public static void CheckWin()
+    {
+        // A solved board has already been announced; a second check would announce it again.
+        if (!GameData.getInstance().isWin) Cells()?.checkWin();
+    }
 
     /// <summary>The cells of colour c's solution from its first dot to its second, or none when the record's points do not make a path.</summary>
     public static List<int>? Solution(int c)

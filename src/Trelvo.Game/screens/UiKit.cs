@@ -84,8 +84,9 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A rounded button with a centred label (child "label"), an optional icon left of it (child
-    /// "icon", or centred when there is no text), pressed and disabled tints and a slight shrink on press.
+    /// A rounded button with a centred label (child "label"; the text may be left empty for a
+    /// localizer to fill), an optional icon at its left end (child "icon"), pressed and disabled tints
+    /// and a slight shrink on press. For a button with only an icon use <see cref="IconButton"/>.
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
         Action? onClick, ButtonKind kind = ButtonKind.Primary, string? icon = null, float fontSize = UiStyle.ButtonText)
@@ -94,16 +95,13 @@ public static class UiKit
         var o = face.Object;
         var ink = InkOf(kind);
         float iconSide = MathF.Min(size.Y * 0.56f, 64f);
+        float left = 0f;
         if (icon != null)
         {
-            var iconX = text.Length == 0 ? 0f : -size.X / 2 + size.Y / 2;
-            Image(o, "icon", icon, new Vector2(iconX, 0), new Vector2(iconSide), ink);
+            Image(o, "icon", icon, new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(iconSide), ink);
+            left = size.Y * 0.6f;
         }
-        if (text.Length > 0 || icon == null)
-        {
-            float left = icon == null ? 0f : size.Y * 0.6f;
-            Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
-        }
+        Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
         o.AddComponent<PressScale>();
         var button = o.AddComponent<UiButton>();
         if (onClick != null) button.AddListener(onClick);

@@ -1,0 +1,253 @@
+using System.Globalization;
+using System.Numerics;
+using Ad.Google;
+using Ad.Tool;
+using Trelvo.Engine;
+using Trelvo.Engine.Ads;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// The play screen: builds the board for the current level, keeps the labels up to date, answers
+/// retry and the ways back, slides its panel away to the level list, and hosts the level-complete
+/// step, the skip-level ad and the screen's fade.
+/// </summary>
+public sealed class MainScript : Component
+{
+    /// <summary>Seconds the slides back to the level list wait before they move.</summary>
+    public const float SlideDelay = 0.4f;
+
+    /// <summary>The loading overlay shown while a rewarded ad starts.</summary>
+    public SceneObject? load;
+
+    /// <summary>The countdown in whole seconds; the screen does not run it.</summary>
+    public int timeCount = 120;
+
+    /// <summary>The label "timeTxt", looked up by every refresh.</summary>
+    public UiText? timeTxt;
+
+    /// <summary>The level-select panel, or none when the screen runs alone.</summary>
+    public SceneObject? all_level;
+
+    /// <summary>The game panel.</summary>
+    public SceneObject? all_game;
+
+    /// <summary>The level-complete panel's object.</summary>
+    public SceneObject? panelWin;
+
+    /// <summary>The level-complete panel, fetched when a level is solved.</summary>
+    public WinPanel? winpanel;
+
+    /// <summary>The full-screen fade mask.</summary>
+    public UiImage? mask;
+
+    /// <summary>The label on the hint button that shows how many hints are left.</summary>
+    public UiText? tipCount;
+
+    ScreenFade? _fade;
+
+    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
+        refreshView();
+        all_game = SceneObject.Find("all_game");
+        all_level = SceneObject.Find("all_level");
+        if (all_level != null)
+        {
+            if (all_game != null)
+            {
+                var p = all_game.LocalPosition;
+                all_game.LocalPosition = p with { X = p.X + ParkedX() };
+            }
+        }
+        else init();
+        load?.SetActive(false);
+    }
+
+    /// <summary>Builds the board for the current level and refreshes the labels.</summary>
+    public void init()
+    {
+        GameData.getInstance().currentScene = 2;
+        Board()?.init();
+        refreshView();
+    }
+
+    /// <summary>Shows the level number, the difficulty, the instructions and the hints left.</summary>
+    public void refreshView()
+    {
+        var data = GameData.getInstance();
+        if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
+            level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
+        timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        if (timeTxt != null) timeTxt.Text = Localization.Get(DifficultyKey(GameData.difficulty));
+        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) ins.Text = Localization.Get("lb_ins");
+        if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
+    public void buttonHandler(SceneObject control)
+    {
+        GameManager.getInstance().playSfx("click");
+        switch (control.Name)
+        {
+            case "btnMain":
+                fadeIn("MainMenu");
+                break;
+            case "btnMenu":
+                fadeIn("LevelMenu");
+                break;
+        }
+    }
+
+    /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>
+    public void OnRetryClick()
+    {
+        if (GameData.getInstance().isLock) return;
+        GameManager.getInstance().playSfx("click");
+        Board()?.init();
+    }
+
+    /// <summary>Loads the main menu without a fade.</summary>
+    public void loadMainScene()
+    {
+        SceneObject.Find("particle")?.SetActive(false);
+        Scenes.Load("MainMenu", LoadMode.Single);
+    }
+
+    /// <summary>Slides back to the level list beside this screen, or loads it when the screen runs alone.</summary>
+    public void loadLevelScene()
+    {
+        var data = GameData.getInstance();
+        // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
+        if (data.isLock || ScreenSlides.IsRunning) return;
+        GameManager.getInstance().playSfx("click");
+        all_level = SceneObject.Find("all_level");
+        if (all_level == null)
+        {
+            Scenes.Load("LevelMenu", LoadMode.Single);
+            return;
+        }
+        data.isLock = true;
+        all_level.Parent?.SendMessage("refreshView");
+        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
+            .Delay(SlideDelay)
+            .OnComplete(() => GameData.getInstance().currentScene = 1));
+        all_game = SceneObject.Find("all_game");
+        if (all_game == null) return;
+        ScreenSlides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
+            .Delay(SlideDelay)
+            .OnComplete(() => GameData.getInstance().isLock = false));
+        SceneObject.Find("trelvo")?.SendMessage("clear");
+    }
+
+    /// <summary>Completes the level: plays "win", shows the level-complete panel, requests the interstitial and saves the progress.</summary>
+    public void gameWin()
+    {
+        var data = GameData.getInstance();
+        GameManager.getInstance().playSfx("win");
+        data.isWin = true;
+        panelWin?.SetActive(true);
+        winpanel = panelWin?.GetComponent<WinPanel>();
+        winpanel?.showHidePanel();
+        AdManager.Instance.ShowAdInterstitial("i1", null);
+        int d = GameData.difficulty;
+        if (d >= 0 && d < data.levelStates.Count && data.cLevel >= 0 && data.cLevel < data.levelStates[d].Count)
+            data.levelStates[d][data.cLevel] = 1;
+        Settings.SetInt(GameData.LevelKey(d, data.cLevel), 1);
+        int solved = 0;
+        for (int i = 0; i < GameData.totalLevel.Length && i < data.levelStates.Count; i++)
+            for (int l = 0; l < GameData.totalLevel[i] && l < data.levelStates[i].Count; l++)
+                if (data.levelStates[i][l] == 1) solved++;
+        data.bestScore = solved;
+        data.levelPassed = NextToPlay(data, d);
+    }
+
+    /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
+    public void OnAdClick()
+    {
+        AdManager.Instance.ShowAdReward("r1", OnSkipAdState);
+    }
+
+    void OnSkipAdState(AdState state)
+    {
+        // The ad unit keeps this callback after the screen may be gone.
+        if (IsGone) return;
+        switch (state)
+        {
+            case AdState.AdEnter:
+                load?.SetActive(true);
+                break;
+            case AdState.AdSucceed:
+                var data = GameData.getInstance();
+                data.isHolding = false;
+                data.isWin = true;
+                gameWin();
+                load?.SetActive(false);
+                break;
+            case AdState.AdDefeated:
+            case AdState.AdExit:
+                load?.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>The countdown: once started it lowers timeCount every second until 0 or a solved level.</summary>
+    public IEnumerator<Wait> waitAsecond()
+    {
+        yield return Wait.Seconds(1f);
+        var data = GameData.getInstance();
+        if (timeCount <= 0 || data.isWin) yield break;
+        timeCount--;
+        if (timeTxt != null) timeTxt.Text = timeCount.ToString(CultureInfo.InvariantCulture);
+        StartRoutine(waitAsecond());
+    }
+
+    /// <summary>Fades to black, then loads the scene; ignored while the mask is shown.</summary>
+    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
+
+    /// <summary>Fades from black to clear, then hides the mask.</summary>
+    public void fadeOut() => Fade.FadeOut();
+
+    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
+    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
+
+    /// <summary>Loads the scene a fade-in was for.</summary>
+    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
+
+    /// <summary>Hides the mask once a fade-out ends.</summary>
+    public void fadeOutOver() => Fade.Hide();
+
+    /// <summary>The string-table key of a difficulty's name.</summary>
+    public static string DifficultyKey(int difficulty) => difficulty switch
+    {
+        1 => "btnmedium",
+        2 => "btnadvanced",
+        3 => "btnhard",
+        4 => "btnexpert",
+        _ => "btneasy",
+    };
+
+    /// <summary>Where the game panel waits: twice the world x of the screen's right edge as "Back_UI_Cam" sees it.</summary>
+    static float ParkedX()
+    {
+        var camera = SceneObject.Find("Back_UI_Cam")?.GetComponent<Camera>();
+        if (camera == null) return Screen.Width;
+        return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
+    }
+
+    // The first open level of the difficulty not yet solved, or its last level when all are.
+    static int NextToPlay(GameData data, int d)
+    {
+        if (d < 0 || d >= data.levelStates.Count || d >= GameData.totalLevel.Length) return data.levelPassed;
+        var states = data.levelStates[d];
+        int count = Math.Min(GameData.totalLevel[d], states.Count);
+        for (int l = 0; l < count; l++)
+            if (states[l] != 1 && (l == 0 || states[l - 1] == 1)) return l;
+        return Math.Max(0, count - 1);
+    }
+
+    static trelvo.Trelvo? Board() => SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>();
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// The hint panel: its body "bg" slides in from the right to ask whether to use a hint, says how
+/// long until the next one when none is left, and refills one hint 300 seconds after the last was spent.
+/// </summary>
+public sealed class TipPanel : Component
+{
+    /// <summary>Frames since the last refill check; the check runs on every 21st frame.</summary>
+    public int n;
+
+    /// <summary>Whether the panel is fully shown.</summary>
+    public bool isShowed;
+
+    /// <summary>Whether no slide runs, so a toggle is accepted.</summary>
+    public bool canShow = true;
+
+    /// <summary>The label "bg/lb_notip" shown when no hint is left.</summary>
+    public UiText? lb_notip;
+
+    /// <summary>The confirm button "bg/btnYes".</summary>
+    public UiButton? btnYes;
+
+    /// <summary>The cancel button "bg/btnNo".</summary>
+    public UiButton? btnNo;
+
+    /// <summary>World x of "bg" while shown.</summary>
+    public const float ShownX = 0f;
+
+    /// <summary>World x of "bg" while hidden: one screen to the right, off the screen.</summary>
+    public static float HiddenX => Screen.Width;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        lb_notip = Object.FindChild("bg/lb_notip")?.GetComponentInChildren<UiText>(true);
+        SetLabel(SceneObject.Find("tipTitle"), "askTip");
+        SetLabel(Object.FindChild("bg/btnYes"), "btnyes");
+        SetLabel(Object.FindChild("bg/btnNo"), "btnno");
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (n <= 19)
+        {
+            n++;
+            return;
+        }
+        n = 0;
+        var data = GameData.getInstance();
+        if (data.tipRemain != 0) return;
+        int remaining = HintClock.Remaining(data.tickStartTime);
+        if (remaining <= 0)
+        {
+            remaining = 0;
+            Settings.SetInt("tipRemain", 1);
+            Settings.SetString("tipStart", "0");
+            data.tipRemain = 1;
+            data.tickStartTime = "0";
+            World.FindComponent<MainScript>()?.refreshView();
+            checkUI();
+            Log.Info("startrefresh");
+        }
+        if (lb_notip != null)
+            lb_notip.Text = Localization.Get("nextTip") + remaining.ToString(CultureInfo.InvariantCulture) + " seconds";
+    }
+
+    /// <summary>Enables the confirm button while a hint is left; otherwise shows the wait instead.</summary>
+    public void checkUI()
+    {
+        btnYes = Object.FindChild("bg/btnYes")?.GetComponent<UiButton>();
+        btnNo = Object.FindChild("bg/btnNo")?.GetComponent<UiButton>();
+        bool any = GameData.getInstance().tipRemain != 0;
+        if (btnYes != null) btnYes.Interactable = any;
+        if (lb_notip != null) lb_notip.Enabled = !any;
+    }
+
+    /// <summary>The hint button: a click, then the panel opens or closes.</summary>
+    public void showTipPanel()
+    {
+        GameManager.getInstance().playSfx("click");
+        showOrHideTipPanel();
+    }
+
+    /// <summary>The confirm button: hides the panel and uses a hint.</summary>
+    public void yesHandler()
+    {
+        if (!isShowed) return;
+        GameManager.getInstance().playSfx("click");
+        showOrHideTipPanel();
+        showTip();
+    }
+
+    /// <summary>The cancel button: a click, then the panel closes.</summary>
+    public void noHandler()
+    {
+        GameManager.getInstance().playSfx("click");
+        showOrHideTipPanel();
+    }
+
+    /// <summary>Slides the panel in (locking the play screen) or out; ignored while a slide runs.</summary>
+    public void showOrHideTipPanel()
+    {
+        if (!canShow) return;
+        Object.SetActive(true);
+        var data = GameData.getInstance();
+        data.tickStartTime = Settings.GetString("tipStart", "0");
+        var bg = Object.FindChild("bg");
+        if (bg == null) return;
+        if (isShowed)
+        {
+            canShow = false;
+            Tween.MoveX(bg, HiddenX, 1f, Ease.OutElastic).OnComplete(OnHideCompleted);
+        }
+        else
+        {
+            Tween.MoveX(bg, ShownX, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            canShow = false;
+            data.isLock = true;
+            checkUI();
+        }
+    }
+
+    /// <summary>Uses a hint when one is left and the board has a pair to reveal, then refreshes the play screen and checks for a solve.</summary>
+    public void showTip()
+    {
+        var data = GameData.getInstance();
+        if (data.tipRemain > 0 && HintReveal.Reveal())
+        {
+            data.tipRemain--;
+            Settings.SetInt("tipRemain", data.tipRemain);
+            if (data.tipRemain == 0)
+            {
+                // The refill counts its 300 seconds from the moment the last hint went.
+                data.tickStartTime = HintClock.Stamp();
+                Settings.SetString("tipStart", data.tickStartTime);
+            }
+        }
+        World.FindComponent<MainScript>()?.refreshView();
+        HintReveal.CheckWin();
+    }
+
+    /// <summary>Marks the panel fully shown.</summary>
+    public void OnShowCompleted()
+    {
+        isShowed = true;
+        canShow = true;
+    }
+
+    /// <summary>Marks the panel hidden and unlocks the play screen; the panel stays active so the refill check runs.</summary>
+    public void OnHideCompleted()
+    {
+        isShowed = false;
+        canShow = true;
+        GameData.getInstance().isLock = false;
+    }
+
+    static void SetLabel(SceneObject? holder, string key)
+    {
+        if (holder?.GetComponentInChildren<UiText>(true) is { } label) label.Text = Localization.Get(key);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// The level-complete panel: its body "bg" pops in with the title and offers the next level and a
+/// retry, or on a difficulty's last level the way back and a retry; hiding it rebuilds the board.
+/// </summary>
+public sealed class WinPanel : Component
+{
+    /// <summary>The back button "bg/btnBack", shown on the last level of a difficulty.</summary>
+    public SceneObject? btnBack;
+
+    /// <summary>The continue button "bg/btnConti", shown on every other level.</summary>
+    public SceneObject? btnConti;
+
+    /// <summary>The retry button "bg/btnRetry".</summary>
+    public SceneObject? btnRetry;
+
+    /// <summary>Whether the panel is fully shown.</summary>
+    public bool isShowed;
+
+    /// <summary>Whether no show or hide animation runs, so a toggle is accepted.</summary>
+    public bool canShow = true;
+
+    /// <inheritdoc />
+    protected override void OnEnable()
+    {
+        var data = GameData.getInstance();
+        if (SceneObject.Find("txtComplete")?.GetComponentInChildren<UiText>(true) is { } title)
+            title.Text = Localization.Get("levelComplete");
+        int last = GameData.totalLevel[GameData.difficulty] - 1;
+        btnBack = Object.FindChild("bg/btnBack");
+        btnBack?.SetActive(data.cLevel >= last);
+        btnConti = Object.FindChild("bg/btnConti");
+        btnConti?.SetActive(data.cLevel < last);
+        btnRetry = Object.FindChild("bg/btnRetry");
+    }
+
+    /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
+    public void showHidePanel()
+    {
+        if (!canShow) return;
+        var bg = Object.FindChild("bg");
+        if (bg == null) return;
+        if (isShowed)
+        {
+            Tween.Scale(bg, Vector3.Zero, 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
+        }
+        else
+        {
+            bg.LocalScale = Vector3.Zero;
+            Tween.Scale(bg, Vector3.One, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+        }
+        canShow = false;
+    }
+
+    /// <summary>Hides the panel and moves on to the next level of the difficulty, or back to its first after the last.</summary>
+    public void OnContinueEventHandler()
+    {
+        if (!isShowed) return;
+        GameManager.getInstance().playSfx("click");
+        showHidePanel();
+        var data = GameData.getInstance();
+        if (data.cLevel < GameData.totalLevel[GameData.difficulty] - 1) data.cLevel++;
+        else data.cLevel = 0;
+    }
+
+    /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>
+    public void OnRetryEventHandler()
+    {
+        GameManager.getInstance().playSfx("click");
+        showHidePanel();
+    }
+
+    /// <summary>Returns to the level list from the last level of a difficulty, as the play screen's back control does.</summary>
+    public void OnBackEventHandler()
+    {
+        if (!isShowed) return;
+        var screen = Controller();
+        if (screen == null) return;
+        var data = GameData.getInstance();
+        if (data.isLock || ScreenSlides.IsRunning) return;
+        // The panel goes at once; the board it would rebuild is shrinking away with the screen.
+        if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
+        isShowed = false;
+        canShow = true;
+        Object.SetActive(false);
+        screen.loadLevelScene();
+    }
+
+    /// <summary>Marks the panel fully shown.</summary>
+    public void OnShowCompleted()
+    {
+        isShowed = true;
+        canShow = true;
+    }
+
+    /// <summary>Deactivates the panel and, after a solved level, builds the board for the level now current.</summary>
+    public void OnHideCompleted()
+    {
+        isShowed = false;
+        Object.SetActive(false);
+        canShow = true;
+        if (!GameData.getInstance().isWin) return;
+        SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>()?.init();
+        Controller()?.refreshView();
+    }
+
+    static MainScript? Controller() => SceneObject.Find("all_game")?.Parent?.GetComponent<MainScript>();
+}

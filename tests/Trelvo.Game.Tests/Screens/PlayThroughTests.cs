@@ -1,0 +1,54 @@
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class PlayThroughTests
+{
+    [Fact]
+    public void From_the_splash_through_the_menus_to_a_level_on_the_second_page()
+    {
+        using var rig = new ScreenRig();
+        // Levels 1 to 26 of "hard" solved before this run, so level 27 is open on the second page.
+        for (int k = 0; k < 26; k++) Settings.SetInt(GameData.LevelKey(3, k), 1);
+        rig.Host.Load(SplashScene.Name);
+        var bar = ScreenRig.Object("load").GetComponent<UiImage>()!;
+        Assert.Equal(0f, bar.FillAmount);
+
+        rig.RunUntilLoaded(MainMenuScene.Name);
+        Assert.Null(Scenes.Get(SplashScene.Name));
+        Assert.Equal(60, Time.TargetFrameRate);
+        rig.RunUntilLoaded(LevelMenuScene.Name, 2f);
+        rig.Host.Run(1.2f);
+        Assert.Equal(0f, ScreenRig.Object("all_mainMenu").Position.X);
+        Assert.Equal(Screen.Width, ScreenRig.Object("all_level").Position.X);
+
+        rig.Tap("btnStart");
+        rig.Host.Run(1.1f);
+        Assert.Equal(-Screen.Width, ScreenRig.Object("all_mainMenu").Position.X);
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
+
+        rig.Tap("btnhard");
+        rig.Host.Run(0.5f);
+        Assert.Equal(3, GameData.difficulty);
+        Assert.Equal(-Screen.Height, ScreenRig.Object("middle").Position.Y);
+        Assert.False(rig.Data.isLock);
+
+        var from = ScreenRig.CentreOf("level13");
+        rig.Host.Drag(from, from - new Vector2(400, 0), steps: 8);
+        rig.Host.Run(0.4f);
+        var menu = ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
+        Assert.Equal(1, menu.page);
+        Assert.Equal(Screen.Width / 2f, ScreenRig.Object("page_1").Position.X, 0.01f);
+        Assert.Equal(Rgba.White, ScreenRig.Object("dot_1").FindChild("dot")!.GetComponent<UiImage>()!.Color);
+        Assert.Equal(26, rig.Data.levelPassed);
+
+        var level27 = ScreenRig.Object("level27");
+        Assert.True(level27.GetComponent<UiButton>()!.Interactable);
+        rig.Tap(level27);
+        Assert.Equal(26, rig.Data.cLevel);
+        rig.Host.Run(1.1f);
+        Assert.Equal(-Screen.Width, ScreenRig.Object("all_level").Position.X);
+    }
+}
