@@ -15,6 +15,7 @@ public static class GameSetup
         Ad.Tool.AdCanvas.Register();
         PuzzleCore.Register();
         DevTools.Register();
+        GameScene.Register();
         AudioCheckScene.Register();
         ScreensSetup.Register();
     }

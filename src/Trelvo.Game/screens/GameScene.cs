@@ -46,10 +46,11 @@ public static class GameScene
         Board(panel);
         var ins = UiKit.Label(panel, "lb_ins", new Vector2(360f, 250f), new Vector2(640f, 70f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
-        var tip = GamePanels.Tip(panel);
-        BottomBar(panel, screen, tip);
+        var hint = BottomBar(panel, screen);
         screen.panelWin = GamePanels.Win(panel, screen);
-        tip.Object.SetAsLastSibling();
+        var tip = GamePanels.Tip(panel);
+        // Opening the panel while the screens slide would leave it on whichever screen lands.
+        hint.AddListener(() => { if (!ScreenSlides.IsRunning) tip.showTipPanel(); });
         screen.load = GamePanels.Loading(panel);
         screen.mask = UiKit.Mask(root);
 
@@ -89,7 +90,7 @@ public static class GameScene
         board.AddComponent<trelvo.Trelvo>();
     }
 
-    static void BottomBar(SceneObject panel, MainScript screen, TipPanel tip)
+    static UiButton BottomBar(SceneObject panel, MainScript screen)
     {
         const float y = 130f;
         var size = new Vector2(210f, UiStyle.ButtonHeight);
@@ -98,8 +99,6 @@ public static class GameScene
         GamePanels.Localized(retry, "retry", UiStyle.Label);
 
         var hint = UiKit.Button(panel, "btnTip", new Vector2(360f, y), size, "", null, ButtonKind.Warm, "icon_bulb");
-        // Opening the panel while the screens slide would leave it on whichever screen lands.
-        hint.AddListener(() => { if (!ScreenSlides.IsRunning) tip.showTipPanel(); });
         GamePanels.Localized(hint, "hint", UiStyle.Label);
         var badge = UiKit.Image(hint.Object, "badge", "circle", new Vector2(size.X / 2f - 10f, size.Y / 2f - 6f), new Vector2(48f), UiStyle.Accent).Object;
         screen.tipCount = UiKit.Label(badge, "lb_tips", Vector2.Zero, new Vector2(48f), "3", UiStyle.Small, UiStyle.OnAccent);
@@ -107,6 +106,7 @@ public static class GameScene
         var skip = UiKit.Button(panel, "btnSkip", new Vector2(592f, y), size, "", null, ButtonKind.Primary, "icon_video");
         skip.AddListener(() => { if (!ScreenSlides.IsRunning) screen.OnAdClick(); });
         GamePanels.Localized(skip, "skipLevel", UiStyle.Small);
+        return hint;
     }
 
     static void Particles(SceneObject panel)

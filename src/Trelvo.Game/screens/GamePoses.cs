@@ -1,0 +1,58 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// Scenes that open the play screen with one of its overlays up, for screenshots of the window:
+/// "Game.Win", "Game.Hint", "Game.NoHint" and "Game.Loading". The player never reaches them.
+/// </summary>
+public sealed class GamePoses : Component
+{
+    /// <summary>Which overlay to open: "Win", "Hint", "NoHint" or "Loading".</summary>
+    public string pose = "";
+
+    /// <summary>Registers the pose scenes.</summary>
+    public static void Register()
+    {
+        foreach (var name in new[] { "Win", "Hint", "NoHint", "Loading" })
+        {
+            var pose = name;
+            Scenes.Register(GameScene.Name + "." + pose, _ =>
+            {
+                GameScene.Build();
+                new SceneObject("pose").AddComponent<GamePoses>(p => p.pose = pose);
+            });
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Start() => StartRoutine(Open());
+
+    IEnumerator<Wait> Open()
+    {
+        // The screen builds its board on its first frame; the overlay opens once the dots are in.
+        yield return Wait.Seconds(1.2f);
+        var screen = World.FindComponent<MainScript>();
+        var data = GameData.getInstance();
+        switch (pose)
+        {
+            case "Win":
+                screen?.gameWin();
+                break;
+            case "NoHint":
+                // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.
+                Settings.SetInt("tipRemain", 0);
+                Settings.SetString("tipStart", (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                data.tipRemain = 0;
+                screen?.refreshView();
+                World.FindComponent<TipPanel>()?.showOrHideTipPanel();
+                break;
+            case "Hint":
+                World.FindComponent<TipPanel>()?.showOrHideTipPanel();
+                break;
+            case "Loading":
+                screen?.load?.SetActive(true);
+                break;
+        }
+    }
+}
