@@ -12,6 +12,9 @@ public static class LevelMenuScene
     /// <summary>Where the centre of the page area sits on the screen.</summary>
     public static readonly Vector2 PageCentre = new(360, 700);
 
+    /// <summary>Height of the top bar's centre: below the banner strip at the top of the screen.</summary>
+    public const float TopBarY = 1090;
+
     static readonly Rgba[] DifficultyFaces =
     {
         Rgba.Hex("#2ec4b6"), Rgba.Hex("#4f9dff"), Rgba.Hex("#a77bff"), Rgba.Hex("#ff8a3d"), Rgba.Hex("#ff5c6c"),
@@ -34,10 +37,10 @@ public static class LevelMenuScene
 
         BuildChooser(panel, menu);
 
-        // The top bar is drawn over the chooser, so back works from both layers.
-        UiKit.IconButton(panel, "btnBackMain", new Vector2(76, 1196), "icon_back", null).AddListener(menu.backMain);
-        UiKit.Label(panel, "lb_difficulty", new Vector2(360, 1196), new Vector2(420, 70), "", UiStyle.Heading);
-        UiKit.IconButton(panel, "btnDiff", new Vector2(644, 1196), "icon_grid", null).AddListener(menu.chooseDiff);
+        // The top bar is drawn over the chooser, so back works from both layers; above it stays room for the banner.
+        UiKit.IconButton(panel, "btnBackMain", new Vector2(76, TopBarY), "icon_back", null).AddListener(menu.backMain);
+        UiKit.Label(panel, "lb_difficulty", new Vector2(360, TopBarY), new Vector2(420, 70), "", UiStyle.Heading);
+        UiKit.IconButton(panel, "btnDiff", new Vector2(644, TopBarY), "icon_grid", null).AddListener(menu.chooseDiff);
 
         menu.mask = UiKit.Mask(root);
     }
@@ -96,11 +99,10 @@ public static class LevelMenuScene
     {
         var middle = UiKit.Node(panel, "middle", Vector2.Zero);
         UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
-        UiKit.Image(middle, "logo", "logo", new Vector2(360, 1010), new Vector2(320, 160), Rgba.White);
-        TextLocalizer.Add(UiKit.Label(middle, "lb_choose", new Vector2(360, 880), new Vector2(620, 70), "", UiStyle.Heading).Object, "chooseDifficulty");
+        TextLocalizer.Add(UiKit.Label(middle, "lb_choose", new Vector2(360, 950), new Vector2(620, 70), "", UiStyle.Heading).Object, "chooseDifficulty");
         for (int d = 0; d < LevelMenu.DifficultyButtons.Length; d++)
         {
-            var button = UiKit.Button(middle, LevelMenu.DifficultyButtons[d], new Vector2(360, 760 - d * 128), new Vector2(460, 104), "", null);
+            var button = UiKit.Button(middle, LevelMenu.DifficultyButtons[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
             var target = button.Object;
             button.AddListener(() => menu.selectDifficulty(target));

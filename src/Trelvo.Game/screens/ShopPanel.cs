@@ -12,7 +12,10 @@ public sealed class ShopPanel : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (status != null) status.Text = Settings.GetInt(AdManager.ISCLEARALLAD, 0) == 1 ? Localization.Get("adsOff") : Localization.Get("adsOn");
+        if (status == null) return;
+        var ads = AdManager.Instance;
+        bool off = ads.isClearAllAd == 1 || (ads.isClearAdBanner == 1 && ads.isClearAdInterstitial == 1 && ads.isClearAdReward == 1);
+        status.Text = off ? Localization.Get("adsOff") : Localization.Get("adsOn");
     }
 
     /// <summary>Answers the shop's buttons by name.</summary>

@@ -11,8 +11,11 @@ internal sealed class ScreenRig : IDisposable
 
     public HeadlessHost Host { get; private set; }
 
-    public ScreenRig(string? dataFolder = null)
+    readonly string? _resourcesRoot;
+
+    public ScreenRig(string? dataFolder = null, string? resourcesRoot = null)
     {
+        _resourcesRoot = resourcesRoot;
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "trelvo-screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -22,7 +25,7 @@ internal sealed class ScreenRig : IDisposable
     HeadlessHost Start()
     {
         GameSetup.Register();
-        return new HeadlessHost(new EngineOptions { DataFolder = DataFolder, LogToConsole = false });
+        return new HeadlessHost(new EngineOptions { DataFolder = DataFolder, ResourcesRoot = _resourcesRoot, LogToConsole = false });
     }
 
     /// <summary>A fresh process on the same settings folder.</summary>

@@ -1,0 +1,128 @@
+using Ad.Tool;
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class MenuTests
+{
+    [Theory]
+    // The ad layer reports at once: the bar fills for 7 s and the main menu follows.
+    [InlineData(false, 6.9f, 7.3f)]
+    // An unreadable ad configuration never reports: after 10 s the splash goes on without ads.
+    [InlineData(true, 16.9f, 17.3f)]
+    public void The_splash_hands_over_to_the_main_menu_once_its_bar_is_full(bool brokenAdConfig, float notBefore, float by)
+    {
+        using var resources = brokenAdConfig ? new ResourcesCopy(r => File.WriteAllText(Path.Combine(r, "StreamingAssets", "AdIDText", "AndroidAdID.json"), "{")) : null;
+        using var rig = new ScreenRig(resourcesRoot: resources?.Root);
+        rig.Host.Load(SplashScene.Name);
+        var bar = ScreenRig.Object("load").GetComponent<UiImage>()!;
+
+        rig.Host.Run(notBefore);
+        Assert.Null(Scenes.Get(MainMenuScene.Name));
+        Assert.True(bar.FillAmount < 1f);
+        rig.Host.Run(by - notBefore);
+        Assert.NotNull(Scenes.Get(MainMenuScene.Name));
+        Assert.Equal(brokenAdConfig, rig.Host.Logged("starting without ads"));
+    }
+
+    [Fact]
+    public void A_fresh_install_starts_the_music_and_the_switches_mute_and_store()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        var audio = rig.Host.Audio!;
+        Assert.False(ScreenRig.Object("ToggleMusic").GetComponent<UiToggle>()!.IsOn);
+        Assert.False(ScreenRig.Object("ToggleSfx").GetComponent<UiToggle>()!.IsOn);
+        var music = Assert.Single(audio.Started, v => v.Clip.Name == "bgmusic");
+        Assert.True(music.IsPlaying);
+
+        rig.Tap("ToggleMusic");
+        Assert.True(music.Stopped);
+        Assert.Equal(1, Settings.GetInt("sound", 0));
+        rig.Tap("ToggleMusic");
+        Assert.Contains(audio.Started, v => v.Clip.Name == "bgmusic" && v.IsPlaying);
+        Assert.Equal(0, Settings.GetInt("sound", 1));
+
+        int clicks = audio.Started.Count(v => v.Clip.Name == "click");
+        rig.Tap("ToggleSfx");
+        Assert.Equal(1, Settings.GetInt("sfx", 0));
+        // Muting clicks (the switch was still off), and from then on nothing clicks.
+        Assert.Equal(clicks + 1, audio.Started.Count(v => v.Clip.Name == "click"));
+        rig.Tap("btnShop");
+        Assert.Equal(clicks + 1, audio.Started.Count(v => v.Clip.Name == "click"));
+    }
+
+    [Fact]
+    public void Stored_switches_show_on_the_next_run_without_starting_the_music()
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt("sound", 1);
+        Settings.SetInt("sfx", 1);
+        rig.ToMainMenu();
+        Assert.True(ScreenRig.Object("ToggleMusic").GetComponent<UiToggle>()!.IsOn);
+        Assert.True(ScreenRig.Object("ToggleSfx").GetComponent<UiToggle>()!.IsOn);
+        Assert.DoesNotContain(rig.Host.Audio!.Started, v => v.Clip.Name == "bgmusic");
+    }
+
+    [Fact]
+    public void The_shop_turns_every_ad_off_and_back_on_and_closes()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnShop");
+        var status = ScreenRig.Object("lb_status").GetComponent<UiText>()!;
+        Assert.Equal("Ads are on.", status.Text);
+        rig.Tap("btnRemoveAds");
+        Assert.Equal("Ads are off. Thank you!", status.Text);
+        foreach (var key in new[] { AdManager.ISCLEARADBANNER, AdManager.ISCLEARADINTERSTITIAL, AdManager.ISCLEARADREWARD })
+            Assert.Equal(1, Settings.GetInt(key, 0));
+        rig.Tap("btnRestoreAds");
+        Assert.Equal("Ads are on.", status.Text);
+        foreach (var key in new[] { AdManager.ISCLEARADBANNER, AdManager.ISCLEARADINTERSTITIAL, AdManager.ISCLEARADREWARD })
+            Assert.Equal(0, Settings.GetInt(key, 1));
+        rig.Tap("btnCloseShop");
+        Assert.Null(SceneObject.Find("panelShop"));
+    }
+
+    [Fact]
+    public void The_back_key_goes_back_a_screen_then_asks_before_quitting()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(1.2f);
+        Assert.Equal(0f, ScreenRig.Object("all_mainMenu").Position.X);
+        Assert.Null(SceneObject.Find("dialog"));
+
+        rig.Host.TapKey(Key.Escape);
+        Assert.NotNull(SceneObject.Find("dialog"));
+        rig.Tap("btnStay");
+        Assert.Null(SceneObject.Find("dialog"));
+        Assert.False(Platform.QuitRequested);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Tap("btnQuit");
+        Assert.True(Platform.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("btnMore", "http://search.itunes.apple.com/WebObjects/MZSearch.woa/wa/search?submit=seeAllLockups&media=software&entity=software&term=xxxxxx")]
+    [InlineData("btnReview", "itms-apps://itunes.apple.com/WebObjects/MZStore.woa/wa/viewContentsUserReviews?type=Purple+Software&id = 123")]
+    public void The_store_buttons_open_their_pages(string button, string expected)
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt(StorePages.AppIdKey, 123);
+        // A host that tries to smuggle in a path or credentials is not used.
+        Settings.SetString(StorePages.SearchHostKey, "evil.example/x?");
+        Settings.SetString(StorePages.ReviewHostKey, "user@evil.example");
+        var opened = new List<Uri>();
+        Platform.UrlLauncher = opened.Add;
+        rig.ToMainMenu();
+        rig.Tap(button);
+        var uri = Assert.Single(opened);
+        Assert.Equal(expected, Uri.UnescapeDataString(uri.OriginalString));
+    }
+}
