@@ -1,0 +1,55 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class FadeTests
+{
+    [Theory]
+    [InlineData(1f)]
+    // The level select's fade runs on real time, so it finishes even with the game's time stopped.
+    [InlineData(0f)]
+    public void Back_from_a_level_select_loaded_alone_fades_to_black_then_loads_the_main_menu_once(float timeScale)
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(LevelMenuScene.Name);
+        rig.Host.Step(2);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        int loads = 0;
+        Scenes.SceneLoaded += s => { if (s.Name == MainMenuScene.Name) loads++; };
+        var mask = ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!.mask!;
+        var alphas = new List<float>();
+        rig.Host.AfterFrame += () => { if (mask.Object.ActiveSelf && !mask.Object.IsDestroyed) alphas.Add(mask.Color.A); };
+
+        Time.Scale = timeScale;
+        rig.Tap("btnBackMain");
+        rig.Tap("btnBackMain");
+        rig.Host.Run(0.9f);
+        Assert.Equal(0, loads);
+        rig.Host.Run(0.3f);
+
+        Assert.Equal(1, loads);
+        Assert.Equal(alphas.OrderBy(a => a), alphas);
+        Assert.Equal(1f, alphas[^1], 0.001f);
+        // Ease-out: most of the way is covered in the first quarter.
+        Assert.True(alphas[alphas.Count / 4] > 0.8f);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    // The main menu's fade follows the time scale: with time stopped the mask stays black.
+    [InlineData(0f, true)]
+    public void The_main_menu_fades_in_from_black_on_its_first_frame(float timeScale, bool stillShown)
+    {
+        using var rig = new ScreenRig();
+        Time.Scale = timeScale;
+        rig.Host.Load(MainMenuScene.Name);
+        rig.Host.Step();
+        var mask = ScreenRig.Object("mainMenu").GetComponent<PanelMain>()!.mask!;
+        Assert.True(mask.Object.ActiveSelf);
+        Assert.Equal(new Rgba(0, 0, 0, 1), mask.Color);
+        rig.Host.Run(1.1f);
+        Assert.Equal(stillShown, mask.Object.ActiveSelf);
+        Assert.Equal(stillShown ? 1f : 0f, mask.Color.A, 0.001f);
+    }
+}
