@@ -9,6 +9,9 @@ public static class PackBuilder
     // More candidates than levels are kept, so the pack can be spread from easy to hard.
     private const int PoolFactor = 6;
 
+    // Plans that give fewer levels than this share of candidates are taken as impossible.
+    private const int TriesPerLevel = 5000;
+
     /// <summary>Builds the pack; the same plan and seed give the same levels whatever the number of jobs.</summary>
     /// <param name="plan">Size, pair counts, rule and number of levels.</param>
     /// <param name="seed">Seed of every random choice.</param>
@@ -24,6 +27,8 @@ public static class PackBuilder
         var options = new ParallelOptions { MaxDegreeOfParallelism = jobs };
         for (var first = 0; accepted.Count < pool; first += batch)
         {
+            if (first > pool * TriesPerLevel)
+                throw new InvalidOperationException($"The plan for pack {plan.Index} gave only {accepted.Count} of {pool} candidates.");
             var made = new (Level Level, Rating Rating)?[batch];
             Parallel.For(0, batch, options, i => made[i] = MakeCandidate(plan, seed, first + i));
             // Taking results in candidate order keeps the outcome independent of scheduling.
