@@ -131,7 +131,7 @@ public sealed class MainScript : Component
             return;
         }
         data.isLock = true;
-        all_level.Parent?.SendMessage("refreshView");
+        all_level.Parent?.GetComponent<LevelMenu>()?.refreshView();
         ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => GameData.getInstance().currentScene = 1));
@@ -162,7 +162,11 @@ public sealed class MainScript : Component
             for (int l = 0; l < GameData.totalLevel[i] && l < data.levelStates[i].Count; l++)
                 if (data.levelStates[i][l] == 1) solved++;
         data.bestScore = solved;
-        data.levelPassed = NextToPlay(data, d);
+        if (d >= 0 && d < data.levelStates.Count)
+        {
+            var states = data.levelStates[d];
+            data.levelPassed = LevelMenu.FirstToPlay(k => k < states.Count ? states[k] : 0, GameData.totalLevel[d]);
+        }
     }
 
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
@@ -236,17 +240,6 @@ public sealed class MainScript : Component
         var camera = SceneObject.Find("Back_UI_Cam")?.GetComponent<Camera>();
         if (camera == null) return Screen.Width;
         return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
-    }
-
-    // The first open level of the difficulty not yet solved, or its last level when all are.
-    static int NextToPlay(GameData data, int d)
-    {
-        if (d < 0 || d >= data.levelStates.Count || d >= GameData.totalLevel.Length) return data.levelPassed;
-        var states = data.levelStates[d];
-        int count = Math.Min(GameData.totalLevel[d], states.Count);
-        for (int l = 0; l < count; l++)
-            if (states[l] != 1 && (l == 0 || states[l - 1] == 1)) return l;
-        return Math.Max(0, count - 1);
     }
 
     static trelvo.Trelvo? Board() => SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>();

@@ -1,0 +1,188 @@
+using System.Globalization;
+using Trelvo.Engine;
+using Localizer = Trelvo.Game.Localization;
+using static Trelvo.Game.Tests.Screens.PlayScreen;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class HintTests
+{
+    const long Start = 64_000_000_000;
+    long _now = Start;
+
+    ScreenRig Open(int? tipRemain = null, string? tipStart = null)
+    {
+        var rig = new ScreenRig();
+        HintClock.Source = () => _now;
+        if (tipRemain is { } remain) Settings.SetInt("tipRemain", remain);
+        if (tipStart != null) Settings.SetString("tipStart", tipStart);
+        rig.Host.Load(GameScene.Name);
+        rig.Host.Step(2);
+        Assert.True(Built());
+        return rig;
+    }
+
+    static TipPanel Panel => World.FindComponent<TipPanel>()!;
+    static UiButton Yes => ScreenRig.Object("btnYes").GetComponent<UiButton>()!;
+    static UiText NoTip => ScreenRig.Object("lb_notip").GetComponentInChildren<UiText>(true)!;
+    static float BodyX => ScreenRig.Object("tipPanel").FindChild("bg")!.Position.X;
+
+    static void OpenPanel(ScreenRig rig)
+    {
+        rig.Tap("btnTip");
+        rig.Host.Run(1.1f);
+        Assert.True(Panel.isShowed);
+        Assert.Equal(0f, BodyX, 0.01f);
+    }
+
+    [Fact]
+    public void A_hint_lays_the_lowest_unsolved_pair_on_its_solution_and_cuts_what_is_in_its_way()
+    {
+        using var rig = Open();
+        var data = rig.Data;
+        Assert.Equal("3", Text("lb_tips"));
+        Assert.Equal(Screen.Width, BodyX, 0.01f);
+
+        // Another pair drawn from its dot into the middle of pair 1's route.
+        var red = Solution(1);
+        var (other, blocking) = PathInto(red);
+        Draw(rig.Host, blocking);
+        Assert.Equal(other, data.ColorData[blocking[^1]]);
+
+        OpenPanel(rig);
+        Assert.True(data.isLock);
+        Assert.True(Yes.Interactable);
+        Assert.False(NoTip.Enabled);
+
+        rig.Tap("btnYes");
+        Assert.Equal(red, data.paths[1]);
+        Assert.Equal(1, data.linkedLines[1]);
+        Assert.Equal(blocking.Take(blocking.Count - 1), data.paths[other]);
+        Assert.Equal(0, data.linkedLines[other]);
+        Assert.All(red, cell => Assert.Equal(1, data.ColorData[cell]));
+        Assert.Equal(GameData.Palette()[1], LinkColour(red[0], red[1]));
+        Assert.Equal(2, data.tipRemain);
+        Assert.Equal(2, Settings.GetInt("tipRemain", -1));
+        Assert.False(Settings.HasKey("tipStart"));
+        Assert.Equal("2", Text("lb_tips"));
+
+        Assert.True(data.isLock);
+        rig.Host.Run(1.1f);
+        Assert.False(data.isLock);
+        Assert.False(Panel.isShowed);
+        Assert.Equal(Screen.Width, BodyX, 0.01f);
+    }
+
+    [Fact]
+    public void The_last_hint_starts_the_refill_clock_and_one_hint_comes_back_after_300_seconds()
+    {
+        using var rig = Open(tipRemain: 1);
+        var data = rig.Data;
+        OpenPanel(rig);
+        rig.Tap("btnYes");
+        Assert.Equal(0, Settings.GetInt("tipRemain", -1));
+        Assert.Equal(Start.ToString(CultureInfo.InvariantCulture), Settings.GetString("tipStart", "?"));
+        Assert.Equal("0", Text("lb_tips"));
+        rig.Host.Run(1.1f);
+
+        OpenPanel(rig);
+        Assert.False(Yes.Interactable);
+        Assert.True(NoTip.Enabled);
+        var wait = Localizer.Get("nextTip");
+        Assert.Equal(wait + "300 seconds", NoTip.Text);
+        _now = Start + 100;
+        rig.Host.Step(21);
+        Assert.Equal(wait + "200 seconds", NoTip.Text);
+
+        // The confirm button is off: tapping it spends nothing and changes no path.
+        var before = Paths();
+        rig.Tap("btnYes");
+        Assert.Equal(before, Paths());
+        Assert.Equal(0, data.tipRemain);
+
+        _now = Start + 300;
+        rig.Host.Step(21);
+        Assert.Equal(1, data.tipRemain);
+        Assert.Equal(1, Settings.GetInt("tipRemain", -1));
+        Assert.Equal("0", Settings.GetString("tipStart", "?"));
+        Assert.True(Yes.Interactable);
+        Assert.False(NoTip.Enabled);
+        Assert.Equal("1", Text("lb_tips"));
+        Assert.True(rig.Host.Logged("startrefresh"));
+    }
+
+    [Theory]
+    [InlineData("now-100", 200)]
+    [InlineData("now-299", 1)]
+    [InlineData("now-300", null)]
+    [InlineData("0", null)]
+    [InlineData("not a number", null)]
+    [InlineData("99999999999999999999999", null)]
+    // A clock set back before the stamp waits the full time, never more.
+    [InlineData("now+5000", 300)]
+    // 2^32 - 100 seconds ago: in 32 bits the difference wraps and would read as 400 seconds to go.
+    [InlineData("now-4294967196", null)]
+    public void The_wait_shown_stays_within_0_and_300_seconds_whatever_the_stamp(string stamp, int? secondsLeft)
+    {
+        string stored = stamp.StartsWith("now", StringComparison.Ordinal)
+            ? (Start + long.Parse(stamp[3..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture)
+            : stamp;
+        using var rig = Open(tipRemain: 0, tipStart: stored);
+        OpenPanel(rig);
+        rig.Host.Step(21);
+        if (secondsLeft is { } left)
+        {
+            Assert.Equal(0, rig.Data.tipRemain);
+            Assert.Equal(Localizer.Get("nextTip") + left.ToString(CultureInfo.InvariantCulture) + " seconds", NoTip.Text);
+            Assert.False(Yes.Interactable);
+        }
+        else
+        {
+            Assert.Equal(1, rig.Data.tipRemain);
+            Assert.Equal("0", Settings.GetString("tipStart", "?"));
+            Assert.True(Yes.Interactable);
+        }
+    }
+
+    [Fact]
+    public void A_hint_that_joins_the_last_pair_completes_the_level()
+    {
+        using var rig = Open();
+        int last = rig.Data.winLinkCount;
+        Solve(rig.Host, skip: last);
+        Assert.False(rig.Data.isWin);
+
+        OpenPanel(rig);
+        rig.Tap("btnYes");
+        Assert.True(rig.Data.isWin);
+        Assert.Equal(Solution(last), rig.Data.paths[last]);
+        Assert.Equal(1, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        rig.Host.Run(1.2f);
+        Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
+        Assert.Equal(2, rig.Data.tipRemain);
+    }
+
+    // The start of another pair's solution, up to a cell next to the middle of the route, then that cell.
+    static (int Colour, List<int> Cells) PathInto(List<int> route)
+    {
+        int n = GameData.bsize;
+        var middle = route.Skip(1).Take(route.Count - 2).ToHashSet();
+        for (int c = 2; c <= GameData.getInstance().winLinkCount; c++)
+        {
+            var own = Solution(c);
+            for (int i = 0; i < own.Count - 1; i++)
+                foreach (int q in middle)
+                    if (Math.Abs(q % n - own[i] % n) + Math.Abs(q / n - own[i] / n) == 1)
+                        return (c, own.Take(i + 1).Append(q).ToList());
+        }
+        throw new InvalidOperationException("No pair of the level passes next to pair 1's route.");
+    }
+
+    static Rgba LinkColour(int from, int to)
+    {
+        int n = GameData.bsize;
+        int d = to - from;
+        string prefix = d == 1 ? "linkr" : d == -1 ? "linkl" : d == n ? "linku" : "linkd";
+        return ScreenRig.Object(prefix + (from % n) + "_" + (from / n)).GetComponent<SpriteRenderer>()!.Color;
+    }
+}
