@@ -47,6 +47,7 @@ public abstract class Component
     internal bool Started;
     internal bool EnableCalled;
     internal bool QueuedForStart;
+    internal int LiveSlot = -1;
     internal List<Routine> Routines = new();
 
     /// <summary>Called once when the component first runs.</summary>
@@ -96,6 +97,7 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.Awoken = copy.Started = copy.EnableCalled = copy.QueuedForStart = false;
+        copy.LiveSlot = -1;
         copy.IsRemoved = false;
         copy.Routines = new List<Routine>();
         return copy;

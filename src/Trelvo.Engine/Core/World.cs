@@ -9,7 +9,7 @@ namespace Trelvo.Engine;
 public static class World
 {
     static readonly Dictionary<string, List<SceneObject>> ByName = new(StringComparer.Ordinal);
-    static readonly List<Component> Live = new();
+    static readonly LiveSet Live = new();
     static readonly UpdateList Updates = new(nameof(Component.Update));
     static readonly UpdateList LateUpdates = new(nameof(Component.LateUpdate));
     static readonly UpdateList FixedUpdates = new(nameof(Component.FixedUpdate));
@@ -344,13 +344,16 @@ public static class World
     static void Index(SceneObject o)
     {
         if (!ByName.TryGetValue(o.Name, out var list)) ByName[o.Name] = list = new List<SceneObject>(1);
-        if (!list.Contains(o)) InsertOrdered(list, o);
+        InsertOrdered(list, o);
     }
 
+    /// <summary>Puts an object into a name's list, kept in creation order; one already there stays once.</summary>
     static void InsertOrdered(List<SceneObject> list, SceneObject o)
     {
+        // New objects almost always belong at the end, so the search runs from there.
         int i = list.Count;
         while (i > 0 && list[i - 1].Id > o.Id) i--;
+        if (i > 0 && list[i - 1] == o) return;
         list.Insert(i, o);
     }
 
