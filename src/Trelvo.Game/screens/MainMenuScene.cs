@@ -63,7 +63,11 @@ public static class MainMenuScene
             r.SortingOrder = -200;
         });
         if (sprite != null) back.LocalScale = new Vector3(Screen.Width / sprite.Size.X, Screen.Height / sprite.Size.Y, 1);
-        FloatingDots.Build(null, 14, seed: 7);
+        MeshRenderer.DiscSprite ??= Resources.LoadSprite("ui/circle");
+        var dots = FloatingDots.Build(null, 12, seed: 7);
+        // Faint, so the dots stay a backdrop to the buttons.
+        foreach (var mesh in dots.GetComponentsInChildren<MeshRenderer>(true))
+            mesh.Material.Color = mesh.Material.Color.WithAlpha(0.35f);
     }
 
     static SceneObject BuildShop(SceneObject root)

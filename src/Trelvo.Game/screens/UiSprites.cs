@@ -15,12 +15,13 @@ public static class UiSprites
         _borders = null;
     });
 
-    /// <summary>A UI sprite ("button" is ui/button.png) with its 9-slice border; none when the file is missing.</summary>
+    /// <summary>A UI sprite ("button" is ui/button.png) at one pixel per unit with its 9-slice border; none when the file is missing.</summary>
     public static Sprite? Get(string name)
     {
         if (Cache.TryGetValue(name, out var cached)) return cached;
         var sprite = Resources.LoadSprite("ui/" + name);
-        if (sprite != null && Borders().TryGetValue(name, out var border)) sprite = sprite.With(border: border);
+        // On a canvas one unit is one pixel, so one image pixel per unit keeps 9-slice corners at their drawn size.
+        if (sprite != null) sprite = sprite.With(pixelsPerUnit: 1f, border: Borders().GetValueOrDefault(name));
         Cache[name] = sprite;
         return sprite;
     }
