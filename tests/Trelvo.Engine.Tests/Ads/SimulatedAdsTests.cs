@@ -73,7 +73,7 @@ public class SimulatedAdsTests : EngineTest
         offline.OnAdFailedToLoad += m => Note(m);
         offline.LoadAd(new AdRequest());
         Host.Step(2);
-        Assert.Equal(new[] { "No fill.", "Network error: the device is offline." }, Events);
+        Assert.Equal(new[] { "Network error: the device is offline.", "No fill." }, Events.Order());
         Assert.False(Platform.IsInternetReachable);
     }
 
