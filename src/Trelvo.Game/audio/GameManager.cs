@@ -30,9 +30,6 @@ public sealed class GameManager
         inited = false;
     });
 
-    /// <summary>Whether <see cref="init"/> has run in this process.</summary>
-    public static bool Inited => inited;
-
     /// <summary>The single instance, made on first use; it finds the object "music" then and never again.</summary>
     public static GameManager getInstance()
     {
