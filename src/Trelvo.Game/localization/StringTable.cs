@@ -9,10 +9,17 @@ public static class StringTable
     public static Dictionary<string, string> Parse(string text, string tableName = "")
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        int unreadable = 0;
         foreach (var line in text.Split('\n'))
         {
             int eq = line.IndexOf('=');
             if (eq < 0) continue;
+            // A damaged file (binary bytes, a wrong encoding) must not put garbage on screen.
+            if (!IsText(line))
+            {
+                unreadable++;
+                continue;
+            }
             var key = line[..eq].Trim();
             var value = line[(eq + 1)..].Trim();
             while (value.Contains("\\n", StringComparison.Ordinal))
@@ -20,6 +27,18 @@ public static class StringTable
             if (!table.TryAdd(key, value))
                 Log.Warning($"The string table '{tableName}' defines '{key}' twice; the first text is kept.");
         }
+        if (unreadable > 0)
+            Log.Warning($"The string table '{tableName}' has {unreadable} line(s) that are not text; they are skipped.");
         return table;
+    }
+
+    static bool IsText(string line)
+    {
+        foreach (char ch in line)
+        {
+            if (ch == '\uFFFD' || ch == '\0') return false;
+            if (char.IsControl(ch) && ch != '\t' && ch != '\r') return false;
+        }
+        return true;
     }
 }
