@@ -1,1 +1,4 @@
-Console.WriteLine("Trelvo: the window comes next.");
+using Trelvo.Desktop;
+using Trelvo.Desktop.Cli;
+
+return CommandLine.Run(args, Console.Out, Console.Error, DesktopRunner.Run);

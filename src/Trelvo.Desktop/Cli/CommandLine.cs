@@ -1,0 +1,90 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Trelvo.Desktop.Cli;
+
+/// <summary>The program's command line: its options, their checks, and the hand-over to the game.</summary>
+public static class CommandLine
+{
+    /// <summary>The exit code for a start scene that does not exist.</summary>
+    public const int UnknownSceneExit = 2;
+
+    /// <summary>Parses the arguments and runs the game with them; help, version and errors are written to the given writers.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error, Func<StartOptions, int> runGame)
+    {
+        var settingsDir = new Option<string>("--settings-dir") { Description = "Keep settings and the log in DIR.", HelpName = "DIR" };
+        var scene = new Option<string>("--scene") { Description = "Start in the scene NAME.", HelpName = "NAME" };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = "Open a window of WIDTHxHEIGHT pixels.",
+            HelpName = "WIDTHxHEIGHT",
+            CustomParser = ParseWindow,
+        };
+        var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var screenshot = new Option<string[]>("--screenshot-after")
+        {
+            Description = "Save one frame to FILE after SECONDS, then quit.",
+            HelpName = "SECONDS FILE",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        screenshot.Validators.Add(CheckScreenshot);
+        var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames needs a number of frames above zero.");
+        });
+        var font = new Option<string>("--font") { Description = "Draw text with the font FILE (TTF or OTF).", HelpName = "FILE" };
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
+        var resetProgress = new Option<bool>("--reset-progress") { Description = "Delete every stored setting before start." };
+        var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SPEC" };
+        var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
+
+        var root = new RootCommand("Trelvo: join every pair of dots.")
+        {
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog,
+        };
+        root.SetAction(result =>
+        {
+            var shot = result.GetValue(screenshot);
+            var options = new StartOptions
+            {
+                SettingsDir = result.GetValue(settingsDir),
+                Scene = result.GetValue(scene),
+                Window = result.GetValue(window),
+                FullScreen = result.GetValue(fullScreen),
+                ScreenshotAfter = shot is { Length: 2 } ? double.Parse(shot[0], CultureInfo.InvariantCulture) : null,
+                ScreenshotFile = shot is { Length: 2 } ? shot[1] : null,
+                Frames = result.GetValue(frames),
+                Font = result.GetValue(font),
+                Dev = result.GetValue(dev),
+                ResetProgress = result.GetValue(resetProgress),
+                Ads = result.GetValue(ads),
+                InputLog = result.GetValue(inputLog),
+            };
+            return runGame(options);
+        });
+        // The game's own failures are reported by the game; the parser only owns option errors.
+        var config = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
+        return root.Parse(args).Invoke(config);
+    }
+
+    static WindowSize? ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out var size, out var why)) return size;
+        result.AddError("--window: " + why);
+        return null;
+    }
+
+    static void CheckScreenshot(OptionResult result)
+    {
+        if (result.Tokens.Count != 2) return;
+        var seconds = result.Tokens[0].Value;
+        if (!double.TryParse(seconds, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s >= 0) || double.IsInfinity(s))
+            result.AddError($"--screenshot-after: '{seconds}' is not a number of seconds.");
+        else if (string.IsNullOrWhiteSpace(result.Tokens[1].Value))
+            result.AddError("--screenshot-after needs a file name after the seconds.");
+    }
+}

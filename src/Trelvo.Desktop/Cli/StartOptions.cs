@@ -1,0 +1,41 @@
+namespace Trelvo.Desktop.Cli;
+
+/// <summary>What the command line asked of this run.</summary>
+public sealed record StartOptions
+{
+    /// <summary>Folder for settings and the log; none uses the usual data folder.</summary>
+    public string? SettingsDir { get; init; }
+
+    /// <summary>The scene to start in; none starts where the game starts.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>The window's drawing area; none fits the monitor.</summary>
+    public WindowSize? Window { get; init; }
+
+    /// <summary>Whether to start in full screen.</summary>
+    public bool FullScreen { get; init; }
+
+    /// <summary>Seconds after which one frame is saved and the game quits.</summary>
+    public double? ScreenshotAfter { get; init; }
+
+    /// <summary>The file the screenshot goes to.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Frames after which the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A TTF or OTF file to draw text with.</summary>
+    public string? Font { get; init; }
+
+    /// <summary>Developer mode.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Whether every stored setting is deleted before start.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>How the simulated ads network behaves, passed on through the environment.</summary>
+    public string? Ads { get; init; }
+
+    /// <summary>A file every pointer and key event the game receives is written to.</summary>
+    public string? InputLog { get; init; }
+}

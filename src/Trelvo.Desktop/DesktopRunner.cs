@@ -1,0 +1,85 @@
+using Trelvo.Desktop.Audio;
+using Trelvo.Desktop.Cli;
+using Trelvo.Desktop.Demo;
+using Trelvo.Desktop.Text;
+using Trelvo.Desktop.Window;
+using Trelvo.Game;
+
+namespace Trelvo.Desktop;
+
+// Inside the namespace, so the engine's Engine and Input classes win over the namespaces of those names.
+using Trelvo.Engine;
+
+/// <summary>Starts the game from parsed options: engine, game registrations, the start scene, then the window until it closes.</summary>
+public static class DesktopRunner
+{
+    /// <summary>The environment variable the simulated ads network reads its behaviour from.</summary>
+    public const string AdsVariable = "TRELVO_ADS";
+
+    /// <summary>Runs the game and returns the process's exit code.</summary>
+    public static int Run(StartOptions options) => Run(options, Console.Error);
+
+    /// <summary>Runs the game, writing start-up failures to the given writer.</summary>
+    public static int Run(StartOptions options, TextWriter error)
+    {
+        if (options.Ads != null) Environment.SetEnvironmentVariable(AdsVariable, options.Ads);
+
+        var audio = SoundEffectAudio.TryCreate(out var noAudio);
+        Engine.Start(new EngineOptions
+        {
+            DataFolder = DataFolder.Resolve(options.SettingsDir),
+            Audio = audio != null ? audio : new SilentAudio(),
+        });
+        if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");
+        if (options.ResetProgress)
+        {
+            Settings.DeleteAll();
+            Settings.Flush();
+            Log.Info("Progress reset: every stored setting was deleted.");
+        }
+        GameOptions.DevMode = options.Dev;
+
+        GameSetup.Register();
+        DemoScene.Register();
+        string start;
+        if (options.Scene != null)
+        {
+            if (!Scenes.Exists(options.Scene))
+            {
+                error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {string.Join(", ", Scenes.Names.Order(StringComparer.Ordinal))}.");
+                audio?.Dispose();
+                Engine.Shutdown();
+                return CommandLine.UnknownSceneExit;
+            }
+            start = options.Scene;
+        }
+        else
+        {
+            start = GameSetup.StartScene();
+            if (!Scenes.Exists(start)) start = DemoScene.Name;
+        }
+
+        var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        try
+        {
+            using var window = new GameWindowHost(options, start,
+                () => FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null),
+                () =>
+                {
+                    if (options.InputLog != null) InputLogger.Attach(options.InputLog);
+                });
+            window.Closed += () =>
+            {
+                audio?.StopAll();
+                Log.Info("Trelvo closed.");
+                Engine.Shutdown();
+            };
+            window.Run();
+        }
+        finally
+        {
+            audio?.Dispose();
+        }
+        return 0;
+    }
+}

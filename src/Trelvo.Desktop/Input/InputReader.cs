@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using Trelvo.Desktop.Window;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Trelvo.Desktop.Input;
+
+using Trelvo.Engine;
+
+/// <summary>Gathers the window's mouse, touch and keyboard into the engine's input for one frame, in virtual-screen pixels.</summary>
+internal sealed class InputReader
+{
+    readonly HashSet<Key> _keyEvents = new();
+    readonly bool[] _heldBefore = new bool[3];
+
+    /// <summary>The input of the frame being built; the window steps the engine with it.</summary>
+    public InputState State { get; } = new();
+
+    /// <summary>Notes a key that went down, from the window's key events, so a tap shorter than a frame still counts.</summary>
+    public void KeyWentDown(Keys key)
+    {
+        var k = KeyMap.ToEngine(key);
+        if (k != Key.None) _keyEvents.Add(k);
+    }
+
+    /// <summary>Reads the devices; window pixels are scaled by the back buffer's size over the window's before the letterbox maps them.</summary>
+    public void Read(in Letterbox box, float pixelScaleX, float pixelScaleY)
+    {
+        var mouse = Mouse.GetState();
+        State.Mouse = box.ToVirtual(new NVector2(mouse.X * pixelScaleX, mouse.Y * pixelScaleY));
+        Span<bool> held = [mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed];
+        int caught = SdlMouseWatch.TakePresses();
+        for (int b = 0; b < 3; b++)
+        {
+            State.MouseButtons[b] = held[b];
+            if ((caught & (1 << b)) != 0 || (held[b] && !_heldBefore[b])) State.MouseButtonsPressed[b] = true;
+            _heldBefore[b] = held[b];
+        }
+
+        State.KeysHeld.Clear();
+        foreach (var k in Keyboard.GetState().GetPressedKeys())
+        {
+            var key = KeyMap.ToEngine(k);
+            if (key != Key.None) State.KeysHeld.Add(key);
+        }
+        foreach (var k in _keyEvents) State.KeysPressed.Add(k);
+        _keyEvents.Clear();
+
+        State.Touches.Clear();
+        foreach (var t in TouchPanel.GetState())
+        {
+            if (t.State == TouchLocationState.Invalid) continue;
+            var p = box.ToVirtualClamped(new NVector2(t.Position.X, t.Position.Y));
+            State.Touches.Add(new RawTouch(t.Id, p, t.State != TouchLocationState.Released));
+        }
+    }
+}

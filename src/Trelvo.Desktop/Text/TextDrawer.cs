@@ -1,0 +1,123 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Trelvo.Desktop.Text;
+
+using Trelvo.Engine;
+
+/// <summary>Draws text items: lines laid out in their box (aligned, wrapped, centred vertically) with the fonts found, our own font last.</summary>
+internal sealed class TextDrawer : IDisposable
+{
+    const int LayoutCacheLimit = 512;
+
+    readonly FontSystem _fonts;
+    readonly Dictionary<(string Text, float Size, float Width, bool Wrap), string[]> _layouts = new();
+    bool _reportedFailure;
+
+    /// <summary>The font files that loaded, first choice first.</summary>
+    public IReadOnlyList<string> Loaded { get; }
+
+    public TextDrawer(IEnumerable<string> fontFiles)
+    {
+        _fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontSourceLoader() }) { DefaultCharacter = '?' };
+        var loaded = new List<string>();
+        foreach (var file in fontFiles)
+        {
+            try
+            {
+                _fonts.AddFont(File.ReadAllBytes(file));
+                loaded.Add(file);
+            }
+            catch (Exception e)
+            {
+                // A broken or unreadable font file is content, not a reason to stop: the next source takes over.
+                Log.Warning($"The font '{file}' could not be used: {e.Message}");
+            }
+        }
+        _fonts.AddFont(BuiltInFont.Marker);
+        Loaded = loaded;
+        Log.Info(loaded.Count > 0 ? "Text font: " + string.Join(", ", loaded) : "Text font: the built-in font (no font file found).");
+    }
+
+    /// <summary>Draws one text item with a premultiplied colour.</summary>
+    public void Draw(SpriteBatch batch, in DrawItem item, Color color)
+    {
+        if (string.IsNullOrEmpty(item.Text)) return;
+        try
+        {
+            var font = _fonts.GetFont(MathF.Max(1f, MathF.Round(item.FontSize)));
+            var lines = Layout(font, item.Text, item.Size.X, item.Wrap);
+            float lineHeight = font.LineHeight;
+            float top = (item.Size.Y - lines.Length * lineHeight) / 2f;
+            var position = new XnaVector2(item.Position.X, item.Position.Y);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                if (lines[i].Length == 0) continue;
+                float width = font.MeasureString(lines[i]).X;
+                float x = item.Align switch
+                {
+                    TextAlign.Left => 0f,
+                    TextAlign.Right => item.Size.X - width,
+                    _ => (item.Size.X - width) / 2f,
+                };
+                var local = new XnaVector2(x - item.Origin.X * item.Size.X, top + i * lineHeight - item.Origin.Y * item.Size.Y);
+                font.DrawText(batch, lines[i], position, color, item.Rotation, -local);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Odd text (a glyph no font can rasterise, a full atlas) must never stop the frame.
+            if (!_reportedFailure) Log.Warning($"Text could not be drawn: {e.Message}");
+            _reportedFailure = true;
+        }
+    }
+
+    /// <summary>The lines of a text in a box of this width: its own line breaks, plus word wrapping when asked.</summary>
+    internal string[] Layout(SpriteFontBase font, string text, float width, bool wrap)
+    {
+        var key = (text, font.FontSize, wrap ? width : 0f, wrap);
+        if (_layouts.TryGetValue(key, out var cached)) return cached;
+        if (_layouts.Count >= LayoutCacheLimit) _layouts.Clear();
+        var lines = wrap ? Wrap(text, w => font.MeasureString(w).X, width) : text.Replace("\r\n", "\n").Split('\n');
+        _layouts[key] = lines;
+        return lines;
+    }
+
+    /// <summary>Breaks text into lines no wider than the width, at spaces where it can and between characters where a word is too long.</summary>
+    internal static string[] Wrap(string text, Func<string, float> measure, float width)
+    {
+        var result = new List<string>();
+        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
+        {
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (measure(candidate) <= width || candidate.Length == 0)
+                {
+                    line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) result.Add(line);
+                line = "";
+                // A word wider than the box (or text without spaces, as Chinese is) breaks between characters.
+                var rest = word;
+                while (rest.Length > 0 && measure(rest) > width)
+                {
+                    int take = 1;
+                    while (take < rest.Length && measure(rest[..(take + 1)]) <= width) take++;
+                    if (take < rest.Length && char.IsHighSurrogate(rest[take - 1])) take++;
+                    result.Add(rest[..take]);
+                    rest = rest[take..];
+                }
+                line = rest;
+            }
+            result.Add(line);
+        }
+        return result.ToArray();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}

@@ -1,0 +1,88 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Trelvo.Desktop.Text;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Trelvo.Desktop.Window;
+
+using Trelvo.Engine;
+
+/// <summary>Draws a frame's draw list in order through one sprite batch, scaled into the letterbox.</summary>
+internal sealed class FrameDrawer : IDisposable
+{
+    static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    readonly GraphicsDevice _device;
+    readonly SpriteBatch _batch;
+    readonly Texture2D _white;
+    readonly TextureCache _textures;
+    readonly TextDrawer _text;
+    readonly QuadPiece[] _pieces = new QuadPiece[9];
+
+    public FrameDrawer(GraphicsDevice device, TextDrawer text)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([Color.White]);
+        _textures = new TextureCache(device);
+        _text = text;
+    }
+
+    /// <summary>Clears the window to the background colour and draws the items into the letterboxed virtual screen.</summary>
+    public void Draw(DrawList frame, in Letterbox box)
+    {
+        _device.Clear(ToXna(Screen.Background, premultiply: false));
+        var area = box.Area;
+        _device.ScissorRectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+            DepthStencilState.None, Clipped, null, ToXna(box.Transform));
+        var items = frame.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind == DrawKind.Text) _text.Draw(_batch, item, ToXna(item.Color, premultiply: true));
+            else DrawQuad(item);
+        }
+        _batch.End();
+    }
+
+    void DrawQuad(in DrawItem item)
+    {
+        var texture = item.Sprite == null ? _white : _textures.Get(item.Sprite);
+        if (texture == null) return;
+        int n = QuadPieces.Build(item, texture.Width, texture.Height, _pieces);
+        var color = ToXna(item.Color, premultiply: true);
+        var position = new XnaVector2(item.Position.X, item.Position.Y);
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref _pieces[i];
+            var src = new Rectangle((int)MathF.Round(p.SourceX), (int)MathF.Round(p.SourceY),
+                Math.Max(1, (int)MathF.Round(p.SourceWidth)), Math.Max(1, (int)MathF.Round(p.SourceHeight)));
+            var scale = new XnaVector2(p.Width / src.Width, p.Height / src.Height);
+            var offset = QuadPieces.OffsetFromOrigin(item, p);
+            // The batch places the origin (in source pixels) on the position, so a negative origin shifts the piece.
+            var origin = new XnaVector2(-offset.X / scale.X, -offset.Y / scale.Y);
+            _batch.Draw(texture, position, src, color, item.Rotation, origin, scale, SpriteEffects.None, 0f);
+        }
+    }
+
+    /// <summary>An engine colour as a batch tint, premultiplied for the batch's blending when asked.</summary>
+    public static Color ToXna(Rgba c, bool premultiply)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        float k = premultiply ? a : 1f;
+        return new Color(Math.Clamp(c.R, 0f, 1f) * k, Math.Clamp(c.G, 0f, 1f) * k, Math.Clamp(c.B, 0f, 1f) * k, premultiply ? a : 1f);
+    }
+
+    static Matrix ToXna(System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _white.Dispose();
+        _batch.Dispose();
+    }
+}

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input.Touch;
+using Trelvo.Desktop.Cli;
+using Trelvo.Desktop.Input;
+using Trelvo.Desktop.Text;
+using Keys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Trelvo.Desktop.Window;
+
+using Trelvo.Engine;
+
+/// <summary>The game's window: steps the engine once per update with the real time passed, draws its frame, quits when asked.</summary>
+internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Share of the monitor's height the window takes by default.</summary>
+    public const float DefaultHeightShare = 0.85f;
+
+    readonly GraphicsDeviceManager _graphics;
+    readonly StartOptions _options;
+    readonly string _startScene;
+    readonly Func<IReadOnlyList<string>> _fontFiles;
+    readonly Action _started;
+    readonly InputReader _input = new();
+    readonly Stopwatch _clock = new();
+    FrameDrawer? _drawer;
+    TextDrawer? _text;
+    Letterbox _box = Letterbox.Fit(Screen.Width, Screen.Height);
+    string? _pendingCapture;
+    bool _quitAfterCapture;
+    bool _screenshotAsked;
+    bool _paused;
+    bool _toggleFullScreen;
+    bool _shutDown;
+    int _frameRate;
+    int _frames;
+
+    /// <summary>Called once when the window closes, after the engine has shut down.</summary>
+    public event Action? Closed;
+
+    /// <summary>A window that starts in the scene, with text in the first font file that loads; started runs once the scene is there.</summary>
+    public GameWindowHost(StartOptions options, string startScene, Func<IReadOnlyList<string>> fontFiles, Action started)
+    {
+        _started = started;
+        _options = options;
+        _startScene = startScene;
+        _fontFiles = fontFiles;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = false,
+            IsFullScreen = options.FullScreen,
+        };
+        var (w, h) = options.Window is { } size ? (size.Width, size.Height) : DefaultSize();
+        _graphics.PreferredBackBufferWidth = w;
+        _graphics.PreferredBackBufferHeight = h;
+        Window.Title = "Trelvo";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        ApplyFrameRate();
+    }
+
+    /// <summary>A portrait window of the virtual screen's shape, about 85% of the monitor's height.</summary>
+    static (int, int) DefaultSize()
+    {
+        int monitor = 1024;
+        try { monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height; }
+        catch (Exception e) when (e is InvalidOperationException or NullReferenceException) { }
+        int h = Math.Max(320, (int)(monitor * DefaultHeightShare));
+        return (h * Screen.Width / Screen.Height, h);
+    }
+
+    protected override void Initialize()
+    {
+        Window.KeyDown += (_, e) =>
+        {
+            _input.KeyWentDown(e.Key);
+            if (e.Key == Keys.F11) _toggleFullScreen = true;
+        };
+        Window.ClientSizeChanged += (_, _) => UpdateLetterbox();
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        if (!SdlMouseWatch.Install()) Log.Info("Mouse presses are read once a frame (the window system's event hook is not available).");
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _text = new TextDrawer(_fontFiles());
+        _drawer = new FrameDrawer(GraphicsDevice, _text);
+        UpdateLetterbox();
+        Platform.ScreenCapturer = file => _pendingCapture = file;
+        Scenes.LoadNow(_startScene);
+        _started();
+        _clock.Start();
+    }
+
+    void UpdateLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
+        Screen.SetWindowSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        TouchPanel.DisplayWidth = pp.BackBufferWidth;
+        TouchPanel.DisplayHeight = pp.BackBufferHeight;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float seconds = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        if (_toggleFullScreen)
+        {
+            _toggleFullScreen = false;
+            _graphics.ToggleFullScreen();
+            UpdateLetterbox();
+        }
+
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        _input.Read(_box,
+            client.Width > 0 ? pp.BackBufferWidth / (float)client.Width : 1f,
+            client.Height > 0 ? pp.BackBufferHeight / (float)client.Height : 1f);
+        Engine.Step(seconds, _input.State);
+        _input.State.EndFrame();
+        _frames++;
+        ApplyFrameRate();
+
+        if (_options.ScreenshotAfter is { } after && !_screenshotAsked && Time.RealTimeSinceStartup >= after)
+        {
+            _screenshotAsked = true;
+            _quitAfterCapture = true;
+            Platform.CaptureScreen(_options.ScreenshotFile!);
+        }
+        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null)) Exit();
+        base.Update(gameTime);
+    }
+
+    void ApplyFrameRate()
+    {
+        int fps = Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 60;
+        if (fps == _frameRate) return;
+        _frameRate = fps;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _drawer?.Draw(Engine.Frame, _box);
+        if (_pendingCapture is { } file)
+        {
+            _pendingCapture = null;
+            ScreenCapture.Save(GraphicsDevice, file);
+            if (_quitAfterCapture) Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    void SetPaused(bool paused)
+    {
+        // Only real changes reach the game: the first activation of a new window is not a return from the background.
+        if (paused == _paused) return;
+        _paused = paused;
+        Engine.Pause(paused);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        ShutDown();
+        base.OnExiting(sender, args);
+    }
+
+    void ShutDown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        SdlMouseWatch.Uninstall();
+        Closed?.Invoke();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            ShutDown();
+            _drawer?.Dispose();
+            _text?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}
