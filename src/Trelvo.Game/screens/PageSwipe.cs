@@ -65,7 +65,8 @@ public sealed class PageSwipe : Component, IPointerPress, IPointerDrag, IPointer
             (t0, x0) = _samples[i];
             break;
         }
-        double span = Math.Max(t1 - t0, SpeedWindow);
-        return (float)((x1 - x0) / span);
+        // A flick shorter than the window is measured over its own length.
+        double span = t1 - t0;
+        return span <= 0 ? 0f : (float)((x1 - x0) / span);
     }
 }

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class LevelSelectTests
+{
+    const int W = Screen.Width;
+
+    static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
+
+    /// <summary>The main menu, then start, then "easy", with the given levels of "easy" solved beforehand.</summary>
+    static ScreenRig ToGrid(params int[] solved)
+    {
+        var rig = new ScreenRig();
+        foreach (int k in solved) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        return rig;
+    }
+
+    [Theory]
+    // No progress: only level 1 is open (grey); continue plays level 1.
+    [InlineData(new int[0], "O....", 0)]
+    // Levels 1 to 3 solved: they are white, level 4 open and grey, level 5 locked.
+    [InlineData(new[] { 0, 1, 2 }, "SSSO.", 3)]
+    // Only level 5 solved: it stays locked although solved; level 6 opens.
+    [InlineData(new[] { 4 }, "O....O", 0)]
+    public void Buttons_open_when_the_level_before_is_solved_and_continue_plays_the_first_open_unsolved(int[] solved, string look, int continueLevel)
+    {
+        using var rig = ToGrid(solved);
+        for (int k = 0; k < look.Length; k++)
+        {
+            var button = ScreenRig.Object("level" + (k + 1));
+            bool locked = button.FindChild("lock")!.GetComponent<UiImage>()!.Enabled;
+            Assert.Equal(look[k] == '.', locked);
+            Assert.Equal(!locked, button.GetComponent<UiButton>()!.Interactable);
+            if (look[k] == 'S') Assert.Equal(Rgba.White, button.GetComponent<UiImage>()!.Color);
+            if (look[k] == 'O') Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1f), button.GetComponent<UiImage>()!.Color);
+        }
+
+        // A locked button does not react.
+        rig.Tap("level" + (look.LastIndexOf('.') + 1));
+        rig.Host.Step(3);
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+
+        rig.Tap("confirm");
+        Assert.Equal(continueLevel, rig.Data.cLevel);
+        rig.Host.Run(1.1f);
+        Assert.Equal(-W, ScreenRig.Object("all_level").Position.X, 0.01f);
+    }
+
+    /// <summary>
+    /// A gesture over the page area from page 0 or 1: a drag of dx pixels, fast (a flick) or slow (then
+    /// held still before the release), or a tap on a page control.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "slow", -180, 0)]     // the page ends exactly at W div 4: snap back
+    [InlineData(0, "slow", -181, 1)]     // one pixel further: next page
+    [InlineData(0, "slow", -100, 0)]
+    [InlineData(0, "fast", -100, 1)]     // a flick needs only to pass W div 2
+    [InlineData(0, "fast", 100, 0)]      // no page before the first: snap back
+    [InlineData(1, "slow", 360, 1)]      // the page ends exactly at W: snap back
+    [InlineData(1, "slow", 361, 0)]
+    [InlineData(1, "fast", 80, 0)]
+    [InlineData(0, "fast", -400, 1)]     // the last page stays the last
+    [InlineData(0, "dot_1", 0, 1)]
+    [InlineData(1, "dot_0", 0, 0)]
+    [InlineData(1, "btnRight", 0, 1)]    // no page after the last
+    [InlineData(0, "btnLeft", 0, 0)]
+    public void Pages_turn_by_swipe_arrow_and_dot(int startPage, string gesture, int dx, int expectedPage)
+    {
+        using var rig = ToGrid();
+        if (startPage == 1)
+        {
+            rig.Tap("btnRight");
+            rig.Host.Run(0.4f);
+            Assert.Equal(1, Menu.page);
+        }
+
+        if (gesture is "slow" or "fast")
+        {
+            var from = ScreenRig.CentreOf("level" + (startPage * 25 + 13));
+            int steps = gesture == "fast" ? 2 : 30;
+            rig.Host.Press(from.X, from.Y);
+            rig.Host.Step();
+            for (int i = 1; i <= steps; i++)
+            {
+                rig.Host.MoveTo(from.X + (float)dx * i / steps, from.Y);
+                rig.Host.Step();
+            }
+            if (gesture == "slow") rig.Host.Step(12);
+            rig.Host.Release();
+            rig.Host.Step();
+        }
+        else if (gesture.StartsWith("dot_")) rig.Tap(ScreenRig.Object(gesture).FindChild("dot")!);
+        else rig.Tap(gesture);
+        rig.Host.Run(0.4f);
+
+        Assert.Equal(expectedPage, Menu.page);
+        Assert.True(Menu.canmove);
+        Assert.Equal(W / 2f, Menu.gContainer[expectedPage].Position.X, 0.01f);
+        for (int k = 0; k < Menu.pageDots.Count; k++)
+            Assert.Equal(k == expectedPage ? 1f : 0.5f, Menu.pageDots[k].GetComponent<UiImage>()!.Color.A);
+        // A drag from a level button never plays it.
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+    }
+
+    [Fact]
+    public void The_chooser_comes_back_and_a_new_difficulty_refreshes_the_grid()
+    {
+        using var rig = ToGrid(0, 1);
+        Settings.SetInt(GameData.LevelKey(2, 0), 1);
+        Assert.True(ScreenRig.Object("level3").GetComponent<UiButton>()!.Interactable);
+
+        rig.Tap("btnDiff");
+        Assert.True(rig.Data.isLock);
+        rig.Host.Run(0.45f);
+        Assert.False(rig.Data.isLock);
+        Assert.Equal(0f, ScreenRig.Object("middle").Position.Y, 0.01f);
+
+        rig.Tap("btnadvanced");
+        Assert.Equal(2, GameData.difficulty);
+        Assert.False(ScreenRig.Object("level3").GetComponent<UiButton>()!.Interactable);
+        Assert.Equal("Advanced", ScreenRig.Object("lb_difficulty").GetComponent<UiText>()!.Text);
+    }
+}
