@@ -25,6 +25,8 @@ public sealed class Trelvo : Component
         data.clearData();
         data.resetData();
         data.init();
+        // A drag held over the old board cannot go on: its press began on a cell that is now gone.
+        data.isHolding = false;
         container = Object.FindChild("container");
         if (container == null)
         {

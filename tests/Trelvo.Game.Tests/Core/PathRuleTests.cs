@@ -75,6 +75,23 @@ public class PathRuleTests
         Assert.Equal(data.colors[0], Link("linkr3_2"));
     }
 
+    [Fact]
+    public void A_drag_held_while_the_board_is_rebuilt_does_not_go_on_over_the_new_board()
+    {
+        using var rig = new BoardRig(ThreePairs);
+        rig.Start();
+        rig.Play("P0,0 M1,0");
+
+        rig.Start();
+        var data = BoardRig.Data;
+        var dots = (int[])data.DotColorData.Clone();
+        rig.Play("M2,0 M3,0 M3,1", () => BoardChecks.Invariants(data, dots));
+        Assert.All(data.paths, p => Assert.Empty(p));
+
+        rig.Play("R P0,0 M1,0");
+        Assert.Equal(new List<int> { 0, 1 }, data.paths[1]);
+    }
+
     static Trelvo.Engine.Rgba Link(string name) =>
         Trelvo.Engine.SceneObject.Find(name)!.GetComponent<Trelvo.Engine.SpriteRenderer>()!.Color;
 }
