@@ -51,6 +51,7 @@ sealed class SimulatedAdScreen : Component
         {
             double elapsed = Time.RealTimeSinceStartup - start;
             if (!_close.ActiveSelf && elapsed >= _closeAfter) _close.SetActive(true);
+            if (_onReward == null) _info.Text = _close.ActiveSelf ? "" : "Close in " + Math.Ceiling(_closeAfter - elapsed) + " s";
             if (_onReward != null)
             {
                 if (!Rewarded && elapsed >= _countdown)
