@@ -12,7 +12,7 @@ public class SimulatedAdsTests : EngineTest
 
     string[] Events => _events.Select(e => e.Event).ToArray();
 
-    static SimulatedAds Sdk(string spec) => new(SimulatedAdsOptions.Parse(spec));
+    static SimulatedAds Sdk(string behaviour) => new(SimulatedAdsOptions.Parse(behaviour));
 
     static SceneObject? Simulator => SceneObject.Find("AdsSimulator");
 
@@ -21,9 +21,9 @@ public class SimulatedAdsTests : EngineTest
     [InlineData("latency=0.5,fail=0.2,nofill,offline,seed=7,countdown=5,closeafter=2", 0.5f, 0.2, true, true, 7, 5f, 2f, 0)]
     [InlineData(" NoFill , latency = 1.5 ,countdown=0", 1.5f, 0.0, true, false, 1, 0f, 2f, 0)]
     [InlineData("latency=abc,bogus,fail=2,seed=x,nofill=1,closeafter=-1", 0.3f, 0.0, false, false, 1, 5f, 2f, 6)]
-    public void The_behaviour_text_sets_each_option_and_skips_what_it_does_not_understand(string spec, float latency, double fail, bool noFill, bool offline, int seed, float countdown, float closeAfter, int warnings)
+    public void The_behaviour_text_sets_each_option_and_skips_what_it_does_not_understand(string behaviour, float latency, double fail, bool noFill, bool offline, int seed, float countdown, float closeAfter, int warnings)
     {
-        var o = SimulatedAdsOptions.Parse(spec);
+        var o = SimulatedAdsOptions.Parse(behaviour);
         Assert.Equal((latency, fail, noFill, offline, seed, countdown, closeAfter), (o.Latency, o.FailRate, o.NoFill, o.Offline, o.Seed, o.Countdown, o.CloseAfter));
         Assert.Equal(warnings, Host.Log.Count(l => l.Level == LogLevel.Warning));
     }
