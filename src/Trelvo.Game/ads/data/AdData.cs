@@ -1,7 +1,7 @@
 namespace Ad.Data;
 
 /// <summary>One configuration row: an ad-unit key and its value.</summary>
-public sealed class AdData
+public sealed record AdData
 {
     /// <summary>The ad-unit key.</summary>
     public string key { get; set; } = "";
