@@ -1,6 +1,8 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
 
 namespace Trelvo.Desktop.Cli;
 
@@ -33,7 +35,9 @@ public static class CommandLine
         var frames = new Option<int?>("--frames") { Description = "Quit after N frames.", HelpName = "N" };
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames needs a number of frames above zero.");
+            // The text is read here, not the value: a word in place of a number is reported, not thrown.
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n <= 0)
+                r.AddError("--frames needs a number of frames above zero.");
         });
         var font = new Option<string>("--font") { Description = "Draw text with the font FILE (TTF or OTF).", HelpName = "FILE" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
@@ -45,6 +49,8 @@ public static class CommandLine
         {
             settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog,
         };
+        foreach (var option in root.Options)
+            if (option is VersionOption version) version.Action = new PrintVersion();
         root.SetAction(result =>
         {
             var shot = result.GetValue(screenshot);
@@ -68,6 +74,28 @@ public static class CommandLine
         // The game's own failures are reported by the game; the parser only owns option errors.
         var config = new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false };
         return root.Parse(args).Invoke(config);
+    }
+
+    /// <summary>The program's version, without the build's source revision.</summary>
+    public static string Version
+    {
+        get
+        {
+            var asm = typeof(CommandLine).Assembly;
+            var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? asm.GetName().Version?.ToString() ?? "0";
+            int plus = info.IndexOf('+');
+            return plus < 0 ? info : info[..plus];
+        }
+    }
+
+    // The parser's own version option names the process's entry program, which is a test host under tests.
+    sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine("Trelvo " + Version);
+            return 0;
+        }
     }
 
     static WindowSize? ParseWindow(ArgumentResult result)

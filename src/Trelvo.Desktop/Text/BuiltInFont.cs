@@ -81,12 +81,11 @@ internal sealed class BuiltInFont : IFontSource
         }
     }
 
-    /// <summary>Whether a glyph has a pixel set at a cell place, for checking the table.</summary>
-    internal static bool IsSet(char c, int x, int y)
-    {
-        var id = new BuiltInFont().GetGlyphId(c) ?? throw new ArgumentException("no glyph for " + c);
-        return (Convert.ToInt32(Rows[id].Substring(y * 2, 2), 16) & (0x10 >> x)) != 0;
-    }
+    /// <summary>The pixels of one row of a glyph as bits, the left one in bit 4; for checking the table.</summary>
+    internal static int RowBits(int glyphId, int y) => Convert.ToInt32(Rows[glyphId].Substring(y * 2, 2), 16);
+
+    /// <summary>How many glyphs the table holds.</summary>
+    internal static int GlyphCount => Rows.Length;
 
     /// <inheritdoc />
     public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) => 0;

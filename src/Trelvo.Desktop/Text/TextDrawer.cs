@@ -92,6 +92,7 @@ internal sealed class TextDrawer : IDisposable
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             string line = "";
+            int before = result.Count;
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
@@ -114,7 +115,7 @@ internal sealed class TextDrawer : IDisposable
                 }
                 line = rest;
             }
-            result.Add(line);
+            if (line.Length > 0 || result.Count == before) result.Add(line);
         }
         return result.ToArray();
     }
