@@ -37,7 +37,7 @@ public sealed class TipPanel : Component
     protected override void OnEnable()
     {
         lb_notip = Object.FindChild("bg/lb_notip")?.GetComponentInChildren<UiText>(true);
-        SetLabel(SceneObject.Find("tipTitle"), "askTip");
+        SetLabel(Object.FindChild("bg/tipTitle") ?? SceneObject.Find("tipTitle"), "askTip");
         SetLabel(Object.FindChild("bg/btnYes"), "btnyes");
         SetLabel(Object.FindChild("bg/btnNo"), "btnno");
     }

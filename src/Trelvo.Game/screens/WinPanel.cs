@@ -28,7 +28,9 @@ public sealed class WinPanel : Component
     protected override void OnEnable()
     {
         var data = GameData.getInstance();
-        if (SceneObject.Find("txtComplete")?.GetComponentInChildren<UiText>(true) is { } title)
+        // The panel's own children are not yet in the name index while it is being enabled, so its own title is looked up first.
+        var holder = Object.FindChild("bg/txtComplete") ?? SceneObject.Find("txtComplete");
+        if (holder?.GetComponentInChildren<UiText>(true) is { } title)
             title.Text = Localization.Get("levelComplete");
         int last = GameData.totalLevel[GameData.difficulty] - 1;
         btnBack = Object.FindChild("bg/btnBack");

@@ -51,6 +51,25 @@ internal static class PlayScreen
     public static bool Built() =>
         Data.DotColorData.Length == GameData.bsize * GameData.bsize && SceneObject.Find("bg0_0") is { IsDestroying: false };
 
+    /// <summary>The cell holding the first dot of a colour on the board as built.</summary>
+    public static int DotCell(int colour) => Array.IndexOf(Data.DotColorData, colour);
+
+    /// <summary>Closes a full-screen simulated ad as a player would, then waits until the named control takes the pointer again.</summary>
+    public static void CloseFullScreenAd(ScreenRig rig, string control)
+    {
+        if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f)) rig.Tap("btnAdClose");
+        Assert.True(rig.Host.RunUntil(() => IsTopAt(control), 12f), $"'{control}' stayed covered.");
+    }
+
+    /// <summary>Whether a tap at the named control's centre reaches it first.</summary>
+    public static bool IsTopAt(string control)
+    {
+        var o = ScreenRig.Object(control);
+        for (var p = Pointer.TopAt(ScreenRig.CentreOf(o)); p != null; p = p.Parent)
+            if (p == o) return true;
+        return false;
+    }
+
     /// <summary>The text of a named label.</summary>
     public static string Text(string name) => ScreenRig.Object(name).GetComponentInChildren<UiText>(true)!.Text;
 }

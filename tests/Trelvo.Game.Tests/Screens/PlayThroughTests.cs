@@ -1,5 +1,6 @@
 using System.Numerics;
 using Trelvo.Engine;
+using Localizer = Trelvo.Game.Localization;
 
 namespace Trelvo.Game.Tests.Screens;
 
@@ -50,5 +51,53 @@ public class PlayThroughTests
         Assert.Equal(26, rig.Data.cLevel);
         rig.Host.Run(1.1f);
         Assert.Equal(-Screen.Width, ScreenRig.Object("all_level").Position.X);
+
+        // The play screen has slid in with level 27 of "hard" on the board.
+        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X);
+        Assert.Equal(2, rig.Data.currentScene);
+        Assert.True(PlayScreen.Built());
+        Assert.Equal("27", PlayScreen.Text("lb_level"));
+        PlayScreen.Solve(rig.Host);
+        Assert.True(rig.Data.isWin);
+        Assert.Equal(1, Settings.GetInt(GameData.LevelKey(3, 26), 0));
+        Assert.Equal(1, rig.Data.levelStates[3][26]);
+        Assert.Equal(27, rig.Data.levelPassed);
+        rig.Host.Run(1.1f);
+        var win = ScreenRig.Object("panelWin").GetComponent<WinPanel>()!;
+        Assert.True(win.isShowed);
+        Assert.Equal(Localizer.Get("levelComplete"), PlayScreen.Text("txtComplete"));
+        Assert.False(win.btnBack!.ActiveSelf);
+
+        PlayScreen.CloseFullScreenAd(rig, "btnConti");
+        rig.Tap("btnConti");
+        rig.Host.Run(0.5f);
+        Assert.False(win.Object.ActiveSelf);
+        Assert.Equal(27, rig.Data.cLevel);
+        Assert.False(rig.Data.isWin);
+        Assert.True(PlayScreen.Built());
+        Assert.Equal("28", PlayScreen.Text("lb_level"));
+        Assert.Equal(PlayScreen.Solution(1)[0], PlayScreen.DotCell(1));
+
+        // Back to the list: both panels slide together and the list shows level 28 open.
+        rig.Tap("btnReturn");
+        Assert.True(rig.Data.isLock);
+        rig.Host.Run(1.5f);
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
+        Assert.False(rig.Data.isLock);
+        Assert.True(ScreenRig.Object("level28").GetComponent<UiButton>()!.Interactable);
+        Assert.False(ScreenRig.Object("level29").GetComponent<UiButton>()!.Interactable);
+
+        // A new run on the same settings folder finds the progress.
+        rig.Restart();
+        rig.ToMainMenu();
+        Assert.Equal(1, rig.Data.levelStates[3][26]);
+        rig.Tap("btnStart");
+        rig.Host.Run(1.1f);
+        rig.Tap("btnhard");
+        rig.Host.Run(0.5f);
+        Assert.True(ScreenRig.Object("level28").GetComponent<UiButton>()!.Interactable);
+        Assert.False(ScreenRig.Object("level29").GetComponent<UiButton>()!.Interactable);
     }
 }
