@@ -44,7 +44,11 @@ public sealed class MainScript : Component
     /// <summary>The label on the hint button that shows how many hints are left.</summary>
     public UiText? tipCount;
 
+    /// <summary>Real seconds the loading overlay waits for the rewarded ad's outcome before it gives up.</summary>
+    public const float LoadTimeout = 10f;
+
     ScreenFade? _fade;
+    Routine? _loadGuard;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
@@ -183,6 +187,8 @@ public sealed class MainScript : Component
         {
             case AdState.AdEnter:
                 load?.SetActive(true);
+                _loadGuard?.Stop();
+                _loadGuard = StartRoutine(HideLoadLater());
                 break;
             case AdState.AdSucceed:
                 var data = GameData.getInstance();
@@ -196,6 +202,13 @@ public sealed class MainScript : Component
                 load?.SetActive(false);
                 break;
         }
+    }
+
+    // A rewarded ad that fails to show, or finds no network, reports nothing after AdEnter; the overlay must not stay up for good.
+    IEnumerator<Wait> HideLoadLater()
+    {
+        yield return Wait.RealSeconds(LoadTimeout);
+        load?.SetActive(false);
     }
 
     /// <summary>The countdown: once started it lowers timeCount every second until 0 or a solved level.</summary>

@@ -1,0 +1,64 @@
+using Ad.Tool;
+using Trelvo.Engine;
+using Trelvo.Engine.Ads;
+using static Trelvo.Game.Tests.Screens.PlayScreen;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class SkipAdTests
+{
+    const string RewardUnit = "ca-app-pub-0000000000000000/1000000002";
+
+    [Theory]
+    [InlineData("watched to the end", "loaded tap shown open shown reward close", true)]
+    [InlineData("closed before the reward", "loaded tap shown open close", false)]
+    [InlineData("not loaded yet", "tap", false)]
+    [InlineData("no network", "loaded offline tap shown wait", false)]
+    [InlineData("fails to show", "loaded tap shown failshow shown wait", false)]
+    public void The_skip_ad_solves_and_saves_the_level_only_when_its_reward_is_earned(string name, string script, bool solved)
+    {
+        using var rig = new ScreenRig();
+        var ads = new ScriptedAds();
+        MobileAds.Instance = ads;
+        Platform.ReachabilityOverride = true;
+        rig.Host.Load(GameScene.Name);
+        bool ready = false;
+        AdManager.Instance.Init(0, false, () => ready = true);
+        Assert.True(rig.Host.RunUntil(() => ready, 2f));
+        rig.Host.Step();
+
+        // A pair half drawn, so an unchanged board is told from a rebuilt one.
+        Draw(rig.Host, Solution(1).Take(2).ToList());
+        var before = Paths();
+        var load = ScreenRig.Object("all_game").FindChild("load")!;
+        Assert.False(load.ActiveSelf);
+
+        ScriptedRewarded Unit() => ads.Rewarded.Last(r => r.AdUnitId == RewardUnit);
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "loaded": Unit().Loaded(); break;
+                case "offline": Platform.ReachabilityOverride = false; break;
+                case "tap": rig.Tap("btnSkip"); break;
+                case "shown": Assert.True(load.ActiveSelf, name); break;
+                case "open": Unit().Open(); break;
+                case "reward": Unit().EarnReward(1); break;
+                case "close": Unit().Close(); break;
+                case "failshow": Unit().FailToShow("Boom"); break;
+                case "wait": rig.Host.Run(MainScript.LoadTimeout + 0.1f); break;
+            }
+            rig.Host.Step();
+        }
+
+        Assert.False(load.ActiveSelf, name);
+        Assert.Equal(solved, rig.Data.isWin);
+        Assert.Equal(solved ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        Assert.Equal(solved ? 1 : 0, rig.Data.levelStates[0][0]);
+        Assert.Equal(solved, ScreenRig.Object("all_game").FindChild("panelWin")!.ActiveSelf);
+        Assert.Equal(before, Paths());
+        if (!solved) return;
+        rig.Host.Run(1.1f);
+        Assert.True(World.FindComponent<WinPanel>()!.isShowed);
+    }
+}
