@@ -19,6 +19,10 @@ public static class Input
     static readonly Dictionary<int, (Vector2 Pos, double Since, int Taps)> Fingers = new();
     static readonly List<int> FingerScratch = new();
     static Vector2? _lastMouse;
+    static readonly List<RawTouch> MouseFinger = new(1);
+
+    /// <summary>Whether the held left mouse button is reported as finger 0 when the backend reports no fingers.</summary>
+    public static bool MouseAsTouch { get; set; } = true;
 
     /// <summary>Whether the key went down in this frame.</summary>
     public static bool GetKeyDown(Key key) => Down.Contains(key);
@@ -105,7 +109,15 @@ public static class Input
 
         TouchList.Clear();
         FingerScratch.Clear();
-        foreach (var t in raw.Touches)
+        var fingers = raw.Touches;
+        if (fingers.Count == 0 && MouseAsTouch && raw.Mouse is { } mp && (Buttons[0] || ButtonsUp[0]))
+        {
+            // With no touch screen the left button plays finger 0, so touch-driven play works with a mouse.
+            MouseFinger.Clear();
+            MouseFinger.Add(new RawTouch(0, mp, Buttons[0]));
+            fingers = MouseFinger;
+        }
+        foreach (var t in fingers)
         {
             TouchPhase phase;
             Vector2 delta = Vector2.Zero;
@@ -129,7 +141,7 @@ public static class Input
         foreach (var id in Fingers.Keys)
         {
             bool seen = false;
-            foreach (var t in raw.Touches) if (t.FingerId == id && t.Down) { seen = true; break; }
+            foreach (var t in fingers) if (t.FingerId == id && t.Down) { seen = true; break; }
             if (!seen) FingerScratch.Add(-id - 1);
         }
         foreach (var code in FingerScratch)
@@ -169,6 +181,8 @@ public static class Input
         Array.Clear(ButtonsUp);
         TouchList.Clear();
         Fingers.Clear();
+        MouseFinger.Clear();
+        MouseAsTouch = true;
         _lastMouse = null;
         _lastPointer = null;
         _pointerWasHeld = false;

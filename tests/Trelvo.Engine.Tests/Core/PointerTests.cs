@@ -89,3 +89,32 @@ public class PointerTests : EngineTest
         Assert.Equal(0, clicks);
     }
 }
+
+public class MouseAsTouchTests : EngineTest
+{
+    [Fact]
+    public void Without_a_touch_screen_the_held_left_button_is_finger_zero()
+    {
+        Host.MoveTo(100, 200);
+        Host.Step();
+        Assert.Equal(0, Input.TouchCount);
+
+        Host.Press(100, 200);
+        Host.Step();
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
+        Host.MoveTo(110, 200);
+        Host.Step();
+        Assert.Equal(TouchPhase.Moved, Input.GetTouch(0).phase);
+        Assert.Equal(new System.Numerics.Vector2(10, 0), Input.GetTouch(0).deltaPosition);
+        Host.Release();
+        Host.Step();
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Host.Step();
+        Assert.Equal(0, Input.TouchCount);
+
+        Input.MouseAsTouch = false;
+        Host.Press(100, 200);
+        Host.Step();
+        Assert.Equal(0, Input.TouchCount);
+    }
+}
