@@ -5,6 +5,11 @@ namespace Trelvo.Game;
 /// <summary>Reads a string table: one "key = text" entry per line, "\n" in a text standing for a line break.</summary>
 public static class StringTable
 {
+    // Every scene builds its own tables; a damaged file is reported once per run, not once per scene.
+    static readonly HashSet<string> ReportedDamage = new(StringComparer.Ordinal);
+
+    static StringTable() => ClassState.OnReset(ReportedDamage.Clear);
+
     /// <summary>The entries of a table's text; a repeated key keeps its first text, with a warning naming the table.</summary>
     public static Dictionary<string, string> Parse(string text, string tableName = "")
     {
@@ -27,7 +32,7 @@ public static class StringTable
             if (!table.TryAdd(key, value))
                 Log.Warning($"The string table '{tableName}' defines '{key}' twice; the first text is kept.");
         }
-        if (unreadable > 0)
+        if (unreadable > 0 && ReportedDamage.Add(tableName))
             Log.Warning($"The string table '{tableName}' has {unreadable} line(s) that are not text; they are skipped.");
         return table;
     }
