@@ -61,7 +61,8 @@ public sealed class WinPanel : Component
     /// <summary>Hides the panel and moves on to the next level of the difficulty, or back to its first after the last.</summary>
     public void OnContinueEventHandler()
     {
-        if (!isShowed) return;
+        // While the panel shrinks it is still shown; a second tap then would skip a level.
+        if (!isShowed || !canShow) return;
         GameManager.getInstance().playSfx("click");
         showHidePanel();
         var data = GameData.getInstance();

@@ -51,9 +51,6 @@ internal static class PlayScreen
     public static bool Built() =>
         Data.DotColorData.Length == GameData.bsize * GameData.bsize && SceneObject.Find("bg0_0") is { IsDestroying: false };
 
-    /// <summary>The cell holding the first dot of a colour on the board as built.</summary>
-    public static int DotCell(int colour) => Array.IndexOf(Data.DotColorData, colour);
-
     /// <summary>Closes a full-screen simulated ad as a player would, then waits until the named control takes the pointer again.</summary>
     public static void CloseFullScreenAd(ScreenRig rig, string control)
     {
