@@ -13,7 +13,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
+        // No localizer here: the string tables are read once, by the main menu's.
         musicScript.Create();
         var root = UiKit.CanvasRoot("splash", 0);
         UiKit.Background(root);
@@ -22,8 +22,6 @@ public static class SplashScene
         var track = UiKit.Image(root, "loadTrack", "bar_track", new Vector2(360, 280), new Vector2(480, 32), UiStyle.Inactive);
         var bar = UiKit.Image(track.Object, "load", "bar_fill", Vector2.Zero, new Vector2(480, 32), UiStyle.Accent);
         bar.FillAmount = 0f;
-        var loading = UiKit.Label(root, "lb_loading", new Vector2(360, 220), new Vector2(480, 40), "", UiStyle.Small, UiStyle.TextMuted);
-        TextLocalizer.Add(loading.Object, "loading");
         root.AddComponent<StartSplash>(s => s.load = bar);
     }
 }
