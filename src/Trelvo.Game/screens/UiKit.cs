@@ -12,7 +12,7 @@ public enum ButtonKind
     Secondary,
     /// <summary>The warm face: hints and rewards.</summary>
     Warm,
-    /// <summary>The green face: confirming.</summary>
+    /// <summary>The teal face: confirming.</summary>
     Success,
     /// <summary>The red face: quitting and closing.</summary>
     Danger,
