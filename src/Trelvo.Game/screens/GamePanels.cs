@@ -45,6 +45,7 @@ public static class GamePanels
         var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 90f), "", UiStyle.Label, UiStyle.TextMuted);
         wait.Wrap = true;
         wait.Enabled = false;
+        UiKit.Label(bg, "lb_left", new Vector2(360f, 630f), new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted);
         UiKit.Button(bg, "btnYes", new Vector2(245f, 500f), new Vector2(220f, UiStyle.ButtonHeight), "", tip.yesHandler, ButtonKind.Success);
         UiKit.Button(bg, "btnNo", new Vector2(475f, 500f), new Vector2(220f, UiStyle.ButtonHeight), "", tip.noHandler, ButtonKind.Secondary);
         return tip;

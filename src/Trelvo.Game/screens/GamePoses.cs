@@ -4,17 +4,17 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// Scenes that open the play screen with one of its overlays up, for screenshots of the window:
-/// "Game.Win", "Game.Hint", "Game.NoHint" and "Game.Loading". The player never reaches them.
+/// "Game.Play" (a few pairs drawn), "Game.Win", "Game.Hint", "Game.NoHint" and "Game.Loading". The player never reaches them.
 /// </summary>
 public sealed class GamePoses : Component
 {
-    /// <summary>Which overlay to open: "Win", "Hint", "NoHint" or "Loading".</summary>
+    /// <summary>Which pose to take: "Play", "Win", "Hint", "NoHint" or "Loading".</summary>
     public string pose = "";
 
     /// <summary>Registers the pose scenes.</summary>
     public static void Register()
     {
-        foreach (var name in new[] { "Win", "Hint", "NoHint", "Loading" })
+        foreach (var name in new[] { "Play", "Win", "Hint", "NoHint", "Loading" })
         {
             var pose = name;
             Scenes.Register(GameScene.Name + "." + pose, _ =>
@@ -36,8 +36,13 @@ public sealed class GamePoses : Component
         var data = GameData.getInstance();
         switch (pose)
         {
+            case "Play":
+                for (int i = 0; i < 3; i++) HintReveal.Reveal();
+                break;
             case "Win":
-                screen?.gameWin();
+                // Solved the way the player would see it: every pair on its route, then the check.
+                while (HintReveal.Reveal()) { }
+                HintReveal.CheckWin();
                 break;
             case "NoHint":
                 // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.

@@ -69,7 +69,7 @@ public sealed class TipPanel : Component
             lb_notip.Text = Localization.Get("nextTip") + remaining.ToString(CultureInfo.InvariantCulture) + " seconds";
     }
 
-    /// <summary>Enables the confirm button while a hint is left; otherwise shows the wait instead.</summary>
+    /// <summary>Enables the confirm button and shows the hints left while one is left; otherwise shows the wait instead.</summary>
     public void checkUI()
     {
         btnYes = Object.FindChild("bg/btnYes")?.GetComponent<UiButton>();
@@ -77,6 +77,11 @@ public sealed class TipPanel : Component
         bool any = GameData.getInstance().tipRemain != 0;
         if (btnYes != null) btnYes.Interactable = any;
         if (lb_notip != null) lb_notip.Enabled = !any;
+        if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } left)
+        {
+            left.Enabled = any;
+            left.Text = Localization.Get("hintsLeft") + ": " + GameData.getInstance().tipRemain.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>The hint button: a click, then the panel opens or closes.</summary>
