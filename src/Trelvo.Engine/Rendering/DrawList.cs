@@ -72,7 +72,8 @@ public sealed class DrawList
     }
 
     /// <summary>Adds a quad of a local size and pivot (y up) carried by a world matrix into screen space.</summary>
-    internal void AddQuad(in Matrix4x4 m, Vector2 size, Vector2 pivot, Sprite? sprite, Rgba color, float fill, in SpaceMapping map, bool sliced)
+    /// <param name="borderUnitsPerPixel">Local units per sprite pixel for 9-slice borders: 1 for UI (sizes in pixels), 1/PixelsPerUnit for world sprites.</param>
+    internal void AddQuad(in Matrix4x4 m, Vector2 size, Vector2 pivot, Sprite? sprite, Rgba color, float fill, in SpaceMapping map, bool sliced, float? borderUnitsPerPixel = null)
     {
         if (color.A <= 0f) return;
         float sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -92,7 +93,7 @@ public sealed class DrawList
             Color = color,
             Fill = fill,
             Sliced = sliced && sprite != null,
-            BorderScale = sprite == null ? 1f : MathF.Min(sx, sy) * map.Scale / sprite.PixelsPerUnit,
+            BorderScale = sprite == null ? 1f : MathF.Min(sx, sy) * map.Scale * (borderUnitsPerPixel ?? 1f / sprite.PixelsPerUnit),
         });
     }
 

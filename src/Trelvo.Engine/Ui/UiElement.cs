@@ -44,7 +44,8 @@ public sealed class UiImage : UiElement
     internal override void Emit(DrawList list, in SpaceMapping map)
     {
         if (_fill <= 0f) return;
-        list.AddQuad(Object.WorldMatrix, Size, Pivot, Sprite, Color * Tint, _fill, map, Sprite?.IsSliced ?? false);
+        // UI sizes are in pixels, so a 9-slice border keeps its pixel size whatever the sprite's units.
+        list.AddQuad(Object.WorldMatrix, Size, Pivot, Sprite, Color * Tint, _fill, map, Sprite?.IsSliced ?? false, borderUnitsPerPixel: 1f);
     }
 }
 

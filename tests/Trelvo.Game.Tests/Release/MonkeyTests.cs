@@ -18,7 +18,7 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        Trelvo.Engine.Engine.Reset();
+        Trelvo.Engine.Engine.Reset(keepRegistrations: true);
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
