@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Audio;
 using Trelvo.Desktop.Cli;
 using Trelvo.Desktop.Demo;
@@ -60,26 +61,55 @@ public static class DesktopRunner
         }
 
         var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        GameWindowHost window;
         try
         {
-            using var window = new GameWindowHost(options, start,
+            window = new GameWindowHost(options, start,
                 () => FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null),
                 () =>
                 {
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
                 });
-            window.Closed += () =>
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Without a window system there is nothing to show; say so plainly rather than with a stack.
+            return CannotOpen(error, e, audio);
+        }
+        try
+        {
+            using (window)
             {
-                audio?.StopAll();
-                Log.Info("Trelvo closed.");
-                Engine.Shutdown();
-            };
-            window.Run();
+                window.Closed += () =>
+                {
+                    audio?.StopAll();
+                    Log.Info("Trelvo closed.");
+                    Engine.Shutdown();
+                };
+                window.Run();
+            }
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            return CannotOpen(error, e, audio);
         }
         finally
         {
             audio?.Dispose();
         }
         return 0;
+    }
+
+    static int CannotOpen(TextWriter error, Exception e, SoundEffectAudio? audio)
+    {
+        var display = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? " No display is set (DISPLAY); on a machine without a screen run the game under xvfb-run."
+            : "";
+        error.WriteLine($"The window could not be opened: {e.Message}{display}");
+        Log.Error("The window could not be opened: " + e.Message);
+        audio?.Dispose();
+        Engine.Shutdown();
+        return 1;
     }
 }

@@ -77,6 +77,16 @@ public static class DemoScene
             t.Color = Rgba.Hex("#c8d0e0");
         });
 
+        // Letters beyond ASCII come from the fonts found; where none has them the default character stands in.
+        var letters = new SceneObject("letters", canvasObject) { LocalPosition = new Vector3(360, 430, 0) };
+        letters.AddComponent<UiText>(t =>
+        {
+            t.Text = "Grüße · Ελληνικά · 你好";
+            t.FontSize = 28;
+            t.Size = new Vector2(560, 50);
+            t.Color = Rgba.Hex("#c8d0e0");
+        });
+
         var button = new SceneObject("button", canvasObject) { LocalPosition = new Vector3(ButtonCentre, 0) };
         var image = button.AddComponent<UiImage>(i =>
         {

@@ -25,14 +25,29 @@ internal sealed class TextDrawer : IDisposable
         var loaded = new List<string>();
         foreach (var file in fontFiles)
         {
+            // A broken or unreadable font file is content, not a reason to stop: the next source takes over.
+            byte[] data;
             try
             {
-                _fonts.AddFont(File.ReadAllBytes(file));
+                data = File.ReadAllBytes(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font '{file}' could not be read: {e.Message}");
+                continue;
+            }
+            if (!FontCheck.IsUsable(data, out var why))
+            {
+                Log.Warning($"The font '{file}' could not be used: {why}.");
+                continue;
+            }
+            try
+            {
+                _fonts.AddFont(data);
                 loaded.Add(file);
             }
-            catch (Exception e)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                // A broken or unreadable font file is content, not a reason to stop: the next source takes over.
                 Log.Warning($"The font '{file}' could not be used: {e.Message}");
             }
         }
@@ -72,6 +87,13 @@ internal sealed class TextDrawer : IDisposable
             if (!_reportedFailure) Log.Warning($"Text could not be drawn: {e.Message}");
             _reportedFailure = true;
         }
+    }
+
+    /// <summary>The size of one line of text at a font size, in pixels.</summary>
+    internal System.Numerics.Vector2 Measure(string text, float fontSize)
+    {
+        var v = _fonts.GetFont(fontSize).MeasureString(text);
+        return new System.Numerics.Vector2(v.X, v.Y);
     }
 
     /// <summary>The lines of a text in a box of this width: its own line breaks, plus word wrapping when asked.</summary>

@@ -1,0 +1,82 @@
+using System.Buffers.Binary;
+
+namespace Trelvo.Desktop.Text;
+
+/// <summary>
+/// Checks that bytes are a TrueType or OpenType font whose table directory lies inside the data,
+/// before the rasteriser sees them: it reads tables unchecked, so a stray file would crash the process.
+/// </summary>
+internal static class FontCheck
+{
+    static readonly string[] Required = ["cmap", "head", "hhea", "hmtx"];
+
+    /// <summary>Whether the data looks like a usable font; otherwise why not.</summary>
+    public static bool IsUsable(ReadOnlySpan<byte> data, out string why)
+    {
+        why = "";
+        if (data.Length < 12)
+        {
+            why = "too short to be a font";
+            return false;
+        }
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        int start = 0;
+        if (tag == Tag("ttcf"))
+        {
+            // A collection: the first face is the one drawn with.
+            if (BinaryPrimitives.ReadUInt32BigEndian(data[8..]) == 0 || data.Length < 16)
+            {
+                why = "an empty font collection";
+                return false;
+            }
+            long first = BinaryPrimitives.ReadUInt32BigEndian(data[12..]);
+            if (first > data.Length - 12)
+            {
+                why = "a font collection pointing outside the file";
+                return false;
+            }
+            start = (int)first;
+            tag = BinaryPrimitives.ReadUInt32BigEndian(data[start..]);
+        }
+        if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO") && tag != Tag("typ1"))
+        {
+            why = "not a TrueType or OpenType font";
+            return false;
+        }
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(start + 4)..]);
+        if ((long)start + 12 + tables * 16L > data.Length)
+        {
+            why = "its table directory runs past the end of the file";
+            return false;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < tables; i++)
+        {
+            var record = data.Slice(start + 12 + i * 16, 16);
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (offset + length > data.Length)
+            {
+                why = "a table lies outside the file";
+                return false;
+            }
+            seen.Add(System.Text.Encoding.ASCII.GetString(record[..4]));
+        }
+        foreach (var t in Required)
+        {
+            if (!seen.Contains(t))
+            {
+                why = $"the '{t}' table is missing";
+                return false;
+            }
+        }
+        if (!seen.Contains("glyf") && !seen.Contains("CFF "))
+        {
+            why = "it has no glyph outlines";
+            return false;
+        }
+        return true;
+    }
+
+    static uint Tag(string s) => (uint)(s[0] << 24 | s[1] << 16 | s[2] << 8 | s[3]);
+}

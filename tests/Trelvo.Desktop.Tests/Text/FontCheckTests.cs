@@ -1,0 +1,70 @@
+using System.Buffers.Binary;
+using Trelvo.Desktop.Text;
+
+namespace Trelvo.Desktop.Tests.Text;
+
+public sealed class FontCheckTests
+{
+    /// <summary>A font's table directory with the given tables, each pointing at the given place.</summary>
+    static byte[] Directory(uint version, string[] tables, uint offset = 0, uint length = 0, int size = 512)
+    {
+        var data = new byte[Math.Max(size, 12 + tables.Length * 16)];
+        BinaryPrimitives.WriteUInt32BigEndian(data, version);
+        BinaryPrimitives.WriteUInt16BigEndian(data.AsSpan(4), (ushort)tables.Length);
+        for (int i = 0; i < tables.Length; i++)
+        {
+            var r = data.AsSpan(12 + i * 16);
+            System.Text.Encoding.ASCII.GetBytes(tables[i]).CopyTo(r);
+            BinaryPrimitives.WriteUInt32BigEndian(r[8..], offset);
+            BinaryPrimitives.WriteUInt32BigEndian(r[12..], length);
+        }
+        return data;
+    }
+
+    static readonly string[] Complete = ["cmap", "head", "hhea", "hmtx", "loca", "glyf"];
+
+    [Fact]
+    public void The_system_font_passes()
+    {
+        var file = FontFiles.Find(null, null).FirstOrDefault();
+        if (file == null) return; // a machine without fonts has nothing to check
+
+        Assert.True(FontCheck.IsUsable(File.ReadAllBytes(file), out var why), why);
+    }
+
+    [Fact]
+    public void A_complete_directory_inside_the_file_passes()
+    {
+        Assert.True(FontCheck.IsUsable(Directory(0x00010000, Complete, 200, 100), out var why), why);
+        Assert.True(FontCheck.IsUsable(Directory(0x4F54544F, ["cmap", "head", "hhea", "hmtx", "CFF "], 200, 100), out why), why);
+    }
+
+    public static TheoryData<string, byte[], string> Broken => new()
+    {
+        { "text", "not a font at all"u8.ToArray(), "not a TrueType" },
+        { "tiny", new byte[] { 0, 1, 0, 0 }, "too short" },
+        { "directory past the end", Directory(0x00010000, Complete, size: 0)[..40], "table directory" },
+        { "table past the end", Directory(0x00010000, Complete, 400, 200), "outside the file" },
+        { "no character map", Directory(0x00010000, ["head", "hhea", "hmtx", "glyf"], 200, 10), "'cmap'" },
+        { "no outlines", Directory(0x00010000, ["cmap", "head", "hhea", "hmtx"], 200, 10), "no glyph outlines" },
+        { "collection pointing away", Collection(0xFFFFFF00), "outside the file" },
+        { "empty collection", Collection(null), "empty font collection" },
+    };
+
+    static byte[] Collection(uint? firstFace)
+    {
+        var data = new byte[64];
+        "ttcf"u8.CopyTo(data);
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(8), firstFace == null ? 0u : 1u);
+        BinaryPrimitives.WriteUInt32BigEndian(data.AsSpan(12), firstFace ?? 0);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void Data_the_rasteriser_would_read_out_of_bounds_is_refused(string what, byte[] data, string reason)
+    {
+        Assert.False(FontCheck.IsUsable(data, out var why), what);
+        Assert.Contains(reason, why);
+    }
+}
