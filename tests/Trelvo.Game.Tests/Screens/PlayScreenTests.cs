@@ -1,0 +1,114 @@
+using Trelvo.Engine;
+using static Trelvo.Game.Tests.Screens.PlayScreen;
+
+namespace Trelvo.Game.Tests.Screens;
+
+public class PlayScreenTests
+{
+    static ScreenRig Standalone()
+    {
+        var rig = new ScreenRig();
+        rig.Host.Load(GameScene.Name);
+        rig.Host.Step(2);
+        Assert.True(Built());
+        return rig;
+    }
+
+    [Fact]
+    public void Alone_the_screen_builds_level_1_at_once_and_beside_the_list_it_waits_one_screen_right_unbuilt()
+    {
+        using (var rig = Standalone())
+        {
+            Assert.Equal("1", Text("lb_level"));
+            Assert.Equal(0f, ScreenRig.Object("all_game").Position.X);
+            Assert.Equal(2, rig.Data.currentScene);
+            Assert.False(ScreenRig.Object("all_game").FindChild("load")!.ActiveSelf);
+            // The board fills the width below the top bar, clear of the banner strip.
+            var board = ScreenRig.Object("trelvo").GetComponent<SpriteRenderer>()!.Bounds;
+            Assert.Equal(GameScene.BoardWidth, board.Size.X, 1f);
+            Assert.True(board.Max.Y < Screen.Height - GameScene.BannerSpace - 120f);
+        }
+        using (var rig = new ScreenRig())
+        {
+            rig.ToMainMenu();
+            Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X, 0.01f);
+            Assert.Null(SceneObject.Find("bg0_0"));
+        }
+    }
+
+    [Theory]
+    // Home fades to black for a second first; the back arrow loads the list at once.
+    [InlineData("btnMain", "MainMenu", true)]
+    [InlineData("btnReturn", "LevelMenu", false)]
+    public void Alone_the_ways_out_load_their_scene(string control, string scene, bool fades)
+    {
+        using var rig = Standalone();
+        rig.Tap(control);
+        if (fades)
+        {
+            rig.Host.Run(0.5f);
+            Assert.Equal(GameScene.Name, Scenes.Active?.Name);
+            Assert.True(World.FindComponent<MainScript>()!.mask!.Object.ActiveSelf);
+            rig.Host.Run(0.6f);
+        }
+        else rig.Host.Step();
+        // The scene replaced every other; it then loads its neighbours beside itself.
+        Assert.Equal(scene, Scenes.Loaded[0].Name);
+        Assert.Equal(scene, Scenes.Active?.Name);
+    }
+
+    [Theory]
+    // The bottom bar's retry: the same level from an empty board.
+    [InlineData("btnReplay", false)]
+    // The level-complete panel's retry: the panel shrinks, then the same level is built again.
+    [InlineData("btnRetry", true)]
+    public void Retry_starts_the_same_level_from_an_empty_board(string control, bool solveFirst)
+    {
+        using var rig = Standalone();
+        if (solveFirst)
+        {
+            Solve(rig.Host);
+            CloseFullScreenAd(rig, control);
+        }
+        else Draw(rig.Host, Solution(1));
+        Assert.NotEmpty(rig.Data.paths[1]);
+
+        rig.Tap(control);
+        rig.Host.Run(0.5f);
+        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.False(rig.Data.isWin);
+        Assert.Equal(0, rig.Data.cLevel);
+        Assert.False(ScreenRig.Object("all_game").FindChild("panelWin")!.ActiveSelf);
+        Assert.Equal(solveFirst ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+    }
+
+    [Fact]
+    public void After_a_difficultys_last_level_the_panel_offers_the_way_back_to_the_list()
+    {
+        using var rig = new ScreenRig();
+        for (int k = 0; k < 49; k++) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        rig.Tap("confirm");
+        rig.Host.Run(1.2f);
+        Assert.Equal("50", Text("lb_level"));
+
+        Solve(rig.Host);
+        CloseFullScreenAd(rig, "btnBack");
+        var win = World.FindComponent<WinPanel>()!;
+        Assert.False(win.btnConti!.ActiveSelf);
+        Assert.Equal(49, rig.Data.levelPassed);
+
+        rig.Tap("btnBack");
+        rig.Host.Run(1.5f);
+        Assert.False(win.Object.ActiveSelf);
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X, 0.01f);
+        Assert.Equal(1, rig.Data.currentScene);
+        Assert.False(rig.Data.isLock);
+        Assert.Equal(Rgba.White, ScreenRig.Object("level50").GetComponent<UiImage>()!.Color);
+    }
+}
