@@ -17,26 +17,10 @@ internal sealed class BoardRig : IDisposable
     static readonly Vector2 HarnessPoint = new(Screen.Width / 2f, 224f);
     readonly string? _root;
 
-    static BoardRig()
-    {
-        PuzzleCore.Register();
-        Scenes.Register(PlayScene, _ =>
-        {
-            var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };
-            camera.AddComponent<Camera>(c => c.OrthographicSize = BoardHarnessScene.ViewSize);
-            var screen = new SceneObject("screen");
-            screen.AddComponent<GameWinProbe>();
-            var allGame = new SceneObject("all_game", screen);
-            var board = new SceneObject("trelvo", allGame) { LocalPosition = new Vector3(0, 2.5f, 0) };
-            board.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
-            new SceneObject("container", board);
-            board.AddComponent<trelvo.Trelvo>();
-        });
-    }
-
     /// <summary>Starts the engine on the given level list for difficulty 0 (none: the shipped Resources) and loads a scene.</summary>
     public BoardRig(string? list0 = null, string scene = BoardHarnessScene.Name)
     {
+        Register();
         if (list0 != null)
         {
             _root = Path.Combine(Path.GetTempPath(), "trelvo-core-" + Guid.NewGuid().ToString("N"));
@@ -59,6 +43,24 @@ internal sealed class BoardRig : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>Registers the board and the test scenes; other tests may have reset the registry.</summary>
+    static void Register()
+    {
+        PuzzleCore.Register();
+        Scenes.Register(PlayScene, _ =>
+        {
+            var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };
+            camera.AddComponent<Camera>(c => c.OrthographicSize = BoardHarnessScene.ViewSize);
+            var screen = new SceneObject("screen");
+            screen.AddComponent<GameWinProbe>();
+            var allGame = new SceneObject("all_game", screen);
+            var board = new SceneObject("trelvo", allGame) { LocalPosition = new Vector3(0, 2.5f, 0) };
+            board.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
+            new SceneObject("container", board);
+            board.AddComponent<trelvo.Trelvo>();
+        });
+    }
 
     public static GameData Data => GameData.getInstance();
 
