@@ -67,7 +67,7 @@ public static class DemoScene
             t.Size = new Vector2(600, 120);
             t.Color = Rgba.White;
         });
-        var hint = new SceneObject("hint", canvasObject) { LocalPosition = new Vector3(360, 490, 0) };
+        var hint = new SceneObject("hint", canvasObject) { LocalPosition = new Vector3(360, 480, 0) };
         hint.AddComponent<UiText>(t =>
         {
             t.Text = "Press the button. Escape quits. F11: full screen.";
@@ -78,7 +78,7 @@ public static class DemoScene
         });
 
         // Letters beyond ASCII come from the fonts found; where none has them the default character stands in.
-        var letters = new SceneObject("letters", canvasObject) { LocalPosition = new Vector3(360, 430, 0) };
+        var letters = new SceneObject("letters", canvasObject) { LocalPosition = new Vector3(360, 415, 0) };
         letters.AddComponent<UiText>(t =>
         {
             t.Text = "Grüße · Ελληνικά · 你好";
@@ -148,7 +148,7 @@ public static class DemoScene
             var path = Path.ChangeExtension(Path.GetRelativePath(Resources.Root, files[i]), null).Replace('\\', '/');
             var sprite = Resources.LoadSprite(path);
             if (sprite == null) continue;
-            var o = new SceneObject("image " + path) { LocalPosition = new Vector3(135 + i * 150, 640, 0) };
+            var o = new SceneObject("image " + path) { LocalPosition = new Vector3(135 + i * 150, 590, 0) };
             // Every image is shown about 120 pixels tall, whatever its own size.
             float scale = 120f / MathF.Max(1f, MathF.Max(sprite.PixelWidth, sprite.PixelHeight)) * sprite.PixelsPerUnit;
             o.LocalScale = new Vector3(scale, scale, 1);

@@ -32,11 +32,13 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     bool _screenshotAsked;
     bool _paused;
     bool _toggleFullScreen;
+    bool _fullScreen;
+    Microsoft.Xna.Framework.Rectangle _windowedBounds;
     bool _shutDown;
     int _frameRate;
     int _frames;
 
-    /// <summary>Called once when the window closes, after the engine has shut down.</summary>
+    /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
 
     /// <summary>A window that starts in the scene, with text in the first font file that loads; started runs once the scene is there.</summary>
@@ -50,7 +52,6 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         {
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = false,
-            IsFullScreen = options.FullScreen,
         };
         var (w, h) = options.Window is { } size ? (size.Width, size.Height) : DefaultSize();
         _graphics.PreferredBackBufferWidth = w;
@@ -91,10 +92,39 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _text = new TextDrawer(_fontFiles());
         _drawer = new FrameDrawer(GraphicsDevice, _text);
         UpdateLetterbox();
+        if (_options.FullScreen) SetFullScreen(true);
         Platform.ScreenCapturer = file => _pendingCapture = file;
         Scenes.LoadNow(_startScene);
         _started();
         _clock.Start();
+    }
+
+    /// <summary>
+    /// Full screen is a borderless window covering the monitor: it needs no mode switch and works the
+    /// same with or without a window manager, which a system full-screen request does not.
+    /// </summary>
+    void SetFullScreen(bool on)
+    {
+        if (on == _fullScreen) return;
+        _fullScreen = on;
+        if (on)
+        {
+            _windowedBounds = Window.ClientBounds;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Microsoft.Xna.Framework.Point.Zero;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            _graphics.PreferredBackBufferWidth = _windowedBounds.Width;
+            _graphics.PreferredBackBufferHeight = _windowedBounds.Height;
+        }
+        _graphics.ApplyChanges();
+        if (!on) Window.Position = _windowedBounds.Location;
+        UpdateLetterbox();
     }
 
     void UpdateLetterbox()
@@ -113,8 +143,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (_toggleFullScreen)
         {
             _toggleFullScreen = false;
-            _graphics.ToggleFullScreen();
-            UpdateLetterbox();
+            SetFullScreen(!_fullScreen);
         }
 
         var client = Window.ClientBounds;
@@ -176,7 +205,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (_shutDown) return;
         _shutDown = true;
         SdlMouseWatch.Uninstall();
-        Closed?.Invoke();
+        if (_clock.IsRunning) Closed?.Invoke();
     }
 
     protected override void Dispose(bool disposing)

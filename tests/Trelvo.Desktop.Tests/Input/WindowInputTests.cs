@@ -24,7 +24,7 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void A_click_a_drag_and_escape_arrive_in_virtual_screen_pixels()
+    public void A_click_a_drag_a_quick_click_and_escape_arrive_in_virtual_screen_pixels()
     {
         using var run = new WindowRun();
         run.Script("""
@@ -39,6 +39,9 @@ public sealed class WindowInputTests
             for _ in 1 2 3 4 5 6 7 8 9 10; do xdotool mousemove_relative -- 10 0; sleep 0.03; done
             sleep 0.1; xdotool mouseup 1
             wait_for '[ $(grep -c release input.txt) -ge 2 ]'
+            # Down and up at once: both usually fall between two frames.
+            xdotool mousemove --window "$WID" 100 100; sleep 0.2; xdotool click 1
+            wait_for '[ $(grep -c release input.txt) -ge 3 ]'
             xdotool keydown Escape; sleep 0.1; xdotool keyup Escape
             wait_game
             """, needsXdotool: true);
@@ -47,8 +50,8 @@ public sealed class WindowInputTests
         var events = Pointer(log);
         var presses = events.Where(e => e.Kind == "press").ToList();
         var releases = events.Where(e => e.Kind == "release").ToList();
-        Assert.Equal(2, presses.Count);
-        Assert.Equal(2, releases.Count);
+        Assert.Equal(3, presses.Count);
+        Assert.Equal(3, releases.Count);
 
         At(Virtual(300, 612), presses[0]); // on the button
         At(Virtual(300, 612), releases[0]);
@@ -59,6 +62,9 @@ public sealed class WindowInputTests
         Assert.All(drags, d => Assert.Equal(presses[1].Y, d.Y, 1));
         Assert.Equal(drags.Select(d => d.X).Order(), drags.Select(d => d.X));
         At(Virtual(300, 237), releases[1]);
+
+        At(Virtual(100, 100), presses[2]);
+        At(Virtual(100, 100), releases[2]);
 
         Assert.Contains(" keydown Escape", log);
         // Back on the demo screen quits the game, cleanly.
