@@ -5,7 +5,7 @@ namespace Trelvo.Desktop.Demo;
 
 using Trelvo.Engine;
 
-/// <summary>Writes the pointer and key events the engine delivers each frame to a file, one line each, for checking the window from outside.</summary>
+/// <summary>Writes the pointer and key events and the pauses the engine delivers to a file, one line each, for checking the window from outside.</summary>
 public sealed class InputLogger : Component
 {
     static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
@@ -61,6 +61,9 @@ public sealed class InputLogger : Component
         _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Time.FrameCount} {text}"));
         _writer.Flush();
     }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused) => Line(paused ? "pause" : "resume");
 
     /// <inheritdoc />
     protected override void OnDestroy()
