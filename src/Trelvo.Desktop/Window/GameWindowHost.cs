@@ -37,6 +37,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     bool _shutDown;
     int _frameRate;
     int _frames;
+    bool _drawnOnce;
 
     /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
@@ -177,6 +178,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _drawer?.Draw(Engine.Frame, _box);
+        if (!_drawnOnce) { _drawnOnce = true; Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started."); }
         if (_pendingCapture is { } file)
         {
             _pendingCapture = null;
