@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Trelvo.Desktop.Tests.Packaging;
+
+/// <summary>A test that starts the published game; skipped where xvfb-run is missing or not on Linux.</summary>
+public sealed class PublishedWindowFactAttribute : FactAttribute
+{
+    public PublishedWindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "starts the linux-x64 build, so it runs on Linux only";
+        else if (!Publish.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (Debian: apt-get install xvfb xauth)";
+    }
+}
+
+/// <summary>The self-contained builds players get: what is in the folder, and that the Linux one starts from it alone.</summary>
+[Trait("Category", "Packaging")]
+public sealed class PublishTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("trelvo-publish-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("linux-x64", "Trelvo", "libSDL2-2.0.so.0", "libopenal.so")]
+    [InlineData("win-x64", "Trelvo.exe", "SDL2.dll", "openal.dll")]
+    [InlineData("osx-arm64", "Trelvo", "libSDL2-2.0.0.dylib", "libopenal.dylib")]
+    public void Each_platform_publishes_a_folder_with_the_program_its_native_libraries_and_the_resources(string rid, string program, string sdl, string openal)
+    {
+        var folder = Publish.Run(rid, Path.Combine(_dir, rid));
+
+        foreach (var file in new[] { program, sdl, openal, "Trelvo.dll", "Trelvo.Game.dll" })
+            Assert.True(File.Exists(Path.Combine(folder, file)), $"{rid}: {file} is missing from the published folder.");
+        var shipped = Path.Combine(Publish.RepoRoot, "src", "Trelvo.Game", "Resources");
+        var missing = Directory.GetFiles(shipped, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(shipped, f))
+            .Where(f => !File.Exists(Path.Combine(folder, "Resources", f)))
+            .ToList();
+        Assert.True(missing.Count == 0, $"{rid}: resources missing from the published folder: {string.Join(", ", missing)}");
+    }
+
+    [PublishedWindowFact]
+    public void The_linux_build_starts_from_a_copied_folder_with_no_dotnet_and_draws_the_splash()
+    {
+        var published = Publish.Run("linux-x64", Path.Combine(_dir, "publish"));
+        // Moved away from where it was built, so nothing can be found through the build's own paths.
+        var game = Path.Combine(_dir, "game");
+        Directory.Move(published, game);
+
+        // Started from another folder, with no dotnet on the path and no dotnet root: only the folder and the system libraries.
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            WorkingDirectory = _dir,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(game, "Trelvo"),
+                     "--settings-dir", Path.Combine(_dir, "data"), "--screenshot-after", "1", "shot.png" })
+            psi.ArgumentList.Add(a);
+        psi.Environment.Clear();
+        psi.Environment["PATH"] = "/usr/bin:/bin";
+        psi.Environment["HOME"] = _dir;
+        psi.Environment["DOTNET_ROOT"] = Path.Combine(_dir, "no-dotnet");
+        psi.Environment["SDL_VIDEODRIVER"] = "x11";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+
+        var (exit, output, errors) = Publish.Wait(psi, TimeSpan.FromSeconds(60));
+        Assert.True(exit == 0, $"The published game exited with {exit}.\n{output}\n{errors}");
+        // Warnings and errors go to the error stream; a resource the folder lacks would be one.
+        Assert.True(errors.Trim().Length == 0, "The published game reported problems:\n" + errors);
+        Assert.Contains("First frame drawn", output);
+
+        var shot = Path.Combine(_dir, "shot.png");
+        Assert.True(File.Exists(shot), "No screenshot was saved.\n" + output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        int vivid = 0;
+        for (int i = 0; i + 2 < image.Data.Length; i += 3)
+        {
+            int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
+            if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 100) vivid++;
+        }
+        // The backdrop is a pale grey gradient; the logo's coloured dots and links and the loading bar come from the folder's sprites.
+        double share = vivid / (double)(image.Width * image.Height);
+        Assert.True(share > 0.01, $"The splash shows no coloured sprites: {share:P2} of its pixels are vivid.");
+    }
+}
+
+/// <summary>Runs dotnet publish for a runtime into a folder.</summary>
+internal static class Publish
+{
+    /// <summary>The repository's root, found above the test's own folder.</summary>
+    public static string RepoRoot { get; } = FindRoot();
+
+    static string FindRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "src", "Trelvo.Desktop", "Trelvo.Desktop.csproj"))) return d.FullName;
+        throw new InvalidOperationException("The repository's root was not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Publishes the desktop game self-contained for the runtime and returns the folder.</summary>
+    public static string Run(string rid, string output)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            WorkingDirectory = RepoRoot,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "publish", Path.Combine("src", "Trelvo.Desktop"), "-c", "Release", "-r", rid, "--self-contained", "-o", output, "-nologo" })
+            psi.ArgumentList.Add(a);
+        var (exit, text, errors) = Wait(psi, TimeSpan.FromMinutes(3));
+        Assert.True(exit == 0, $"dotnet publish for {rid} failed ({exit}).\n{text}\n{errors}");
+        return output;
+    }
+
+    /// <summary>Runs a process to its end and returns its exit code and both streams; fails the test when it overruns.</summary>
+    public static (int Exit, string Output, string Errors) Wait(ProcessStartInfo psi, TimeSpan limit)
+    {
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"{psi.FileName} {string.Join(' ', psi.ArgumentList)} did not finish within {limit.TotalSeconds:F0} s.");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, output.Result, errors.Result);
+    }
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}
