@@ -116,17 +116,21 @@ public sealed class SceneObject
 
     internal void RefreshActive(bool parentActive)
     {
-        bool now = _activeSelf && parentActive;
-        if (now == ActiveInHierarchy) return;
-        ActiveInHierarchy = now;
-        World.ActiveChanged(this, now);
-        if (now)
+        // The whole subtree changes state first, then its components hear of it in hierarchy order,
+        // so an OnEnable can already find the object's active children by name.
+        var changed = new List<SceneObject>();
+        Collect(this, parentActive, changed);
+        if (changed.Count == 0) return;
+        foreach (var o in changed) World.IndexChanged(o, o.ActiveInHierarchy);
+        foreach (var o in changed) World.ActiveChanged(o);
+
+        static void Collect(SceneObject o, bool parentActive, List<SceneObject> into)
         {
-            foreach (var child in _children.ToArray()) child.RefreshActive(true);
-        }
-        else
-        {
-            foreach (var child in _children.ToArray()) child.RefreshActive(false);
+            bool now = o._activeSelf && parentActive;
+            if (now == o.ActiveInHierarchy) return;
+            o.ActiveInHierarchy = now;
+            into.Add(o);
+            foreach (var child in o._children) Collect(child, now, into);
         }
     }
 

@@ -118,10 +118,15 @@ public static class World
         InsertOrdered(list, o);
     }
 
-    internal static void ActiveChanged(SceneObject o, bool active)
+    internal static void IndexChanged(SceneObject o, bool active)
     {
         if (_suspend > 0 || !IsLiveObject(o)) return;
         if (active) Index(o); else Unindex(o, o.Name);
+    }
+
+    internal static void ActiveChanged(SceneObject o)
+    {
+        if (_suspend > 0 || !IsLiveObject(o)) return;
         foreach (var c in o.Components.ToArray()) Refresh(c);
     }
 

@@ -111,6 +111,24 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "root.Ping", "root.Echo:hi", "kid.Echo:hi" }, TakeJournal());
     }
 
+    [Fact]
+    public void Enabling_a_panel_wakes_its_components_after_its_whole_subtree_is_active_and_findable()
+    {
+        var panel = new SceneObject("panelWin");
+        new SceneObject("txtComplete", new SceneObject("bg", panel));
+        panel.SetActive(false);
+        var finder = panel.AddComponent<ChildFinder>();
+        Assert.False(finder.Found);
+        panel.SetActive(true);
+        Assert.True(finder.Found);
+    }
+
+    public sealed class ChildFinder : Component
+    {
+        public bool Found;
+        protected internal override void OnEnable() => Found = SceneObject.Find("txtComplete") != null;
+    }
+
     public sealed class Linker : Component
     {
         public SceneObject? Target;
