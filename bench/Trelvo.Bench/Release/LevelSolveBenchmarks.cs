@@ -8,12 +8,13 @@ namespace Trelvo.Bench.Release;
 /// <summary>
 /// A whole 9x9 level played through the pointer: press on each pair's first dot, one frame on every
 /// cell of its stored solution, release; the last pair solves the level. Every iteration starts from
-/// a freshly built board whose dots have finished growing.
+/// a freshly built board whose dots have finished growing. The long warm-up is for the JIT: the
+/// first few solves run unoptimised code at about 0.5 ms a frame before tiering settles.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
 [IterationCount(20)]
-[WarmupCount(3)]
+[WarmupCount(15)]
 public class LevelSolveBenchmarks
 {
     PlayRig _rig = null!;

@@ -26,6 +26,7 @@ internal sealed class PlayRig : IDisposable
         Directory.CreateDirectory(_data);
         GameSetup.Register();
         Host = new HeadlessHost(new EngineOptions { DataFolder = _data, LogToConsole = false });
+        Host.AfterFrame += () => AfterFrame?.Invoke();
         GameData.getInstance();
         GameData.difficulty = difficulty;
         Data.cLevel = level;
@@ -40,7 +41,11 @@ internal sealed class PlayRig : IDisposable
     {
         Trelvo.Engine.Engine.Step(1f / 60f, Input);
         Input.EndFrame();
+        AfterFrame?.Invoke();
     }
+
+    /// <summary>Runs after every frame, stepped here or by the host (a window draws it).</summary>
+    public event Action? AfterFrame;
 
     /// <summary>Frames of 1/60 s until this much game time has passed.</summary>
     public void Run(float seconds)

@@ -21,7 +21,17 @@ public class TenLevelsBenchmarks
     long _heapPeak;
 
     [IterationSetup]
-    public void Open() => _rig = new PlayRig();
+    public void Open()
+    {
+        _rig = new PlayRig();
+        Opened(_rig);
+    }
+
+    /// <summary>Called with each new rig before the levels are played.</summary>
+    private protected virtual void Opened(PlayRig rig) { }
+
+    /// <summary>Called before each rig is closed.</summary>
+    private protected virtual void Closing() { }
 
     [Benchmark]
     public void PlayTenLevels()
@@ -43,14 +53,21 @@ public class TenLevelsBenchmarks
     }
 
     [IterationCleanup]
-    public void Close() => _rig.Dispose();
+    public void Close()
+    {
+        Closing();
+        _rig.Dispose();
+    }
 
     [GlobalCleanup]
     public void Report()
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
+        // BenchmarkDotNet runs a generated subclass; name the benchmark class it was made from.
+        var type = GetType();
+        while (type.Namespace != typeof(TenLevelsBenchmarks).Namespace) type = type.BaseType!;
         // BenchmarkDotNet copies the benchmark process's output into its log.
-        Console.WriteLine($"// Memory probe: peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB, largest managed heap after a level {_heapPeak / (1024.0 * 1024.0):F1} MB.");
+        Console.WriteLine($"// Memory probe ({type.Name}): peak working set {self.PeakWorkingSet64 / (1024.0 * 1024.0):F1} MB, largest managed heap after a level {_heapPeak / (1024.0 * 1024.0):F1} MB.");
     }
 }
