@@ -30,9 +30,6 @@ public class TenLevelsBenchmarks
     /// <summary>Called with each new rig before the levels are played.</summary>
     private protected virtual void Opened(PlayRig rig) { }
 
-    /// <summary>Called before each rig is closed.</summary>
-    private protected virtual void Closing() { }
-
     [Benchmark]
     public void PlayTenLevels()
     {
@@ -53,11 +50,7 @@ public class TenLevelsBenchmarks
     }
 
     [IterationCleanup]
-    public void Close()
-    {
-        Closing();
-        _rig.Dispose();
-    }
+    public void Close() => _rig.Dispose();
 
     [GlobalCleanup]
     public void Report()
