@@ -147,7 +147,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
         if (canPlatDotSfx)
         {
             int r = Random.Shared.Next(0, 6);
-            GameManager.getInstance().playSfx("d" + r);
+            GameManager.getInstance().playSfx(DrawSounds[r]);
             canPlatDotSfx = false;
             StartRoutine(sfxGap());
         }
@@ -159,7 +159,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
         int step = q - p;
         string? prefix = step == -1 ? "linkl" : step == 1 ? "linkr" : step == n ? "linku" : step == -n ? "linkd" : null;
         if (prefix == null) return;
-        SetLink(prefix + (p % n) + "_" + (p / n), data.colors[colorId]);
+        SetLink(LinkName(prefix, p % n, p / n), data.colors[colorId]);
     }
 
     /// <summary>Removes one entry of a path and clears the links around it; the path is no longer joined.</summary>
@@ -233,8 +233,21 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     static void ClearLinks(int cell, GameData data)
     {
         int n = GameData.bsize;
-        string suffix = (cell % n) + "_" + (cell / n);
-        foreach (var prefix in LinkPrefixes) SetLink(prefix + suffix, data.colors[0]);
+        foreach (var prefix in LinkPrefixes) SetLink(LinkName(prefix, cell % n, cell / n), data.colors[0]);
+    }
+
+    static readonly string[] DrawSounds = { "d0", "d1", "d2", "d3", "d4", "d5" };
+
+    // Link names are looked up on every step of a drag; making each string once keeps drags free of garbage.
+    const int NameCacheSide = 24;
+    static readonly Dictionary<string, string?[]> LinkNameCache = new(StringComparer.Ordinal);
+
+    static string LinkName(string prefix, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= NameCacheSide || y >= NameCacheSide) return prefix + x + "_" + y;
+        if (!LinkNameCache.TryGetValue(prefix, out var names))
+            LinkNameCache[prefix] = names = new string?[NameCacheSide * NameCacheSide];
+        return names[x + y * NameCacheSide] ??= prefix + x + "_" + y;
     }
 
     static void SetLink(string name, Rgba color)
