@@ -15,16 +15,7 @@ sealed class SimulatedBanner : BannerView
 
     public SceneObject? Strip => _strip;
 
-    protected override void StartLoad(AdRequest request)
-    {
-        var failure = _sdk.DrawFailure();
-        _sdk.AfterLatency(() =>
-        {
-            if (IsDestroyed) return;
-            if (failure == null) RaiseLoaded();
-            else RaiseFailedToLoad(failure);
-        });
-    }
+    protected override void StartLoad(AdRequest request) => _sdk.SimulateLoad(() => IsDestroyed, RaiseLoaded, RaiseFailedToLoad);
 
     protected override void Changed()
     {
@@ -67,16 +58,7 @@ sealed class SimulatedInterstitial : InterstitialAd
 
     public SimulatedInterstitial(SimulatedAds sdk, string adUnitId) : base(adUnitId) => _sdk = sdk;
 
-    protected override void StartLoad(AdRequest request)
-    {
-        var failure = _sdk.DrawFailure();
-        _sdk.AfterLatency(() =>
-        {
-            if (IsDestroyed) return;
-            if (failure == null) RaiseLoaded();
-            else RaiseFailedToLoad(failure);
-        });
-    }
+    protected override void StartLoad(AdRequest request) => _sdk.SimulateLoad(() => IsDestroyed, RaiseLoaded, RaiseFailedToLoad);
 
     protected override void StartShow()
     {
@@ -94,15 +76,8 @@ sealed class SimulatedRewarded : RewardedAd
 
     public SimulatedRewarded(SimulatedAds sdk, string adUnitId) : base(adUnitId) => _sdk = sdk;
 
-    protected override void StartLoad(AdRequest request)
-    {
-        var failure = _sdk.DrawFailure();
-        _sdk.AfterLatency(() =>
-        {
-            if (failure == null) RaiseLoaded();
-            else RaiseFailedToLoad(failure);
-        });
-    }
+    // A rewarded ad cannot be destroyed, so its outcome is always reported.
+    protected override void StartLoad(AdRequest request) => _sdk.SimulateLoad(() => false, RaiseLoaded, RaiseFailedToLoad);
 
     protected override void StartShow()
     {

@@ -87,6 +87,18 @@ public sealed class SimulatedAds : IAdsSdk
             return _rng.NextDouble() < Options.FailRate ? "Internal error." : null;
     }
 
+    /// <summary>Decides a load's outcome now and reports it after the latency, unless the ad is gone by then.</summary>
+    internal void SimulateLoad(Func<bool> isGone, Action loaded, Action<string> failed)
+    {
+        var failure = DrawFailure();
+        AfterLatency(() =>
+        {
+            if (isGone()) return;
+            if (failure == null) loaded();
+            else failed(failure);
+        });
+    }
+
     /// <summary>Raises on a pool thread once the load latency has passed in real time.</summary>
     internal void AfterLatency(Action raise) => Host.After(Options.Latency, raise);
 
