@@ -90,4 +90,49 @@ public abstract class GoogleAdBase
     /// <summary>Starts the unit's retry timer under its "_Wait" name in the routine registry.</summary>
     protected Routine StartRetryTimer(Action onFire) =>
         CoroutinesManager.Instance.Open(adkey + "_Wait", AdTool.Instance.WaitTime(RetrySeconds, onFire), false);
+
+    /// <summary>Times one retry of the load unless one is pending already; the timer if one was started.</summary>
+    protected Routine? ScheduleRetry(Action load)
+    {
+        Routine? timer = null;
+        if (!isWaitTime)
+            timer = StartRetryTimer(() =>
+            {
+                isWaitTime = false;
+                Log.Info("定时加载：" + adkey);
+                load();
+            });
+        isWaitTime = true;
+        return timer;
+    }
+
+    /// <summary>The trimmed unit id of the key, logging its absence or the unit's start; none when the table lacks the key.</summary>
+    protected string? FindUnitId(string missingFormat, string startedText)
+    {
+        if (!dictID.TryGetValue(adkey, out var id))
+        {
+            Log.Info(string.Format(missingFormat, adkey));
+            return null;
+        }
+        Log.Info(startedText + adkey);
+        return id.Trim();
+    }
+
+    /// <summary>Whether the network is reachable; without it the unit reports so and logs the text.</summary>
+    protected bool CheckNetwork(string noNetworkText)
+    {
+        if (AdTool.Instance.IsNetwork()) return true;
+        SetAdState(AdState.NoNetwork);
+        Log.Info(noNetworkText);
+        return false;
+    }
+
+    /// <summary>Begins a full-screen show: the blocker overlay, the callback, the entering state and the network check.</summary>
+    protected bool EnterFullScreenShow(AdStateCallback? callback, string noNetworkText)
+    {
+        AdTool.Instance.ShowAdCanvanPanel();
+        this.callback = callback;
+        SetAdState(AdState.AdEnter);
+        return CheckNetwork(noNetworkText);
+    }
 }

@@ -22,13 +22,9 @@ public sealed class GoogleBanner : GoogleAdBase, IGoogleAd
     /// <summary>Makes a new hidden view at the bottom and starts loading it.</summary>
     public void Load()
     {
-        if (!dictID.TryGetValue(adkey, out var id))
-        {
-            Log.Info(string.Format("GoogleBanner广告位:{0}为空", adkey));
-            return;
-        }
-        Log.Info("谷歌Banner广告初始化成功:" + adkey);
-        var view = Sdk.CreateBannerView(id.Trim(), AdSize.Banner, AdPosition.Bottom);
+        var id = FindUnitId("GoogleBanner广告位:{0}为空", "谷歌Banner广告初始化成功:");
+        if (id == null) return;
+        var view = Sdk.CreateBannerView(id, AdSize.Banner, AdPosition.Bottom);
         bannerView = view;
         view.OnAdLoaded += OnMain(HandleOnAdLoaded);
         view.OnAdFailedToLoad += OnMain<string>(HandleOnAdFailedToLoad);
@@ -51,12 +47,7 @@ public sealed class GoogleBanner : GoogleAdBase, IGoogleAd
     {
         this.callback = callback;
         if (bannerView == null) return;
-        if (!AdTool.Instance.IsNetwork())
-        {
-            SetAdState(AdState.NoNetwork);
-            Log.Info("GoogleBanner无网络连接，请稍后再试～");
-            return;
-        }
+        if (!CheckNetwork("GoogleBanner无网络连接，请稍后再试～")) return;
         if (isLoadOk)
         {
             SetAdState(AdState.AdEnter);
@@ -107,14 +98,12 @@ public sealed class GoogleBanner : GoogleAdBase, IGoogleAd
         isPlay = false;
         bannerView = null;
         isLoadOk = false;
-        if (!isWaitTime) co = StartRetryTimer(Retry);
-        isWaitTime = true;
+        co = ScheduleRetry(LoadAndForgetTimer) ?? co;
     }
 
-    void Retry()
+    // The banner keeps its timer so that the fired one leaves the routine registry.
+    void LoadAndForgetTimer()
     {
-        isWaitTime = false;
-        Log.Info("定时加载：" + adkey);
         Load();
         CoroutinesManager.Instance.Close(adkey + "_Wait", co);
     }

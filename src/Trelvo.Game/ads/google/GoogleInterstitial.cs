@@ -16,13 +16,9 @@ public sealed class GoogleInterstitial : GoogleAdBase, IGoogleAd
     /// <summary>Makes a new ad and starts loading it.</summary>
     public void Load()
     {
-        if (!dictID.TryGetValue(adkey, out var id))
-        {
-            Log.Info(string.Format("Interstitial广告位:{0}为空", adkey));
-            return;
-        }
-        Log.Info("谷歌插屏广告初始化成功:" + adkey);
-        var ad = Sdk.CreateInterstitialAd(id.Trim());
+        var id = FindUnitId("Interstitial广告位:{0}为空", "谷歌插屏广告初始化成功:");
+        if (id == null) return;
+        var ad = Sdk.CreateInterstitialAd(id);
         interstitial = ad;
         ad.OnAdLoaded += OnMain(HandleOnAdLoaded);
         ad.OnAdFailedToLoad += OnMain<string>(HandleOnAdFailedToLoad);
@@ -39,15 +35,7 @@ public sealed class GoogleInterstitial : GoogleAdBase, IGoogleAd
     /// <summary>Shows the loaded ad, or reports why not.</summary>
     public void Show(AdStateCallback? callback)
     {
-        AdTool.Instance.ShowAdCanvanPanel();
-        this.callback = callback;
-        SetAdState(AdState.AdEnter);
-        if (!AdTool.Instance.IsNetwork())
-        {
-            SetAdState(AdState.NoNetwork);
-            Log.Info("GoogleInterstitial无网络连接，请稍后再试～");
-            return;
-        }
+        if (!EnterFullScreenShow(callback, "GoogleInterstitial无网络连接，请稍后再试～")) return;
         if (interstitial == null || !interstitial.IsLoaded())
         {
             SetAdState(AdState.AdDefeated);
@@ -85,15 +73,7 @@ public sealed class GoogleInterstitial : GoogleAdBase, IGoogleAd
         AdTool.Instance.HidegoAdCanvasPanel();
         Log.Info("插屏广告加载失败" + message);
         isPlay = false;
-        if (!isWaitTime) StartRetryTimer(Retry);
-        isWaitTime = true;
-    }
-
-    void Retry()
-    {
-        isWaitTime = false;
-        Log.Info("定时加载：" + adkey);
-        Load();
+        ScheduleRetry(Load);
     }
 
     /// <summary>The ad covers the screen.</summary>

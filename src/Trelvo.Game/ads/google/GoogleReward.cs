@@ -16,13 +16,9 @@ public sealed class GoogleReward : GoogleAdBase, IGoogleAd
     /// <summary>Makes a new ad and starts loading it.</summary>
     public void Load()
     {
-        if (!dictID.TryGetValue(adkey, out var id))
-        {
-            Log.Info(string.Format("Reward广告位:{0}为空", adkey));
-            return;
-        }
-        Log.Info("谷歌激励广告初始化成功：" + adkey);
-        var ad = Sdk.CreateRewardedAd(id.Trim());
+        var id = FindUnitId("Reward广告位:{0}为空", "谷歌激励广告初始化成功：");
+        if (id == null) return;
+        var ad = Sdk.CreateRewardedAd(id);
         rewardedAd = ad;
         ad.OnAdLoaded += OnMain(HandleRewardedAdLoaded);
         ad.OnAdFailedToLoad += OnMain<string>(HandleRewardedAdFailedToLoad);
@@ -39,15 +35,7 @@ public sealed class GoogleReward : GoogleAdBase, IGoogleAd
     /// <summary>Shows the loaded ad, or reports why not.</summary>
     public void Show(AdStateCallback? callback)
     {
-        AdTool.Instance.ShowAdCanvanPanel();
-        this.callback = callback;
-        SetAdState(AdState.AdEnter);
-        if (!AdTool.Instance.IsNetwork())
-        {
-            SetAdState(AdState.NoNetwork);
-            Log.Info("GoogleReward无网络连接，请稍后再试～");
-            return;
-        }
+        if (!EnterFullScreenShow(callback, "GoogleReward无网络连接，请稍后再试～")) return;
         if (rewardedAd == null || !rewardedAd.IsLoaded())
         {
             SetAdState(AdState.AdDefeated);
@@ -98,15 +86,7 @@ public sealed class GoogleReward : GoogleAdBase, IGoogleAd
         isPlay = false;
         Log.Info("谷歌激励广告显示失败" + message);
         rewardedAd = null;
-        if (!isWaitTime) StartRetryTimer(Retry);
-        isWaitTime = true;
-    }
-
-    void Retry()
-    {
-        isWaitTime = false;
-        Log.Info("定时加载：" + adkey);
-        Load();
+        ScheduleRetry(Load);
     }
 
     /// <summary>The user watched long enough to earn the reward.</summary>

@@ -16,14 +16,10 @@ public sealed class GoogleRewardedInterstitial : GoogleAdBase, IGoogleAd
     /// <summary>Asks the SDK for a new ad.</summary>
     public void Load()
     {
-        if (!dictID.TryGetValue(adkey, out var id))
-        {
-            Log.Info(string.Format("RewardedInterstitial广告位:{0}为空", adkey));
-            return;
-        }
-        Log.Info("谷歌插页激励广告初始化成功：" + adkey);
+        var id = FindUnitId("RewardedInterstitial广告位:{0}为空", "谷歌插页激励广告初始化成功：");
+        if (id == null) return;
         var sdk = Sdk;
-        sdk.LoadRewardedInterstitialAd(id.Trim(), CreateAdRequest(), (ad, error) => sdk.ExecuteInUpdate(() => AdLoadCallback(ad, error)));
+        sdk.LoadRewardedInterstitialAd(id, CreateAdRequest(), (ad, error) => sdk.ExecuteInUpdate(() => AdLoadCallback(ad, error)));
     }
 
     /// <summary>A load has ended with an ad or an error.</summary>
@@ -51,15 +47,7 @@ public sealed class GoogleRewardedInterstitial : GoogleAdBase, IGoogleAd
     /// <summary>Shows the loaded ad, or reports why not.</summary>
     public void Show(AdStateCallback? callback)
     {
-        AdTool.Instance.ShowAdCanvanPanel();
-        this.callback = callback;
-        SetAdState(AdState.AdEnter);
-        if (!AdTool.Instance.IsNetwork())
-        {
-            SetAdState(AdState.NoNetwork);
-            Log.Info("GoogleRewardedInterstitial无网络连接，请稍后再试～");
-            return;
-        }
+        if (!EnterFullScreenShow(callback, "GoogleRewardedInterstitial无网络连接，请稍后再试～")) return;
         if (rewardedInterstitial == null)
         {
             Log.Info("谷歌插页激励广告加载失败，请重新尝试");
@@ -85,16 +73,8 @@ public sealed class GoogleRewardedInterstitial : GoogleAdBase, IGoogleAd
         Log.Info("插屏激励广告显示失败");
         isPlay = false;
         rewardedInterstitial = null;
-        if (!isWaitTime) StartRetryTimer(Retry);
-        isWaitTime = true;
+        ScheduleRetry(Load);
         AdTool.Instance.HidegoAdCanvasPanel();
-    }
-
-    void Retry()
-    {
-        isWaitTime = false;
-        Log.Info("定时加载：" + adkey);
-        Load();
     }
 
     /// <summary>The ad covers the screen.</summary>
