@@ -135,4 +135,19 @@ public abstract class GoogleAdBase
         SetAdState(AdState.AdEnter);
         return CheckNetwork(noNetworkText);
     }
+
+    /// <summary>Puts a loaded full-screen ad on the screen; without one the show fails and a new load starts.</summary>
+    protected void ShowLoaded(FullScreenAd? ad, Action load, string notLoadedText, string shownText)
+    {
+        if (ad == null || !ad.IsLoaded())
+        {
+            SetAdState(AdState.AdDefeated);
+            Log.Info(notLoadedText);
+            load();
+            return;
+        }
+        ad.Show();
+        Log.Info(shownText);
+        isPlay = true;
+    }
 }

@@ -36,16 +36,7 @@ public sealed class GoogleInterstitial : GoogleAdBase, IGoogleAd
     public void Show(AdStateCallback? callback)
     {
         if (!EnterFullScreenShow(callback, "GoogleInterstitial无网络连接，请稍后再试～")) return;
-        if (interstitial == null || !interstitial.IsLoaded())
-        {
-            SetAdState(AdState.AdDefeated);
-            Log.Info("谷歌插屏广告加载失败，请重新尝试");
-            Load();
-            return;
-        }
-        interstitial.Show();
-        Log.Info("打开谷歌插页广告");
-        isPlay = true;
+        ShowLoaded(interstitial, Load, "谷歌插屏广告加载失败，请重新尝试", "打开谷歌插页广告");
     }
 
     /// <summary>Takes the ad away and loads a new one.</summary>

@@ -36,16 +36,7 @@ public sealed class GoogleReward : GoogleAdBase, IGoogleAd
     public void Show(AdStateCallback? callback)
     {
         if (!EnterFullScreenShow(callback, "GoogleReward无网络连接，请稍后再试～")) return;
-        if (rewardedAd == null || !rewardedAd.IsLoaded())
-        {
-            SetAdState(AdState.AdDefeated);
-            Log.Info("谷歌激励广告加载失败，请重新尝试");
-            Load();
-            return;
-        }
-        rewardedAd.Show();
-        Log.Info("打开谷歌激励广告");
-        isPlay = true;
+        ShowLoaded(rewardedAd, Load, "谷歌激励广告加载失败，请重新尝试", "打开谷歌激励广告");
     }
 
     /// <summary>Drops the ad without a new load.</summary>
