@@ -42,7 +42,7 @@ public static class CommandLine
         var font = new Option<string>("--font") { Description = "Draw text with the font FILE (TTF or OTF).", HelpName = "FILE" };
         var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Delete every stored setting before start." };
-        var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SPEC" };
+        var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
         var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
