@@ -80,7 +80,7 @@ public class DrawBenchmarks
             for (int i = 0; i < N; i++)
             {
                 var o = new SceneObject("s" + i) { LocalPosition = new Vector3(20 + i * 37 % 680, 20 + i * 53 % 1240, 0) };
-                o.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+                o.AddComponent<SpriteView>(r => r.Sprite = sprite);
             }
         });
         Scenes.LoadNow("Bench");

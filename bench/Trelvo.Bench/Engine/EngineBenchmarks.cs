@@ -56,7 +56,7 @@ public class FrameStepBenchmarks
             for (int i = 0; i < 1000; i++)
             {
                 var o = new SceneObject("o" + i) { LocalPosition = new Vector3(i % 30 - 15, i / 30 - 15, 0) };
-                o.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = i % 3; });
+                o.AddComponent<SpriteView>(r => { r.Sprite = sprite; r.SortingOrder = i % 3; });
                 o.AddComponent<HitBox>();
                 if (i % 2 == 0) o.AddComponent<Spinner>();
             }

@@ -33,7 +33,7 @@ internal sealed class SoundEffectAudio : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc />
-    public IVoice Play(AudioClip clip, bool loop, float volume)
+    public IVoice Play(SoundClip clip, bool loop, float volume)
     {
         // Finished voices give their device channel back; a caller still holding one sees it stopped.
         _voices.RemoveAll(v => v.ReleaseIfFinished());
@@ -48,7 +48,7 @@ internal sealed class SoundEffectAudio : IAudioBackend, IDisposable
         return voice;
     }
 
-    SoundEffect? Effect(AudioClip clip)
+    SoundEffect? Effect(SoundClip clip)
     {
         if (_effects.TryGetValue(clip.File, out var e)) return e;
         try

@@ -101,7 +101,7 @@ public static class DemoScene
             t.Size = new Vector2(400, 120);
             t.Color = Rgba.Hex("#1a1a1a");
         });
-        var sound = button.AddComponent<AudioSource>(a => a.Clip = Resources.LoadClip(ButtonSound));
+        var sound = button.AddComponent<SoundPlayer>(a => a.Clip = Resources.LoadClip(ButtonSound));
         var ui = button.AddComponent<UiButton>();
         int presses = 0;
         ui.AddListener(() =>
@@ -128,7 +128,7 @@ public static class DemoScene
     static SceneObject Quad(string name, Vector2 at, Vector2 size, Rgba color, int order)
     {
         var o = new SceneObject(name) { LocalPosition = new Vector3(at, 0) };
-        o.AddComponent<MeshRenderer>(m =>
+        o.AddComponent<ShapeView>(m =>
         {
             m.Size = size;
             m.Material.Color = color;
@@ -152,7 +152,7 @@ public static class DemoScene
             // Every image is shown about 120 pixels tall, whatever its own size.
             float scale = 120f / MathF.Max(1f, MathF.Max(sprite.PixelWidth, sprite.PixelHeight)) * sprite.PixelsPerUnit;
             o.LocalScale = new Vector3(scale, scale, 1);
-            o.AddComponent<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = 2; });
+            o.AddComponent<SpriteView>(r => { r.Sprite = sprite; r.SortingOrder = 2; });
         }
     }
 

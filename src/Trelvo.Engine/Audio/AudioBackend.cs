@@ -17,7 +17,7 @@ public interface IVoice
 public interface IAudioBackend
 {
     /// <summary>Starts a clip once or looping.</summary>
-    IVoice Play(AudioClip clip, bool loop, float volume);
+    IVoice Play(SoundClip clip, bool loop, float volume);
 }
 
 /// <summary>Plays nothing, but keeps time: a one-shot sound counts as playing for the clip's length of real time.</summary>
@@ -27,7 +27,7 @@ public sealed class SilentAudio : IAudioBackend
     public List<SilentVoice> Started { get; } = new();
 
     /// <inheritdoc />
-    public IVoice Play(AudioClip clip, bool loop, float volume)
+    public IVoice Play(SoundClip clip, bool loop, float volume)
     {
         var v = new SilentVoice(clip, loop, volume, Time.RealTimeSinceStartup);
         Started.Add(v);
@@ -35,12 +35,12 @@ public sealed class SilentAudio : IAudioBackend
     }
 
     /// <summary>A silent voice.</summary>
-    public sealed class SilentVoice(AudioClip clip, bool loop, float volume, double startedAt) : IVoice
+    public sealed class SilentVoice(SoundClip clip, bool loop, float volume, double startedAt) : IVoice
     {
         bool _stopped;
 
         /// <summary>The clip played.</summary>
-        public AudioClip Clip { get; } = clip;
+        public SoundClip Clip { get; } = clip;
 
         /// <summary>Whether it loops.</summary>
         public bool Loop { get; } = loop;

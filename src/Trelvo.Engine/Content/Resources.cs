@@ -12,7 +12,7 @@ public static class Resources
     static readonly Dictionary<string, Func<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
     static readonly Dictionary<string, SceneObject> TemplateCache = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Sprite?> SpriteCache = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, AudioClip?> ClipCache = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, SoundClip?> ClipCache = new(StringComparer.Ordinal);
     static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
 
     /// <summary>The folder assets are read from.</summary>
@@ -41,7 +41,7 @@ public static class Resources
     }
 
     /// <summary>A text asset, or none.</summary>
-    public static TextAsset? LoadText(string path)
+    public static TextResource? LoadText(string path)
     {
         foreach (var ext in TextExtensions)
         {
@@ -49,7 +49,7 @@ public static class Resources
             if (file == null || !File.Exists(file)) continue;
             try
             {
-                return new TextAsset(LastPart(path), File.ReadAllText(file));
+                return new TextResource(LastPart(path), File.ReadAllText(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -76,18 +76,18 @@ public static class Resources
     }
 
     /// <summary>An audio clip, or none.</summary>
-    public static AudioClip? LoadClip(string path)
+    public static SoundClip? LoadClip(string path)
     {
         if (ClipCache.TryGetValue(path, out var cached)) return cached;
-        AudioClip? clip = null;
+        SoundClip? clip = null;
         var file = FileFor(path, ".wav");
-        if (file != null && File.Exists(file)) clip = AudioClip.FromWav(LastPart(path), path, file);
+        if (file != null && File.Exists(file)) clip = SoundClip.FromWav(LastPart(path), path, file);
         if (clip == null) Missing(path, "audio clip");
         ClipCache[path] = clip;
         return clip;
     }
 
-    /// <summary>A template authored in code, or none; copy it with <see cref="SceneObject.Instantiate"/>.</summary>
+    /// <summary>A template authored in code, or none; copy it with <see cref="SceneObject.Copy"/>.</summary>
     public static SceneObject? LoadTemplate(string path)
     {
         if (TemplateCache.TryGetValue(path, out var t)) return t;

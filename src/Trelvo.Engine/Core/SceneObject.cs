@@ -365,7 +365,7 @@ public sealed class SceneObject
     public static SceneObject? Find(string name) => World.Find(name);
 
     /// <summary>Copies a template (or any object) as a child of parent, or as a root of the active scene.</summary>
-    public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null) => Copier.Copy(template, parent);
+    public static SceneObject Copy(SceneObject template, SceneObject? parent = null) => Copier.Copy(template, parent);
 
     internal List<SceneObject> ChildList => _children;
 

@@ -24,7 +24,7 @@ internal readonly record struct SpaceMapping(Vector2 Origin, float Scale, Vector
 }
 
 /// <summary>Draws a sprite, tinted by its colour.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteView : Renderer
 {
     /// <summary>The sprite to draw; none draws nothing.</summary>
     public Sprite? Sprite { get; set; }
@@ -65,7 +65,7 @@ public sealed class Material
 public enum MeshShape { Quad, Disc }
 
 /// <summary>Draws a flat shape in one material colour.</summary>
-public sealed class MeshRenderer : Renderer
+public sealed class ShapeView : Renderer
 {
     /// <summary>The material; its colour is what shows.</summary>
     public Material Material { get; set; } = new();
@@ -89,7 +89,7 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <inheritdoc />
-    protected internal override void OnCopied(Component original) => Material = new Material { Color = ((MeshRenderer)original).Material.Color };
+    protected internal override void OnCopied(Component original) => Material = new Material { Color = ((ShapeView)original).Material.Color };
 }
 
 /// <summary>Draws the renderers of its subtree as one block, ordered by their sorting order.</summary>

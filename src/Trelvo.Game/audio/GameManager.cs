@@ -13,13 +13,13 @@ public sealed class GameManager
     public SceneObject? music;
 
     /// <summary>Effect sources that <see cref="stopAllSFX"/> stops: the first source of each effect name since the last stop.</summary>
-    public List<AudioSource> currentSFX = new();
+    public List<SoundPlayer> currentSFX = new();
 
     /// <summary>Effect names whose first source is in <see cref="currentSFX"/>, mapped to 1.</summary>
     public Dictionary<string, int> sfxdic = new(StringComparer.Ordinal);
 
     /// <summary>The source playing the background music.</summary>
-    public AudioSource? bgMusic;
+    public SoundPlayer? bgMusic;
 
     /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
     public string musicName = "";
@@ -89,7 +89,7 @@ public sealed class GameManager
     }
 
     /// <summary>Plays a sound effect once by name; returns its source, or none when nothing plays.</summary>
-    public AudioSource? playSfx(string str)
+    public SoundPlayer? playSfx(string str)
     {
         var player = Player();
         if (player == null) return null;
@@ -124,5 +124,5 @@ public sealed class GameManager
     musicScript? Player() =>
         music == null || music.IsDestroyed ? null : music.GetComponent<musicScript>();
 
-    static bool IsLive(AudioSource? source) => source != null && !source.IsGone;
+    static bool IsLive(SoundPlayer? source) => source != null && !source.IsGone;
 }

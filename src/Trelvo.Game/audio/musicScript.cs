@@ -24,7 +24,7 @@ public sealed class musicScript : Component
     static bool mainMenuAsked;
 
     /// <summary>One-shot sources, oldest first; none on an idle copy.</summary>
-    public List<AudioSource>? asgroups;
+    public List<SoundPlayer>? asgroups;
 
     static musicScript() => ClassState.OnReset(() =>
     {
@@ -63,7 +63,7 @@ public sealed class musicScript : Component
             heldMainMenu.AllowActivation = false;
         }
         loaded = true;
-        asgroups = new List<AudioSource>();
+        asgroups = new List<SoundPlayer>();
         StartRoutine(recycle());
     }
 
@@ -83,24 +83,24 @@ public sealed class musicScript : Component
     }
 
     /// <summary>Plays a clip on a new source of this object; a looping clip already on a source restarts that source instead.</summary>
-    public AudioSource? PlayAudioClip(AudioClip? clip, bool isloop)
+    public SoundPlayer? PlayAudioClip(SoundClip? clip, bool isloop)
     {
         if (clip == null) return null;
         if (isloop)
         {
-            foreach (var existing in Object.GetComponentsInChildren<AudioSource>(true))
+            foreach (var existing in Object.GetComponentsInChildren<SoundPlayer>(true))
             {
                 if (existing.IsGone || existing.Clip == null || existing.Clip.Name != clip.Name) continue;
                 existing.Play();
                 return existing;
             }
         }
-        var source = Object.AddComponent<AudioSource>(s =>
+        var source = Object.AddComponent<SoundPlayer>(s =>
         {
             s.Clip = clip;
             s.MinDistance = 1f;
             s.MaxDistance = 50f;
-            s.Rolloff = AudioRolloff.Linear;
+            s.Rolloff = SoundRolloff.Linear;
             s.Loop = isloop;
         });
         source.Play();

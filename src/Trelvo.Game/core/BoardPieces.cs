@@ -39,11 +39,11 @@ public static class BoardPieces
     {
         var square = SceneObject.Template("square");
         var sprite = Resources.LoadSprite(Square);
-        square.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        square.AddComponent<SpriteView>(r => r.Sprite = sprite);
         // Cells stay transparent, so the visible grid comes from a tile under each of them.
         var tileSprite = Resources.LoadSprite("trelvos/cell_bg");
         var tile = new SceneObject("tile", square) { LocalScale = Uniform(SideOf(sprite) / SideOf(tileSprite)) };
-        tile.AddComponent<SpriteRenderer>(r => { r.Sprite = tileSprite; r.SortingOrder = 1; });
+        tile.AddComponent<SpriteView>(r => { r.Sprite = tileSprite; r.SortingOrder = 1; });
         return square;
     }
 
@@ -52,7 +52,7 @@ public static class BoardPieces
         var link = SceneObject.Template("link");
         // The bar starts at the sprite's centre and reaches one cell to the right, so the centre is the pivot.
         var sprite = Resources.LoadSprite(Link)?.With(pivot: new Vector2(0.5f, 0.5f));
-        link.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        link.AddComponent<SpriteView>(r => r.Sprite = sprite);
         return link;
     }
 
@@ -62,10 +62,10 @@ public static class BoardPieces
         var sprite = Resources.LoadSprite(Dot);
         var dot = SceneObject.Template("dot");
         dot.LocalScale = Uniform(SideOf(Resources.LoadSprite(Square)) / SideOf(sprite));
-        dot.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        dot.AddComponent<SpriteView>(r => r.Sprite = sprite);
         var rimSprite = Resources.LoadSprite("trelvos/dot_rim");
         var rim = new SceneObject("rim", dot) { LocalScale = Uniform(SideOf(sprite) / SideOf(rimSprite)) };
-        rim.AddComponent<SpriteRenderer>(r => { r.Sprite = rimSprite; r.SortingOrder = 3; });
+        rim.AddComponent<SpriteView>(r => { r.Sprite = rimSprite; r.SortingOrder = 3; });
         return dot;
     }
 

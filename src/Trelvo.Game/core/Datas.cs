@@ -7,7 +7,7 @@ namespace Trelvo.Game;
 public sealed class Datas
 {
     /// <summary>The level list loaded by the last <see cref="getData"/>, or none when it was missing.</summary>
-    public TextAsset? datas;
+    public TextResource? datas;
 
     /// <summary>Loads the text asset dataName + "/" + difficulty and returns its lines, split at every line feed.</summary>
     public string[] getData(string dataName)

@@ -28,6 +28,6 @@ public sealed class TestMouseTouch : Component, IPointerPress
 
     void SetColor(Rgba color)
     {
-        if (GetComponent<MeshRenderer>() is { } mesh) mesh.Material.Color = color;
+        if (GetComponent<ShapeView>() is { } mesh) mesh.Material.Color = color;
     }
 }

@@ -252,6 +252,6 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
 
     static void SetLink(string name, Rgba color)
     {
-        if (SceneObject.Find(name)?.GetComponent<SpriteRenderer>() is { } renderer) renderer.Color = color;
+        if (SceneObject.Find(name)?.GetComponent<SpriteView>() is { } renderer) renderer.Color = color;
     }
 }

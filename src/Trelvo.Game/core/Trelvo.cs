@@ -42,7 +42,7 @@ public sealed class Trelvo : Component
         if (square == null || dot == null || link == null) return;
 
         float a = BoardWidth();
-        float b = square.GetComponent<SpriteRenderer>()?.Bounds.Size.X ?? 0f;
+        float b = square.GetComponent<SpriteView>()?.Bounds.Size.X ?? 0f;
         if (b <= 0f) b = BoardPieces.CellUnits * square.LocalScale.X;
         float e = a / n;
         float s = e / b;
@@ -54,12 +54,12 @@ public sealed class Trelvo : Component
         for (int index = 0; index < n * n; index++)
         {
             int x = index % n, y = index / n;
-            var cell = SceneObject.Instantiate(square, container);
+            var cell = SceneObject.Copy(square, container);
             cell.LocalScale *= s;
             var c = container.LocalPosition;
             cell.LocalPosition = new Vector3(g + e * x + c.X, g + e * y + c.Y, 0f);
             cell.Name = "bg" + x + "_" + y;
-            if (cell.GetComponent<SpriteRenderer>() is { } cellRenderer)
+            if (cell.GetComponent<SpriteView>() is { } cellRenderer)
             {
                 cellRenderer.SortingOrder = 1;
                 cellRenderer.Color = data.colors[0];
@@ -72,11 +72,11 @@ public sealed class Trelvo : Component
 
             foreach (var (prefix, angle) in Directions)
             {
-                var l = SceneObject.Instantiate(link, container);
+                var l = SceneObject.Copy(link, container);
                 l.LocalPosition = cell.LocalPosition;
                 l.LocalScale = cell.LocalScale;
                 l.LocalEuler = new Vector3(0f, 0f, angle);
-                if (l.GetComponent<SpriteRenderer>() is { } linkRenderer)
+                if (l.GetComponent<SpriteView>() is { } linkRenderer)
                 {
                     linkRenderer.Color = data.colors[0];
                     linkRenderer.SortingOrder = 2;
@@ -105,7 +105,7 @@ public sealed class Trelvo : Component
     /// <summary>The width of the board's own sprite in its local units, or the nominal width when the art is missing.</summary>
     float BoardWidth()
     {
-        var renderer = GetComponent<SpriteRenderer>();
+        var renderer = GetComponent<SpriteView>();
         if (renderer?.Sprite is not { } sprite) return BoardPieces.BoardUnits;
         return (renderer.DrawSize ?? sprite.Size).X;
     }
@@ -115,9 +115,9 @@ public sealed class Trelvo : Component
         // The record was checked when it was loaded, so the point reads and lies on the board.
         LevelText.TryReadPoint(point, out int x, out int y);
         int idx = x + y * n;
-        var dot = SceneObject.Instantiate(template, cells[idx]);
+        var dot = SceneObject.Copy(template, cells[idx]);
         dot.LocalScale *= factor;
-        if (dot.GetComponent<SpriteRenderer>() is { } renderer)
+        if (dot.GetComponent<SpriteView>() is { } renderer)
         {
             renderer.SortingOrder = 3;
             renderer.Color = data.colors[colorId];

@@ -12,7 +12,7 @@ public sealed class Localization : Singleton<Localization>
     public event Action? onLocalize;
 
     /// <summary>One text asset per language, in language-index order; an asset's name names its table.</summary>
-    public List<TextAsset> languages = new();
+    public List<TextResource> languages = new();
 
     Dictionary<string, Dictionary<string, string>>? data;
 

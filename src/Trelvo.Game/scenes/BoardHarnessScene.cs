@@ -21,15 +21,15 @@ public static class BoardHarnessScene
         camera.AddComponent<Camera>(c => c.OrthographicSize = ViewSize);
 
         var board = new SceneObject("trelvo") { LocalPosition = new Vector3(0f, 2.5f, 0f) };
-        board.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
+        board.AddComponent<SpriteView>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
         // A board larger than the view can be panned with one finger; one that fits keeps the camera still.
-        CameraControls.AddTo(camera, ViewSize, board.GetComponent<SpriteRenderer>()!.Bounds);
+        CameraControls.AddTo(camera, ViewSize, board.GetComponent<SpriteView>()!.Bounds);
 
         var harness = new SceneObject("harness") { LocalPosition = new Vector3(0f, -6.5f, 0f) };
         var size = new Vector2(8f, 2f);
-        harness.AddComponent<MeshRenderer>(m => { m.Size = size; m.Material.Color = Rgba.Grey; });
+        harness.AddComponent<ShapeView>(m => { m.Size = size; m.Material.Color = Rgba.Grey; });
         harness.AddComponent<HitBox>(h => h.Size = size);
         harness.AddComponent<TestMouseTouch>(t => t.trelvogame = board);
 

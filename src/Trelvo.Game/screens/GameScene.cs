@@ -85,7 +85,7 @@ public static class GameScene
         var board = UiKit.Node(panel, "trelvo", BoardCentre);
         board.LocalScale = new Vector3(BoardWidth / units, BoardWidth / units, 1f);
         board.AddComponent<SortingGroup>();
-        board.AddComponent<SpriteRenderer>(r => r.Sprite = sprite);
+        board.AddComponent<SpriteView>(r => r.Sprite = sprite);
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
     }

@@ -100,7 +100,7 @@ public sealed partial class LevelMenu : Component
         int count = GameData.totalLevel[GameData.difficulty];
         for (int n = 1; n <= count; n++)
         {
-            var copy = SceneObject.Instantiate(levelButton, grid);
+            var copy = SceneObject.Copy(levelButton, grid);
             copy.SetActive(true);
             if (FirstLabel(copy) is { } label) label.Text = n.ToString(CultureInfo.InvariantCulture);
             copy.Name = "level" + n.ToString(CultureInfo.InvariantCulture);

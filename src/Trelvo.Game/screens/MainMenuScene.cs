@@ -56,17 +56,17 @@ public static class MainMenuScene
         camera.AddComponent<Camera>(c => c.OrthographicSize = Screen.Height / 2f);
         var back = new SceneObject("backdrop") { LocalPosition = new Vector3(360, 640, 0) };
         var sprite = UiSprites.Get("gradient");
-        back.AddComponent<SpriteRenderer>(r =>
+        back.AddComponent<SpriteView>(r =>
         {
             r.Sprite = sprite;
             r.Color = UiStyle.Background;
             r.SortingOrder = -200;
         });
         if (sprite != null) back.LocalScale = new Vector3(Screen.Width / sprite.Size.X, Screen.Height / sprite.Size.Y, 1);
-        MeshRenderer.DiscSprite ??= Resources.LoadSprite("ui/circle");
+        ShapeView.DiscSprite ??= Resources.LoadSprite("ui/circle");
         var dots = FloatingDots.Build(null, 12, seed: 7);
         // Faint, so the dots stay a backdrop to the buttons.
-        foreach (var mesh in dots.GetComponentsInChildren<MeshRenderer>(true))
+        foreach (var mesh in dots.GetComponentsInChildren<ShapeView>(true))
             mesh.Material.Color = mesh.Material.Color.WithAlpha(0.35f);
     }
 

@@ -39,7 +39,7 @@ public sealed class FloatingDots : Component
         {
             var colour = palette[Colours[(i + seed % Colours.Length + Colours.Length) % Colours.Length]].WithAlpha(0.8f);
             var dot = new SceneObject("floatingDot" + i, root);
-            dot.AddComponent<MeshRenderer>(m =>
+            dot.AddComponent<ShapeView>(m =>
             {
                 m.Shape = MeshShape.Disc;
                 m.Material.Color = colour;
@@ -74,7 +74,7 @@ public sealed class FloatingDots : Component
         {
             var body = _bodies[i];
             _radii[i] = h * (0.05f + 0.04f * _random.NextSingle());
-            if (body.GetComponent<MeshRenderer>() is { } mesh) mesh.Size = new Vector2(_radii[i] * 2);
+            if (body.GetComponent<ShapeView>() is { } mesh) mesh.Size = new Vector2(_radii[i] * 2);
             // A touch is taken 10 units in front of the camera, so the dots float in that plane.
             body.Object.Position = new Vector3(
                 _centre.X + _half.X * (2 * _random.NextSingle() - 1),

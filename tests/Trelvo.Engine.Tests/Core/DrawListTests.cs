@@ -30,9 +30,9 @@ public class DrawListTests : EngineTest
         var cam = new SceneObject("cam") { LocalPosition = new Vector3(0, 0, -10) };
         cam.AddComponent<Camera>(c => c.OrthographicSize = 6.4f); // 100 px per unit
         var top = new SceneObject("top") { LocalPosition = new Vector3(1, 2, 0) };
-        top.AddComponent<SpriteRenderer>(r => { r.Sprite = Panel; r.SortingOrder = 2; r.Color = Rgba.Red; });
+        top.AddComponent<SpriteView>(r => { r.Sprite = Panel; r.SortingOrder = 2; r.Color = Rgba.Red; });
         var under = new SceneObject("under");
-        under.AddComponent<SpriteRenderer>(r => { r.Sprite = Panel; r.SortingOrder = 1; });
+        under.AddComponent<SpriteView>(r => { r.Sprite = Panel; r.SortingOrder = 1; });
         Host.Step();
         var frame = Trelvo.Engine.Engine.Frame;
         Assert.Equal(2, frame.Count);

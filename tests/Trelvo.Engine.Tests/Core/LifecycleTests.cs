@@ -68,7 +68,7 @@ public class LifecycleTests : EngineTest
         Assert.Empty(TakeJournal()); // templates never run
 
         var parent = new SceneObject("parent");
-        var copy = SceneObject.Instantiate(template, parent);
+        var copy = SceneObject.Copy(template, parent);
         var copiedLink = copy.GetComponent<Linker>()!;
         Assert.Same(copy.FindChild("child"), copiedLink.Target);
         Assert.Same(copiedLink.Target, copiedLink.Others[0]);

@@ -25,7 +25,7 @@ public class LiveOrderTests : EngineTest
         foreach (int i in order) objects[i].Destroy();
         Host.Step();
 
-        var copy = SceneObject.Instantiate(objects.First(o => !o.IsDestroyed));
+        var copy = SceneObject.Copy(objects.First(o => !o.IsDestroyed));
         Host.Step();
 
         var expected = Enumerable.Range(0, 100).Where(i => !order.Contains(i)).ToList();

@@ -42,9 +42,9 @@ internal sealed class AudioRig : IDisposable
 
     public musicScript Player => Music.GetComponent<musicScript>()!;
 
-    public List<AudioSource> Sources => Music.GetComponents<AudioSource>();
+    public List<SoundPlayer> Sources => Music.GetComponents<SoundPlayer>();
 
-    public AudioClip Clip(string name) => Resources.LoadClip("sound/" + name)!;
+    public SoundClip Clip(string name) => Resources.LoadClip("sound/" + name)!;
 
     // The stand-ins replace whatever the game registered under these names; put the game's back.
     public void Dispose() => GameSetup.Register();

@@ -48,7 +48,7 @@ public sealed class musicScriptTests
         var shot = rig.Player.PlayAudioClip(rig.Clip("click"), false)!;
 
         Assert.Same(rig.Music, shot.Object);
-        Assert.Equal((1f, 50f, AudioRolloff.Linear, false), (shot.MinDistance, shot.MaxDistance, shot.Rolloff, shot.Loop));
+        Assert.Equal((1f, 50f, SoundRolloff.Linear, false), (shot.MinDistance, shot.MaxDistance, shot.Rolloff, shot.Loop));
         Assert.Equal("click", rig.Audio.Started.Single().Clip.Name);
         Assert.Null(rig.Player.PlayAudioClip(null, false));
         Assert.Single(rig.Sources);

@@ -7,7 +7,7 @@ public class BoardBuildTests
 {
     static SceneObject Container => SceneObject.Find("trelvo")!.FindChild("container")!;
 
-    static SpriteRenderer RendererOf(string name) => SceneObject.Find(name)!.GetComponent<SpriteRenderer>()!;
+    static SpriteView RendererOf(string name) => SceneObject.Find(name)!.GetComponent<SpriteView>()!;
 
     [Fact]
     public void A_level_builds_named_transparent_cells_hidden_links_and_popping_dots()
@@ -22,14 +22,14 @@ public class BoardBuildTests
             {
                 var cell = SceneObject.Find("bg" + x + "_" + y)!;
                 Assert.Same(Container, cell.Parent);
-                Assert.Equal((1, Rgba.Clear), (cell.GetComponent<SpriteRenderer>()!.SortingOrder, cell.GetComponent<SpriteRenderer>()!.Color));
+                Assert.Equal((1, Rgba.Clear), (cell.GetComponent<SpriteView>()!.SortingOrder, cell.GetComponent<SpriteView>()!.Color));
                 var touch = cell.GetComponent<trelvo.TouchDots>()!;
                 Assert.Equal((x, y, x + 5 * y), (touch.tx, touch.ty, touch.id));
                 Assert.NotNull(cell.GetComponent<HitBox>());
                 foreach (var (prefix, angle) in new[] { ("linkr", 0f), ("linku", 90f), ("linkl", 180f), ("linkd", 270f) })
                 {
                     var link = SceneObject.Find(prefix + x + "_" + y)!;
-                    Assert.Equal((Rgba.Clear, 2), (link.GetComponent<SpriteRenderer>()!.Color, link.GetComponent<SpriteRenderer>()!.SortingOrder));
+                    Assert.Equal((Rgba.Clear, 2), (link.GetComponent<SpriteView>()!.Color, link.GetComponent<SpriteView>()!.SortingOrder));
                     Assert.Equal(new Vector3(0, 0, angle), link.LocalEuler);
                     Assert.Equal((cell.LocalPosition, cell.LocalScale), (link.LocalPosition, link.LocalScale));
                 }
@@ -44,7 +44,7 @@ public class BoardBuildTests
 
         var first = SceneObject.Find("bg0_0")!.FindChild("dot")!;
         var second = SceneObject.Find("bg4_0")!.FindChild("dot")!;
-        Assert.Equal((3, data.colors[1]), (first.GetComponent<SpriteRenderer>()!.SortingOrder, first.GetComponent<SpriteRenderer>()!.Color));
+        Assert.Equal((3, data.colors[1]), (first.GetComponent<SpriteView>()!.SortingOrder, first.GetComponent<SpriteView>()!.Color));
         Assert.Equal(Vector3.Zero, first.LocalScale);
         rig.Host.Run(1.2f);
         Assert.Equal(second.LocalScale.X * 0.9f, first.LocalScale.X, 5);
@@ -57,7 +57,7 @@ public class BoardBuildTests
     public void Cells_of_a_board_six_units_wide_are_one_unit_apart_around_the_centre(float cx, float cy)
     {
         using var rig = new BoardRig("{\"r\":6,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":5,\"y\":5}]}]}\n");
-        SceneObject.Find("trelvo")!.GetComponent<SpriteRenderer>()!.Sprite = new Sprite("test/six", 600, 600);
+        SceneObject.Find("trelvo")!.GetComponent<SpriteView>()!.Sprite = new Sprite("test/six", 600, 600);
         Container.LocalPosition = new Vector3(cx, cy, 0);
         rig.Start();
 
@@ -66,7 +66,7 @@ public class BoardBuildTests
             {
                 var cell = SceneObject.Find("bg" + x + "_" + y)!;
                 Assert.Equal(new Vector3(-2.5f + x + cx, -2.5f + y + cy, 0), cell.LocalPosition);
-                Assert.Equal(1f, cell.GetComponent<SpriteRenderer>()!.Bounds.Size.X, 4);
+                Assert.Equal(1f, cell.GetComponent<SpriteView>()!.Bounds.Size.X, 4);
             }
     }
 

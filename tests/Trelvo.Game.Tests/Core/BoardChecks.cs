@@ -49,7 +49,7 @@ internal static class BoardChecks
                 for (int y = 0; y < n; y++)
                 {
                     var name = prefix + x + "_" + y;
-                    var shown = SceneObject.Find(name)!.GetComponent<SpriteRenderer>()!.Color;
+                    var shown = SceneObject.Find(name)!.GetComponent<SpriteView>()!.Color;
                     Assert.True(shown == expected.GetValueOrDefault(name, data.colors[0]), $"{name} shows {shown}");
                 }
     }

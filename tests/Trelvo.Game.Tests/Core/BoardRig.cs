@@ -56,7 +56,7 @@ internal sealed class BoardRig : IDisposable
             screen.AddComponent<GameWinProbe>();
             var allGame = new SceneObject("all_game", screen);
             var board = new SceneObject("trelvo", allGame) { LocalPosition = new Vector3(0, 2.5f, 0) };
-            board.AddComponent<SpriteRenderer>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
+            board.AddComponent<SpriteView>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
             new SceneObject("container", board);
             board.AddComponent<trelvo.Trelvo>();
         });

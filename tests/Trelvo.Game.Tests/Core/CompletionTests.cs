@@ -7,7 +7,7 @@ public class CompletionTests
     const string Red = "P0,0 M1,0 M2,0 M3,0 M4,0 R";
     const string Blue = "P0,2 M1,2 M2,2 M3,2 M4,2 R";
 
-    static Rgba HarnessColor => SceneObject.Find("harness")!.GetComponent<MeshRenderer>()!.Material.Color;
+    static Rgba HarnessColor => SceneObject.Find("harness")!.GetComponent<ShapeView>()!.Material.Color;
 
     static (WinListener Root, WinListener Nested) AddListeners()
     {

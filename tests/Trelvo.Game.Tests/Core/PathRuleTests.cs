@@ -93,5 +93,5 @@ public class PathRuleTests
     }
 
     static Trelvo.Engine.Rgba Link(string name) =>
-        Trelvo.Engine.SceneObject.Find(name)!.GetComponent<Trelvo.Engine.SpriteRenderer>()!.Color;
+        Trelvo.Engine.SceneObject.Find(name)!.GetComponent<Trelvo.Engine.SpriteView>()!.Color;
 }

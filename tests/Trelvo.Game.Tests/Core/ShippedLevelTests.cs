@@ -17,7 +17,7 @@ public class ShippedLevelTests
         var levels = LevelRecord.ReadList(File.ReadAllText(file));
         Assert.Equal(GameData.totalLevel[difficulty], levels.Count);
         using var rig = new BoardRig();
-        var harness = SceneObject.Find("harness")!.GetComponent<MeshRenderer>()!.Material;
+        var harness = SceneObject.Find("harness")!.GetComponent<ShapeView>()!.Material;
 
         for (int level = 0; level < levels.Count; level++)
         {

@@ -50,7 +50,7 @@ public static class BoardInvariants
                 var name = Prefixes[d] + x.ToString(CultureInfo.InvariantCulture) + "_" + y.ToString(CultureInfo.InvariantCulture);
                 var link = SceneObject.Find(name);
                 if (link == null) continue;
-                var shown = link.GetComponent<SpriteRenderer>()?.Color ?? Rgba.Clear;
+                var shown = link.GetComponent<SpriteView>()?.Color ?? Rgba.Clear;
                 int target = d switch { 0 => cell + 1, 1 => cell + n, 2 => cell - 1, _ => cell - n };
                 bool shows = next == target && next >= 0;
                 var expected = shows ? g.colors[c] : g.colors[0];

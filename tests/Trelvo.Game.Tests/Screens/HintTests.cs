@@ -183,6 +183,6 @@ public class HintTests
         int n = GameData.bsize;
         int d = to - from;
         string prefix = d == 1 ? "linkr" : d == -1 ? "linkl" : d == n ? "linku" : "linkd";
-        return ScreenRig.Object(prefix + (from % n) + "_" + (from / n)).GetComponent<SpriteRenderer>()!.Color;
+        return ScreenRig.Object(prefix + (from % n) + "_" + (from / n)).GetComponent<SpriteView>()!.Color;
     }
 }

@@ -24,7 +24,7 @@ public class PlayScreenTests
             Assert.Equal(2, rig.Data.currentScene);
             Assert.False(ScreenRig.Object("all_game").FindChild("load")!.ActiveSelf);
             // The board fills the width below the top bar, clear of the banner strip.
-            var board = ScreenRig.Object("trelvo").GetComponent<SpriteRenderer>()!.Bounds;
+            var board = ScreenRig.Object("trelvo").GetComponent<SpriteView>()!.Bounds;
             Assert.Equal(GameScene.BoardWidth, board.Size.X, 1f);
             Assert.True(board.Max.Y < Screen.Height - GameScene.BannerSpace - 120f);
         }

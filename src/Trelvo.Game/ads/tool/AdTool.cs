@@ -30,7 +30,7 @@ public sealed class AdTool : SingletonClass<AdTool>
     {
         if (AdCanvas == null || AdCanvas.IsDestroyed) AdCanvas = Resources.LoadTemplate(AdCanvasPath);
         if (AdCanvas == null) return;
-        goAdCanvas = SceneObject.Instantiate(AdCanvas);
+        goAdCanvas = SceneObject.Copy(AdCanvas);
     }
 
     /// <summary>Removes the overlay shown last, if it is still there.</summary>

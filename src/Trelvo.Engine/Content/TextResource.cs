@@ -1,7 +1,7 @@
 namespace Trelvo.Engine;
 
 /// <summary>A text file from the resources.</summary>
-public sealed class TextAsset(string name, string text)
+public sealed class TextResource(string name, string text)
 {
     /// <summary>The asset's name: the last part of its resource path.</summary>
     public string Name { get; } = name;

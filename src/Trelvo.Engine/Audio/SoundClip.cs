@@ -1,9 +1,9 @@
 namespace Trelvo.Engine;
 
 /// <summary>A sound from the resources: its name, its file and the facts read from the WAV header.</summary>
-public sealed class AudioClip
+public sealed class SoundClip
 {
-    internal AudioClip(string name, string path, string file, double seconds, int channels, int sampleRate)
+    internal SoundClip(string name, string path, string file, double seconds, int channels, int sampleRate)
     {
         Name = name;
         Path = path;
@@ -32,7 +32,7 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>Reads the header of a PCM WAV file; none when the file is not one.</summary>
-    internal static AudioClip? FromWav(string name, string path, string file)
+    internal static SoundClip? FromWav(string name, string path, string file)
     {
         try
         {
@@ -61,7 +61,7 @@ public sealed class AudioClip
                     if (channels <= 0 || rate <= 0 || bits <= 0) return null;
                     long dataSize = Math.Min(size, fs.Length - fs.Position);
                     double seconds = dataSize / (double)(channels * rate * (bits / 8));
-                    return new AudioClip(name, path, file, seconds, channels, rate);
+                    return new SoundClip(name, path, file, seconds, channels, rate);
                 }
                 else fs.Position += size + (size & 1);
             }

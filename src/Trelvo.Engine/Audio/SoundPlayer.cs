@@ -1,16 +1,16 @@
 namespace Trelvo.Engine;
 
 /// <summary>How a sound's loudness falls with distance.</summary>
-public enum AudioRolloff { Logarithmic, Linear }
+public enum SoundRolloff { Logarithmic, Linear }
 
 /// <summary>Plays one clip at a time, once or looping, through the audio backend.</summary>
-public sealed class AudioSource : Component
+public sealed class SoundPlayer : Component
 {
     IVoice? _voice;
     float _volume = 1f;
 
     /// <summary>The clip to play.</summary>
-    public AudioClip? Clip { get; set; }
+    public SoundClip? Clip { get; set; }
 
     /// <summary>Whether the clip loops.</summary>
     public bool Loop { get; set; }
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
     public float MaxDistance { get; set; } = 500f;
 
     /// <summary>How loudness falls between the two distances.</summary>
-    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
+    public SoundRolloff Rolloff { get; set; } = SoundRolloff.Logarithmic;
 
     /// <summary>Whether the clip is playing now.</summary>
     public bool IsPlaying => _voice?.IsPlaying ?? false;
