@@ -15,7 +15,7 @@ internal static class Copier
         SceneObject root;
         try
         {
-            root = CopyTree(template, parent, map, isRoot: true);
+            root = CopyTree(template, parent, map);
             foreach (var pair in map)
                 if (pair.Value is Component copy) Remap(copy, map);
             foreach (var pair in map)
@@ -28,7 +28,7 @@ internal static class Copier
         return root;
     }
 
-    static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map, bool isRoot)
+    static SceneObject CopyTree(SceneObject source, SceneObject? parent, Dictionary<object, object> map)
     {
         var copy = new SceneObject(source.Name, parent);
         copy.CopyPlacementFrom(source);
@@ -43,7 +43,7 @@ internal static class Copier
             copy.Attach(cc);
         }
         foreach (var child in source.Children)
-            if (!child.IsDestroyed) CopyTree(child, copy, map, isRoot: false);
+            if (!child.IsDestroyed) CopyTree(child, copy, map);
         return copy;
     }
 

@@ -53,9 +53,7 @@ public static class World
     /// <summary>The first active live object with that tag, or none.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var c in Live)
-            if (c.IsRunning && c.Object.Tag == tag) return c.Object;
-        foreach (var scene in Scenes.Loaded)
+        foreach (var scene in Scenes.Loaded.Append(Scenes.Persistent))
             foreach (var root in scene.Roots)
             {
                 var found = FindTag(root, tag);
@@ -80,7 +78,6 @@ public static class World
     public static void Destroy(SceneObject? obj)
     {
         if (obj == null || obj.IsDestroying || obj.IsDestroyed) return;
-        obj.IsDestroying = true;
         MarkDestroying(obj);
         DestroyQueue.Add(obj);
 

@@ -17,9 +17,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>The silent audio backend, when no other was given.</summary>
-    public SilentAudio? Audio => Engine_Audio as SilentAudio;
-
-    static IAudioBackend Engine_Audio => Trelvo.Engine.Audio.Backend;
+    public SilentAudio? Audio => Trelvo.Engine.Audio.Backend as SilentAudio;
 
     /// <summary>The default frame length: 60 frames a second.</summary>
     public float FrameSeconds { get; set; } = 1f / 60f;

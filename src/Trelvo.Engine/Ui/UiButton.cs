@@ -105,7 +105,4 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag
         var tint = !_interactable ? DisabledTint : _pressed ? PressedTint : NormalTint;
         foreach (var el in Object.GetComponents<UiElement>()) el.Tint = tint;
     }
-
-    /// <inheritdoc />
-    protected internal override void OnCopied(Component original) { }
 }
