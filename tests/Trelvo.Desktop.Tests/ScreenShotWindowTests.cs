@@ -47,7 +47,16 @@ public sealed class ScreenShotWindowTests : IDisposable
         xdotool mousemove --window "$WID" 180 320
         mark=0
         # A key the game logs: once it is in the input log, every click before it has been handled and drawn.
-        settle() { mark=$((mark + 1)); xdotool keydown F2; sleep 0.05; xdotool keyup F2; wait_for "[ \$(grep -c 'keydown F2' input.txt 2>/dev/null) -ge $mark ]"; }
+        # A key sent before the game reads input (a slow start) is lost, so it is sent again until one arrives.
+        f2s() { local c; c=$(grep -c 'keydown F2' input.txt 2>/dev/null); echo "${c:-0}"; }
+        settle() {
+          mark=$((mark + 1))
+          for _ in $(seq 1 30); do
+            xdotool keydown F2; sleep 0.05; xdotool keyup F2
+            for _ in $(seq 1 20); do [ "$(f2s)" -ge "$mark" ] && { mark=$(f2s); return 0; }; sleep 0.05; done
+          done
+          echo "timed out: keydown F2 number $mark" >&2; exit 4
+        }
         settle
 
         """;
