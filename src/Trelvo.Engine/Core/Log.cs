@@ -19,15 +19,16 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// <summary>Plain text log lines to the console, a log file and a capture for tests.</summary>
 public static class Log
 {
-    static readonly object Gate = new();
-    static readonly List<LogLine> Captured = new();
-    static StreamWriter? _file;
+    static EngineState.LogState S => EngineState.Current.Log;
+    static object Gate => S.Gate;
+    static List<LogLine> Captured => S.Captured;
+    static ref StreamWriter? _file => ref S.File;
 
     /// <summary>Whether lines are echoed to the console.</summary>
-    public static bool ToConsole { get; set; } = true;
+    public static bool ToConsole { get => S.ToConsole; set => S.ToConsole = value; }
 
     /// <summary>Whether lines are kept in memory for tests to read.</summary>
-    public static bool Capture { get; set; } = true;
+    public static bool Capture { get => S.Capture; set => S.Capture = value; }
 
     /// <summary>The lines kept since the last reset, oldest first.</summary>
     public static IReadOnlyList<LogLine> Lines

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -8,16 +9,18 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class World
 {
-    static readonly Dictionary<string, List<SceneObject>> ByName = new(StringComparer.Ordinal);
-    static readonly LiveSet Live = new();
-    static readonly UpdateList Updates = new(nameof(Component.Update));
-    static readonly UpdateList LateUpdates = new(nameof(Component.LateUpdate));
-    static readonly UpdateList FixedUpdates = new(nameof(Component.FixedUpdate));
-    static readonly List<Component> StartQueue = new();
-    static readonly List<SceneObject> DestroyQueue = new();
-    static readonly List<Component> ComponentDestroyQueue = new();
+    static EngineState.WorldState S => EngineState.Current.World;
+    static Dictionary<string, List<SceneObject>> ByName => S.ByName;
+    static LiveSet Live => S.Live;
+    static UpdateList Updates => S.Updates;
+    static UpdateList LateUpdates => S.LateUpdates;
+    static UpdateList FixedUpdates => S.FixedUpdates;
+    static List<Component> StartQueue => S.StartQueue;
+    static List<SceneObject> DestroyQueue => S.DestroyQueue;
+    static List<Component> ComponentDestroyQueue => S.ComponentDestroyQueue;
+    // Ids only order objects of one name, so they are drawn process-wide and never reused.
     static long _nextId;
-    static int _suspend;
+    static ref int _suspend => ref S.Suspend;
 
     /// <summary>The scene that new root objects join: the one being built, else the active scene.</summary>
     public static Scene? TargetScene => Scenes.Building ?? Scenes.Active;
@@ -96,7 +99,7 @@ public static class World
         ComponentDestroyQueue.Add(c);
     }
 
-    internal static long NextId() => ++_nextId;
+    internal static long NextId() => Interlocked.Increment(ref _nextId);
 
     internal static bool IsLiveObject(SceneObject o) => o.Scene is { IsLoaded: true } && !o.IsDestroyed;
 
@@ -370,23 +373,10 @@ public static class World
 
     internal static int LiveComponentCount => Live.Count;
 
-    internal static void Reset()
-    {
-        ByName.Clear();
-        Live.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-        FixedUpdates.Clear();
-        StartQueue.Clear();
-        DestroyQueue.Clear();
-        ComponentDestroyQueue.Clear();
-        _suspend = 0;
-    }
-
     /// <summary>The components whose type overrides one callback, kept in order of waking.</summary>
-    sealed class UpdateList
+    internal sealed class UpdateList
     {
-        static readonly Dictionary<(Type, string), bool> Overrides = new();
+        static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
         readonly string _method;
         readonly List<Component> _items = new();
         Component[] _snapshot = new Component[64];

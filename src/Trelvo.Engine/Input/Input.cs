@@ -9,20 +9,21 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Input
 {
-    static readonly HashSet<Key> Held = new();
-    static readonly HashSet<Key> Down = new();
-    static readonly HashSet<Key> Up = new();
-    static readonly bool[] Buttons = new bool[3];
-    static readonly bool[] ButtonsDown = new bool[3];
-    static readonly bool[] ButtonsUp = new bool[3];
-    static readonly List<Touch> TouchList = new();
-    static readonly Dictionary<int, (Vector2 Pos, double Since, int Taps)> Fingers = new();
-    static readonly List<int> FingerScratch = new();
-    static Vector2? _lastMouse;
-    static readonly List<RawTouch> MouseFinger = new(1);
+    static EngineState.InputPart S => EngineState.Current.Input;
+    static HashSet<Key> Held => S.Held;
+    static HashSet<Key> Down => S.Down;
+    static HashSet<Key> Up => S.Up;
+    static bool[] Buttons => S.Buttons;
+    static bool[] ButtonsDown => S.ButtonsDown;
+    static bool[] ButtonsUp => S.ButtonsUp;
+    static List<Touch> TouchList => S.TouchList;
+    static Dictionary<int, (Vector2 Pos, double Since, int Taps)> Fingers => S.Fingers;
+    static List<int> FingerScratch => S.FingerScratch;
+    static ref Vector2? _lastMouse => ref S.LastMouse;
+    static List<RawTouch> MouseFinger => S.MouseFinger;
 
     /// <summary>Whether the held left mouse button is reported as finger 0 when the backend reports no fingers.</summary>
-    public static bool MouseAsTouch { get; set; } = true;
+    public static bool MouseAsTouch { get => S.MouseAsTouch; set => S.MouseAsTouch = value; }
 
     /// <summary>Whether the key went down in this frame.</summary>
     public static bool GetKeyDown(Key key) => Down.Contains(key);
@@ -43,10 +44,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && ButtonsUp[button];
 
     /// <summary>Where the mouse is, or none when it is outside the virtual screen.</summary>
-    public static Vector2? MousePosition { get; private set; }
+    public static Vector2? MousePosition { get => S.MousePosition; private set => S.MousePosition = value; }
 
     /// <summary>The mouse movement of this frame in virtual pixels.</summary>
-    public static Vector2 MouseDelta { get; private set; }
+    public static Vector2 MouseDelta { get => S.MouseDelta; private set => S.MouseDelta = value; }
 
     /// <summary>A named axis: "Mouse X" and "Mouse Y" are this frame's mouse movement; unknown names give 0.</summary>
     public static float GetAxis(string name) => name switch
@@ -66,22 +67,22 @@ public static class Input
     public static IReadOnlyList<Touch> Touches => TouchList;
 
     /// <summary>Where the pointer is: the first finger, else the mouse; none when neither is known.</summary>
-    public static Vector2? PointerPosition { get; private set; }
+    public static Vector2? PointerPosition { get => S.PointerPosition; private set => S.PointerPosition = value; }
 
     /// <summary>Whether the pointer is pressed (left button or a finger down).</summary>
-    public static bool PointerHeld { get; private set; }
+    public static bool PointerHeld { get => S.PointerHeld; private set => S.PointerHeld = value; }
 
     /// <summary>Whether the pointer was pressed in this frame.</summary>
-    public static bool PointerPressed { get; private set; }
+    public static bool PointerPressed { get => S.PointerPressed; private set => S.PointerPressed = value; }
 
     /// <summary>Whether the pointer was released in this frame.</summary>
-    public static bool PointerReleased { get; private set; }
+    public static bool PointerReleased { get => S.PointerReleased; private set => S.PointerReleased = value; }
 
     /// <summary>The pointer movement of this frame.</summary>
-    public static Vector2 PointerDelta { get; private set; }
+    public static Vector2 PointerDelta { get => S.PointerDelta; private set => S.PointerDelta = value; }
 
-    static bool _pointerWasHeld;
-    static Vector2? _lastPointer;
+    static ref bool _pointerWasHeld => ref S.PointerWasHeld;
+    static ref Vector2? _lastPointer => ref S.LastPointer;
 
     /// <summary>Takes in the frame's raw input and derives the edges.</summary>
     internal static void BeginFrame(InputState raw, float unscaledDelta, double now)
@@ -169,27 +170,5 @@ public static class Input
         if (pos != null) _lastPointer = pos;
         PointerHeld = held;
         _pointerWasHeld = held;
-    }
-
-    internal static void Reset()
-    {
-        Held.Clear();
-        Down.Clear();
-        Up.Clear();
-        Array.Clear(Buttons);
-        Array.Clear(ButtonsDown);
-        Array.Clear(ButtonsUp);
-        TouchList.Clear();
-        Fingers.Clear();
-        MouseFinger.Clear();
-        MouseAsTouch = true;
-        _lastMouse = null;
-        _lastPointer = null;
-        _pointerWasHeld = false;
-        MousePosition = null;
-        MouseDelta = Vector2.Zero;
-        PointerPosition = null;
-        PointerHeld = PointerPressed = PointerReleased = false;
-        PointerDelta = Vector2.Zero;
     }
 }

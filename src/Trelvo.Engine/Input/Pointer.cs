@@ -11,18 +11,19 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Pointer
 {
-    static readonly List<IPointerPress> PressScratch = new();
-    static readonly List<IPointerDrag> DragScratch = new();
-    static readonly List<IPointerRelease> ReleaseScratch = new();
-    static SceneObject? _pressTarget;
-    static Vector2 _pressPosition;
-    static double _pressTime;
+    static EngineState.PointerState S => EngineState.Current.Pointer;
+    static List<IPointerPress> PressScratch => S.PressScratch;
+    static List<IPointerDrag> DragScratch => S.DragScratch;
+    static List<IPointerRelease> ReleaseScratch => S.ReleaseScratch;
+    static ref SceneObject? _pressTarget => ref S.PressTarget;
+    static ref Vector2 _pressPosition => ref S.PressPosition;
+    static ref double _pressTime => ref S.PressTime;
 
     /// <summary>The object the current press began on, if a press is held.</summary>
     public static SceneObject? PressTarget => _pressTarget;
 
     /// <summary>The top-most object under the pointer in the last frame, if any.</summary>
-    public static SceneObject? Hovered { get; private set; }
+    public static SceneObject? Hovered { get => S.Hovered; private set => S.Hovered = value; }
 
     /// <summary>Whether a screen point lies over the object (or one of its descendants) as last drawn.</summary>
     public static bool IsOver(SceneObject obj, Vector2 screen)
@@ -121,14 +122,5 @@ public static class Pointer
     {
         var c = handler as Component;
         Log.Error($"{what} of {handler.GetType().Name} on '{c?.Object.Name}' failed: {e}");
-    }
-
-    internal static void Reset()
-    {
-        _pressTarget = null;
-        Hovered = null;
-        PressScratch.Clear();
-        DragScratch.Clear();
-        ReleaseScratch.Clear();
     }
 }

@@ -77,7 +77,7 @@ public sealed class ShapeView : Renderer
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>The sprite used for discs; the backend draws quads without one.</summary>
-    public static Sprite? DiscSprite { get; set; }
+    public static Sprite? DiscSprite { get => EngineState.Current.Resources.DiscSprite; set => EngineState.Current.Resources.DiscSprite = value; }
 
     /// <inheritdoc />
     public override Bounds Bounds => Bounds.Around(Object.WorldMatrix, -Size / 2, Size / 2);

@@ -7,8 +7,9 @@ namespace Trelvo.Engine;
 /// </summary>
 public sealed class Routine
 {
-    static readonly List<Routine> Running = new();
-    static Routine[] _snapshot = new Routine[16];
+    static EngineState.RoutinesState S => EngineState.Current.Routines;
+    static List<Routine> Running => S.Running;
+    static ref Routine[] _snapshot => ref S.Snapshot;
     readonly IEnumerator<Wait> _body;
     Wait? _wait;
     int _startFrame;
@@ -98,9 +99,4 @@ public sealed class Routine
     }
 
     internal static int Count => Running.Count;
-
-    internal static void Reset()
-    {
-        Running.Clear();
-    }
 }

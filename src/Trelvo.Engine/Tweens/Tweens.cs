@@ -3,8 +3,9 @@ namespace Trelvo.Engine;
 /// <summary>The running tweens, advanced once per frame after the routines.</summary>
 public static class Tweens
 {
-    static readonly List<Tween> Running = new();
-    static Tween[] _snapshot = new Tween[32];
+    static EngineState.TweensState S => EngineState.Current.Tweens;
+    static List<Tween> Running => S.Running;
+    static ref Tween[] _snapshot => ref S.Snapshot;
 
     /// <summary>How many tweens are running.</summary>
     public static int Count => Running.Count;
@@ -48,6 +49,4 @@ public static class Tweens
             t.Advance();
         }
     }
-
-    internal static void Reset() => Running.Clear();
 }

@@ -18,20 +18,20 @@ public sealed class musicScript : Component
     public const float CheckSeconds = 0.1f;
 
     /// <summary>Whether the first instance has started; later instances stay idle.</summary>
-    public static bool loaded;
+    public static ref bool loaded => ref ClassState.Of<Statics>().loaded;
 
-    static SceneLoading? heldMainMenu;
-    static bool mainMenuAsked;
+    static ref SceneLoading? heldMainMenu => ref ClassState.Of<Statics>().heldMainMenu;
+    static ref bool mainMenuAsked => ref ClassState.Of<Statics>().mainMenuAsked;
+
+    sealed class Statics
+    {
+        public bool loaded;
+        public SceneLoading? heldMainMenu;
+        public bool mainMenuAsked;
+    }
 
     /// <summary>One-shot sources, oldest first; none on an idle copy.</summary>
     public List<SoundPlayer>? asgroups;
-
-    static musicScript() => ClassState.OnReset(() =>
-    {
-        loaded = false;
-        heldMainMenu = null;
-        mainMenuAsked = false;
-    });
 
     /// <summary>Makes the object "music" carrying this component, as a root of the scene being built.</summary>
     public static SceneObject Create() => new SceneObject(ObjectName).AddComponent<musicScript>().Object;

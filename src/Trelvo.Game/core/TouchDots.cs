@@ -13,7 +13,9 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     static readonly string[] LinkPrefixes = { "linkr", "linkl", "linku", "linkd" };
 
     /// <summary>Whether the drawing sound may play; shared by every cell.</summary>
-    public static bool canPlatDotSfx = true;
+    public static ref bool canPlatDotSfx => ref ClassState.Of<Statics>().canPlatDotSfx;
+
+    sealed class Statics { public bool canPlatDotSfx = true; }
 
     /// <summary>Column of the cell.</summary>
     public int tx;
@@ -23,8 +25,6 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
 
     /// <summary>Cell index, tx + bsize·ty, set on the first frame.</summary>
     public int id;
-
-    static TouchDots() => ClassState.OnReset(() => canPlatDotSfx = true);
 
     /// <inheritdoc />
     protected override void Start() => id = tx + GameData.bsize * ty;
@@ -240,7 +240,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
 
     // Link names are looked up on every step of a drag; making each string once keeps drags free of garbage.
     const int NameCacheSide = 24;
-    static readonly Dictionary<string, string?[]> LinkNameCache = new(StringComparer.Ordinal);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string?[]> LinkNameCache = new(StringComparer.Ordinal);
 
     static string LinkName(string prefix, int x, int y)
     {

@@ -9,9 +9,9 @@ namespace Trelvo.Game;
 /// </summary>
 public static class ScreenSlides
 {
-    static readonly List<Tween> Running = new();
+    static List<Tween> Running => ClassState.Of<Statics>().Running;
 
-    static ScreenSlides() => ClassState.OnReset(Running.Clear);
+    sealed class Statics { public readonly List<Tween> Running = new(); }
 
     /// <summary>Whether a tracked slide is still moving; a slide whose panel was destroyed counts as over.</summary>
     public static bool IsRunning

@@ -53,9 +53,9 @@ internal sealed class AudioRig : IDisposable
 /// <summary>Counts the "exit" messages the main menu's fade object receives.</summary>
 internal sealed class ExitCatcher : Component
 {
-    public static int Exits;
+    public static ref int Exits => ref ClassState.Of<Statics>().Exits;
 
-    static ExitCatcher() => ClassState.OnReset(() => Exits = 0);
+    sealed class Statics { public int Exits; }
 
     public void exit() => Exits++;
 }

@@ -3,6 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Util;
 
+[Collection(UtilRig.OneAtATime)]
 public class CameraControlsTests : UtilRig
 {
     // At orthographic size 5 on the 720 x 1280 screen the view is 2.8125 units wide on each side.

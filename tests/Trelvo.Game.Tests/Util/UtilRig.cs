@@ -15,11 +15,14 @@ public abstract class UtilRig : IDisposable
     /// <summary>A scene with nothing in it.</summary>
     public const string EmptyScene = "UtilTests.Empty";
 
+    /// <summary>The test collection of the rigs: they change the process's working folder, so they run one at a time.</summary>
+    public const string OneAtATime = "Working folder";
+
     readonly string _oldWorkingFolder = Environment.CurrentDirectory;
     protected readonly string WorkingFolder = Path.Combine(Path.GetTempPath(), "trelvo-util-" + Guid.NewGuid().ToString("N"));
     protected readonly HeadlessHost Host;
 
-    static UtilRig()
+    static void Register()
     {
         Scenes.Register(CameraScene, _ =>
         {
@@ -33,6 +36,7 @@ public abstract class UtilRig : IDisposable
     {
         Directory.CreateDirectory(WorkingFolder);
         Environment.CurrentDirectory = WorkingFolder;
+        Register();
         Host = new HeadlessHost(new EngineOptions { LogToConsole = false });
         Host.Load(CameraScene);
     }
