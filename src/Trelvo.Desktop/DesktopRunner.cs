@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Audio;
 using Trelvo.Desktop.Cli;
-using Trelvo.Desktop.Demo;
+using Trelvo.Desktop.Dev;
 using Trelvo.Desktop.Text;
 using Trelvo.Desktop.Window;
 using Trelvo.Game;

@@ -16,8 +16,8 @@ public static class GameSetup
         PuzzleCore.Register();
         DevTools.Register();
         GameScene.Register();
-        AudioCheckScene.Register();
         ScreensSetup.Register();
+        DevScenes.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

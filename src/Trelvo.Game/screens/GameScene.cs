@@ -25,12 +25,8 @@ public static class GameScene
     /// <summary>The centre of the board on the screen.</summary>
     public static readonly Vector2 BoardCentre = new(360f, 630f);
 
-    /// <summary>Registers the scene and its screenshot poses.</summary>
-    public static void Register()
-    {
-        Scenes.Register(Name, _ => Build());
-        GamePoses.Register();
-    }
+    /// <summary>Registers the scene.</summary>
+    public static void Register() => Scenes.Register(Name, _ => Build());
 
     /// <summary>Builds the scene's objects and returns the screen controller.</summary>
     public static MainScript Build()

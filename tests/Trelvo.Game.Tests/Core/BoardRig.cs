@@ -48,6 +48,7 @@ internal sealed class BoardRig : IDisposable
     static void Register()
     {
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         Scenes.Register(PlayScene, _ =>
         {
             var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };

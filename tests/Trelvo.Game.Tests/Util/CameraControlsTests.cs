@@ -103,6 +103,7 @@ public class CameraControlsTests : UtilRig
     public void The_board_harness_camera_pans_only_as_far_as_the_board_reaches_past_the_view()
     {
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         Host.Load(BoardHarnessScene.Name);
         Host.Step();
         var camera = Camera.Main!.Object;
