@@ -14,7 +14,7 @@ public abstract class BoardBench
     protected readonly InputState Input = new();
     string _root = "";
 
-    protected static trelvo.Trelvo Board => SceneObject.Find("trelvo")!.GetComponent<trelvo.Trelvo>()!;
+    protected static trelvo.Trelvo Board => SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<trelvo.Trelvo>()!;
 
     [GlobalSetup]
     public void Setup()

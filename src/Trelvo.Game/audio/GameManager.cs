@@ -63,8 +63,8 @@ public sealed class GameManager
         data.levelStates = states;
         data.bestScore = solved;
         Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
-        data.isSoundOn = Settings.GetInt("sound", 0);
-        data.isSfxOn = Settings.GetInt("sfx", 0);
+        data.isSoundOn = Settings.GetInt(SettingsKeys.Music, 0);
+        data.isSfxOn = Settings.GetInt(SettingsKeys.Effects, 0);
         inited = true;
     }
 

@@ -48,7 +48,7 @@ public sealed class musicScript : Component
         if (held is { IsDone: false, Failed: false } && Scenes.BackgroundLoads.Contains(held))
             held.AllowActivation = true;
         else
-            Scenes.Load("MainMenu");
+            Scenes.Load(MainMenuScene.Name);
     }
 
     /// <inheritdoc />
@@ -57,9 +57,9 @@ public sealed class musicScript : Component
         if (loaded) return;
         Object.KeepAcrossLoads();
         // The splash decides when the main menu replaces it, so the load waits at 0.9 until asked.
-        if (!mainMenuAsked && Scenes.Exists("MainMenu"))
+        if (!mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
         {
-            heldMainMenu = Scenes.LoadInBackground("MainMenu", LoadMode.Single);
+            heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
             heldMainMenu.AllowActivation = false;
         }
         loaded = true;
@@ -124,10 +124,10 @@ public sealed class musicScript : Component
                 break;
             case "LevelMenu":
                 GameManager.getInstance().stopAllSFX();
-                Scenes.Load("MainMenu");
+                Scenes.Load(MainMenuScene.Name);
                 break;
-            case "MainMenu":
-                SceneObject.Find("PanelFade")?.SendMessage("exit");
+            case MainMenuScene.Name:
+                SceneObject.Find(MainMenuScene.FadeObject)?.SendMessage("exit");
                 break;
         }
     }

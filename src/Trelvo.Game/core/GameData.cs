@@ -132,8 +132,8 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = Settings.GetInt("tipRemain", 3);
-        tickStartTime = Settings.GetString("tipStart", "0");
+        tipRemain = Settings.GetInt(SettingsKeys.HintsLeft, 3);
+        tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
         levelStates = new List<List<int>>(5);
         for (int d = 0; d < 5; d++)
         {
@@ -189,7 +189,7 @@ public sealed class GameData
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
     public void clearData()
     {
-        var container = SceneObject.Find("trelvo")?.FindChild("container");
+        var container = SceneObject.Find(trelvo.Trelvo.ObjectName)?.FindChild("container");
         if (container == null) return;
         foreach (var child in container.Children) child.Destroy();
     }

@@ -210,7 +210,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
         if (joined < data.winLinkCount) return;
         data.isHolding = false;
         data.isWin = true;
-        var allGame = SceneObject.Find("all_game");
+        var allGame = SceneObject.Find(GameScene.Panel);
         if (allGame != null)
         {
             allGame.Parent?.SendMessage("gameWin");

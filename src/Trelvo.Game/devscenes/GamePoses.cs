@@ -46,8 +46,8 @@ public sealed class GamePoses : Component
                 break;
             case "NoHint":
                 // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.
-                Settings.SetInt("tipRemain", 0);
-                Settings.SetString("tipStart", (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Settings.SetInt(SettingsKeys.HintsLeft, 0);
+                Settings.SetString(SettingsKeys.HintWaitStart, (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 data.tipRemain = 0;
                 screen?.refreshView();
                 World.FindComponent<TipPanel>()?.showOrHideTipPanel();

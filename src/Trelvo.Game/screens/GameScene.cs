@@ -13,6 +13,9 @@ public static class GameScene
     /// <summary>The scene's name.</summary>
     public const string Name = "Game";
 
+    /// <summary>The play screen's panel, the object the other screens find it by.</summary>
+    public const string Panel = "all_game";
+
     /// <summary>Canvas sort order of the play screen: above the level select and the main menu.</summary>
     public const int SortOrder = 20;
 
@@ -35,7 +38,7 @@ public static class GameScene
         Localization.Create();
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
-        var panel = UiKit.Node(root, "all_game", Vector2.Zero);
+        var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         UiKit.Background(panel);
         Particles(panel);
         TopBar(panel, screen);
@@ -78,7 +81,7 @@ public static class GameScene
     {
         var sprite = Resources.LoadSprite(BoardPieces.Board);
         float units = sprite?.Size.X ?? BoardPieces.BoardUnits;
-        var board = UiKit.Node(panel, "trelvo", BoardCentre);
+        var board = UiKit.Node(panel, trelvo.Trelvo.ObjectName, BoardCentre);
         board.LocalScale = new Vector3(BoardWidth / units, BoardWidth / units, 1f);
         board.AddComponent<SortingGroup>();
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);

@@ -105,5 +105,5 @@ public static class HintReveal
         } while (p != q && path.Count > 0);
     }
 
-    static TouchDots? Cells() => SceneObject.Find("trelvo")?.GetComponentInChildren<TouchDots>();
+    static TouchDots? Cells() => SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponentInChildren<TouchDots>();
 }

@@ -7,9 +7,6 @@ namespace Trelvo.Game;
 /// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
 public sealed partial class LevelMenu : Component
 {
-    /// <summary>Difficulty button names in difficulty order.</summary>
-    public static readonly string[] DifficultyButtons = { "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert" };
-
     /// <summary>The page area; its direct children are what a drag moves.</summary>
     public SceneObject? mainContainer;
 
@@ -63,9 +60,9 @@ public sealed partial class LevelMenu : Component
         difficultPanel = SceneObject.Find("middle");
         if (difficultPanel != null) middlestart = difficultPanel.Position;
         mainContainer = SceneObject.Find("mainContainer");
-        all_mainMenu = SceneObject.Find("all_mainMenu");
-        all_level = SceneObject.Find("all_level");
-        all_game = SceneObject.Find("all_game");
+        all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
+        all_level = SceneObject.Find(LevelMenuScene.Panel);
+        all_game = SceneObject.Find(GameScene.Panel);
         if (all_mainMenu != null && all_level != null) all_level.LocalPosition += new Vector3(W, 0, 0);
     }
 
@@ -79,7 +76,7 @@ public sealed partial class LevelMenu : Component
         if (all_game != null) return;
         Scenes.Load("Game", LoadMode.Additive);
         data.currentScene = 1;
-        foreach (var name in DifficultyButtons)
+        foreach (var name in DifficultyNames.Keys)
             if (FirstLabel(SceneObject.Find(name)) is { } label) label.Text = Localization.Get(name);
         initLevels();
     }
@@ -147,7 +144,7 @@ public sealed partial class LevelMenu : Component
             }
         }
         data.levelPassed = FirstToPlay(k => State(k), n);
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyKey(d));
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyNames.Key(d));
     }
 
     /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>
@@ -164,7 +161,7 @@ public sealed partial class LevelMenu : Component
         var data = GameData.getInstance();
         if (data.isLock) return;
         GameManager.getInstance().playSfx("click");
-        int index = Array.IndexOf(DifficultyButtons, button.Name);
+        int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
         if (difficultPanel != null)
@@ -190,7 +187,7 @@ public sealed partial class LevelMenu : Component
         GameManager.getInstance().playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;
-        all_game = SceneObject.Find("all_game");
+        all_game = SceneObject.Find(GameScene.Panel);
         var screen = all_game?.Parent;
         screen?.SendMessage("refreshView");
         SlideToGame(screen);
@@ -204,7 +201,7 @@ public sealed partial class LevelMenu : Component
         int count = GameData.totalLevel[GameData.difficulty];
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
-        all_game = SceneObject.Find("all_game");
+        all_game = SceneObject.Find(GameScene.Panel);
         SlideToGame(all_game?.Parent);
     }
 
@@ -223,7 +220,7 @@ public sealed partial class LevelMenu : Component
         GameManager.getInstance().playSfx("click");
         if (all_mainMenu == null || all_mainMenu.IsDestroyed)
         {
-            fadeIn("MainMenu");
+            fadeIn(MainMenuScene.Name);
             return;
         }
         var data = GameData.getInstance();
@@ -241,7 +238,7 @@ public sealed partial class LevelMenu : Component
     public void loadGameScene() => Scenes.Load("Game", LoadMode.Single);
 
     /// <summary>Loads the main menu alone, without fade or sound.</summary>
-    public void loadMainScene() => Scenes.Load("MainMenu", LoadMode.Single);
+    public void loadMainScene() => Scenes.Load(MainMenuScene.Name, LoadMode.Single);
 
     /// <summary>Fades to black on real time, then loads the scene; ignored while the mask is shown.</summary>
     public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
@@ -257,10 +254,6 @@ public sealed partial class LevelMenu : Component
 
     /// <summary>Hides the mask once a fade-out ends.</summary>
     public void fadeOutOver() => Fade.Hide();
-
-    /// <summary>The localization key of a difficulty's name.</summary>
-    public static string DifficultyKey(int difficulty) =>
-        DifficultyButtons[Math.Clamp(difficulty, 0, DifficultyButtons.Length - 1)];
 
     static UiText? FirstLabel(SceneObject? o) => o?.GetComponentInChildren<UiText>(true);
 

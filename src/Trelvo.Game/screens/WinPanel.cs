@@ -107,9 +107,9 @@ public sealed class WinPanel : Component
         Object.SetActive(false);
         canShow = true;
         if (!GameData.getInstance().isWin) return;
-        SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>()?.init();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>()?.init();
         Controller()?.refreshView();
     }
 
-    static MainScript? Controller() => SceneObject.Find("all_game")?.Parent?.GetComponent<MainScript>();
+    static MainScript? Controller() => SceneObject.Find(GameScene.Panel)?.Parent?.GetComponent<MainScript>();
 }
