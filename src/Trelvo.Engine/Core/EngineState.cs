@@ -193,13 +193,13 @@ internal sealed class EngineState
     internal sealed class TweensState
     {
         public readonly List<Tween> Running = new();
-        public Tween[] Snapshot = new Tween[32];
+        public readonly Snapshot<Tween> Snapshot = new(32);
     }
 
     internal sealed class RoutinesState
     {
         public readonly List<Routine> Running = new();
-        public Routine[] Snapshot = new Routine[16];
+        public readonly Snapshot<Routine> Snapshot = new(16);
     }
 
     internal sealed class MainThreadState

@@ -288,15 +288,8 @@ public static class World
         bool wasLive = IsLiveObject(o);
         foreach (var c in o.Components.ToArray())
         {
-            if (wasLive && c.EnableCalled)
-            {
-                c.EnableCalled = false;
-                Guard(c, "OnDisable", c.OnDisable);
-            }
-            Routine.StopAllOf(c);
-            if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+            Retire(c, wasLive);
             c.IsRemoved = true;
-            Forget(c);
         }
         Tweens.OwnerDestroyed(o);
         if (wasLive && o.ActiveInHierarchy) Unindex(o, o.Name);
@@ -307,7 +300,16 @@ public static class World
     static void RemoveComponent(Component c)
     {
         var o = c.Object;
-        bool wasLive = IsLiveObject(o);
+        Retire(c, IsLiveObject(o));
+        o.Components.Remove(c);
+    }
+
+    /// <summary>
+    /// A component's way out: OnDisable if it was enabled, its routines stopped, OnDestroy if it
+    /// woke (both only while its object was live), then off every running list.
+    /// </summary>
+    static void Retire(Component c, bool wasLive)
+    {
         if (wasLive && c.EnableCalled)
         {
             c.EnableCalled = false;
@@ -315,7 +317,6 @@ public static class World
         }
         Routine.StopAllOf(c);
         if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
-        o.Components.Remove(c);
         Forget(c);
     }
 
@@ -379,7 +380,7 @@ public static class World
         static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
         readonly string _method;
         readonly List<Component> _items = new();
-        Component[] _snapshot = new Component[64];
+        readonly Snapshot<Component> _snapshot = new(64);
 
         public UpdateList(string method) => _method = method;
 
@@ -400,14 +401,11 @@ public static class World
 
         public void Run(Action<Component> call)
         {
-            int n = _items.Count;
-            if (n == 0) return;
-            if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-            _items.CopyTo(_snapshot);
+            if (_items.Count == 0) return;
+            int n = _snapshot.Take(_items);
             for (int i = 0; i < n; i++)
             {
-                var c = _snapshot[i];
-                _snapshot[i] = null!;
+                var c = _snapshot.Next(i);
                 if (!c.Started || !c.IsRunning) continue;
                 try { call(c); }
                 catch (Exception e) when (!Engine.RethrowErrors)

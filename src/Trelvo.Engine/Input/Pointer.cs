@@ -57,16 +57,7 @@ public static class Pointer
             _pressPosition = pos.Value;
             _pressTime = Time.RealTimeSinceStartup;
             info = info with { PressPosition = _pressPosition, PressTime = _pressTime };
-            if (_pressTarget != null)
-            {
-                Collect(_pressTarget, PressScratch);
-                foreach (var h in PressScratch)
-                {
-                    try { h.OnPointerPress(info); }
-                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerPress", e); }
-                }
-                PressScratch.Clear();
-            }
+            if (_pressTarget != null) Deliver(_pressTarget, PressScratch, "OnPointerPress", static (h, i) => h.OnPointerPress(i), info);
         }
 
         if (Hovered != null && !Hovered.IsDestroying)
@@ -84,30 +75,32 @@ public static class Pointer
         }
 
         if (_pressTarget != null && Input.PointerHeld && Input.PointerDelta != Vector2.Zero && !Input.PointerPressed)
-        {
-            Collect(_pressTarget, DragScratch);
-            foreach (var h in DragScratch)
-            {
-                try { h.OnPointerDrag(info); }
-                catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerDrag", e); }
-            }
-            DragScratch.Clear();
-        }
+            Deliver(_pressTarget, DragScratch, "OnPointerDrag", static (h, i) => h.OnPointerDrag(i), info);
 
         if (Input.PointerReleased)
         {
             var target = _pressTarget;
             _pressTarget = null;
             if (target != null && !target.IsDestroyed)
+                Deliver(target, ReleaseScratch, "OnPointerRelease", static (h, i) => h.OnPointerRelease(i), info);
+        }
+    }
+
+    /// <summary>Hands the event to every running handler on the object and its ancestors, found before any runs; one that throws is logged and the rest still hear it.</summary>
+    static void Deliver<T>(SceneObject from, List<T> scratch, string what, Action<T, PointerInfo> call, PointerInfo info) where T : class
+    {
+        Collect(from, scratch);
+        try
+        {
+            foreach (var h in scratch)
             {
-                Collect(target, ReleaseScratch);
-                foreach (var h in ReleaseScratch)
-                {
-                    try { h.OnPointerRelease(info); }
-                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerRelease", e); }
-                }
-                ReleaseScratch.Clear();
+                try { call(h, info); }
+                catch (Exception e) when (!Engine.RethrowErrors) { Report(h, what, e); }
             }
+        }
+        finally
+        {
+            scratch.Clear();
         }
     }
 

@@ -183,7 +183,7 @@ public sealed partial class LevelMenu : Component
     public void clickLevel(SceneObject button)
     {
         var data = GameData.getInstance();
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         GameManager.getInstance().playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;

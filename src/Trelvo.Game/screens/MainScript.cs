@@ -126,7 +126,7 @@ public sealed class MainScript : Component
     {
         var data = GameData.getInstance();
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         GameManager.getInstance().playSfx("click");
         all_level = SceneObject.Find(LevelMenuScene.Panel);
         if (all_level == null)

@@ -31,7 +31,7 @@ public sealed class QuitPanel : Component
             return;
         }
         // A screen in mid-slide has no front yet; the key waits for it to settle.
-        if (GameData.getInstance().isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         if (OnScreen(LevelMenuScene.Panel))
             World.FindComponent<LevelMenu>()?.backMain();
         else if (OnScreen(GameScene.Panel))

@@ -23,6 +23,12 @@ public static class ScreenSlides
         }
     }
 
+    /// <summary>
+    /// Whether a control that starts a slide must ignore a press now: a screen holds the input lock
+    /// for an animation of its own (<see cref="GameData.isLock"/>), or a tracked slide still moves.
+    /// </summary>
+    public static bool Blocked => GameData.getInstance().isLock || IsRunning;
+
     /// <summary>Tracks a slide's tween until it completes or dies with its panel, and returns it.</summary>
     public static Tween Track(Tween slide)
     {

@@ -83,8 +83,7 @@ public sealed class WinPanel : Component
         if (!isShowed) return;
         var screen = Controller();
         if (screen == null) return;
-        var data = GameData.getInstance();
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         // The panel goes at once; the board it would rebuild is shrinking away with the screen.
         if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
         isShowed = false;
