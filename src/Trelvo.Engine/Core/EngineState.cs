@@ -11,19 +11,32 @@ namespace Trelvo.Engine;
 /// MainThread, file requests, ads, physics) are thin accessors over the current instance, and
 /// <see cref="Engine.Reset"/> replaces it with a new one, so a reset cannot forget anything. The game's
 /// own class-wide state lives here too, through <see cref="ClassState.Of{T}"/>.
-/// The current instance belongs to the async flow (thread and the tasks it starts) that made it:
-/// two tests on two threads each drive an engine of their own, and work started from the frame loop,
-/// such as file reads and ad events raised on pool threads, reaches the engine that started it.
+/// One instance serves the whole process, unless <see cref="OnePerFlow"/> is on (the test
+/// assemblies turn it on): then the current instance belongs to the async flow (a thread and the
+/// tasks it starts) that made it, so two tests on two threads each drive an engine of their own, and
+/// work started from the frame loop, such as file reads and ad events raised on pool threads,
+/// reaches the engine that started it.
 /// </summary>
 internal sealed class EngineState
 {
     static readonly AsyncLocal<EngineState?> Flow = new();
+    static EngineState? _process;
 
-    /// <summary>The engine state of the calling flow; a flow that has none gets a fresh one.</summary>
+    /// <summary>
+    /// Whether each async flow has an engine of its own; set before the first engine starts. Off, the
+    /// engine costs one static read per access, which is what the game and the benchmarks run with.
+    /// </summary>
+    internal static bool OnePerFlow { get; set; }
+
+    /// <summary>The engine state of the process, or of the calling flow; a flow that has none gets a fresh one.</summary>
     internal static EngineState Current
     {
-        get => Flow.Value ??= new EngineState(null);
-        set => Flow.Value = value;
+        get => OnePerFlow ? Flow.Value ??= new EngineState(null) : _process ??= new EngineState(null);
+        set
+        {
+            if (OnePerFlow) Flow.Value = value;
+            else _process = value;
+        }
     }
 
     /// <summary>A fresh state; with a previous one, its registrations (scene and template builders, load hooks) carry over.</summary>
