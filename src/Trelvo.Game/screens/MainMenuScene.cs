@@ -17,6 +17,7 @@ public static class MainMenuScene
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>();
+        MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_mainMenu", Vector2.Zero);
         UiKit.Image(panel, "logo", "logo", new Vector2(360, 1000), new Vector2(480, 240), Rgba.White);
         TextLocalizer.Add(UiKit.Label(panel, "lb_title", new Vector2(360, 820), new Vector2(640, 100), "", UiStyle.Title).Object, "title");
