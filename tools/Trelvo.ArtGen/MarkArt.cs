@@ -19,17 +19,17 @@ internal static class MarkArt
     /// <summary>The symbol of each colour id from 1, in palette order.</summary>
     public static IReadOnlyList<(string Name, Shape Shape)> Symbols { get; } =
     [
-        ("disc", Sdf.Circle(C, 19f)),
-        ("square", Sdf.Box(C, new Vector2(17f), 2f)),
+        ("disc", Sdf.Circle(C, 15f)),
+        ("square", Sdf.Box(C, new Vector2(20f), 1.5f)),
         ("triangle", Sdf.Polygon(1.5f, V(32, 8), V(57, 52), V(7, 52))),
-        ("diamond", Sdf.Polygon(1.5f, V(32, 5), V(58, 32), V(32, 59), V(6, 32))),
+        ("diamond", Sdf.Polygon(1.5f, V(32, 4), V(53, 32), V(32, 60), V(11, 32))),
         ("plus", Sdf.Union(Sdf.Box(C, new Vector2(24f, 7.5f), 2f), Sdf.Box(C, new Vector2(7.5f, 24f), 2f))),
         ("cross", Sdf.Union(Sdf.Box(C, new Vector2(25f, 7f), 2f), Sdf.Box(C, new Vector2(7f, 25f), 2f)).Turn(C, 45f)),
         ("star", Sdf.Star(V(32, 34), 28f, 12f, 5, 1.5f)),
         ("ring", Sdf.Circle(C, 20f).Outline(5f)),
         ("triangle_down", Sdf.Polygon(1.5f, V(7, 12), V(57, 12), V(32, 56))),
-        ("frame", Sdf.Box(C, new Vector2(20f), 3f).Minus(Sdf.Box(C, new Vector2(9.5f), 1f))),
-        ("heart", Sdf.Union(Sdf.Circle(V(21, 24), 13f), Sdf.Circle(V(43, 24), 13f), Sdf.Polygon(1f, V(9.5f, 30), V(54.5f, 30), V(32, 55)))),
+        ("frame", Sdf.Box(C, new Vector2(20f), 3f).Minus(Sdf.Box(C, new Vector2(12f), 1f))),
+        ("crescent", Sdf.Circle(V(30, 32), 22f).Minus(Sdf.Circle(V(42, 27), 17f))),
         ("bars", Sdf.Union(Sdf.Box(V(21, 32), new Vector2(7f, 22f), 2f), Sdf.Box(V(43, 32), new Vector2(7f, 22f), 2f))),
     ];
 
