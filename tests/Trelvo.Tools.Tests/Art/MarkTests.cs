@@ -11,8 +11,9 @@ public sealed class MarkTests
     // The game draws a dot's mark at 0.78 of its 64 px sprite on a cell-sized dot.
     const float DotMarkPixels = 0.78f * MarkArt.Size;
 
-    // The symbols are small, so their ink must differ from their colour far more than a dot from the board.
-    const double MinimumInkDeltaE = 40.0;
+    // The marks are for eyes that may not tell the hues apart, so the ink must differ from its colour in
+    // lightness alone, by more than the 40 L* units between a mid grey and a light one.
+    const double MinimumInkLightness = 40.0;
 
     // Two symbols drawn at the path's size must differ in over a quarter of the area they cover (a heart and a
     // downward triangle, alike at that size, share three quarters).
@@ -40,12 +41,12 @@ public sealed class MarkTests
                 var a = withMark[x, y];
                 var b = dot[x, y];
                 if (MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B) < 0.02f) continue;
-                sum += Lab.From(a).DeltaE(Lab.From(b));
+                sum += Math.Abs(Lab.From(a).L - Lab.From(b).L);
                 count++;
             }
         Assert.True(count > 0, $"mark {id} draws nothing on its dot");
         double mean = sum / count;
-        Assert.True(mean > MinimumInkDeltaE, $"mark {id}: mean difference {mean:F1} from its colour is not above {MinimumInkDeltaE}");
+        Assert.True(mean > MinimumInkLightness, $"mark {id}: mean lightness difference {mean:F1} from its colour is not above {MinimumInkLightness}");
     }
 
     [Fact]
