@@ -19,8 +19,8 @@ public sealed class ColourMarks : Component
 
     // Sizes relative to the cell: the symbol on a dot, and the bead and symbol laid on a path's cell.
     const float DotMarkScale = 0.78f;
-    const float BeadScale = 0.56f;
-    const float PathMarkScale = 0.66f;
+    const float BeadScale = 0.64f;
+    const float PathMarkScale = 0.85f;
 
     static readonly Sprite?[] SymbolSprites = new Sprite?[Symbols + 1];
     static Sprite? _bead;

@@ -52,8 +52,8 @@ public sealed class MarkTests
     [Fact]
     public void Symbols_AtThePathSizeOfANineByNineBoard_AreEachUnlikeTheOthers()
     {
-        // On a path the mark is a third of the cell: about 17 px on a 9 x 9 board.
-        int side = (int)MathF.Round(0.33f * BoardArt.Cell * NineByNine);
+        // On a path the game draws the mark's sprite at 0.85 of its 64 px on a 128 px cell: about 22 px on a 9 x 9 board.
+        int side = (int)MathF.Round(0.85f * MarkArt.Size * NineByNine);
         var masks = Enumerable.Range(1, MarkArt.Symbols.Count).Select(id => Coverage(Rendered.Canvas("trelvos/mark_" + id), side)).ToArray();
         var worst = (Overlap: 0.0, A: 0, B: 0);
         for (int a = 0; a < masks.Length; a++)
