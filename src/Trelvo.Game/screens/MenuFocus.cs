@@ -148,21 +148,26 @@ public sealed class MenuFocus : Component
 
     static Vector2 Centre(UiButton b) => b.GetComponent<UiImage>() is { } face ? Centre(face) : Vector2.Zero;
 
-    // The button nearest the middle of the screen: the main action of most screens; a tie goes right (the safe answer of a dialog).
+    // The first focus goes to the largest button, the main action of most screens (play, continue,
+    // remove ads); among buttons of one size to the one nearest the middle, and on a tie to the right
+    // one, the safe answer of a dialog.
     UiButton Default()
     {
         var middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
         UiButton best = _candidates[0];
-        float bestD = float.MaxValue;
+        float bestArea = 0f, bestD = float.MaxValue;
         foreach (var b in _candidates)
         {
-            var c = Centre(b);
+            var face = b.GetComponent<UiImage>()!;
+            float area = face.Size.X * face.Size.Y;
+            var c = Centre(face);
             float d = Vector2.Distance(c, middle);
-            if (d < bestD - 1f || (MathF.Abs(d - bestD) <= 1f && c.X > Centre(best).X))
-            {
-                best = b;
-                bestD = d;
-            }
+            bool better = area > bestArea * 1.1f
+                || (area >= bestArea / 1.1f && (d < bestD - 1f || (MathF.Abs(d - bestD) <= 1f && c.X > Centre(best).X)));
+            if (!better) continue;
+            best = b;
+            bestArea = area;
+            bestD = d;
         }
         return best;
     }

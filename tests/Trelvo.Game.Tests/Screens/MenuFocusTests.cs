@@ -121,4 +121,35 @@ public class MenuFocusTests
         Assert.False(ScreenRig.Object("ToggleMarks").GetComponent<UiToggle>()!.IsOn);
         Assert.True(ColourMarks.IsOn);
     }
+
+    [Fact]
+    public void The_first_key_shows_the_focus_on_each_screen_s_main_action_and_a_dialog_s_safe_answer()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Host.TapKey(Key.Tab);
+        Assert.Equal("btnStart", Focused);
+
+        rig.Tap("btnShop");
+        rig.Host.TapKey(Key.Down);
+        Assert.Equal("btnRemoveAds", Focused);
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Step();
+
+        rig.Host.TapKey(Key.Escape);
+        Assert.True(ScreenRig.Object("dialog").ActiveSelf);
+        rig.Host.Step();
+        rig.Host.TapKey(Key.Up);
+        Assert.Equal("btnStay", Focused);
+        rig.Host.TapKey(Key.Enter);
+        Assert.Null(SceneObject.Find("dialog"));
+        Assert.False(Platform.QuitRequested);
+
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(1f);
+        rig.Host.TapKey(Key.Down);
+        Assert.Equal("confirm", Focused);
+    }
 }
