@@ -103,6 +103,21 @@ public class MenuFocusTests
             rig.Host.TapKey(key);
             Assert.Null(Focused);
         }
+
+        // A panel over the board takes the keys, once it has come to rest, and gives them back when it goes.
+        rig.Tap("btnTip");
+        rig.Host.TapKey(Key.Down);
+        Assert.Null(Focused);
+        rig.Host.Run(1.2f);
+        rig.Host.TapKey(Key.Down);
+        Assert.True(Within(Focus.Focused?.Object, "tipPanel"), $"focus on {Focused}");
+        rig.Host.TapKey(Key.Right);
+        Assert.Equal("btnNo", Focused);
+        rig.Host.TapKey(Key.Enter);
+        rig.Host.Run(1.2f);
+        rig.Host.TapKey(Key.Down);
+        Assert.Null(Focused);
+        Assert.Equal(3, rig.Data.tipRemain);
     }
 
     [Fact]
