@@ -107,27 +107,15 @@ internal sealed class EngineState
 
     internal sealed class InputPart
     {
-        public readonly HashSet<Key> Held = new();
-        public readonly HashSet<Key> Down = new();
-        public readonly HashSet<Key> Up = new();
-        public readonly bool[] Buttons = new bool[3];
-        public readonly bool[] ButtonsDown = new bool[3];
-        public readonly bool[] ButtonsUp = new bool[3];
-        public readonly List<Touch> TouchList = new();
-        public readonly Dictionary<int, (Vector2 Pos, double Since, int Taps)> Fingers = new();
-        public readonly List<int> FingerScratch = new();
+        public readonly KeyEdges Keys = new();
+        public readonly ButtonEdges Buttons = new();
+        public readonly FingerTracker Fingers = new();
+        public readonly PointerTracker PointerState = new();
         public readonly List<RawTouch> MouseFinger = new(1);
         public Vector2? LastMouse;
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
-        public Vector2? PointerPosition;
-        public bool PointerHeld;
-        public bool PointerPressed;
-        public bool PointerReleased;
-        public Vector2 PointerDelta;
-        public bool PointerWasHeld;
-        public Vector2? LastPointer;
     }
 
     internal sealed class PointerState
