@@ -48,6 +48,8 @@ public static class LevelMenuScene
     static void BuildPages(SceneObject panel, LevelMenu menu)
     {
         var area = UiKit.Image(panel, "mainContainer", null, PageCentre, new Vector2(Screen.Width, 700), Rgba.Clear, catchesPointer: true).Object;
+        // Pages lie a screen width apart; only what is inside the page area may show or be pressed.
+        area.AddComponent<UiClip>();
         area.AddComponent<PageSwipe>(s => s.menu = menu);
         var strip = UiKit.Node(area, "pages", Vector2.Zero);
         for (int k = 0; k <= menu.pages; k++)
