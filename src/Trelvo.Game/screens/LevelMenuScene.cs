@@ -106,6 +106,9 @@ public static class LevelMenuScene
         {
             var button = UiKit.Button(middle, LevelMenu.DifficultyButtons[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
+            // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
+            if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);
+            UiKit.Label(button.Object, LevelMenu.InfoLabel, new Vector2(0, -28), new Vector2(420, 34), "", UiStyle.Small, UiStyle.OnAccent);
             var target = button.Object;
             button.AddListener(() => menu.selectDifficulty(target));
         }
