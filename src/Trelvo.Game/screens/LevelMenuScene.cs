@@ -25,6 +25,7 @@ public static class LevelMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>();
         var panel = UiKit.Node(root, "all_level", Vector2.Zero);

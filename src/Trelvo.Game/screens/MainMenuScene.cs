@@ -14,6 +14,7 @@ public static class MainMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>();
