@@ -15,9 +15,10 @@ public static class LevelMenuScene
     /// <summary>Height of the top bar's centre: below the banner strip at the top of the screen.</summary>
     public const float TopBarY = 1090;
 
-    static readonly Rgba[] DifficultyFaces =
+    /// <summary>The faces of the difficulty buttons, easy to expert; white text reads on each.</summary>
+    public static readonly Rgba[] DifficultyFaces =
     {
-        Rgba.Hex("#2ec4b6"), Rgba.Hex("#4f9dff"), Rgba.Hex("#a77bff"), Rgba.Hex("#ff8a3d"), Rgba.Hex("#ff5c6c"),
+        Rgba.Hex("#0f8276"), Rgba.Hex("#2f6fd6"), Rgba.Hex("#7d52e0"), Rgba.Hex("#b9520f"), Rgba.Hex("#cf3449"),
     };
 
     /// <summary>Builds the scene's objects.</summary>
