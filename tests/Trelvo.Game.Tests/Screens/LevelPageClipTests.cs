@@ -63,13 +63,23 @@ public class LevelPageClipTests
         Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
     }
 
-    [Fact]
-    public void On_the_grid_only_the_current_page_shows_and_catches_the_pointer()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_the_grid_only_the_current_page_shows_and_catches_the_pointer(bool besideTheMenu)
     {
         using var rig = new ScreenRig();
-        rig.ToMainMenu();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
+        if (besideTheMenu)
+        {
+            rig.ToMainMenu();
+            rig.Tap("btnStart");
+            rig.Host.Run(1.2f);
+        }
+        else
+        {
+            rig.Host.Load(LevelMenuScene.Name);
+            rig.Host.Run(1.2f);
+        }
         rig.Tap("btneasy");
         rig.Host.Run(0.5f);
         rig.Tap("btnRight");
