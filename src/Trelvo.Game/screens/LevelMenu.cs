@@ -104,18 +104,18 @@ public sealed partial class LevelMenu : Component
     /// <summary>The name of a difficulty button's second line: board size and levels solved.</summary>
     public const string InfoLabel = "lb_info";
 
-    static readonly int[] BoardSizes = new int[5];
+    readonly int[] _boardSizes = new int[DifficultyButtons.Length];
 
-    /// <summary>The side of a difficulty's boards, read from the first record of its level list (5 + difficulty when unreadable).</summary>
-    public static int BoardSize(int difficulty)
+    /// <summary>The side of a difficulty's boards, read once from the first record of its level list (5 + difficulty when unreadable).</summary>
+    public int BoardSize(int difficulty)
     {
-        if (difficulty < 0 || difficulty >= BoardSizes.Length) return 0;
-        if (BoardSizes[difficulty] > 0) return BoardSizes[difficulty];
+        if (difficulty < 0 || difficulty >= _boardSizes.Length) return 0;
+        if (_boardSizes[difficulty] > 0) return _boardSizes[difficulty];
         int size = 5 + difficulty;
         var text = Resources.LoadText("trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture))?.Text ?? "";
         var m = System.Text.RegularExpressions.Regex.Match(text, "^\\s*\\{\\s*\"r\"\\s*:\\s*(\\d{1,2})\\b");
         if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r >= 2) size = r;
-        return BoardSizes[difficulty] = size;
+        return _boardSizes[difficulty] = size;
     }
 
     /// <summary>Builds the level buttons and shows the page area.</summary>
