@@ -12,7 +12,7 @@ public sealed class LevelPagesWindowTests
         find_window
         rgb() { import -window "$WID" px.png 2>/dev/null && convert px.png -crop 1x1+$1+$2 -format '%[fx:int(255*r)] %[fx:int(255*g)] %[fx:int(255*b)]' info: 2>/dev/null; }
         # The accent face of Play, the teal face of Easy, the white page panel, the opaque dot of page 2.
-        accent() { set -- $(rgb $1 $2); [ $# -eq 3 ] && [ "$1" -gt 200 ] && [ "$2" -lt 160 ]; }
+        accent() { set -- $(rgb $1 $2); [ $# -eq 3 ] && [ "$1" -gt 170 ] && [ "$2" -lt 120 ]; }
         teal() { set -- $(rgb $1 $2); [ $# -eq 3 ] && [ "$2" -gt $(( $1 + 60 )) ]; }
         white() { set -- $(rgb $1 $2); [ $# -eq 3 ] && [ "$1" -ge 250 ] && [ "$2" -ge 250 ] && [ "$3" -ge 250 ]; }
         click() { xdotool mousemove --window "$WID" $1 $2; sleep 0.1; xdotool mousedown 1; sleep 0.05; xdotool mouseup 1; }
@@ -32,7 +32,7 @@ public sealed class LevelPagesWindowTests
         wait_for 'white 194 490'
         click 38 95
         # The music switch lies below where a page would, so it shows once the menu is back whatever covers the rest.
-        wait_for 'accent 125 565'
+        wait_for 'accent 107 565'
         # The slide ends with a bounce; the menu must be at rest for the picture.
         sleep 1.5
         strip after
