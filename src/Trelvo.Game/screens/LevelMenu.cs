@@ -80,7 +80,7 @@ public sealed partial class LevelMenu : Component
         Scenes.Load("Game", LoadMode.Additive);
         data.currentScene = 1;
         foreach (var name in DifficultyButtons)
-            if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) label.Text = Localization.Get(name);
+            if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
         initLevels();
         refreshChooser();
     }
@@ -98,7 +98,12 @@ public sealed partial class LevelMenu : Component
             info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
         }
         // The title names the difficulty of the grid; over the chooser there is none yet.
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = "";
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title)
+        {
+            // No localizer may bring the last difficulty's name back on a language change.
+            title.GetComponent<TextLocalizer>()?.Destroy();
+            title.Text = "";
+        }
     }
 
     /// <summary>The name of a difficulty button's second line: board size and levels solved.</summary>
@@ -142,7 +147,7 @@ public sealed partial class LevelMenu : Component
             copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
             if (LockImage(copy) is { } padlock) padlock.Enabled = false;
         }
-        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) text.Text = Localization.Get("continue");
+        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
     }
 
     /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
@@ -178,7 +183,7 @@ public sealed partial class LevelMenu : Component
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyKey(d));
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyKey(d));
     }
 
     /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>

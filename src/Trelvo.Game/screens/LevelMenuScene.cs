@@ -29,6 +29,7 @@ public static class LevelMenuScene
         musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>();
+        MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_level", Vector2.Zero);
         UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
 

@@ -92,6 +92,10 @@ public class BackKeyTests
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         Assert.Equal("", title.Text);
+        // Nor does a language change bring the last name back.
+        Game.Localization.Instance!.SetLanguage(1);
+        rig.Host.Step();
+        Assert.Equal("", title.Text);
         // The chooser is back in front, reset from where it was.
         Assert.Equal(0f, ScreenRig.Object("middle").Position.Y, 0.01f);
         Assert.NotNull(SceneObject.Find("lb_choose"));
