@@ -1,3 +1,5 @@
 using Trelvo.Tools.LevelGen;
 
-return LevelGenCommand.Run(args, Console.Out, Console.Error);
+return ModeCommand.Wants(args)
+    ? ModeCommand.Run(args, Console.Out, Console.Error)
+    : LevelGenCommand.Run(args, Console.Out, Console.Error);
