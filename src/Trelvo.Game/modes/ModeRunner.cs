@@ -38,7 +38,16 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>The message card's text.</summary>
     public UiText? messageBody;
 
-    readonly PuzzleService _service = new();
+    /// <summary>What makes the puzzles; none means the modes' generator.</summary>
+    public static Func<PuzzleOrder, CancellationToken, Level?>? Maker;
+
+    static ModeRunner() => ClassState.OnReset(() =>
+    {
+        Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+        Maker = null;
+    });
+
+    PuzzleService _service = null!;
     ModeChoice _choice;
     PuzzleOrder _order;
     DateOnly _day;
@@ -58,6 +67,7 @@ public sealed class ModeRunner : Component, IModeHook
     protected override void Awake()
     {
         _choice = Choice;
+        _service = new PuzzleService(Maker);
         ModePlay.Hook = this;
         ModePlay.Record = null;
     }
