@@ -230,7 +230,8 @@ public sealed class ModesScreen : Component
 
     void Go(string scene)
     {
-        if (_leaving) return;
+        // While the screen fades in, a fade out would be refused; the press must not count as leaving.
+        if (_leaving || Fade.IsShown) return;
         _leaving = true;
         GameManager.getInstance().playSfx("click");
         Fade.FadeIn(scene);

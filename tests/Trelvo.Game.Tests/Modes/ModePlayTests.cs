@@ -140,6 +140,21 @@ public class ModePlayTests
         rig.RunUntilLoaded(MainMenuScene.Name);
     }
 
+    [Fact]
+    public void Presses_while_the_mode_screen_fades_in_do_not_lock_it()
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Step(3);
+        rig.Host.TapKey(Key.Escape);
+        rig.Tap("btnEndless");
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        Assert.NotNull(Scenes.Get(ModesScene.Name));
+
+        rig.Tap("btnTrial");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+    }
+
     static string PackKeys(ScreenRig rig)
     {
         Settings.Flush();
