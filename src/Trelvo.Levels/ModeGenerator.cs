@@ -64,10 +64,7 @@ public static class ModeGenerator
         for (var i = 0; i < budget; i++)
         {
             cancel.ThrowIfCancellationRequested();
-            var level = TryMake(size, random);
-            if (level is null) continue;
-            var score = Rater.Rate(level).Score;
-            if (score >= low && score <= high) return level;
+            if (TryMake(size, random, low, high, band) is { } level) return level;
         }
         return null;
     }
@@ -97,15 +94,18 @@ public static class ModeGenerator
         var scores = new List<int>(count);
         while (scores.Count < count)
         {
-            if (TryMake(size, random) is { } level) scores.Add(Rater.Rate(level).Score);
+            if (TryMake(size, random, 0, int.MaxValue) is { } level) scores.Add(Rater.Rate(level).Score);
         }
         return scores;
     }
 
-    /// <summary>One candidate: a covering path cut into clean pairs, kept when it has one solution.</summary>
-    internal static Level? TryMake(int size, Random random)
+    /// <summary>One candidate: a covering path cut into clean pairs, kept when its score is in the range and it has one solution.</summary>
+    internal static Level? TryMake(int size, Random random, int low, int high, PuzzleBand? band = null)
     {
         var (minPairs, maxPairs) = PairRange(size);
+        // More pairs make shorter paths and easier puzzles; fewer pairs alone would make hard ones
+        // rarely unique, so the other bands keep the whole range.
+        if (band == PuzzleBand.Easy) minPairs = (minPairs + maxPairs + 1) / 2;
         var pairs = random.Next(minPairs, maxPairs + 1);
         var walk = HamiltonianPath.Random(size, random, 24 * size * size);
         var fewest = FewestCleanPieces(walk, size, pairs, random);
@@ -116,12 +116,28 @@ public static class ModeGenerator
             if (segments is null) return null;
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
-            var dots = segments.Select(s => (s[0], s[^1])).ToArray();
-            var result = Solver.Solve(size, dots, SolveRule.AllowEmpty, 2, NodeBudget);
+            var level = Level.FromPaths(size, segments);
+            // Rating is cheaper than proving uniqueness, so a cut outside the band never reaches the solver.
+            if (!InBand(level, low, high)) continue;
+            var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
             if (result.Count != 1 || !result.Complete) continue;
-            return Level.FromPaths(size, segments);
+            return level;
         }
         return null;
+    }
+
+    private static bool InBand(Level level, int low, int high)
+    {
+        try
+        {
+            var score = Rater.Rate(level).Score;
+            return score >= low && score <= high;
+        }
+        catch (InvalidOperationException)
+        {
+            // The stored paths break a sound deduction: another covering solution exists.
+            return false;
+        }
     }
 
     private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
