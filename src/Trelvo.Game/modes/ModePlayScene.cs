@@ -14,6 +14,8 @@ public static class ModePlayScene
     {
         var screen = GameScene.Build();
         var panel = screen.Object.FindChild("all_game")!;
+        // Alone, the play screen has no level select beside it to lend its focus walker.
+        MenuFocus.Add(screen.Object);
         var runner = screen.Object.AddComponent<ModeRunner>();
         runner.screen = screen;
         runner.making = Spinner.Overlay(panel);

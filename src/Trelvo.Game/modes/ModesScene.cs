@@ -25,6 +25,7 @@ public static class ModesScene
         Localization.Create();
         var root = UiKit.CanvasRoot("modes", 0);
         var screen = root.AddComponent<ModesScreen>();
+        MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
         UiKit.Background(panel);
         float top = Screen.Height - GameScene.BannerSpace - 80f;

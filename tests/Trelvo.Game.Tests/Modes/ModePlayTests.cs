@@ -155,6 +155,26 @@ public class ModePlayTests
         rig.RunUntilLoaded(ModePlayScene.Name);
     }
 
+    [Fact]
+    public void The_mode_screen_and_the_message_card_are_walked_by_keyboard()
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        rig.Host.TapKey(Key.Down);
+        Assert.NotNull(World.FindComponent<MenuFocus>()!.Focused);
+
+        ModeRunner.Maker = (_, _) => null;
+        rig.Tap("btnTrial");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
+        rig.Host.Run(1.5f);
+        rig.Host.TapKey(Key.Down);
+        Assert.Equal("btnOk", World.FindComponent<MenuFocus>()!.Focused?.Object.Name);
+        rig.Host.TapKey(Key.Enter);
+        rig.RunUntilLoaded(ModesScene.Name, 2f);
+    }
+
     static string PackKeys(ScreenRig rig)
     {
         Settings.Flush();
