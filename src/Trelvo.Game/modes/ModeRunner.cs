@@ -117,6 +117,8 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     protected override void OnDestroy()
     {
+        // A trial left early, by any way out, still counts what was solved.
+        if (_trialRunning) ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
         _service.Dispose();
         if (ReferenceEquals(ModePlay.Hook, this))
         {
@@ -150,11 +152,7 @@ public sealed class ModeRunner : Component, IModeHook
     }
 
     /// <inheritdoc />
-    public void Leave()
-    {
-        if (_trialRunning) ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
-        BackToModes();
-    }
+    public void Leave() => BackToModes();
 
     /// <inheritdoc />
     public void Labels()

@@ -175,6 +175,20 @@ public class ModePlayTests
         rig.RunUntilLoaded(ModesScene.Name, 2f);
     }
 
+    [Fact]
+    public void A_trial_left_by_the_home_button_still_counts_what_was_solved()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120));
+        var first = Record();
+        PlayScreen.Solve(rig.Host);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Record() != first && PlayScreen.Built()));
+
+        rig.Tap("btnMain");
+        rig.RunUntilLoaded(MainMenuScene.Name);
+
+        Assert.Equal(1, ModeStore.TrialBest(120, 6));
+    }
+
     static string PackKeys(ScreenRig rig)
     {
         Settings.Flush();
