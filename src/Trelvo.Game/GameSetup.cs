@@ -17,6 +17,7 @@ public static class GameSetup
         DevTools.Register();
         GameScene.Register();
         ScreensSetup.Register();
+        ModesScene.Register();
         DevScenes.Register();
     }
 

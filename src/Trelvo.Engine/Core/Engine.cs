@@ -17,6 +17,9 @@ public sealed record EngineOptions
 
     /// <summary>How the simulated ads network behaves, as <see cref="Ads.SimulatedAdsOptions.Parse"/> reads it; none uses its defaults.</summary>
     public string? AdsSettings { get; init; }
+
+    /// <summary>The least serious log line the console shows; the log file keeps every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
 }
 
 /// <summary>
@@ -44,6 +47,7 @@ public static class Engine
     {
         Reset(keepRegistrations);
         Log.ToConsole = options.LogToConsole;
+        Log.ConsoleLevel = options.ConsoleLevel;
         Resources.Root = options.ResourcesRoot ?? Resources.DefaultRoot();
         Audio.Backend = options.Audio ?? new SilentAudio();
         if (options.DataFolder != null)

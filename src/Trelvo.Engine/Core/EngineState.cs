@@ -156,7 +156,9 @@ internal sealed class EngineState
         public readonly object Gate = new();
         public readonly List<LogLine> Captured = new();
         public StreamWriter? File;
+        public long FileBytes;
         public bool ToConsole = true;
+        public LogLevel ConsoleLevel = LogLevel.Warning;
         public bool Capture = true;
     }
 

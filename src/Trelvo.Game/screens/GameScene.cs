@@ -36,6 +36,7 @@ public static class GameScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);

@@ -30,6 +30,7 @@ public sealed class QuitPanel : Component
             panelShop.SetActive(false);
             return;
         }
+        if (OnScreen(GameScene.Panel) && TipPanel.BackKey()) return;
         // A screen in mid-slide has no front yet; the key waits for it to settle.
         if (ScreenSlides.Blocked) return;
         if (OnScreen(LevelMenuScene.Panel))
