@@ -49,6 +49,9 @@ public sealed class DrawList
     DrawItem[] _items = new DrawItem[256];
     internal readonly List<HitTarget> Hits = new(256);
 
+    /// <summary>The <see cref="RenderChanges.Version"/> the list was built at; 0 when it was not built.</summary>
+    internal long BuiltAt;
+
     /// <summary>How many items the frame has.</summary>
     public int Count { get; private set; }
 
@@ -63,6 +66,7 @@ public sealed class DrawList
         Array.Clear(_items, 0, Count);
         Count = 0;
         Hits.Clear();
+        BuiltAt = 0;
     }
 
     internal void Add(in DrawItem item)

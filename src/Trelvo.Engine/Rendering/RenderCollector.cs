@@ -3,7 +3,8 @@ namespace Trelvo.Engine;
 /// <summary>
 /// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
 /// of its layers by sorting order; then every canvas, in sort order, draws its subtree in hierarchy
-/// order, with a sorting group's renderers drawn as one block by their sorting order.
+/// order, with a sorting group's renderers drawn as one block by their sorting order. A frame in
+/// which nothing it reads has changed (see <see cref="RenderChanges"/>) keeps the last lists.
 /// </summary>
 internal static class RenderCollector
 {
@@ -21,6 +22,14 @@ internal static class RenderCollector
     static int _seq;
 
     public static void Collect(DrawList list)
+    {
+        long version = RenderChanges.Version;
+        if (list.BuiltAt == version) return;
+        Build(list);
+        list.BuiltAt = version;
+    }
+
+    static void Build(DrawList list)
     {
         list.Clear();
         WorldItems.Clear();
