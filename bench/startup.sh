@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Cold start of the published game against a bare MonoGame window, interleaved in one X server.
+# Cold start of the published game against a bare MonoGame window (and the same window drawing
+# one sprite through a sprite batch), interleaved in one X server.
 #   bash bench/startup.sh [RUNS]        (default 15 runs of each)
 # Both are published self-contained for linux-x64 (ReadyToRun, like the release build) into
-# bench/out/, then started alternately, game first, each with a fresh settings folder and a stripped
+# bench/out/, then started in turn (game, bare, bare with a sprite), each with a fresh settings folder and a stripped
 # environment. Each reports "First frame drawn N ms after the process started." (from the process's
 # start time to the end of its first Draw); the script prints every run and the medians.
 set -euo pipefail
@@ -26,20 +27,25 @@ for i in $(seq 1 "$runs"); do
       "$out/game/Trelvo" --settings-dir "$home/data" --frames 3 2>/dev/null | first_frame)
   b=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
       "$out/bare/BareWindow" --frames 3 2>/dev/null | first_frame)
-  echo "$g $b"
+  s=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
+      "$out/bare/BareWindow" --frames 3 --sprite 2>/dev/null | first_frame)
+  echo "$g $b $s"
 done
 INNER
 
 xvfb-run -a -s '-screen 0 1280x1024x24' bash "$work/runs.sh" "$out" "$work" "$runs" > "$work/results"
 python3 - "$work/results" <<'PY'
 import statistics, sys
-rows = [tuple(map(int, l.split())) for l in open(sys.argv[1]) if len(l.split()) == 2]
-game = [g for g, _ in rows]; bare = [b for _, b in rows]
-ratios = sorted(g / b for g, b in rows)
-print("run  game_ms  bare_ms  ratio")
-for i, (g, b) in enumerate(rows, 1): print(f"{i:3}  {g:7}  {b:7}  {g / b:5.2f}")
-q = statistics.quantiles(ratios, n=4) if len(ratios) > 1 else ratios * 3
-print(f"median game {statistics.median(game):.0f} ms, bare {statistics.median(bare):.0f} ms; "
-      f"ratio of medians {statistics.median(game) / statistics.median(bare):.2f}; "
-      f"per-pair ratio median {statistics.median(ratios):.2f} (quartiles {q[0]:.2f}-{q[2]:.2f}, range {ratios[0]:.2f}-{ratios[-1]:.2f}), {len(rows)} pairs")
+rows = [tuple(map(int, l.split())) for l in open(sys.argv[1]) if len(l.split()) == 3]
+if not rows: sys.exit("no run reported a first frame")
+def spread(xs):
+    xs = sorted(xs)
+    q = statistics.quantiles(xs, n=4) if len(xs) > 1 else xs * 3
+    return f"median {statistics.median(xs):.2f} (quartiles {q[0]:.2f}-{q[2]:.2f}, range {xs[0]:.2f}-{xs[-1]:.2f})"
+print("run  game_ms  bare_ms  sprite_ms  game/bare  game/sprite")
+for i, (g, b, s) in enumerate(rows, 1): print(f"{i:3}  {g:7}  {b:7}  {s:9}  {g / b:9.2f}  {g / s:11.2f}")
+game, bare, sprite = ([r[k] for r in rows] for k in range(3))
+print(f"medians: game {statistics.median(game):.0f} ms, bare window {statistics.median(bare):.0f} ms, bare window with a sprite {statistics.median(sprite):.0f} ms ({len(rows)} rounds)")
+print("game / bare window, per round:   " + spread([g / b for g, b, _ in rows]))
+print("game / bare with a sprite, per round: " + spread([g / s for g, _, s in rows]))
 PY
