@@ -71,10 +71,10 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>A layer number from 0 to 31 that cameras filter on.</summary>
-    public int Layer { get; set { field = value; RenderChanges.Touch(); } }
+    public int Layer { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>The scene the object belongs to; none for templates.</summary>
-    public Scene? Scene { get; internal set { field = value; RenderChanges.Touch(); } }
+    public Scene? Scene { get; internal set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>The parent object, none for a root.</summary>
     public SceneObject? Parent { get; private set; }
@@ -97,7 +97,7 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Whether the object and all its ancestors are switched on.</summary>
-    public bool ActiveInHierarchy { get; private set { field = value; RenderChanges.Touch(); } } = true;
+    public bool ActiveInHierarchy { get; private set { if (field == value) return; field = value; RenderChanges.Touch(); } } = true;
 
     /// <summary>Whether the object runs: in a loaded scene, active in the hierarchy and not destroyed.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
@@ -106,7 +106,7 @@ public sealed class SceneObject
     public bool IsDestroying { get; internal set; }
 
     /// <summary>Whether the object has left its scene for good.</summary>
-    public bool IsDestroyed { get; internal set { field = value; RenderChanges.Touch(); } }
+    public bool IsDestroyed { get; internal set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>Switches the object on or off; components are told when their running state changes.</summary>
     public void SetActive(bool active)
@@ -160,21 +160,40 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); RenderChanges.Touch(); }
+        set
+        {
+            // Layouts that place their children every frame must not mark a steady frame as changed.
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); RenderChanges.Touch(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees; only z (about the view axis) is drawn.</summary>
     public Vector3 LocalEuler
     {
         get => _localEuler;
-        set { _localEuler = value; MarkDirty(); RenderChanges.Touch(); }
+        set
+        {
+            if (_localEuler == value) return;
+            _localEuler = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Position in the world (or, under a canvas, in virtual-screen pixels).</summary>
