@@ -71,15 +71,16 @@ public class FrameStepBenchmarks
 }
 
 /// <summary>
-/// A steady frame of 1,000 objects with sprites and hit boxes in which nothing changes, against the
-/// same frame with one object moving (which rebuilds and sorts the whole draw and hit lists, as every
-/// frame did before the lists were kept between frames).
+/// A frame of 1,000 objects with sprites and hit boxes: with nothing changing; with one object moved
+/// (its items are emitted again in the order kept); and with one sorting order changed, which walks
+/// and sorts the whole tree into new draw and hit lists, as every frame did before they were kept.
 /// </summary>
 [MemoryDiagnoser]
 public class SteadyFrameBenchmarks
 {
     readonly InputState _input = new();
     SceneObject? _mover;
+    SpriteView? _reordered;
     float _x;
 
     [GlobalSetup]
@@ -100,11 +101,19 @@ public class SteadyFrameBenchmarks
         });
         Scenes.LoadNow("Bench");
         _mover = SceneObject.Find("o500");
+        _reordered = SceneObject.Find("o501")!.GetComponent<SpriteView>();
         _input.Mouse = new Vector2(360, 640);
         for (int i = 0; i < 10; i++) Trelvo.Engine.Engine.Step(1f / 60f, _input);
     }
 
     [Benchmark(Baseline = true)]
+    public void OneOrderChanged()
+    {
+        _reordered!.SortingOrder = _reordered.SortingOrder == 0 ? 1 : 0;
+        Trelvo.Engine.Engine.Step(1f / 60f, _input);
+    }
+
+    [Benchmark]
     public void OneObjectMoved()
     {
         _x = _x > 1f ? 0f : _x + 0.01f;

@@ -35,7 +35,7 @@ public sealed class SceneObject
             Scene?.Roots.Add(this);
         }
         World.ObjectCreated(this);
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
     }
 
     SceneObject(string name, Scene? scene, bool template)
@@ -45,7 +45,7 @@ public sealed class SceneObject
         Scene = template ? null : scene;
         Scene?.Roots.Add(this);
         World.ObjectCreated(this);
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
     }
 
     /// <summary>Creates a detached template: it never runs, but can be copied into a scene.</summary>
@@ -71,10 +71,10 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>A layer number from 0 to 31 that cameras filter on.</summary>
-    public int Layer { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
+    public int Layer { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The scene the object belongs to; none for templates.</summary>
-    public Scene? Scene { get; internal set { if (field == value) return; field = value; RenderChanges.Touch(); } }
+    public Scene? Scene { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The parent object, none for a root.</summary>
     public SceneObject? Parent { get; private set; }
@@ -97,7 +97,7 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Whether the object and all its ancestors are switched on.</summary>
-    public bool ActiveInHierarchy { get; private set { if (field == value) return; field = value; RenderChanges.Touch(); } } = true;
+    public bool ActiveInHierarchy { get; private set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } } = true;
 
     /// <summary>Whether the object runs: in a loaded scene, active in the hierarchy and not destroyed.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
@@ -106,7 +106,7 @@ public sealed class SceneObject
     public bool IsDestroying { get; internal set; }
 
     /// <summary>Whether the object has left its scene for good.</summary>
-    public bool IsDestroyed { get; internal set { if (field == value) return; field = value; RenderChanges.Touch(); } }
+    public bool IsDestroyed { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>Switches the object on or off; components are told when their running state changes.</summary>
     public void SetActive(bool active)
@@ -151,7 +151,7 @@ public sealed class SceneObject
             if (parent.Scene != Scene) World.MoveToScene(this, parent.Scene);
         }
         else Scene?.Roots.Add(this);
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
         MarkDirty();
         RefreshActive(parent?.ActiveInHierarchy ?? true);
     }
@@ -286,7 +286,7 @@ public sealed class SceneObject
     {
         c.Object = this;
         Components.Add(c);
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
         World.ComponentAdded(c);
     }
 
@@ -395,7 +395,7 @@ public sealed class SceneObject
 
     internal void DetachFromParentList()
     {
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
     }
@@ -403,7 +403,7 @@ public sealed class SceneObject
     internal void SetActiveSilently(bool active)
     {
         _activeSelf = active;
-        RenderChanges.Touch();
+        RenderChanges.TouchStructure();
     }
 
     internal void SetActiveInHierarchySilently(bool active) => ActiveInHierarchy = active;

@@ -49,8 +49,14 @@ public sealed class DrawList
     DrawItem[] _items = new DrawItem[256];
     internal readonly List<HitTarget> Hits = new(256);
 
-    /// <summary>The <see cref="RenderChanges.Version"/> the list was built at; 0 when it was not built.</summary>
+    /// <summary>The <see cref="RenderChanges.Content"/> the list shows; 0 when it was not built.</summary>
     internal long BuiltAt;
+
+    /// <summary>The <see cref="RenderChanges.Structure"/> its order was found at; 0 when it was not built.</summary>
+    internal long BuiltStructure;
+
+    /// <summary>What made each item and hit, in order, so the list can be emitted again without a walk.</summary>
+    internal readonly List<DrawOp> Ops = new(256);
 
     /// <summary>How many items the frame has.</summary>
     public int Count { get; private set; }
@@ -63,10 +69,18 @@ public sealed class DrawList
 
     internal void Clear()
     {
+        ClearItems();
+        Ops.Clear();
+        BuiltAt = 0;
+        BuiltStructure = 0;
+    }
+
+    /// <summary>Empties the items and hits but keeps the order they were made in.</summary>
+    internal void ClearItems()
+    {
         Array.Clear(_items, 0, Count);
         Count = 0;
         Hits.Clear();
-        BuiltAt = 0;
     }
 
     internal void Add(in DrawItem item)

@@ -1,10 +1,14 @@
 namespace Trelvo.Engine;
 
+/// <summary>One entry of a draw list's order: an item or hit area, and the camera it goes through (none under a canvas).</summary>
+internal readonly record struct DrawOp(Component Item, Camera? Camera);
+
 /// <summary>
 /// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
 /// of its layers by sorting order; then every canvas, in sort order, draws its subtree in hierarchy
 /// order, with a sorting group's renderers drawn as one block by their sorting order. A frame in
-/// which nothing it reads has changed (see <see cref="RenderChanges"/>) keeps the last lists.
+/// which nothing it reads has changed (see <see cref="RenderChanges"/>) keeps the last lists; one in
+/// which only what is drawn changed, not what or in which order, emits them again in the order kept.
 /// </summary>
 internal static class RenderCollector
 {
@@ -23,10 +27,43 @@ internal static class RenderCollector
 
     public static void Collect(DrawList list)
     {
-        long version = RenderChanges.Version;
-        if (list.BuiltAt == version) return;
-        Build(list);
-        list.BuiltAt = version;
+        long content = RenderChanges.Content, structure = RenderChanges.Structure;
+        if (list.BuiltAt == content) return;
+        if (list.BuiltStructure == structure) Replay(list);
+        else Build(list);
+        list.BuiltAt = content;
+        list.BuiltStructure = structure;
+    }
+
+    /// <summary>Emits every item and hit again in the order the last build found, through the cameras as they are now.</summary>
+    static void Replay(DrawList list)
+    {
+        list.ClearItems();
+        var ops = list.Ops;
+        for (int i = 0; i < ops.Count; i++) EmitOp(ops[i], list);
+    }
+
+    static void EmitOp(in DrawOp op, DrawList list)
+    {
+        if (op.Camera is { } cam)
+        {
+            if (op.Item is HitBox box) list.AddHit(box.Object, box.Bounds, cam.Mapping, ui: false);
+            else ((Renderer)op.Item).Emit(list, cam.Mapping);
+            return;
+        }
+        switch (op.Item)
+        {
+            case UiElement ui:
+                ui.Emit(list, SpaceMapping.Pixels);
+                if (ui.RaycastTarget) list.AddHit(ui.Object, ui.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+            case Renderer r:
+                r.Emit(list, SpaceMapping.Pixels);
+                break;
+            case HitBox hb:
+                list.AddHit(hb.Object, hb.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+        }
     }
 
     static void Build(DrawList list)
@@ -46,9 +83,8 @@ internal static class RenderCollector
         WorldHits.Sort(ByOrder);
         foreach (var cam in Cameras)
         {
-            var map = cam.Mapping;
             foreach (var w in WorldItems)
-                if ((cam.CullingMask & (1 << (w.Layer & 31))) != 0) ((Renderer)w.Item).Emit(list, map);
+                if ((cam.CullingMask & (1 << (w.Layer & 31))) != 0) Emit(new DrawOp(w.Item, cam), list);
         }
         // World hit areas, through the deepest camera that sees each.
         for (int i = 0; i < WorldHits.Count; i++)
@@ -57,8 +93,7 @@ internal static class RenderCollector
             for (int c = Cameras.Count - 1; c >= 0; c--)
             {
                 if ((Cameras[c].CullingMask & (1 << (w.Layer & 31))) == 0) continue;
-                var box = (HitBox)w.Item;
-                list.AddHit(box.Object, box.Bounds, Cameras[c].Mapping, ui: false);
+                Emit(new DrawOp(w.Item, Cameras[c]), list);
                 break;
             }
         }
@@ -147,18 +182,13 @@ internal static class RenderCollector
     static void EmitCanvasItem(Component c, DrawList list)
     {
         if (!c.Enabled || c.IsRemoved || !c.Awoken) return;
-        switch (c)
-        {
-            case UiElement ui:
-                ui.Emit(list, SpaceMapping.Pixels);
-                if (ui.RaycastTarget) list.AddHit(ui.Object, ui.Bounds, SpaceMapping.Pixels, ui: true);
-                break;
-            case Renderer r:
-                r.Emit(list, SpaceMapping.Pixels);
-                break;
-            case HitBox hb:
-                list.AddHit(hb.Object, hb.Bounds, SpaceMapping.Pixels, ui: true);
-                break;
-        }
+        if (c is UiElement or Renderer or HitBox) Emit(new DrawOp(c, null), list);
+    }
+
+    /// <summary>Emits one item or hit and remembers it for the next replay.</summary>
+    static void Emit(DrawOp op, DrawList list)
+    {
+        list.Ops.Add(op);
+        EmitOp(op, list);
     }
 }

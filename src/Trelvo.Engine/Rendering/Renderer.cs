@@ -6,7 +6,7 @@ namespace Trelvo.Engine;
 public abstract class Renderer : Component
 {
     /// <summary>Higher orders draw over lower ones within a camera or a sorting group.</summary>
-    public int SortingOrder { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
+    public int SortingOrder { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The box the renderer covers in world space (screen pixels under a canvas).</summary>
     public abstract Bounds Bounds { get; }

@@ -12,7 +12,7 @@ public abstract class UiElement : Component
     public Vector2 Pivot { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = new(0.5f, 0.5f);
 
     /// <summary>Whether the rectangle catches the pointer (and so blocks what lies beneath).</summary>
-    public bool RaycastTarget { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = true;
+    public bool RaycastTarget { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } } = true;
 
     /// <summary>A multiplier that buttons and toggles set to show their state.</summary>
     public Rgba Tint { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Rgba.White;

@@ -169,6 +169,24 @@ public class DrawListCacheTests : EngineTest
     }
 
     [Fact]
+    public void Values_set_again_to_what_they_already_hold_leave_a_steady_frame_steady()
+    {
+        var s = Build();
+        Host.Step(2);
+        long built = Trelvo.Engine.Engine.Frame.BuiltAt;
+        // What a layout or a look that reapplies its values every frame does.
+        s.B.LocalPosition = s.B.LocalPosition;
+        s.ViewB.Color = s.ViewB.Color;
+        s.ViewA.SortingOrder = s.ViewA.SortingOrder;
+        s.Text.Text = new string("hello".ToCharArray());
+        s.Image.FillAmount = 1f;
+        s.B.SetActive(true);
+        s.ViewB.Enabled = true;
+        Host.Step();
+        Assert.Equal(built, Trelvo.Engine.Engine.Frame.BuiltAt);
+    }
+
+    [Fact]
     public void A_change_made_while_the_engine_is_reset_is_not_hidden_by_the_old_list()
     {
         Build();
