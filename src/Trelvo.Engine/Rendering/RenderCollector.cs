@@ -1,7 +1,22 @@
+using System.Numerics;
+
 namespace Trelvo.Engine;
 
-/// <summary>One entry of a draw list's order: an item or hit area, and the camera it goes through (none under a canvas).</summary>
-internal readonly record struct DrawOp(Component Item, Camera? Camera);
+/// <summary>What one entry of a draw list's order does.</summary>
+internal enum DrawOpKind : byte
+{
+    /// <summary>Emits an item or hit area.</summary>
+    Item,
+    /// <summary>Remembers the clip in force, for the matching restore.</summary>
+    SaveClip,
+    /// <summary>Narrows the clip by a <see cref="UiClip"/>'s rectangle as it is now.</summary>
+    NarrowClip,
+    /// <summary>Puts back the clip last remembered.</summary>
+    RestoreClip,
+}
+
+/// <summary>One entry of a draw list's order: an item or hit area and the camera it goes through (none under a canvas), or a clip step.</summary>
+internal readonly record struct DrawOp(Component? Item, Camera? Camera, DrawOpKind Kind = DrawOpKind.Item);
 
 /// <summary>
 /// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
@@ -23,6 +38,7 @@ internal static class RenderCollector
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     static readonly Comparison<(Canvas Canvas, int Seq)> ByCanvasOrder = static (a, b) =>
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
+    static readonly Stack<(Vector2 Min, Vector2 Max)?> ClipStack = new(8);
     static int _seq;
 
     public static void Collect(DrawList list)
@@ -39,8 +55,24 @@ internal static class RenderCollector
     static void Replay(DrawList list)
     {
         list.ClearItems();
+        ClipStack.Clear();
         var ops = list.Ops;
-        for (int i = 0; i < ops.Count; i++) EmitOp(ops[i], list);
+        for (int i = 0; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            switch (op.Kind)
+            {
+                case DrawOpKind.SaveClip: ClipStack.Push(list.Clip); break;
+                case DrawOpKind.NarrowClip: NarrowBy((UiClip)op.Item!, list); break;
+                case DrawOpKind.RestoreClip: list.Clip = ClipStack.Pop(); break;
+                default: EmitOp(op, list); break;
+            }
+        }
+    }
+
+    static void NarrowBy(UiClip clip, DrawList list)
+    {
+        if (clip.Rect is { } rect) list.Clip = Narrow(list.Clip, rect);
     }
 
     static void EmitOp(in DrawOp op, DrawList list)
@@ -48,7 +80,7 @@ internal static class RenderCollector
         if (op.Camera is { } cam)
         {
             if (op.Item is HitBox box) list.AddHit(box.Object, box.Bounds, cam.Mapping, ui: false);
-            else ((Renderer)op.Item).Emit(list, cam.Mapping);
+            else ((Renderer)op.Item!).Emit(list, cam.Mapping);
             return;
         }
         switch (op.Item)
@@ -160,9 +192,29 @@ internal static class RenderCollector
             GroupScratch.Clear();
             return;
         }
+        var outer = list.Clip;
+        bool clips = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not UiClip { Enabled: true, Awoken: true } clip) continue;
+            // The clip's rectangle follows its element, so a replay narrows again rather than keeping this one.
+            if (!clips) list.Ops.Add(new DrawOp(null, null, DrawOpKind.SaveClip));
+            clips = true;
+            list.Ops.Add(new DrawOp(clip, null, DrawOpKind.NarrowClip));
+            NarrowBy(clip, list);
+        }
         for (int i = 0; i < comps.Count; i++) EmitCanvasItem(comps[i], list);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) VisitCanvas(children[i], list);
+        if (clips) list.Ops.Add(new DrawOp(null, null, DrawOpKind.RestoreClip));
+        list.Clip = outer;
+    }
+
+    static (Vector2 Min, Vector2 Max) Narrow((Vector2 Min, Vector2 Max)? outer, in Bounds rect)
+    {
+        var min = new Vector2(rect.Min.X, rect.Min.Y);
+        var max = new Vector2(rect.Max.X, rect.Max.Y);
+        return outer is { } o ? (Vector2.Max(min, o.Min), Vector2.Min(max, o.Max)) : (min, max);
     }
 
     static void GatherGroup(SceneObject o)

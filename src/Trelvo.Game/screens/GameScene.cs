@@ -37,6 +37,7 @@ public static class GameScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
         var panel = UiKit.Node(root, "all_game", Vector2.Zero);
@@ -88,6 +89,7 @@ public static class GameScene
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
+        board.AddComponent<ColourMarks>();
     }
 
     static UiButton BottomBar(SceneObject panel, MainScript screen)

@@ -86,8 +86,8 @@ public sealed class MainScript : Component
         if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
             level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
-        if (timeTxt != null) timeTxt.Text = Localization.Get(DifficultyKey(GameData.difficulty));
-        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) ins.Text = Localization.Get("lb_ins");
+        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
+        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -176,7 +176,27 @@ public sealed class MainScript : Component
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        AdManager.Instance.ShowAdReward("r1", OnSkipAdState);
+        var ads = AdManager.Instance;
+        // With rewarded ads switched off there is no video to watch, and the skip is free.
+        if (ads.RewardSuppressed) SkipLevel();
+        else if (!ads.HasBackend) NoVideo();
+        else ads.ShowAdReward("r1", OnSkipAdState);
+    }
+
+    void SkipLevel()
+    {
+        var data = GameData.getInstance();
+        if (data.isWin) return;
+        data.isHolding = false;
+        data.isWin = true;
+        gameWin();
+    }
+
+    // The board stays as it is; only a word says why nothing else happens.
+    void NoVideo()
+    {
+        load?.SetActive(false);
+        if ((all_game ?? SceneObject.Find("all_game")) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -191,13 +211,15 @@ public sealed class MainScript : Component
                 _loadGuard = StartRoutine(HideLoadLater());
                 break;
             case AdState.AdSucceed:
-                var data = GameData.getInstance();
-                data.isHolding = false;
-                data.isWin = true;
-                gameWin();
+                _loadGuard?.Stop();
+                SkipLevel();
                 load?.SetActive(false);
                 break;
+            case AdState.NoNetwork:
             case AdState.AdDefeated:
+                _loadGuard?.Stop();
+                NoVideo();
+                break;
             case AdState.AdExit:
                 load?.SetActive(false);
                 break;
@@ -208,7 +230,7 @@ public sealed class MainScript : Component
     IEnumerator<Wait> HideLoadLater()
     {
         yield return Wait.RealSeconds(LoadTimeout);
-        load?.SetActive(false);
+        if (load is { ActiveSelf: true }) NoVideo();
     }
 
     /// <summary>The countdown: once started it lowers timeCount every second until 0 or a solved level.</summary>

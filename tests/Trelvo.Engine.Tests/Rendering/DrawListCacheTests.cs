@@ -14,11 +14,11 @@ public class DrawListCacheTests : EngineTest
 
     sealed class Stage
     {
-        public SceneObject Cam = null!, Cam2 = null!, Parent = null!, A = null!, B = null!, Shape = null!, Canvas = null!, Canvas2 = null!, Panel = null!, Label = null!, Group = null!;
+        public SceneObject Clip = null!, Cam = null!, Cam2 = null!, Parent = null!, A = null!, B = null!, Shape = null!, Canvas = null!, Canvas2 = null!, Panel = null!, Label = null!, Group = null!;
         public SpriteView ViewA = null!, ViewB = null!;
         public ShapeView ShapeView = null!;
         public HitBox HitA = null!;
-        public UiImage Image = null!;
+        public UiImage Image = null!, ClipImage = null!;
         public UiText Text = null!;
         public Camera Camera = null!, Camera2 = null!;
     }
@@ -49,6 +49,10 @@ public class DrawListCacheTests : EngineTest
         var g1 = new SceneObject("g1", s.Group);
         g1.AddComponent<UiImage>(i => i.Color = new Rgba(0, 0, 1, 1));
         new SceneObject("g2", s.Group).AddComponent<SpriteView>(r => { r.Sprite = Tile; r.SortingOrder = -1; });
+        s.Clip = new SceneObject("clip", s.Canvas) { LocalPosition = new Vector3(100, 100, 0) };
+        s.ClipImage = s.Clip.AddComponent<UiImage>(i => i.Size = new Vector2(100, 100));
+        s.Clip.AddComponent<UiClip>();
+        new SceneObject("clipped", s.Clip) { LocalPosition = new Vector3(60, 0, 0) }.AddComponent<UiImage>(i => i.Size = new Vector2(100, 40));
         s.Canvas2 = new SceneObject("canvas2");
         s.Canvas2.AddComponent<Canvas>(c => c.SortOrder = 2);
         new SceneObject("over", s.Canvas2).AddComponent<UiImage>(i => i.Color = new Rgba(0, 1, 0, 1));
@@ -115,6 +119,10 @@ public class DrawListCacheTests : EngineTest
         ["text colour"] = s => s.Text.Color = Rgba.Red,
         ["text align"] = s => s.Text.Align = TextAlign.Left,
         ["text wrap"] = s => s.Text.Wrap = true,
+        ["clip area resized"] = s => s.ClipImage.Size = new Vector2(160, 100),
+        ["clip area moved"] = s => s.Clip.LocalPosition = new Vector3(130, 100, 0),
+        ["clip switched off"] = s => s.Clip.GetComponent<UiClip>()!.Enabled = false,
+        ["clip added"] = s => s.Panel.AddComponent<UiClip>(),
         ["sorting group off"] = s => s.Group.GetComponent<SortingGroup>()!.Enabled = false,
         ["additive scene"] = s =>
         {
