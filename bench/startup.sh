@@ -24,7 +24,7 @@ first_frame() { sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' | head -n 1;
 for i in $(seq 1 "$runs"); do
   home="$work/home$i"; mkdir -p "$home"
   g=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
-      "$out/game/Trelvo" --settings-dir "$home/data" --frames 3 2>/dev/null | first_frame)
+      "$out/game/Trelvo" --settings-dir "$home/data" --frames 3 --verbose 2>/dev/null | first_frame)
   b=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
       "$out/bare/BareWindow" --frames 3 2>/dev/null | first_frame)
   s=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
