@@ -20,7 +20,7 @@ public sealed class MainScript : Component
     /// <summary>The loading overlay shown while a rewarded ad starts.</summary>
     public SceneObject? load;
 
-    /// <summary>The countdown in whole seconds; the screen does not run it.</summary>
+    /// <summary>The countdown in whole seconds; the time trial runs it.</summary>
     public int timeCount = 120;
 
     /// <summary>The label "timeTxt", looked up by every refresh.</summary>
@@ -67,7 +67,8 @@ public sealed class MainScript : Component
                 all_game.LocalPosition = p with { X = p.X + ParkedX() };
             }
         }
-        else init();
+        // A mode builds its board once its puzzle is made.
+        else if (ModePlay.Hook == null) init();
         load?.SetActive(false);
     }
 
@@ -89,6 +90,7 @@ public sealed class MainScript : Component
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
         if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        ModePlay.Hook?.Labels();
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
@@ -127,6 +129,11 @@ public sealed class MainScript : Component
         var data = GameData.getInstance();
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
         if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ModePlay.Hook is { } mode)
+        {
+            mode.Leave();
+            return;
+        }
         GameManager.getInstance().playSfx("click");
         all_level = SceneObject.Find("all_level");
         if (all_level == null)
@@ -153,6 +160,12 @@ public sealed class MainScript : Component
         var data = GameData.getInstance();
         GameManager.getInstance().playSfx("win");
         data.isWin = true;
+        // A mode's puzzle is not a pack level: the mode says what comes next and no pack progress is written.
+        if (ModePlay.Hook is { } mode)
+        {
+            mode.Solved();
+            return;
+        }
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
@@ -238,9 +251,11 @@ public sealed class MainScript : Component
     {
         yield return Wait.Seconds(1f);
         var data = GameData.getInstance();
-        if (timeCount <= 0 || data.isWin) yield break;
+        // In a time trial a solved board is only the moment before the next one.
+        if (timeCount <= 0 || (data.isWin && ModePlay.Hook == null)) yield break;
         timeCount--;
         if (timeTxt != null) timeTxt.Text = timeCount.ToString(CultureInfo.InvariantCulture);
+        ModePlay.Hook?.Labels();
         StartRoutine(waitAsecond());
     }
 
