@@ -80,9 +80,12 @@ public static class Resources
     {
         if (ClipCache.TryGetValue(path, out var cached)) return cached;
         SoundClip? clip = null;
+        string? why = null;
         var file = FileFor(path, ".wav");
-        if (file != null && File.Exists(file)) clip = SoundClip.FromWav(LastPart(path), path, file);
-        if (clip == null) Missing(path, "audio clip");
+        if (file != null && File.Exists(file)) clip = SoundClip.FromWav(LastPart(path), path, file, out why);
+        // A damaged clip is refused once, with the reason; later requests get the cached none.
+        if (clip == null && why != null && Reported.Add("damaged:" + path)) Log.Warning($"The audio clip '{path}' is damaged and will not be played: {why}.");
+        else if (clip == null && why == null) Missing(path, "audio clip");
         ClipCache[path] = clip;
         return clip;
     }
