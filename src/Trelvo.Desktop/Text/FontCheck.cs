@@ -36,9 +36,21 @@ internal static class FontCheck
                 why = "a font collection pointing outside the file";
                 return false;
             }
-            // The rasteriser reads a file from its start, where a collection has no table directory.
-            why = "a font collection, which the text drawer cannot read";
-            return false;
+            int faceTables = first + 6 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data[((int)first + 4)..]) : 0;
+            if (first + 12 + faceTables * 16L > data.Length)
+            {
+                why = "its table directory runs past the end of the file";
+                return false;
+            }
+            // The rasteriser reads a font from the start of its data, so the text drawer hands it the first
+            // face with its directory moved there: that is what is checked.
+            var face = FontCollection.FirstFace(data.ToArray());
+            if (BinaryPrimitives.ReadUInt32BigEndian(face) == Tag("ttcf"))
+            {
+                why = "a font collection inside a font collection";
+                return false;
+            }
+            return IsUsable(face, out why);
         }
         if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO") && tag != Tag("typ1"))
         {
