@@ -9,7 +9,7 @@ foreach (var file in args)
 {
     Console.Out.WriteLine("start " + file);
     Console.Out.Flush();
-    var data = File.ReadAllBytes(file);
+    var data = FirstFace(File.ReadAllBytes(file));
     try
     {
         using var source = loader.Load(data);
@@ -35,6 +35,17 @@ foreach (var file in args)
     }
     Console.Out.WriteLine("ok " + file);
     Console.Out.Flush();
+}
+
+// A collection is drawn as its first face with that face's directory moved to the start, as the game does.
+static byte[] FirstFace(byte[] data)
+{
+    if (data.Length < 16 || !data.AsSpan(0, 4).SequenceEqual("ttcf"u8)) return data;
+    int start = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
+    int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(start + 4));
+    var face = (byte[])data.Clone();
+    Buffer.BlockCopy(data, start, face, 0, 12 + 16 * tables);
+    return face;
 }
 
 static int Glyphs(byte[] font)

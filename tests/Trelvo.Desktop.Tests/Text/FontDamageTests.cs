@@ -84,6 +84,15 @@ public sealed class FontDamageTests
     }
 
     [Fact]
+    public void The_fonts_the_system_offers_pass_the_check_and_rasterise()
+    {
+        var fonts = FontFiles.Find(null, null);
+        if (fonts.Count == 0) return;
+        foreach (var font in fonts) Assert.True(FontCheck.IsUsable(File.ReadAllBytes(font), out var why), font + ": " + why);
+        Assert.Null(CrashesOn(fonts));
+    }
+
+    [Fact]
     public void A_collection_is_checked_as_the_face_the_rasteriser_is_given()
     {
         Assert.True(FontCheck.IsUsable(Collection(TinyFont.Build()), out var why), why);
