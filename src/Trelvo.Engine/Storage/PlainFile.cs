@@ -58,6 +58,11 @@ public static class PlainFile
         if (!IsRegular(path, out why)) return false;
         try
         {
+            if (new FileInfo(path).Length > maxBytes)
+            {
+                why = $"it is larger than {maxBytes} bytes";
+                return false;
+            }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             // The size is read again as the bytes come in: a file may grow, and a device may claim to be empty.
             var buffer = new MemoryStream();
