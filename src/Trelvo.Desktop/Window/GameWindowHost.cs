@@ -157,6 +157,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Engine.Step(seconds, _input.State);
         _input.State.EndFrame();
         _frames++;
+        if (_frames == StoredFontGuard.FramesToTrust) StoredFontGuard.Passed();
         ApplyFrameRate();
 
         if (_options.ScreenshotAfter is { } after && !_screenshotAsked && Time.RealTimeSinceStartup >= after)
@@ -219,6 +220,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             ShutDown();
             _drawer?.Dispose();
             _text?.Dispose();
+            StoredFontGuard.Passed();
         }
         base.Dispose(disposing);
     }
