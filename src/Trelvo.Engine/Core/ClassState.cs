@@ -10,4 +10,7 @@ public static class ClassState
 {
     /// <summary>The current engine's holder of type T, made with its initial values on first use.</summary>
     public static T Of<T>() where T : class, new() => EngineState.Current.ClassState<T>();
+
+    /// <summary>Drops every holder of the current engine, so each starts afresh on its next use; the engine's objects live on.</summary>
+    public static void ResetAll() => EngineState.Current.ResetClassState();
 }

@@ -71,12 +71,17 @@ internal sealed class EngineState
     /// <summary>This engine's instance of a class-wide state holder, made on first use.</summary>
     internal T ClassState<T>() where T : class, new() => _classState.Get<T>();
 
+    /// <summary>Drops every class-wide holder of this engine.</summary>
+    internal void ResetClassState() => _classState.Clear();
+
     internal sealed class FrameLoopState
     {
         public double FixedAccumulator;
         public bool RethrowErrors;
         public readonly DrawList Frame = new();
         public Action? FixedStep;
+        public long RenderContent = 1;
+        public long RenderStructure = 1;
     }
 
     internal sealed class WorldState
@@ -99,7 +104,9 @@ internal sealed class EngineState
         public readonly List<Scene> LoadedScenes = new();
         public readonly List<(string Name, LoadMode Mode)> Pending = new();
         public readonly List<SceneLoading> Background = new();
-        public readonly Scene Persistent = new("KeptAcrossLoads") { IsLoaded = true };
+        // Made on first use: loading a scene marks the draw list, which needs this state to be current already.
+        Scene? _persistent;
+        public Scene Persistent => _persistent ??= new Scene("KeptAcrossLoads") { IsLoaded = true };
         public Scene? Active;
         public Scene? Building;
         public Action<Scene>? SceneLoaded;
@@ -145,6 +152,7 @@ internal sealed class EngineState
     internal sealed class SettingsState
     {
         public readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, JsonNode?> KeptValues = new(StringComparer.Ordinal);
         public bool Dirty;
         public bool Failing;
         public string? FilePath;
@@ -241,6 +249,11 @@ internal sealed class EngineState
         static class Slot<T>
         {
             public static readonly int Index = Interlocked.Increment(ref _types) - 1;
+        }
+
+        public void Clear()
+        {
+            lock (_gate) Volatile.Write(ref _items, new object?[_items.Length]);
         }
 
         public T Get<T>() where T : class, new()
