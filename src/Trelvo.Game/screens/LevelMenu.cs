@@ -146,7 +146,7 @@ public sealed partial class LevelMenu : Component
                 if (ui != null) ui.Interactable = false;
             }
         }
-        data.levelPassed = FirstToPlay(k => State(k), n);
+        data.levelPassed = Progress.LevelToPlay(data, d);
         if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyKey(d));
     }
 

@@ -157,20 +157,8 @@ public sealed class MainScript : Component
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
         AdManager.Instance.ShowAdInterstitial("i1", null);
-        int d = GameData.difficulty;
-        if (d >= 0 && d < data.levelStates.Count && data.cLevel >= 0 && data.cLevel < data.levelStates[d].Count)
-            data.levelStates[d][data.cLevel] = 1;
-        Settings.SetInt(GameData.LevelKey(d, data.cLevel), 1);
-        int solved = 0;
-        for (int i = 0; i < GameData.totalLevel.Length && i < data.levelStates.Count; i++)
-            for (int l = 0; l < GameData.totalLevel[i] && l < data.levelStates[i].Count; l++)
-                if (data.levelStates[i][l] == 1) solved++;
-        data.bestScore = solved;
-        if (d >= 0 && d < data.levelStates.Count)
-        {
-            var states = data.levelStates[d];
-            data.levelPassed = LevelMenu.FirstToPlay(k => k < states.Count ? states[k] : 0, GameData.totalLevel[d]);
-        }
+        var board = data.board;
+        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
     }
 
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
