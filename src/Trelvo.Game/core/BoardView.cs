@@ -6,14 +6,14 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
-/// a light wash of the path's colour on every covered cell, the drawing sound, a short pulse of a
+/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
 /// pair's dots when it joins, and a ripple over the filled cells when the board is solved. Fed only
 /// by the board's changes.
 /// </summary>
 public sealed class BoardView : Component
 {
-    /// <summary>How much of the path's colour a covered cell's tile takes.</summary>
-    public const float Wash = 0.3f;
+    /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
+    public const float Wash = 0.28f;
 
     /// <summary>Seconds the solved ripple takes to cross the board and fade; it is seen while the level-complete panel pops in.</summary>
     public const float RippleSeconds = 0.45f;
@@ -24,12 +24,13 @@ public sealed class BoardView : Component
     Board? _board;
     Rgba[] _colors = Array.Empty<Rgba>();
     SpriteView?[] _links = Array.Empty<SpriteView?>();
-    SpriteView?[] _tiles = Array.Empty<SpriteView?>();
+    SpriteView?[] _cellSprites = Array.Empty<SpriteView?>();
     TouchDots?[] _cells = Array.Empty<TouchDots?>();
     SceneObject?[] _dots = Array.Empty<SceneObject?>();
     Vector3[] _dotScales = Array.Empty<Vector3>();
-    Rgba _tileColor = Rgba.White;
     readonly Action<BoardChange> _onChange;
+    SceneObject? _cursor;
+    Vector3[] _cellPositions = Array.Empty<Vector3>();
     float _ripple = -1f;
     int _rippleFrom;
 
@@ -46,20 +47,37 @@ public sealed class BoardView : Component
     /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile and handler, and the
     /// two dots of each pair at dots[2 * (c - 1)] and dots[2 * (c - 1) + 1], with the scales they grow to.
     /// </summary>
-    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] tiles, TouchDots?[] cells, SceneObject?[] dots, Vector3[] dotScales)
+    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, TouchDots?[] cells, SceneObject?[] dots, Vector3[] dotScales)
     {
         if (_board != null) _board.Changed -= _onChange;
         _board = board;
         _colors = colors;
         _links = links;
-        _tiles = tiles;
+        _cellSprites = cellSprites;
         _cells = cells;
         _dots = dots;
         _dotScales = dotScales;
-        _tileColor = tiles.Length > 0 && tiles[0] != null ? tiles[0]!.Color : Rgba.White;
         _ripple = -1f;
         board.Changed += _onChange;
     }
+
+    /// <summary>The keyboard cursor of the bound board and the local position of every cell.</summary>
+    public void BindCursor(SceneObject cursor, Vector3[] cellPositions)
+    {
+        _cursor = cursor;
+        _cellPositions = cellPositions;
+    }
+
+    /// <summary>Shows the keyboard cursor on a cell.</summary>
+    public void ShowCursor(int cell)
+    {
+        if (_cursor == null || (uint)cell >= (uint)_cellPositions.Length) return;
+        _cursor.LocalPosition = _cellPositions[cell] with { Z = 0f };
+        if (!_cursor.ActiveSelf) _cursor.SetActive(true);
+    }
+
+    /// <summary>Hides the keyboard cursor.</summary>
+    public void HideCursor() => _cursor?.SetActive(false);
 
     /// <inheritdoc />
     protected override void OnDestroy()
@@ -116,11 +134,11 @@ public sealed class BoardView : Component
         if (done) _ripple = -1f;
     }
 
-    // A covered cell's tile takes a light wash of its path's colour; the ripple briefly deepens it.
+    // A covered cell shows a light wash of its path's colour; the ripple briefly deepens it. A free cell is clear.
     void Tint(int cell, int color, float flash)
     {
-        if ((uint)cell >= (uint)_tiles.Length || _tiles[cell] is not { } tile) return;
-        tile.Color = color == 0 ? _tileColor : Rgba.Lerp(_tileColor, _colors[color], Wash + (1f - Wash) * 0.6f * flash);
+        if ((uint)cell >= (uint)_cellSprites.Length || _cellSprites[cell] is not { } tile) return;
+        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(Wash + (0.85f - Wash) * flash);
     }
 
     void Pulse(int color)

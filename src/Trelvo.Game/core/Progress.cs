@@ -14,8 +14,13 @@ public static class Progress
     public const int MaxMoves = 9999;
 
     static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    static bool[][] _perfect = Array.Empty<bool[]>();
 
-    static Progress() => ClassState.OnReset(Warned.Clear);
+    static Progress() => ClassState.OnReset(() =>
+    {
+        Warned.Clear();
+        _perfect = Array.Empty<bool[]>();
+    });
 
     /// <summary>The settings key of a level's completion: "trelvo_" + difficulty + "_" + level.</summary>
     public static string SolvedKey(int difficulty, int level) =>
@@ -31,12 +36,19 @@ public static class Progress
     public static void Load(GameData data)
     {
         var states = new List<List<int>>(GameData.totalLevel.Length);
+        var perfect = new bool[GameData.totalLevel.Length][];
         for (int d = 0; d < GameData.totalLevel.Length; d++)
         {
             var row = new List<int>(GameData.totalLevel[d]);
-            for (int l = 0; l < GameData.totalLevel[d]; l++) row.Add(Settings.GetInt(SolvedKey(d, l), 0));
+            perfect[d] = new bool[GameData.totalLevel[d]];
+            for (int l = 0; l < GameData.totalLevel[d]; l++)
+            {
+                row.Add(Settings.GetInt(SolvedKey(d, l), 0));
+                perfect[d][l] = IsPerfect(d, l);
+            }
             states.Add(row);
         }
+        _perfect = perfect;
         data.levelStates = states;
         data.bestScore = SolvedCount(data);
     }
@@ -73,7 +85,11 @@ public static class Progress
             int? best = BestMoves(difficulty, level);
             if (best == null || moves < best) Settings.SetInt(MovesKey(difficulty, level), moves);
         }
-        if (perfect) Settings.SetInt(PerfectKey(difficulty, level), 1);
+        if (perfect)
+        {
+            Settings.SetInt(PerfectKey(difficulty, level), 1);
+            if (difficulty >= 0 && difficulty < _perfect.Length && level >= 0 && level < _perfect[difficulty].Length) _perfect[difficulty][level] = true;
+        }
         data.bestScore = SolvedCount(data);
         if (difficulty >= 0 && difficulty < data.levelStates.Count) data.levelPassed = LevelToPlay(data, difficulty);
     }
@@ -89,7 +105,11 @@ public static class Progress
         return null;
     }
 
-    /// <summary>Whether a level was once solved perfectly; a damaged stored value reads as not.</summary>
+    /// <summary>Whether a level was once solved perfectly, as loaded by the last <see cref="Load"/> and marked since; cheap enough for every frame.</summary>
+    public static bool WasPerfect(int difficulty, int level) =>
+        difficulty >= 0 && difficulty < _perfect.Length && level >= 0 && level < _perfect[difficulty].Length && _perfect[difficulty][level];
+
+    /// <summary>Whether a level was once solved perfectly, read from the store; a damaged stored value reads as not.</summary>
     public static bool IsPerfect(int difficulty, int level)
     {
         var key = PerfectKey(difficulty, level);

@@ -53,7 +53,7 @@ public sealed class Trelvo : Component
         var board = data.board;
         var cells = new List<SceneObject>(n * n);
         var links = new SpriteView?[n * n * 4];
-        var tiles = new SpriteView?[n * n];
+        var cellSprites = new SpriteView?[n * n];
         var handlers = new TouchDots?[n * n];
         for (int index = 0; index < n * n; index++)
         {
@@ -71,7 +71,7 @@ public sealed class Trelvo : Component
             cells.Add(cell);
             cell.AddComponent<HitBox>(h => h.Size = new Vector2(side, side));
             handlers[index] = cell.AddComponent<TouchDots>(t => { t.tx = x; t.ty = y; });
-            tiles[index] = cell.FindChild("tile")?.GetComponent<SpriteView>();
+            cellSprites[index] = cell.GetComponent<SpriteView>();
 
             for (int dir = 0; dir < Directions.Length; dir++)
             {
@@ -101,8 +101,10 @@ public sealed class Trelvo : Component
             dots[slot] = PlaceDot(dot, cells[first], colorId, 0.9f, data, out dotScales[slot]);
             dots[slot + 1] = PlaceDot(dot, cells[second], colorId, 1f, data, out dotScales[slot + 1]);
         }
+        var cursor = BoardPieces.Cursor(container, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
         var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
-        view.Bind(board, data.colors, links, tiles, handlers, dots, dotScales);
+        view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
+        view.BindCursor(cursor, cells.Select(c => c.LocalPosition).ToArray());
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>

@@ -4,17 +4,17 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// Scenes that open the play screen with one of its overlays up, for screenshots of the window:
-/// "Game.Play" (a few pairs drawn), "Game.Win", "Game.Hint", "Game.NoHint" and "Game.Loading". The player never reaches them.
+/// "Game.Play" (a few pairs drawn), "Game.Win", "Game.Perfect" (solved stroke by stroke), "Game.Hint", "Game.NoHint" and "Game.Loading". The player never reaches them.
 /// </summary>
 public sealed class GamePoses : Component
 {
-    /// <summary>Which pose to take: "Play", "Win", "Hint", "NoHint" or "Loading".</summary>
+    /// <summary>Which pose to take: "Play", "Win", "Perfect", "Hint", "NoHint" or "Loading".</summary>
     public string pose = "";
 
     /// <summary>Registers the pose scenes.</summary>
     public static void Register()
     {
-        foreach (var name in new[] { "Play", "Win", "Hint", "NoHint", "Loading" })
+        foreach (var name in new[] { "Play", "Win", "Perfect", "Hint", "NoHint", "Loading" })
         {
             var pose = name;
             Scenes.Register(GameScene.Name + "." + pose, _ =>
@@ -43,6 +43,18 @@ public sealed class GamePoses : Component
                 // Solved the way the player would see it: every pair on its route, then the check.
                 while (HintReveal.Reveal()) { }
                 HintReveal.CheckWin();
+                break;
+            case "Perfect":
+                // One stroke per pair along its route: as few moves as the level has pairs, and no hint.
+                var board = data.board;
+                for (int c = 1; c <= board.Pairs; c++)
+                {
+                    var route = board.Solution(c);
+                    if (route.Count == 0) continue;
+                    board.Press(route[0]);
+                    for (int i = 1; i < route.Count; i++) board.Enter(route[i]);
+                    board.Release();
+                }
                 break;
             case "NoHint":
                 // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.

@@ -44,11 +44,24 @@ public sealed class MainScript : Component
     /// <summary>The label on the hint button that shows how many hints are left.</summary>
     public UiText? tipCount;
 
+    /// <summary>The label of the moves so far and the level's best.</summary>
+    public UiText? movesText;
+
+    /// <summary>The label of the pairs joined out of the level's pairs.</summary>
+    public UiText? pairsText;
+
+    /// <summary>The label of how much of the board the paths cover.</summary>
+    public UiText? fillText;
+
+    /// <summary>The button that takes back the last stroke or hint.</summary>
+    public UiButton? undoButton;
+
     /// <summary>Real seconds the loading overlay waits for the rewarded ad's outcome before it gives up.</summary>
     public const float LoadTimeout = 10f;
 
     ScreenFade? _fade;
     Routine? _loadGuard;
+    readonly PlayCounters _counters = new();
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
@@ -89,6 +102,8 @@ public sealed class MainScript : Component
         if (timeTxt != null) timeTxt.Text = Localization.Get(DifficultyKey(GameData.difficulty));
         if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) ins.Text = Localization.Get("lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        _counters.Invalidate();
+        _counters.Show(this);
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
@@ -104,6 +119,27 @@ public sealed class MainScript : Component
                 fadeIn("LevelMenu");
                 break;
         }
+    }
+
+    /// <inheritdoc />
+    protected override void Update() => _counters.Show(this);
+
+    /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
+    public bool InputLocked()
+    {
+        var data = GameData.getInstance();
+        return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
+            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
+    }
+
+    /// <summary>Takes back the last stroke or hint; nothing while the screen is locked or there is nothing to take back.</summary>
+    public void OnUndoClick()
+    {
+        if (InputLocked()) return;
+        var board = GameData.getInstance().board;
+        if (board.UndoCount == 0 && !board.IsHolding) return;
+        GameManager.getInstance().playSfx("click");
+        board.Undo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>

@@ -38,6 +38,8 @@ public sealed class WinPanel : Component
         btnConti = Object.FindChild("bg/btnConti");
         btnConti?.SetActive(data.cLevel < last);
         btnRetry = Object.FindChild("bg/btnRetry");
+        // A board solved on it in as many moves as it has pairs, with no hint, is perfect.
+        Object.FindChild("bg/perfect")?.SetActive(data.board.IsPerfect);
     }
 
     /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
