@@ -122,7 +122,7 @@ public sealed class MainScript : Component
     }
 
     /// <inheritdoc />
-    protected override void Update() => _counters.Show(this);
+    protected override void LateUpdate() => _counters.Show(this);
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
