@@ -93,6 +93,9 @@ public sealed partial class Board
     /// <summary>Whether a stroke is in progress.</summary>
     public bool IsHolding { get; set; }
 
+    /// <summary>Whether the stroke in progress is drawn by the keyboard cursor, so the pointer resting over a cell leaves it alone.</summary>
+    public bool HeldByKeys { get; set; }
+
     /// <summary>Column of the cell last accepted into the stroke.</summary>
     public int LastX { get; set; } = -1;
 
@@ -209,6 +212,7 @@ public sealed partial class Board
     {
         if (IsWon) return;
         IsHolding = false;
+        HeldByKeys = false;
         _history.EndStroke();
     }
 
@@ -357,6 +361,7 @@ public sealed partial class Board
         if (IsWon || JoinedCount < Pairs || Pairs == 0) return false;
         if (IsHolding) _history.EndStroke();
         IsHolding = false;
+        HeldByKeys = false;
         IsWon = true;
         Raise(BoardChangeKind.Solved, -1, 0, 0);
         return true;

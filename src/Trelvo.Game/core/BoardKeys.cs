@@ -64,7 +64,11 @@ public sealed class BoardKeys : Component
         {
             view?.ShowCursor(_cursor);
             if (_holding) LetGo(board);
-            else _holding = board.Press(_cursor) && board.IsHolding;
+            else
+            {
+                _holding = board.Press(_cursor) && board.IsHolding;
+                board.HeldByKeys = _holding;
+            }
         }
         else if (Input.GetKeyDown(Key.Tab))
         {

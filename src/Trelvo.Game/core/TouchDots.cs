@@ -31,10 +31,17 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     public void OnPointerPress(PointerInfo pointer) => Model.Press(id);
 
     /// <summary>During a drag, walks the drawing path to this cell: extends it, shortens it, or cuts another colour's path.</summary>
-    public void OnPointerOver(PointerInfo pointer) => Model.Enter(id);
+    public void OnPointerOver(PointerInfo pointer)
+    {
+        // The pointer resting over the board must not steer a stroke the keys are drawing.
+        if (!Model.HeldByKeys) Model.Enter(id);
+    }
 
     /// <summary>Ends the drag; the paths stay as they are.</summary>
-    public void OnPointerRelease(PointerInfo pointer) => Model.Release();
+    public void OnPointerRelease(PointerInfo pointer)
+    {
+        if (!Model.HeldByKeys) Model.Release();
+    }
 
     /// <summary>Extends the drawing path into this cell and joins the pair when this is its other dot.</summary>
     public void addColor() => Model.AddColor(id);

@@ -45,6 +45,9 @@ public class PlayFeaturesTests
     {
         using var rig = Open();
         int pairs = rig.Data.winLinkCount;
+        // The mouse rests over the board, as it does in a window; it must not steer the keys' strokes.
+        var resting = Cell(GameData.bsize * GameData.bsize / 2);
+        rig.Host.MoveTo(resting.X, resting.Y);
         for (int c = 1; c <= pairs; c++)
         {
             KeyDraw(rig, Solution(c));
