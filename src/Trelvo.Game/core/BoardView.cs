@@ -32,6 +32,7 @@ public sealed class BoardView : Component
     SceneObject? _cursor;
     Vector3[] _cellPositions = Array.Empty<Vector3>();
     float _ripple = -1f;
+    double _soundAgainAt;
     int _rippleFrom;
 
     /// <summary>Makes the view; it shows nothing until it is bound to a board.</summary>
@@ -97,7 +98,7 @@ public sealed class BoardView : Component
                 Tint(change.Cell, change.Color, 0f);
                 break;
             case BoardChangeKind.Grew:
-                if ((uint)change.Cell < (uint)_cells.Length) _cells[change.Cell]?.PlayDrawSound();
+                if (TouchDots.PlayDrawSound()) _soundAgainAt = Time.Now + TouchDots.SfxGapSeconds;
                 break;
             case BoardChangeKind.Joined:
                 Pulse(change.Color);
@@ -116,6 +117,8 @@ public sealed class BoardView : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        // The drawing sound's gap, kept by the clock rather than a routine per sound.
+        if (!TouchDots.canPlatDotSfx && Time.Now >= _soundAgainAt - 1e-4) TouchDots.canPlatDotSfx = true;
         if (_ripple < 0f || _board == null) return;
         _ripple += Time.Delta;
         var board = _board;

@@ -55,17 +55,20 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     /// <summary>Removes the whole path of a colour; its dots stay.</summary>
     public void clearOldPath(int tcolorid) => Model.ClearPath(tcolorid);
 
-    /// <summary>Plays one of the drawing sounds unless one played less than 0.2 s ago; the gap runs on this cell.</summary>
-    public void PlayDrawSound()
+    /// <summary>Plays one of the drawing sounds unless one played less than 0.2 s ago; true when it played.</summary>
+    public static bool PlayDrawSound()
     {
-        if (!canPlatDotSfx) return;
+        if (!canPlatDotSfx) return false;
         int r = Random.Shared.Next(0, 6);
         GameManager.getInstance().playSfx(DrawSounds[r]);
         canPlatDotSfx = false;
-        StartRoutine(sfxGap());
+        return true;
     }
 
-    /// <summary>Lets the drawing sound play again after 0.2 s.</summary>
+    /// <summary>Seconds between two drawing sounds.</summary>
+    public const float SfxGapSeconds = 0.2f;
+
+    /// <summary>Lets the drawing sound play again after 0.2 s, as a routine; the board's view keeps the same gap by the clock, so drawing allocates nothing.</summary>
     public IEnumerator<Wait> sfxGap()
     {
         // The routine stops early when its cell is destroyed (a rebuilt board); the sound must not stay off for the run.

@@ -101,10 +101,13 @@ public sealed class Trelvo : Component
             dots[slot] = PlaceDot(dot, cells[first], colorId, 0.9f, data, out dotScales[slot]);
             dots[slot + 1] = PlaceDot(dot, cells[second], colorId, 1f, data, out dotScales[slot + 1]);
         }
-        var cursor = BoardPieces.Cursor(container, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
+        // The keyboard cursor lives beside the container, so the board's own pieces stay as they are; one serves every board.
+        Object.FindChild("cursor")?.Destroy();
+        var cursor = BoardPieces.Cursor(Object, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
         var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
         view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
-        view.BindCursor(cursor, cells.Select(c => c.LocalPosition).ToArray());
+        var origin = container.LocalPosition;
+        view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>
@@ -113,6 +116,7 @@ public sealed class Trelvo : Component
         if (container == null) return;
         foreach (var child in container.Children)
             Tween.Scale(child, Vector3.Zero, 0.2f, Ease.OutQuad);
+        GetComponent<BoardView>()?.HideCursor();
     }
 
     /// <summary>The width of the board's own sprite in its local units, or the nominal width when the art is missing.</summary>
