@@ -27,6 +27,7 @@ public sealed class PlayCounters
         if (!ReferenceEquals(language, _language))
         {
             _language = language;
+            _texts.Clear();
             Invalidate();
         }
         int cells = board.ColorAt.Length;
@@ -43,8 +44,7 @@ public sealed class PlayCounters
         if (moves != _moves && screen.movesText != null)
         {
             _moves = moves;
-            var text = Format("moves", moves);
-            screen.movesText.Text = _best > 0 ? text + "   " + Format("bestMoves", _best) : text;
+            screen.movesText.Text = _best > 0 ? Format("movesBest", moves, _best) : Format("moves", moves);
         }
         if ((joined != _joined || pairs != _pairs) && screen.pairsText != null)
         {
@@ -64,9 +64,20 @@ public sealed class PlayCounters
         }
     }
 
-    // The tables write the figures as {0} and {1}; a table without them still shows the figure after its words.
-    static string Format(string key, int a, int b = -1)
+    // Each text is made once per language and figures, so a drag that changes the fill every frame allocates nothing.
+    readonly Dictionary<(string Key, int A, int B), string> _texts = new();
+
+    string Format(string key, int a, int b = -1)
     {
+        if (_texts.TryGetValue((key, a, b), out var text)) return text;
+        if (_texts.Count > 4096) _texts.Clear();
+        return _texts[(key, a, b)] = Make(key, a, b);
+    }
+
+    // The tables write the figures as {0} and {1}; a table without them still shows the figure after its words.
+    static string Make(string key, int a, int b)
+    {
+        if (key == "movesBest") return Make("moves", a, -1) + "   " + Make("bestMoves", b, -1);
         var pattern = Localization.Get(key);
         string sa = a.ToString(CultureInfo.InvariantCulture), sb = b.ToString(CultureInfo.InvariantCulture);
         if (!pattern.Contains("{0}", StringComparison.Ordinal)) return pattern + " " + (b < 0 ? sa : sa + "/" + sb);
