@@ -55,7 +55,7 @@ public static class BoardPieces
         {
             LocalScale = (cellScale * (SideOf(Resources.LoadSprite(Square)) / SideOf(ring) * 1.08f)) with { Z = 1f },
         };
-        cursor.AddComponent<SpriteView>(r => { r.Sprite = ring; r.SortingOrder = 4; r.Color = Rgba.White; });
+        cursor.AddComponent<SpriteView>(r => { r.Sprite = ring; r.SortingOrder = 4; r.Color = UiStyle.Warm; });
         cursor.SetActive(false);
         return cursor;
     }

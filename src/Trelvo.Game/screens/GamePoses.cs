@@ -37,7 +37,18 @@ public sealed class GamePoses : Component
         switch (pose)
         {
             case "Play":
-                for (int i = 0; i < 3; i++) HintReveal.Reveal();
+                // Three pairs drawn stroke by stroke, a fourth half way, and the keyboard cursor on its tip.
+                var drawn = data.board;
+                for (int c = 1; c <= Math.Min(4, drawn.Pairs); c++)
+                {
+                    var route = drawn.Solution(c);
+                    if (route.Count == 0) continue;
+                    int upTo = c == 4 ? route.Count / 2 : route.Count - 1;
+                    drawn.Press(route[0]);
+                    for (int i = 1; i <= upTo; i++) drawn.Enter(route[i]);
+                    drawn.Release();
+                    if (c == 4) SceneObject.Find("trelvo")?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
+                }
                 break;
             case "Win":
                 // Solved the way the player would see it: every pair on its route, then the check.
