@@ -15,8 +15,8 @@ public sealed class BoardView : Component
     /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
     public const float Wash = 0.28f;
 
-    /// <summary>Seconds the solved ripple takes to cross the board and fade; it is seen while the level-complete panel pops in.</summary>
-    public const float RippleSeconds = 0.45f;
+    /// <summary>Seconds the solved ripple takes to cross the board and fade; the level-complete card waits most of it out before it pops in.</summary>
+    public const float RippleSeconds = 0.4f;
 
     /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
     public const float PulseSeconds = 0.3f;
