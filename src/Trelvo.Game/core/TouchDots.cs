@@ -4,9 +4,9 @@ using Trelvo.Game;
 namespace trelvo;
 
 /// <summary>
-/// The touch handler of one cell: a press on a dot or a path starts or resumes a drag, and every
-/// frame the pointer is over the cell during a drag extends, shortens or cuts paths; after each it
-/// checks whether the level is solved.
+/// The touch handler of one cell: it hands the pointer's press, every frame over the cell and the
+/// release to the board model (<see cref="Board"/>), which holds the drawing rules and checks for a
+/// solve; the model's other operations keep their names here as one-line forwards.
 /// </summary>
 public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointerRelease
 {
