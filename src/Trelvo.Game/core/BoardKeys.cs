@@ -41,6 +41,8 @@ public sealed class BoardKeys : Component
             view?.HideCursor();
         }
         if (board.Size == 0) return;
+        // A player who takes up the mouse or a finger no longer needs the cursor.
+        if (Input.PointerPressed && !_holding) view?.HideCursor();
         // A solve, a hint or a rebuild can end the stroke under the keys.
         if (_holding && !board.IsHolding) _holding = false;
         if (IsLocked?.Invoke() == true) return;
