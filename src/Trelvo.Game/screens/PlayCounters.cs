@@ -37,7 +37,8 @@ public sealed class PlayCounters
             _board = board;
             _bestFor = level;
             _moves = -2;
-            _best = Progress.BestMoves(GameData.difficulty, data.cLevel) ?? 0;
+            // A mode's puzzle is no pack level and has no stored best.
+            _best = ModePlay.Hook != null ? 0 : Progress.BestMoves(GameData.difficulty, data.cLevel) ?? 0;
         }
         int moves = board.Moves, joined = board.JoinedCount, pairs = board.Pairs;
         int fill = cells == 0 ? 0 : (int)MathF.Round(board.FilledCount * 100f / cells);
