@@ -50,7 +50,7 @@ public sealed class KeyboardSolveTests
         var script = new StringBuilder("""
             start_game --scene Game --window 720x1280
             find_window
-            wait_for 'grep -q "First frame drawn" game.out'
+            wait_for 'grep -qs "First frame drawn" data/trelvo.log'
             # The dots pop in during the first second; keys work at once, but wait for a settled screen.
             sleep 1.5
             press() { xdotool keydown "$1"; sleep 0.05; xdotool keyup "$1"; sleep 0.05; }
