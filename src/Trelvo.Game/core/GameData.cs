@@ -134,7 +134,7 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = Settings.GetInt("tipRemain", 3);
+        tipRemain = HintClock.Count(Settings.GetInt("tipRemain", 3));
         tickStartTime = Settings.GetString("tipStart", "0");
         Progress.Load(this);
     }
