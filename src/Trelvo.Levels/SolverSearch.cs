@@ -28,7 +28,7 @@ internal sealed class SolverSearch
     private readonly int[] _occ;
     private readonly int[] _head;
     private readonly bool[] _joined;
-    private readonly int[] _openEnds;
+    private readonly int[] _endAt;
     private readonly int[][] _trail;
     private readonly int[] _trailLength;
     private readonly int[] _moves;
@@ -45,6 +45,7 @@ internal sealed class SolverSearch
     private readonly int[] _regionCount;
     private readonly bool[] _direct;
     private readonly int[] _root;
+    private readonly int[] _inNode;
     private readonly int[] _group;
 
     private readonly int[][] _found;
@@ -63,7 +64,9 @@ internal sealed class SolverSearch
         _occ = new int[cells];
         _head = new int[2 * _pairs];
         _joined = new bool[_pairs];
-        _openEnds = new int[cells];
+        _endAt = new int[cells];
+        Array.Fill(_endAt, -1);
+        _inNode = new int[dots.Count];
         _trail = new int[2 * _pairs][];
         _trailLength = new int[2 * _pairs];
         _moves = new int[cells + _pairs + 1];
@@ -88,8 +91,8 @@ internal sealed class SolverSearch
             _occ[a] = _occ[b] = p + 1;
             _head[2 * p] = a;
             _head[2 * p + 1] = b;
-            _openEnds[a]++;
-            _openEnds[b]++;
+            _endAt[a] = 2 * p;
+            _endAt[b] = 2 * p + 1;
             _trail[2 * p] = new int[cells];
             _trail[2 * p + 1] = new int[cells];
             _trail[2 * p][0] = a;
@@ -191,11 +194,11 @@ internal sealed class SolverSearch
         }
 
         var regions = Label(region);
-        var forcedJoin = -1;
-        if (!Analyse(region, pairs, regions, ref forcedJoin)) return 0;
-        if (forcedJoin >= 0)
+        var (forcedEnd, forcedCell) = (-1, -1);
+        if (!Analyse(region, pairs, regions, ref forcedEnd, ref forcedCell)) return 0;
+        if (forcedEnd >= 0)
         {
-            Step(2 * forcedJoin, _head[2 * forcedJoin + 1]);
+            Step(forcedEnd, forcedCell);
             var n = Count(region, pairs, limit, record);
             Undo();
             return n;
@@ -290,8 +293,9 @@ internal sealed class SolverSearch
     }
 
     /// <summary>Works out each open pair's regions and checks what must hold; false when the node is dead.</summary>
-    private bool Analyse(int[] region, int[] pairs, int regions, ref int forcedJoin)
+    private bool Analyse(int[] region, int[] pairs, int regions, ref int forcedEnd, ref int forcedCell)
     {
+        foreach (var p in pairs) _inNode[p] = _pass;
         Span<int> around = stackalloc int[4];
         foreach (var p in pairs)
         {
@@ -321,7 +325,8 @@ internal sealed class SolverSearch
             if (n == 0)
             {
                 if (!_direct[p]) return false;
-                forcedJoin = p;
+                forcedEnd = 2 * p;
+                forcedCell = b;
             }
         }
         if (!_cover) return true;
@@ -353,17 +358,32 @@ internal sealed class SolverSearch
             if (_server[l] == -1) return false;
         }
 
-        // A free cell is entered once and left once, so it needs two ways in.
+        // A free cell is entered once and left once, so it needs two ways in; with only two, both are
+        // taken, and a path end that is one of them must step into the cell next.
         foreach (var c in region)
         {
             if (_occ[c] != 0) continue;
+            var l = _label[c];
             var ways = 0;
+            var fromEnd = -1;
             foreach (var d in _nb[c])
             {
-                ways += _occ[d] == 0 ? 1 : _openEnds[d];
-                if (ways >= 2) break;
+                if (_occ[d] == 0)
+                {
+                    ways++;
+                    continue;
+                }
+                var e = _endAt[d];
+                if (e < 0 || _inNode[e >> 1] != _pass || _regions.AsSpan(4 * (e >> 1), _regionCount[e >> 1]).IndexOf(l) < 0) continue;
+                ways++;
+                fromEnd = e;
             }
             if (ways < 2) return false;
+            if (ways == 2 && fromEnd >= 0 && forcedEnd < 0)
+            {
+                forcedEnd = fromEnd;
+                forcedCell = c;
+            }
         }
         return true;
     }
@@ -481,15 +501,15 @@ internal sealed class SolverSearch
         if (cell == _head[end ^ 1])
         {
             _joined[p] = true;
-            _openEnds[h]--;
-            _openEnds[cell]--;
+            _endAt[h] = -1;
+            _endAt[cell] = -1;
             _moves[_moveCount++] = ~end;
             return;
         }
         _occ[cell] = p + 1;
         _head[end] = cell;
-        _openEnds[h]--;
-        _openEnds[cell]++;
+        _endAt[h] = -1;
+        _endAt[cell] = end;
         _trail[end][_trailLength[end]++] = cell;
         _moves[_moveCount++] = end;
     }
@@ -501,14 +521,14 @@ internal sealed class SolverSearch
         {
             var e = ~m;
             _joined[e >> 1] = false;
-            _openEnds[_head[e]]++;
-            _openEnds[_head[e ^ 1]]++;
+            _endAt[_head[e]] = e;
+            _endAt[_head[e ^ 1]] = e ^ 1;
             return;
         }
         var cell = _trail[m][--_trailLength[m]];
         var h = _trail[m][_trailLength[m] - 1];
-        _openEnds[cell]--;
-        _openEnds[h]++;
+        _endAt[cell] = -1;
+        _endAt[h] = m;
         _head[m] = h;
         _occ[cell] = 0;
     }
