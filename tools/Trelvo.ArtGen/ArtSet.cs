@@ -9,7 +9,7 @@ internal static class ArtSet
     public const string SlicesFile = "ui/slices.txt";
 
     /// <summary>All sprites, board first.</summary>
-    public static IReadOnlyList<SpriteArt> All { get; } = [.. BoardArt.Sprites(), .. UiArt.Sprites(), .. LogoArt.Sprites()];
+    public static IReadOnlyList<SpriteArt> All { get; } = [.. BoardArt.Sprites(), .. MarkArt.Sprites(), .. UiArt.Sprites(), .. LogoArt.Sprites()];
 
     /// <summary>The sprite with the given resource path.</summary>
     public static SpriteArt Get(string path) => All.Single(s => s.Path == path);

@@ -31,6 +31,9 @@ internal static class Icons
         ("icon_check", Check()),
         ("icon_close", Close()),
         ("icon_gear", Gear()),
+        ("icon_marks", Marks()),
+        ("icon_marks_off", Muted(Marks())),
+        ("icon_globe", Globe()),
         ("padlock", Padlock()),
         ("arrow_left", Chevron().MirrorX(Size / 2f)),
         ("arrow_right", Chevron()),
@@ -119,6 +122,20 @@ internal static class Icons
 
     /// <summary>An icon with the slash across it and a gap cut around the slash.</summary>
     public static Shape Muted(Shape icon) => Sdf.Union(icon.Minus(Slash().Grow(5f)), Slash());
+
+    /// <summary>A small disc, triangle and square: the colour-blind marks.</summary>
+    public static Shape Marks() => Sdf.Union(
+        Sdf.Circle(V(30, 32), 14f),
+        Sdf.Polygon(1.5f, V(66, 16), V(84, 46), V(48, 46)),
+        Sdf.Box(V(48, 70), new Vector2(14f), 2f));
+
+    /// <summary>A globe: a ring with a meridian and two parallels.</summary>
+    public static Shape Globe() => Sdf.Union(
+        Sdf.Circle(V(48, 48), 34f).Outline(Stroke / 1.4f),
+        Sdf.Ellipse(V(48, 48), V(14, 34)).Outline(Stroke / 1.6f),
+        Sdf.Segment(V(14, 48), V(82, 48), Stroke / 1.6f),
+        Sdf.Segment(V(21, 32), V(75, 32), Stroke / 1.8f),
+        Sdf.Segment(V(21, 64), V(75, 64), Stroke / 1.8f));
 
     /// <summary>A shopping cart.</summary>
     public static Shape Cart()

@@ -21,6 +21,7 @@ internal static class UiArt
         yield return new SpriteArt("ui/bar_track", 96, 32, () => Pill(96, 32), PillSlices(32));
         yield return new SpriteArt("ui/bar_fill", 96, 32, BarFill, PillSlices(32));
         yield return new SpriteArt("ui/gradient", 8, 256, Gradient);
+        yield return new SpriteArt("ui/focus_ring", 96, 96, FocusRing, Slices.All(40));
         foreach (var (name, shape) in Icons.All)
         {
             yield return new SpriteArt("ui/" + name, Icons.Size, Icons.Size, () => new Canvas(Icons.Size, Icons.Size).Fill(shape, Colour.White));
@@ -70,6 +71,9 @@ internal static class UiArt
 
     /// <summary>A ring filling the canvas.</summary>
     public static Canvas Ring() => new Canvas(128, 128).Fill(Sdf.Circle(new Vector2(64f), 57f).Outline(6f), Colour.White);
+
+    /// <summary>The keyboard focus ring: a bold rounded outline drawn a little outside a button's edge.</summary>
+    public static Canvas FocusRing() => new Canvas(96, 96).Fill(Sdf.Rect(4, 4, 92, 92, 34f).Outline(3.5f), Colour.White);
 
     /// <summary>A soft round blob fading to nothing at the edge; tinted dark it is a shadow, light a glow.</summary>
     public static Canvas ShadowBlob()

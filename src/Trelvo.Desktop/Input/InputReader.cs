@@ -7,11 +7,14 @@ namespace Trelvo.Desktop.Input;
 
 using Trelvo.Engine;
 
-/// <summary>Gathers the window's mouse, touch and keyboard into the engine's input for one frame, in virtual-screen pixels.</summary>
+/// <summary>
+/// Gathers what the window's mouse, touch screen, keyboard and gamepads show into the engine's input
+/// for one frame, in virtual-screen pixels; the engine derives presses and releases from it.
+/// </summary>
 internal sealed class InputReader
 {
     readonly HashSet<Key> _keyEvents = new();
-    readonly bool[] _heldBefore = new bool[3];
+    readonly GamepadKeys _gamepad = new();
 
     /// <summary>The input of the frame being built; the window steps the engine with it.</summary>
     public InputState State { get; } = new();
@@ -33,8 +36,7 @@ internal sealed class InputReader
         for (int b = 0; b < 3; b++)
         {
             State.MouseButtons[b] = held[b];
-            if ((caught & (1 << b)) != 0 || (held[b] && !_heldBefore[b])) State.MouseButtonsPressed[b] = true;
-            _heldBefore[b] = held[b];
+            if ((caught & (1 << b)) != 0) State.MouseButtonsPressed[b] = true;
         }
 
         State.KeysHeld.Clear();
@@ -45,6 +47,7 @@ internal sealed class InputReader
         }
         foreach (var k in _keyEvents) State.KeysPressed.Add(k);
         _keyEvents.Clear();
+        _gamepad.Read(State.KeysHeld);
 
         State.Touches.Clear();
         foreach (var t in TouchPanel.GetState())

@@ -32,7 +32,8 @@ internal static class FontFiles
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
             Add(fontconfig("sans-serif"));
-            Add(fontconfig("sans-serif:lang=zh"));
+            // fontconfig knows Chinese only by region ("zh" alone matches nothing and gives the Latin default).
+            Add(fontconfig("sans-serif:lang=zh-cn"));
         }
         else
         {

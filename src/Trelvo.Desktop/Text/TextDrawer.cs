@@ -43,7 +43,7 @@ internal sealed class TextDrawer : IDisposable
             }
             try
             {
-                _fonts.AddFont(data);
+                _fonts.AddFont(FontCollection.FirstFace(data));
                 loaded.Add(file);
             }
             catch (Exception e) when (e is not OutOfMemoryException)

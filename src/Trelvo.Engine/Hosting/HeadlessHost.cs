@@ -106,11 +106,7 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Presses or holds a mouse button (0 left, 1 right, 2 middle).</summary>
-    public void SetMouseButton(int button, bool down)
-    {
-        if (down && !_input.MouseButtons[button]) _input.MouseButtonsPressed[button] = true;
-        _input.MouseButtons[button] = down;
-    }
+    public void SetMouseButton(int button, bool down) => _input.MouseButtons[button] = down;
 
     /// <summary>Puts a finger down, moves it (same id), or lifts it.</summary>
     public void SetTouch(int fingerId, float x, float y, bool down)

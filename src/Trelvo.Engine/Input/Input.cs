@@ -9,38 +9,33 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Input
 {
-    static readonly HashSet<Key> Held = new();
-    static readonly HashSet<Key> Down = new();
-    static readonly HashSet<Key> Up = new();
-    static readonly bool[] Buttons = new bool[3];
-    static readonly bool[] ButtonsDown = new bool[3];
-    static readonly bool[] ButtonsUp = new bool[3];
-    static readonly List<Touch> TouchList = new();
-    static readonly Dictionary<int, (Vector2 Pos, double Since, int Taps)> Fingers = new();
-    static readonly List<int> FingerScratch = new();
-    static Vector2? _lastMouse;
+    static readonly KeyEdges Keys = new();
+    static readonly ButtonEdges Buttons = new();
+    static readonly FingerTracker Fingers = new();
+    static readonly PointerTracker PointerState = new();
     static readonly List<RawTouch> MouseFinger = new(1);
+    static Vector2? _lastMouse;
 
     /// <summary>Whether the held left mouse button is reported as finger 0 when the backend reports no fingers.</summary>
     public static bool MouseAsTouch { get; set; } = true;
 
     /// <summary>Whether the key went down in this frame.</summary>
-    public static bool GetKeyDown(Key key) => Down.Contains(key);
+    public static bool GetKeyDown(Key key) => Keys.WentDown(key);
 
     /// <summary>Whether the key is held.</summary>
-    public static bool GetKey(Key key) => Held.Contains(key);
+    public static bool GetKey(Key key) => Keys.IsHeld(key);
 
     /// <summary>Whether the key was released in this frame.</summary>
-    public static bool GetKeyUp(Key key) => Up.Contains(key);
+    public static bool GetKeyUp(Key key) => Keys.WentUp(key);
 
     /// <summary>Whether a mouse button (0 left, 1 right, 2 middle) is held.</summary>
-    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && Buttons[button];
+    public static bool GetMouseButton(int button) => Buttons.IsHeld(button);
 
     /// <summary>Whether a mouse button went down in this frame.</summary>
-    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && ButtonsDown[button];
+    public static bool GetMouseButtonDown(int button) => Buttons.WentDown(button);
 
     /// <summary>Whether a mouse button was released in this frame.</summary>
-    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && ButtonsUp[button];
+    public static bool GetMouseButtonUp(int button) => Buttons.WentUp(button);
 
     /// <summary>Where the mouse is, or none when it is outside the virtual screen.</summary>
     public static Vector2? MousePosition { get; private set; }
@@ -57,139 +52,61 @@ public static class Input
     };
 
     /// <summary>How many fingers the current frame reports.</summary>
-    public static int TouchCount => TouchList.Count;
+    public static int TouchCount => Fingers.Touches.Count;
 
     /// <summary>Finger i of the current frame.</summary>
-    public static Touch GetTouch(int index) => TouchList[index];
+    public static Touch GetTouch(int index) => Fingers.Touches[index];
 
     /// <summary>The fingers of the current frame, in the backend's order.</summary>
-    public static IReadOnlyList<Touch> Touches => TouchList;
+    public static IReadOnlyList<Touch> Touches => Fingers.Touches;
 
     /// <summary>Where the pointer is: the first finger, else the mouse; none when neither is known.</summary>
-    public static Vector2? PointerPosition { get; private set; }
+    public static Vector2? PointerPosition => PointerState.Position;
 
     /// <summary>Whether the pointer is pressed (left button or a finger down).</summary>
-    public static bool PointerHeld { get; private set; }
+    public static bool PointerHeld => PointerState.Held;
 
     /// <summary>Whether the pointer was pressed in this frame.</summary>
-    public static bool PointerPressed { get; private set; }
+    public static bool PointerPressed => PointerState.Pressed;
 
     /// <summary>Whether the pointer was released in this frame.</summary>
-    public static bool PointerReleased { get; private set; }
+    public static bool PointerReleased => PointerState.Released;
 
     /// <summary>The pointer movement of this frame.</summary>
-    public static Vector2 PointerDelta { get; private set; }
+    public static Vector2 PointerDelta => PointerState.Delta;
 
-    static bool _pointerWasHeld;
-    static Vector2? _lastPointer;
-
-    /// <summary>Takes in the frame's raw input and derives the edges.</summary>
+    /// <summary>Takes in what the backend saw this frame; each reader derives its own edges.</summary>
     internal static void BeginFrame(InputState raw, float unscaledDelta, double now)
     {
-        Down.Clear();
-        Up.Clear();
-        foreach (var k in raw.KeysPressed) if (!Held.Contains(k)) Down.Add(k);
-        foreach (var k in raw.KeysHeld) if (!Held.Contains(k)) Down.Add(k);
-        foreach (var k in Held) if (!raw.KeysHeld.Contains(k)) Up.Add(k);
-        foreach (var k in raw.KeysPressed) if (!raw.KeysHeld.Contains(k)) Up.Add(k);
-        Held.Clear();
-        foreach (var k in raw.KeysHeld) Held.Add(k);
-
-        for (int b = 0; b < 3; b++)
-        {
-            bool now3 = raw.MouseButtons[b];
-            ButtonsDown[b] = (now3 && !Buttons[b]) || (raw.MouseButtonsPressed[b] && !Buttons[b]);
-            ButtonsUp[b] = (!now3 && Buttons[b]) || (raw.MouseButtonsPressed[b] && !now3);
-            Buttons[b] = now3;
-        }
+        Keys.Read(raw.KeysHeld, raw.KeysPressed);
+        Buttons.Read(raw.MouseButtons, raw.MouseButtonsPressed);
 
         MousePosition = raw.Mouse;
         MouseDelta = raw.Mouse is { } m && _lastMouse is { } lm ? m - lm : Vector2.Zero;
         if (raw.Mouse != null) _lastMouse = raw.Mouse;
 
-        TouchList.Clear();
-        FingerScratch.Clear();
         var fingers = raw.Touches;
-        if (fingers.Count == 0 && MouseAsTouch && raw.Mouse is { } mp && (Buttons[0] || ButtonsUp[0]))
+        if (fingers.Count == 0 && MouseAsTouch && raw.Mouse is { } mp && (Buttons.IsHeld(0) || Buttons.WentUp(0)))
         {
             // With no touch screen the left button plays finger 0, so touch-driven play works with a mouse.
             MouseFinger.Clear();
-            MouseFinger.Add(new RawTouch(0, mp, Buttons[0]));
+            MouseFinger.Add(new RawTouch(0, mp, Buttons.IsHeld(0)));
             fingers = MouseFinger;
         }
-        foreach (var t in fingers)
-        {
-            TouchPhase phase;
-            Vector2 delta = Vector2.Zero;
-            float since = 0;
-            int taps = 1;
-            if (Fingers.TryGetValue(t.FingerId, out var known))
-            {
-                delta = t.Position - known.Pos;
-                phase = !t.Down ? TouchPhase.Ended : delta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
-                since = (float)(now - known.Since);
-                taps = known.Taps;
-            }
-            else
-            {
-                phase = t.Down ? TouchPhase.Began : TouchPhase.Ended;
-            }
-            TouchList.Add(new Touch(t.FingerId, t.Position, delta, phase, since, taps));
-            if (t.Down) Fingers[t.FingerId] = (t.Position, phase == TouchPhase.Stationary ? known.Since : now, taps);
-            FingerScratch.Add(t.FingerId);
-        }
-        foreach (var id in Fingers.Keys)
-        {
-            bool seen = false;
-            foreach (var t in fingers) if (t.FingerId == id && t.Down) { seen = true; break; }
-            if (!seen) FingerScratch.Add(-id - 1);
-        }
-        foreach (var code in FingerScratch)
-            if (code < 0) Fingers.Remove(-code - 1);
-
-        // The pointer: the first finger when any is reported, else the mouse and its left button.
-        bool held;
-        Vector2? pos;
-        if (raw.Touches.Count > 0)
-        {
-            var first = raw.Touches[0];
-            pos = first.Position;
-            held = first.Down;
-            PointerPressed = held && !_pointerWasHeld;
-        }
-        else
-        {
-            pos = raw.Mouse ?? _lastPointer;
-            held = Buttons[0];
-            PointerPressed = ButtonsDown[0];
-        }
-        PointerReleased = (_pointerWasHeld && !held) || (PointerPressed && !held);
-        PointerDelta = pos is { } p && _lastPointer is { } lp ? p - lp : Vector2.Zero;
-        PointerPosition = raw.Touches.Count > 0 || raw.Mouse != null ? pos : null;
-        if (pos != null) _lastPointer = pos;
-        PointerHeld = held;
-        _pointerWasHeld = held;
+        Fingers.Read(fingers, now);
+        PointerState.Read(raw.Touches, raw.Mouse, Buttons);
     }
 
     internal static void Reset()
     {
-        Held.Clear();
-        Down.Clear();
-        Up.Clear();
-        Array.Clear(Buttons);
-        Array.Clear(ButtonsDown);
-        Array.Clear(ButtonsUp);
-        TouchList.Clear();
-        Fingers.Clear();
+        Keys.Reset();
+        Buttons.Reset();
+        Fingers.Reset();
+        PointerState.Reset();
         MouseFinger.Clear();
         MouseAsTouch = true;
         _lastMouse = null;
-        _lastPointer = null;
-        _pointerWasHeld = false;
         MousePosition = null;
         MouseDelta = Vector2.Zero;
-        PointerPosition = null;
-        PointerHeld = PointerPressed = PointerReleased = false;
-        PointerDelta = Vector2.Zero;
     }
 }

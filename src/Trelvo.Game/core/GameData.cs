@@ -194,6 +194,6 @@ public sealed class GameData
         foreach (var child in container.Children) child.Destroy();
     }
 
-    /// <summary>The language index for the localizer: always 0.</summary>
-    public int GetSystemLaguage() => 0;
+    /// <summary>The language index for the localizer: the player's stored choice, the first table by default.</summary>
+    public int GetSystemLaguage() => Localization.StoredLanguage;
 }

@@ -8,6 +8,9 @@ public sealed class Localization : Singleton<Localization>
     /// <summary>The resource paths of the tables, in language-index order; the first is what the player sees.</summary>
     public static readonly string[] TablePaths = { "lang/en", "lang/es", "lang/zh" };
 
+    /// <summary>The settings key of the player's language: an index into <see cref="TablePaths"/>.</summary>
+    public const string LanguageKey = "language";
+
     /// <summary>Raised after every language selection.</summary>
     public event Action? onLocalize;
 
@@ -18,6 +21,27 @@ public sealed class Localization : Singleton<Localization>
 
     /// <summary>The table of the selected language; none until a language is selected.</summary>
     public Dictionary<string, string>? CurrentData { get; set; }
+
+    /// <summary>The index of the selected language, or -1 before one is selected.</summary>
+    public int Selected { get; private set; } = -1;
+
+    /// <summary>The language the player chose, as stored; a stored index with no table reads as the first.</summary>
+    public static int StoredLanguage
+    {
+        get
+        {
+            int id = Settings.GetInt(LanguageKey, 0);
+            return id >= 0 && id < TablePaths.Length ? id : 0;
+        }
+    }
+
+    /// <summary>Stores the player's language and shows it on every loaded screen at once.</summary>
+    public static void Choose(int id)
+    {
+        if (id < 0 || id >= TablePaths.Length) return;
+        Settings.SetInt(LanguageKey, id);
+        Instance?.SetLanguage(id);
+    }
 
     /// <summary>Whether the tables have been built.</summary>
     public bool IsBuilt => data != null;
@@ -51,13 +75,14 @@ public sealed class Localization : Singleton<Localization>
         if (data == null) Generate();
         if (id < 0 || id >= languages.Count) return;
         CurrentData = data![languages[id].Name];
+        Selected = id;
         onLocalize?.Invoke();
     }
 
     /// <summary>The text of a key in the selected language, or the key itself when the table lacks it.</summary>
     public string GetString(string key)
     {
-        if (CurrentData == null && languages.Count > 0) SetLanguage(0);
+        if (CurrentData == null && languages.Count > 0) SetLanguage(StoredLanguage < languages.Count ? StoredLanguage : 0);
         return CurrentData != null && CurrentData.TryGetValue(key, out var text) ? text : key;
     }
 

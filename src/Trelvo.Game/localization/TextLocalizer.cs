@@ -14,6 +14,23 @@ public sealed class TextLocalizer : Component
     /// <summary>Puts a localizer for a key on a label's object.</summary>
     public static TextLocalizer Add(SceneObject label, string key) => label.AddComponent<TextLocalizer>(t => t.key = key);
 
+    /// <summary>
+    /// Makes a label show a key's text from now on, through every later language change: the way for
+    /// code that picks a label's key at run time.
+    /// </summary>
+    public static void Show(UiText label, string key)
+    {
+        if (label.GetComponent<TextLocalizer>() is { IsRemoved: false } existing)
+        {
+            existing.key = key;
+            existing.OnLocalize();
+            return;
+        }
+        Add(label.Object, key);
+        // A label on an inactive object is not enabled yet; it still shows the text at once.
+        label.Text = Localization.Get(key);
+    }
+
     /// <inheritdoc />
     protected override void Awake()
     {

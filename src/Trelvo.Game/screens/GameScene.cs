@@ -88,6 +88,7 @@ public static class GameScene
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
+        board.AddComponent<ColourMarks>();
     }
 
     static UiButton BottomBar(SceneObject panel, MainScript screen)

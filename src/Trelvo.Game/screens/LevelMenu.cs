@@ -80,7 +80,7 @@ public sealed partial class LevelMenu : Component
         Scenes.Load("Game", LoadMode.Additive);
         data.currentScene = 1;
         foreach (var name in DifficultyButtons)
-            if (FirstLabel(SceneObject.Find(name)) is { } label) label.Text = Localization.Get(name);
+            if (FirstLabel(SceneObject.Find(name)) is { } label) TextLocalizer.Show(label, name);
         initLevels();
     }
 
@@ -108,7 +108,7 @@ public sealed partial class LevelMenu : Component
             copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
             if (LockImage(copy) is { } padlock) padlock.Enabled = false;
         }
-        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) text.Text = Localization.Get("continue");
+        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
     }
 
     /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
@@ -147,7 +147,7 @@ public sealed partial class LevelMenu : Component
             }
         }
         data.levelPassed = FirstToPlay(k => State(k), n);
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) title.Text = Localization.Get(DifficultyKey(d));
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyKey(d));
     }
 
     /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>

@@ -27,6 +27,7 @@ public static class LevelMenuScene
         Localization.Create();
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>();
+        MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_level", Vector2.Zero);
         UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
 

@@ -17,6 +17,7 @@ public static class MainMenuScene
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>();
+        MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_mainMenu", Vector2.Zero);
         UiKit.Image(panel, "logo", "logo", new Vector2(360, 1000), new Vector2(480, 240), Rgba.White);
         TextLocalizer.Add(UiKit.Label(panel, "lb_title", new Vector2(360, 820), new Vector2(640, 100), "", UiStyle.Title).Object, "title");
@@ -33,16 +34,22 @@ public static class MainMenuScene
         TextLocalizer.Add(UiKit.LabelOf(Button("btnReview", new(470, 380), new(210, 84), ButtonKind.Secondary, font: UiStyle.Label)), "rate");
         TextLocalizer.Add(UiKit.LabelOf(Button("btnGC", new(360, 280), new(430, 72), ButtonKind.Secondary, "icon_star", UiStyle.Label)), "leaderboard");
 
+        // One row of round switches: music, sound effects, colour-blind marks, language.
+        float[] row = { 135f, 285f, 435f, 585f };
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
-        menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", new Vector2(250, 150), "icon_music", "icon_music_off", isOn: true, null);
-        menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", new Vector2(470, 150), "icon_sound", "icon_sound_off", isOn: false, null);
-        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX })
+        menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", new Vector2(row[0], 150), "icon_music", "icon_music_off", isOn: true, null);
+        menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", new Vector2(row[1], 150), "icon_sound", "icon_sound_off", isOn: false, null);
+        menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", new Vector2(row[2], 150), "icon_marks", "icon_marks_off", isOn: true, null);
+        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks })
         {
             var t = toggle;
             t.AddValueChangedListener(_ => menu.OnToggle(t));
         }
-        TextLocalizer.Add(UiKit.Label(panel, "lb_music", new Vector2(250, 72), new Vector2(200, 36), "", UiStyle.Small, UiStyle.TextMuted).Object, "music");
-        TextLocalizer.Add(UiKit.Label(panel, "lb_sfx", new Vector2(470, 72), new Vector2(200, 36), "", UiStyle.Small, UiStyle.TextMuted).Object, "soundEffects");
+        var language = UiKit.IconButton(panel, "btnLanguage", new Vector2(row[3], 150), "icon_globe", null, ButtonKind.Primary);
+        language.AddListener(() => menu.OnClick(language.Object));
+        (string Name, string Key)[] captions = { ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_language", "languageName") };
+        for (int i = 0; i < captions.Length; i++)
+            TextLocalizer.Add(UiKit.Label(panel, captions[i].Name, new Vector2(row[i], 72), new Vector2(148, 36), "", UiStyle.Small, UiStyle.TextMuted).Object, captions[i].Key);
 
         menu.panelShop = BuildShop(root);
         BuildQuit(root, menu.panelShop);

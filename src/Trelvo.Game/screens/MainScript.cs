@@ -86,8 +86,8 @@ public sealed class MainScript : Component
         if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
             level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
-        if (timeTxt != null) timeTxt.Text = Localization.Get(DifficultyKey(GameData.difficulty));
-        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) ins.Text = Localization.Get("lb_ins");
+        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
+        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -2,7 +2,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the two sound switches.</summary>
+/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks switch and the language choice.</summary>
 public sealed class PanelMain : Component
 {
     /// <summary>The music switch; on means music muted.</summary>
@@ -10,6 +10,9 @@ public sealed class PanelMain : Component
 
     /// <summary>The sound-effect switch; on means sound effects muted.</summary>
     public UiToggle? toggleSFX;
+
+    /// <summary>The colour-blind marks switch; on means the marks are hidden, as the sound switches' on means muted.</summary>
+    public UiToggle? toggleMarks;
 
     /// <summary>The full-screen fade mask.</summary>
     public UiImage? mask;
@@ -39,6 +42,7 @@ public sealed class PanelMain : Component
         // A switch whose state changes here runs OnToggle as a press would; that starts the music.
         if (toggleMusic != null) toggleMusic.IsOn = data.isSoundOn == 1;
         if (toggleSFX != null) toggleSFX.IsOn = data.isSfxOn == 1;
+        toggleMarks?.SetIsOnWithoutNotify(!ColourMarks.IsOn);
         if (all_level == null) Scenes.Load("LevelMenu", LoadMode.Additive);
     }
 
@@ -69,6 +73,10 @@ public sealed class PanelMain : Component
             case "btnGC":
                 GameManager.getInstance().playSfx("click");
                 break;
+            case "btnLanguage":
+                GameManager.getInstance().playSfx("click");
+                Localization.Choose((Localization.StoredLanguage + 1) % Localization.TablePaths.Length);
+                break;
         }
     }
 
@@ -89,7 +97,7 @@ public sealed class PanelMain : Component
         ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
     }
 
-    /// <summary>Answers a sound switch by the name of its object; on means muted.</summary>
+    /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
     public void OnToggle(UiToggle toggle)
     {
         var data = GameData.getInstance();
@@ -108,6 +116,10 @@ public sealed class PanelMain : Component
                 data.isSfxOn = toggle.IsOn ? 1 : 0;
                 if (toggle.IsOn) audio.stopAllSFX();
                 Settings.SetInt("sfx", data.isSfxOn);
+                break;
+            case "ToggleMarks":
+                audio.playSfx("click");
+                ColourMarks.IsOn = !toggle.IsOn;
                 break;
         }
     }

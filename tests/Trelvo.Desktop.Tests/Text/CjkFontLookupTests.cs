@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Trelvo.Desktop.Text;
+using Trelvo.Engine;
+
+namespace Trelvo.Desktop.Tests.Text;
+
+/// <summary>On a Linux machine with a Chinese font installed (CI installs one), the text drawer finds it through fontconfig and loads it.</summary>
+public sealed class CjkFontLookupTests
+{
+    public CjkFontLookupTests() => new HeadlessHost();
+
+    static string[] ChineseFonts()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-list") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(":lang=zh-cn");
+            psi.ArgumentList.Add("file");
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(5000);
+            return output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Trim().TrimEnd(':')).ToArray();
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return [];
+        }
+    }
+
+    [Fact]
+    public void An_installed_chinese_font_is_found_and_loads()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var chinese = ChineseFonts();
+        // Nothing to find on a machine without one; .ci/run installs fonts-wqy-microhei, so CI checks this.
+        if (chinese.Length == 0) return;
+
+        var found = FontFiles.Find(null, null);
+        Assert.Contains(found, f => chinese.Contains(f));
+        using var text = new TextDrawer(found);
+        Assert.Contains(text.Loaded, f => chinese.Contains(f));
+    }
+}
