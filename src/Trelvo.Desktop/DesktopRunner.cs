@@ -30,6 +30,7 @@ public static class DesktopRunner
         {
             DataFolder = DataFolder.Resolve(options.SettingsDir),
             Audio = audio != null ? audio : new SilentAudio(),
+            ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         });
         if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");
         if (options.ResetProgress)

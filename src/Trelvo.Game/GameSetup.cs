@@ -18,6 +18,7 @@ public static class GameSetup
         GameScene.Register();
         AudioCheckScene.Register();
         ScreensSetup.Register();
+        ModesScene.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

@@ -43,11 +43,12 @@ public static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Delete every stored setting before start." };
         var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
         {
-            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog,
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog, verbose,
         };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion();
@@ -68,6 +69,7 @@ public static class CommandLine
                 ResetProgress = result.GetValue(resetProgress),
                 Ads = result.GetValue(ads),
                 InputLog = result.GetValue(inputLog),
+                Verbose = result.GetValue(verbose),
             };
             return runGame(options);
         });

@@ -38,4 +38,7 @@ public sealed record StartOptions
 
     /// <summary>A file every pointer and key event the game receives is written to.</summary>
     public string? InputLog { get; init; }
+
+    /// <summary>Whether the console shows every log line, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

@@ -34,17 +34,41 @@ internal sealed class FrameDrawer : IDisposable
     {
         _device.Clear(ToXna(Screen.Background, premultiply: false));
         var area = box.Area;
-        _device.ScissorRectangle = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        var screen = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        var transform = ToXna(box.Transform);
+        _device.ScissorRectangle = screen;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-            DepthStencilState.None, Clipped, null, ToXna(box.Transform));
+            DepthStencilState.None, Clipped, null, transform);
         var items = frame.Items;
+        bool clipped = false;
+        System.Numerics.Vector2 clipMin = default, clipMax = default;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (item.Clipped != clipped || (clipped && (item.ClipMin != clipMin || item.ClipMax != clipMax)))
+            {
+                // The scissor is fixed for a batch, so a change of clip starts a new one.
+                _batch.End();
+                clipped = item.Clipped;
+                clipMin = item.ClipMin;
+                clipMax = item.ClipMax;
+                _device.ScissorRectangle = clipped ? ClipRectangle(box, screen, clipMin, clipMax) : screen;
+                _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+                    DepthStencilState.None, Clipped, null, transform);
+            }
             if (item.Kind == DrawKind.Text) _text.Draw(_batch, item, ToXna(item.Color, premultiply: true));
             else DrawQuad(item);
         }
         _batch.End();
+    }
+
+    /// <summary>A clip in virtual pixels (y down) as window pixels, inside the virtual screen's area.</summary>
+    internal static Rectangle ClipRectangle(in Letterbox box, Rectangle screen, System.Numerics.Vector2 min, System.Numerics.Vector2 max)
+    {
+        int x0 = (int)MathF.Floor(box.OffsetX + min.X * box.Scale), y0 = (int)MathF.Floor(box.OffsetY + min.Y * box.Scale);
+        int x1 = (int)MathF.Ceiling(box.OffsetX + max.X * box.Scale), y1 = (int)MathF.Ceiling(box.OffsetY + max.Y * box.Scale);
+        var r = Rectangle.Intersect(screen, new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)));
+        return r;
     }
 
     void DrawQuad(in DrawItem item)

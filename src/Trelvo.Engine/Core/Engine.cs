@@ -14,6 +14,9 @@ public sealed record EngineOptions
 
     /// <summary>Whether log lines go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>The least serious log line the console shows; the log file keeps every line.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
 }
 
 /// <summary>
@@ -39,6 +42,7 @@ public static class Engine
     {
         Reset(keepRegistrations);
         Log.ToConsole = options.LogToConsole;
+        Log.ConsoleLevel = options.ConsoleLevel;
         Resources.Root = options.ResourcesRoot ?? Resources.DefaultRoot();
         Audio.Backend = options.Audio ?? new SilentAudio();
         if (options.DataFolder != null)

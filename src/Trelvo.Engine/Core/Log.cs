@@ -16,15 +16,29 @@ public readonly record struct LogLine(LogLevel Level, string Text)
     };
 }
 
-/// <summary>Plain text log lines to the console, a log file and a capture for tests.</summary>
+/// <summary>
+/// Plain text log lines to the console, a log file and a capture for tests. The console shows lines
+/// from <see cref="ConsoleLevel"/> up; the file keeps every line. Each run starts a fresh file and keeps
+/// the one before beside it (".old"), and a file stops growing at <see cref="MaxFileBytes"/>.
+/// </summary>
 public static class Log
 {
     static readonly object Gate = new();
     static readonly List<LogLine> Captured = new();
     static StreamWriter? _file;
+    static long _fileBytes;
+
+    /// <summary>The most a log file holds; past it one last line says so and the file is left alone.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>Whether lines are echoed to the console.</summary>
     public static bool ToConsole { get; set; } = true;
+
+    /// <summary>The least serious line the console shows.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+
+    /// <summary>Where the previous run's log is kept when a log file is opened.</summary>
+    public static string OlderFile(string path) => Path.ChangeExtension(path, ".old" + Path.GetExtension(path));
 
     /// <summary>Whether lines are kept in memory for tests to read.</summary>
     public static bool Capture { get; set; } = true;
@@ -51,7 +65,7 @@ public static class Log
         lock (Gate)
         {
             if (Capture) Captured.Add(line);
-            if (ToConsole)
+            if (ToConsole && level >= ConsoleLevel)
             {
                 if (level == LogLevel.Info) Console.Out.WriteLine(line.ToString());
                 else Console.Error.WriteLine(line.ToString());
@@ -60,7 +74,15 @@ public static class Log
             {
                 try
                 {
-                    _file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
+                    var entry = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line;
+                    _fileBytes += Encoding.UTF8.GetByteCount(entry) + 1;
+                    if (_fileBytes > MaxFileBytes)
+                    {
+                        _file.WriteLine("[warning] The log file is full; later lines are not kept.");
+                        CloseFileLocked();
+                        return;
+                    }
+                    _file.WriteLine(entry);
                     _file.Flush();
                 }
                 catch (IOException)
@@ -71,7 +93,7 @@ public static class Log
         }
     }
 
-    /// <summary>Starts appending lines to a file; a file that cannot be opened is skipped.</summary>
+    /// <summary>Starts a fresh log file, keeping the previous one as the older file; a file that cannot be opened is skipped.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -80,7 +102,9 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                if (File.Exists(path)) File.Move(path, OlderFile(path), overwrite: true);
+                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                _fileBytes = 0;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -102,6 +126,7 @@ public static class Log
         {
             Captured.Clear();
             CloseFileLocked();
+            ConsoleLevel = LogLevel.Warning;
         }
     }
 

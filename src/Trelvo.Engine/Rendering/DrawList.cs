@@ -35,6 +35,10 @@ public struct DrawItem
     public float FontSize;
     public TextAlign Align;
     public bool Wrap;
+    /// <summary>Whether the item is drawn only inside ClipMin..ClipMax (pixels, origin top-left, y down).</summary>
+    public bool Clipped;
+    public Vector2 ClipMin;
+    public Vector2 ClipMax;
 }
 
 /// <summary>A box on the virtual screen (pixels, origin bottom-left) that catches the pointer, in drawing order.</summary>
@@ -48,6 +52,9 @@ public sealed class DrawList
 {
     DrawItem[] _items = new DrawItem[256];
     internal readonly List<HitTarget> Hits = new(256);
+
+    /// <summary>The clip of the items and hits being added (virtual pixels, origin bottom-left), or none.</summary>
+    internal (Vector2 Min, Vector2 Max)? Clip;
 
     /// <summary>How many items the frame has.</summary>
     public int Count { get; private set; }
@@ -63,12 +70,37 @@ public sealed class DrawList
         Array.Clear(_items, 0, Count);
         Count = 0;
         Hits.Clear();
+        Clip = null;
     }
 
     internal void Add(in DrawItem item)
     {
+        if (Clip is { } clip)
+        {
+            var top = new Vector2(clip.Min.X, Screen.Height - clip.Max.Y);
+            var bottom = new Vector2(clip.Max.X, Screen.Height - clip.Min.Y);
+            var (min, max) = Extent(item);
+            // Wholly outside its clip: nothing of it would show.
+            if (max.X <= top.X || min.X >= bottom.X || max.Y <= top.Y || min.Y >= bottom.Y) return;
+            if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            ref var added = ref _items[Count++];
+            added = item;
+            added.Clipped = true;
+            added.ClipMin = top;
+            added.ClipMax = bottom;
+            return;
+        }
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[Count++] = item;
+    }
+
+    // The screen box an item covers (top-left space); a turned item gets the box of its turning circle.
+    static (Vector2 Min, Vector2 Max) Extent(in DrawItem item)
+    {
+        var min = item.Position - item.Origin * item.Size;
+        if (item.Rotation == 0f) return (min, min + item.Size);
+        float r = item.Size.Length();
+        return (item.Position - new Vector2(r), item.Position + new Vector2(r));
     }
 
     /// <summary>Adds a quad of a local size and pivot (y up) carried by a world matrix into screen space.</summary>
@@ -123,8 +155,16 @@ public sealed class DrawList
 
     internal void AddHit(SceneObject o, in Bounds b, in SpaceMapping map, bool ui)
     {
-        var min = map.ToScreen(b.Min);
-        var max = map.ToScreen(b.Max);
-        Hits.Add(new HitTarget(o, Vector2.Min(min, max), Vector2.Max(min, max), ui));
+        var a = map.ToScreen(b.Min);
+        var c = map.ToScreen(b.Max);
+        var min = Vector2.Min(a, c);
+        var max = Vector2.Max(a, c);
+        if (Clip is { } clip)
+        {
+            min = Vector2.Max(min, clip.Min);
+            max = Vector2.Min(max, clip.Max);
+            if (min.X > max.X || min.Y > max.Y) return;
+        }
+        Hits.Add(new HitTarget(o, min, max, ui));
     }
 }

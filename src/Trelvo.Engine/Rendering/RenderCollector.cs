@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Trelvo.Engine;
 
 /// <summary>
@@ -116,9 +118,21 @@ internal static class RenderCollector
             GroupScratch.Clear();
             return;
         }
+        var outer = list.Clip;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiClip { Enabled: true, Awoken: true } clip && clip.Rect is { } rect)
+                list.Clip = Narrow(list.Clip, rect);
         for (int i = 0; i < comps.Count; i++) EmitCanvasItem(comps[i], list);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) VisitCanvas(children[i], list);
+        list.Clip = outer;
+    }
+
+    static (Vector2 Min, Vector2 Max) Narrow((Vector2 Min, Vector2 Max)? outer, in Bounds rect)
+    {
+        var min = new Vector2(rect.Min.X, rect.Min.Y);
+        var max = new Vector2(rect.Max.X, rect.Max.Y);
+        return outer is { } o ? (Vector2.Max(min, o.Min), Vector2.Min(max, o.Max)) : (min, max);
     }
 
     static void GatherGroup(SceneObject o)

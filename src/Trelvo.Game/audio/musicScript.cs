@@ -36,6 +36,17 @@ public sealed class musicScript : Component
     /// <summary>Makes the object "music" carrying this component, as a root of the scene being built.</summary>
     public static SceneObject Create() => new SceneObject(ObjectName).AddComponent<musicScript>().Object;
 
+    /// <summary>
+    /// Makes "music" for a screen started without the splash, unless it is there already; no load of
+    /// the main menu then waits for a splash that never comes.
+    /// </summary>
+    public static void EnsureForScreen()
+    {
+        if (loaded || SceneObject.Find(ObjectName) != null) return;
+        mainMenuAsked = true;
+        Create();
+    }
+
     /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
     public static SceneLoading? HeldMainMenu => heldMainMenu;
 
@@ -119,6 +130,7 @@ public sealed class musicScript : Component
         switch (name)
         {
             case "Game":
+                if (TipPanel.BackKey()) break;
                 GameManager.getInstance().stopAllSFX();
                 Scenes.Load("LevelMenu");
                 break;

@@ -147,14 +147,17 @@ public sealed class GameData
     public void init()
     {
         var datas = new Datas();
-        var lines = datas.getData("trelvos");
+        // A mode hands its own generated record; the packs' lines are not read for it.
+        var modeRecord = ModePlay.Record;
+        var lines = modeRecord != null ? new[] { modeRecord } : datas.getData("trelvos");
+        int line = modeRecord != null ? 0 : cLevel;
         string? problem = null;
         JsonNode? record = null;
         int size = 0;
-        if (datas.datas == null) problem = "the level list \"trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
-        else if (cLevel < 0 || cLevel >= lines.Length) problem = $"the list has no line {cLevel} (it has {lines.Length})";
-        else if (string.IsNullOrWhiteSpace(lines[cLevel])) problem = "its line is empty";
-        else if ((record = JsonText.Parse(lines[cLevel])) == null) problem = "its line is not valid JSON";
+        if (modeRecord == null && datas.datas == null) problem = "the level list \"trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
+        else if (line < 0 || line >= lines.Length) problem = $"the list has no line {line} (it has {lines.Length})";
+        else if (string.IsNullOrWhiteSpace(lines[line])) problem = "its line is empty";
+        else if ((record = JsonText.Parse(lines[line])) == null) problem = "its line is not valid JSON";
         else problem = LevelText.Problem(record, out size);
 
         if (problem != null)

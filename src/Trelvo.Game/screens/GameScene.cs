@@ -37,6 +37,7 @@ public static class GameScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
         var panel = UiKit.Node(root, "all_game", Vector2.Zero);

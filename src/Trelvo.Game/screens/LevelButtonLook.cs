@@ -2,10 +2,35 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>Keeps a level button's number readable on its face and hides it behind the padlock.</summary>
+/// <summary>What a level button shows about its level.</summary>
+public enum LevelLook
+{
+    /// <summary>Not open yet: grey face and the padlock.</summary>
+    Locked,
+    /// <summary>The level to play next: the accent face.</summary>
+    Next,
+    /// <summary>Open but neither solved nor the next: a pale accent face.</summary>
+    Open,
+    /// <summary>Solved: a teal tint and the check mark in the bottom-right corner (the top-right is left free).</summary>
+    Solved,
+}
+
+/// <summary>Gives a level button the face, number colour, padlock and mark of its state; every state sets all four.</summary>
 public sealed class LevelButtonLook : Component
 {
-    /// <summary>The face whose colour tells solved (white) from open (grey).</summary>
+    /// <summary>Face of a locked level.</summary>
+    public static readonly Rgba LockedFace = UiStyle.Inactive;
+
+    /// <summary>Face of the level to play next.</summary>
+    public static readonly Rgba NextFace = UiStyle.Accent;
+
+    /// <summary>Face of an open level that is not the next one.</summary>
+    public static readonly Rgba OpenFace = Rgba.Hex("#ffe1dd");
+
+    /// <summary>Face of a solved level.</summary>
+    public static readonly Rgba SolvedFace = Rgba.Hex("#c9efe9");
+
+    /// <summary>The face.</summary>
     public UiImage? face;
 
     /// <summary>The level number.</summary>
@@ -17,14 +42,27 @@ public sealed class LevelButtonLook : Component
     /// <summary>The mark shown on solved levels.</summary>
     public UiImage? solvedMark;
 
-    /// <inheritdoc />
-    protected override void LateUpdate()
+    /// <summary>The state shown.</summary>
+    public LevelLook look = LevelLook.Locked;
+
+    /// <summary>Shows a state.</summary>
+    public void Show(LevelLook state)
     {
-        if (face == null || label == null) return;
-        bool locked = padlock is { Enabled: true };
-        bool solved = !locked && face.Color.R > 0.75f;
-        label.Enabled = !locked;
-        label.Color = solved ? UiStyle.Text : UiStyle.OnAccent;
-        if (solvedMark != null) solvedMark.Enabled = solved;
+        look = state;
+        if (face != null)
+            face.Color = state switch
+            {
+                LevelLook.Next => NextFace,
+                LevelLook.Open => OpenFace,
+                LevelLook.Solved => SolvedFace,
+                _ => LockedFace,
+            };
+        if (padlock != null) padlock.Enabled = state == LevelLook.Locked;
+        if (label != null)
+        {
+            label.Enabled = state != LevelLook.Locked;
+            label.Color = state == LevelLook.Next ? UiStyle.OnAccent : UiStyle.Text;
+        }
+        if (solvedMark != null) solvedMark.Enabled = state == LevelLook.Solved;
     }
 }

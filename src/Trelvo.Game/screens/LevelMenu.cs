@@ -80,8 +80,47 @@ public sealed partial class LevelMenu : Component
         Scenes.Load("Game", LoadMode.Additive);
         data.currentScene = 1;
         foreach (var name in DifficultyButtons)
-            if (FirstLabel(SceneObject.Find(name)) is { } label) TextLocalizer.Show(label, name);
+            if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
         initLevels();
+        refreshChooser();
+    }
+
+    /// <summary>Shows on each difficulty button its board size and how many of its levels are solved, and clears the grid's title.</summary>
+    public void refreshChooser()
+    {
+        var data = GameData.getInstance();
+        for (int d = 0; d < DifficultyButtons.Length; d++)
+        {
+            if (SceneObject.Find(DifficultyButtons[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
+            int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
+            int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
+            int size = BoardSize(d);
+            info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
+        }
+        // The title names the difficulty of the grid; over the chooser there is none yet.
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title)
+        {
+            // No localizer may bring the last difficulty's name back on a language change.
+            title.GetComponent<TextLocalizer>()?.Destroy();
+            title.Text = "";
+        }
+    }
+
+    /// <summary>The name of a difficulty button's second line: board size and levels solved.</summary>
+    public const string InfoLabel = "lb_info";
+
+    readonly int[] _boardSizes = new int[DifficultyButtons.Length];
+
+    /// <summary>The side of a difficulty's boards, read once from the first record of its level list (5 + difficulty when unreadable).</summary>
+    public int BoardSize(int difficulty)
+    {
+        if (difficulty < 0 || difficulty >= _boardSizes.Length) return 0;
+        if (_boardSizes[difficulty] > 0) return _boardSizes[difficulty];
+        int size = 5 + difficulty;
+        var text = Resources.LoadText("trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture))?.Text ?? "";
+        var m = System.Text.RegularExpressions.Regex.Match(text, "^\\s*\\{\\s*\"r\"\\s*:\\s*(\\d{1,2})\\b");
+        if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r >= 2) size = r;
+        return _boardSizes[difficulty] = size;
     }
 
     /// <summary>Builds the level buttons and shows the page area.</summary>
@@ -118,6 +157,7 @@ public sealed partial class LevelMenu : Component
         data.currentScene = 1;
         if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
         data.isLock = false;
+        refreshChooser();
     }
 
     /// <summary>Applies the lock and colour rules to the level buttons for the current difficulty.</summary>
@@ -128,25 +168,21 @@ public sealed partial class LevelMenu : Component
         int n = GameData.totalLevel[d];
         var s = d < data.levelStates.Count ? data.levelStates[d] : new List<int>();
         int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
+        int next = FirstToPlay(k => State(k), n);
         for (int k = 0; k < n; k++)
         {
             var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
             if (button == null) continue;
-            var ui = button.GetComponent<UiButton>();
-            if (k == 0 || State(k - 1) == 1)
-            {
-                if (LockImage(button) is { } open) open.Enabled = false;
-                if (ui != null) ui.Interactable = true;
-                if (button.GetComponent<UiImage>() is { } image)
-                    image.Color = State(k) == 1 ? Rgba.White : new Rgba(0.5f, 0.5f, 0.5f, 1f);
-            }
-            else
-            {
-                if (LockImage(button) is { } shut) shut.Enabled = true;
-                if (ui != null) ui.Interactable = false;
-            }
+            bool open = k == 0 || State(k - 1) == 1;
+            if (button.GetComponent<UiButton>() is { } ui) ui.Interactable = open;
+            var look = !open ? LevelLook.Locked
+                : State(k) == 1 ? LevelLook.Solved
+                : k == next ? LevelLook.Next
+                : LevelLook.Open;
+            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look);
+            else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
-        data.levelPassed = FirstToPlay(k => State(k), n);
+        data.levelPassed = next;
         if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyKey(d));
     }
 
@@ -170,6 +206,19 @@ public sealed partial class LevelMenu : Component
         if (difficultPanel != null)
             Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
         refreshView();
+        showPage(data.levelPassed);
+    }
+
+    /// <summary>Shows at once the page that holds a level.</summary>
+    public void showPage(int level)
+    {
+        int perPage = levelButton?.Parent?.GetComponent<GridLayout>() is { } g ? Math.Max(1, g.columns * g.rows) : 25;
+        page = Math.Clamp(level / perPage, 0, Math.Min(pages, gContainer.Count - 1));
+        if (gContainer.Count == 0 || gContainer[page].Parent is not { } strip) return;
+        Tweens.CancelAll(strip);
+        strip.LocalPosition = strip.LocalPosition with { X = -gContainer[page].LocalPosition.X };
+        canmove = true;
+        setpageDot();
     }
 
     /// <summary>Brings the difficulty chooser back.</summary>
@@ -178,6 +227,7 @@ public sealed partial class LevelMenu : Component
         var data = GameData.getInstance();
         if (data.isLock) return;
         data.isLock = true;
+        refreshChooser();
         if (difficultPanel != null)
             Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
     }

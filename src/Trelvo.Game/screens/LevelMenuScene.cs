@@ -15,9 +15,10 @@ public static class LevelMenuScene
     /// <summary>Height of the top bar's centre: below the banner strip at the top of the screen.</summary>
     public const float TopBarY = 1090;
 
-    static readonly Rgba[] DifficultyFaces =
+    /// <summary>The faces of the difficulty buttons, easy to expert; white text reads on each.</summary>
+    public static readonly Rgba[] DifficultyFaces =
     {
-        Rgba.Hex("#2ec4b6"), Rgba.Hex("#4f9dff"), Rgba.Hex("#a77bff"), Rgba.Hex("#ff8a3d"), Rgba.Hex("#ff5c6c"),
+        Rgba.Hex("#0f8276"), Rgba.Hex("#2f6fd6"), Rgba.Hex("#7d52e0"), Rgba.Hex("#b9520f"), Rgba.Hex("#cf3449"),
     };
 
     /// <summary>Builds the scene's objects.</summary>
@@ -25,6 +26,7 @@ public static class LevelMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>();
         MenuFocus.Add(root);
@@ -49,6 +51,8 @@ public static class LevelMenuScene
     static void BuildPages(SceneObject panel, LevelMenu menu)
     {
         var area = UiKit.Image(panel, "mainContainer", null, PageCentre, new Vector2(Screen.Width, 700), Rgba.Clear, catchesPointer: true).Object;
+        // Pages lie a screen width apart; only what is inside the page area may show or be pressed.
+        area.AddComponent<UiClip>();
         area.AddComponent<PageSwipe>(s => s.menu = menu);
         var strip = UiKit.Node(area, "pages", Vector2.Zero);
         for (int k = 0; k <= menu.pages; k++)
@@ -105,6 +109,9 @@ public static class LevelMenuScene
         {
             var button = UiKit.Button(middle, LevelMenu.DifficultyButtons[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
+            // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
+            if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);
+            UiKit.Label(button.Object, LevelMenu.InfoLabel, new Vector2(0, -28), new Vector2(420, 34), "", UiStyle.Small, UiStyle.OnAccent);
             var target = button.Object;
             button.AddListener(() => menu.selectDifficulty(target));
         }

@@ -14,6 +14,7 @@ public static class MainMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
+        musicScript.EnsureForScreen();
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>();
@@ -32,7 +33,8 @@ public static class MainMenuScene
         TextLocalizer.Add(UiKit.LabelOf(Button("btnShop", new(360, 500), new(440, UiStyle.ButtonHeight), ButtonKind.Warm, "icon_cart")), "shop");
         TextLocalizer.Add(UiKit.LabelOf(Button("btnMore", new(250, 380), new(210, 84), ButtonKind.Secondary, font: UiStyle.Label)), "moreGames");
         TextLocalizer.Add(UiKit.LabelOf(Button("btnReview", new(470, 380), new(210, 84), ButtonKind.Secondary, font: UiStyle.Label)), "rate");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnGC", new(360, 280), new(430, 72), ButtonKind.Secondary, "icon_star", UiStyle.Label)), "leaderboard");
+        TextLocalizer.Add(UiKit.LabelOf(Button("btnModes", new(250, 280), new(210, 72), ButtonKind.Success, font: UiStyle.Label)), "morePuzzles");
+        TextLocalizer.Add(UiKit.LabelOf(Button("btnGC", new(470, 280), new(210, 72), ButtonKind.Secondary, "icon_star", UiStyle.Small)), "leaderboard");
 
         // One row of round switches: music, sound effects, colour-blind marks, language.
         float[] row = { 135f, 285f, 435f, 585f };

@@ -20,7 +20,7 @@ public sealed class MainScript : Component
     /// <summary>The loading overlay shown while a rewarded ad starts.</summary>
     public SceneObject? load;
 
-    /// <summary>The countdown in whole seconds; the screen does not run it.</summary>
+    /// <summary>The countdown in whole seconds; the time trial runs it.</summary>
     public int timeCount = 120;
 
     /// <summary>The label "timeTxt", looked up by every refresh.</summary>
@@ -67,7 +67,8 @@ public sealed class MainScript : Component
                 all_game.LocalPosition = p with { X = p.X + ParkedX() };
             }
         }
-        else init();
+        // A mode builds its board once its puzzle is made.
+        else if (ModePlay.Hook == null) init();
         load?.SetActive(false);
     }
 
@@ -89,6 +90,7 @@ public sealed class MainScript : Component
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
         if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        ModePlay.Hook?.Labels();
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
@@ -127,6 +129,11 @@ public sealed class MainScript : Component
         var data = GameData.getInstance();
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
         if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ModePlay.Hook is { } mode)
+        {
+            mode.Leave();
+            return;
+        }
         GameManager.getInstance().playSfx("click");
         all_level = SceneObject.Find("all_level");
         if (all_level == null)
@@ -153,6 +160,12 @@ public sealed class MainScript : Component
         var data = GameData.getInstance();
         GameManager.getInstance().playSfx("win");
         data.isWin = true;
+        // A mode's puzzle is not a pack level: the mode says what comes next and no pack progress is written.
+        if (ModePlay.Hook is { } mode)
+        {
+            mode.Solved();
+            return;
+        }
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
@@ -176,7 +189,27 @@ public sealed class MainScript : Component
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        AdManager.Instance.ShowAdReward("r1", OnSkipAdState);
+        var ads = AdManager.Instance;
+        // With rewarded ads switched off there is no video to watch, and the skip is free.
+        if (ads.RewardSuppressed) SkipLevel();
+        else if (!ads.HasBackend) NoVideo();
+        else ads.ShowAdReward("r1", OnSkipAdState);
+    }
+
+    void SkipLevel()
+    {
+        var data = GameData.getInstance();
+        if (data.isWin) return;
+        data.isHolding = false;
+        data.isWin = true;
+        gameWin();
+    }
+
+    // The board stays as it is; only a word says why nothing else happens.
+    void NoVideo()
+    {
+        load?.SetActive(false);
+        if ((all_game ?? SceneObject.Find("all_game")) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -191,13 +224,15 @@ public sealed class MainScript : Component
                 _loadGuard = StartRoutine(HideLoadLater());
                 break;
             case AdState.AdSucceed:
-                var data = GameData.getInstance();
-                data.isHolding = false;
-                data.isWin = true;
-                gameWin();
+                _loadGuard?.Stop();
+                SkipLevel();
                 load?.SetActive(false);
                 break;
+            case AdState.NoNetwork:
             case AdState.AdDefeated:
+                _loadGuard?.Stop();
+                NoVideo();
+                break;
             case AdState.AdExit:
                 load?.SetActive(false);
                 break;
@@ -208,7 +243,7 @@ public sealed class MainScript : Component
     IEnumerator<Wait> HideLoadLater()
     {
         yield return Wait.RealSeconds(LoadTimeout);
-        load?.SetActive(false);
+        if (load is { ActiveSelf: true }) NoVideo();
     }
 
     /// <summary>The countdown: once started it lowers timeCount every second until 0 or a solved level.</summary>
@@ -216,9 +251,11 @@ public sealed class MainScript : Component
     {
         yield return Wait.Seconds(1f);
         var data = GameData.getInstance();
-        if (timeCount <= 0 || data.isWin) yield break;
+        // In a time trial a solved board is only the moment before the next one.
+        if (timeCount <= 0 || (data.isWin && ModePlay.Hook == null)) yield break;
         timeCount--;
         if (timeTxt != null) timeTxt.Text = timeCount.ToString(CultureInfo.InvariantCulture);
+        ModePlay.Hook?.Labels();
         StartRoutine(waitAsecond());
     }
 

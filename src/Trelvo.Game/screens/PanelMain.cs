@@ -70,6 +70,11 @@ public sealed class PanelMain : Component
                 GameManager.getInstance().playSfx("click");
                 panelShop?.SetActive(true);
                 break;
+            case "btnModes":
+                if (ScreenSlides.IsRunning) return;
+                GameManager.getInstance().playSfx("click");
+                fadeIn(ModesScene.Name);
+                break;
             case "btnGC":
                 GameManager.getInstance().playSfx("click");
                 break;

@@ -30,6 +30,7 @@ public sealed class QuitPanel : Component
             panelShop.SetActive(false);
             return;
         }
+        if (OnScreen("all_game") && TipPanel.BackKey()) return;
         // A screen in mid-slide has no front yet; the key waits for it to settle.
         if (GameData.getInstance().isLock || ScreenSlides.IsRunning) return;
         if (OnScreen("all_level"))

@@ -1,9 +1,13 @@
 using Ad.Tool;
 using Trelvo.Engine;
+using Trelvo.Engine.Ads;
 
 namespace Trelvo.Game;
 
-/// <summary>The shop: a simulated purchase that turns every ad off, its reversal, and a close button.</summary>
+/// <summary>
+/// The shop: a simulated purchase that removes every ad at once, its reversal, and a close button.
+/// With ads removed "Skip level" needs no video and skips for free.
+/// </summary>
 public sealed class ShopPanel : Component
 {
     /// <summary>The line telling whether ads are shown.</summary>
@@ -14,9 +18,32 @@ public sealed class ShopPanel : Component
     {
         if (status == null) return;
         var ads = AdManager.Instance;
-        bool off = ads.isClearAllAd == 1 || (ads.isClearAdBanner == 1 && ads.isClearAdInterstitial == 1 && ads.isClearAdReward == 1);
-        status.Text = off ? Localization.Get("adsOff") : Localization.Get("adsOn");
+        status.Text = AdsRemoved(ads) ? Localization.Get("adsOff") : Localization.Get("adsOn");
     }
+
+    /// <summary>Whether ads are off.</summary>
+    public static bool AdsRemoved(AdManager ads) =>
+        ads.isClearAllAd == 1 || (ads.isClearAdBanner == 1 && ads.isClearAdInterstitial == 1 && ads.isClearAdReward == 1);
+
+    /// <summary>Hides the banner at once and stops every format.</summary>
+    public static void RemoveAds()
+    {
+        var ads = AdManager.Instance;
+        // The banner goes while its switch still lets it be hidden.
+        ads.HideAdBanner();
+        ads.ClearAllAd();
+    }
+
+    /// <summary>Allows every format again and brings the banner back at once.</summary>
+    public static void RestoreAds()
+    {
+        var ads = AdManager.Instance;
+        ads.RegainAllAd();
+        ads.ShowAdBanner(BannerKey, AdPosition.Top, null);
+    }
+
+    /// <summary>The banner shown at the top of the screens.</summary>
+    public const string BannerKey = "b1";
 
     /// <summary>Answers the shop's buttons by name.</summary>
     public void OnClick(SceneObject button)
@@ -25,11 +52,11 @@ public sealed class ShopPanel : Component
         {
             case "btnRemoveAds":
                 GameManager.getInstance().playSfx("click");
-                AdManager.Instance.ClearAllAd();
+                RemoveAds();
                 break;
             case "btnRestoreAds":
                 GameManager.getInstance().playSfx("click");
-                AdManager.Instance.RegainAllAd();
+                RestoreAds();
                 break;
             case "btnCloseShop":
                 GameManager.getInstance().playSfx("click");

@@ -107,6 +107,18 @@ public sealed class TipPanel : Component
         showOrHideTipPanel();
     }
 
+    /// <summary>The back key: closes the panel when it is shown; true when the panel had the key (shown or sliding).</summary>
+    public static bool BackKey()
+    {
+        if (World.FindComponent<TipPanel>() is not { } tip || !tip.Object.ActiveInHierarchy) return false;
+        if (tip.isShowed && tip.canShow)
+        {
+            tip.noHandler();
+            return true;
+        }
+        return !tip.canShow;
+    }
+
     /// <summary>Slides the panel in (locking the play screen) or out; ignored while a slide runs.</summary>
     public void showOrHideTipPanel()
     {

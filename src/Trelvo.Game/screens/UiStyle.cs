@@ -2,7 +2,10 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The palette and type scale shared by every screen.</summary>
+/// <summary>
+/// The palette and type scale shared by every screen. Every text stands at least 4.5:1 against what
+/// lies behind it (3:1 from heading size up), down to the darkest part of the background gradient.
+/// </summary>
 public static class UiStyle
 {
     /// <summary>Tint of the calm background gradient.</summary>
@@ -15,16 +18,16 @@ public static class UiStyle
     public static readonly Rgba Panel = Rgba.White;
 
     /// <summary>The bright colour of primary buttons.</summary>
-    public static readonly Rgba Accent = Rgba.Hex("#ff6f61");
+    public static readonly Rgba Accent = Rgba.Hex("#cf4436");
 
     /// <summary>A warm second accent for stars, rewards and hints.</summary>
     public static readonly Rgba Warm = Rgba.Hex("#ffc93c");
 
     /// <summary>Teal of solved and confirming things, and of switches that are on.</summary>
-    public static readonly Rgba Success = Rgba.Hex("#2ec4b6");
+    public static readonly Rgba Success = Rgba.Hex("#0f8276");
 
     /// <summary>Red of quitting and closing.</summary>
-    public static readonly Rgba Danger = Rgba.Hex("#e5484d");
+    public static readonly Rgba Danger = Rgba.Hex("#d13438");
 
     /// <summary>Face of secondary buttons.</summary>
     public static readonly Rgba Secondary = Rgba.Hex("#f3f5fa");
@@ -33,7 +36,7 @@ public static class UiStyle
     public static readonly Rgba Text = Rgba.Hex("#2e3547");
 
     /// <summary>Quieter text: captions and hints.</summary>
-    public static readonly Rgba TextMuted = Rgba.Hex("#7d879c");
+    public static readonly Rgba TextMuted = Rgba.Hex("#3e4657");
 
     /// <summary>Text and icons on accent-coloured buttons.</summary>
     public static readonly Rgba OnAccent = Rgba.White;
@@ -49,6 +52,9 @@ public static class UiStyle
 
     /// <summary>Font size of screen titles.</summary>
     public const float Title = 72f;
+
+    /// <summary>Font sizes from here up count as large text: 3:1 against their ground is enough.</summary>
+    public const float LargeText = Heading;
 
     /// <summary>Font size of headings.</summary>
     public const float Heading = 44f;

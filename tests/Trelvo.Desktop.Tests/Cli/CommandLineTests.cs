@@ -23,14 +23,14 @@ public sealed class CommandLineTests
         var (code, _, err, o) = Run(
             "--settings-dir", "d", "--scene", "Demo", "--window", "540x960", "--fullscreen",
             "--screenshot-after", "1.5", "shot.png", "--frames", "30", "--font", "f.ttf", "--dev",
-            "--reset-progress", "--ads", "fail:0.5", "--input-log", "in.txt");
+            "--reset-progress", "--ads", "fail:0.5", "--input-log", "in.txt", "--verbose");
 
         Assert.True(code == 0, err);
         Assert.Equal(new StartOptions
         {
             SettingsDir = "d", Scene = "Demo", Window = new WindowSize(540, 960), FullScreen = true,
             ScreenshotAfter = 1.5, ScreenshotFile = "shot.png", Frames = 30, Font = "f.ttf", Dev = true,
-            ResetProgress = true, Ads = "fail:0.5", InputLog = "in.txt",
+            ResetProgress = true, Ads = "fail:0.5", InputLog = "in.txt", Verbose = true,
         }, o);
     }
 

@@ -60,7 +60,7 @@ public sealed class PublishTests : IDisposable
             UseShellExecute = false,
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(game, "Trelvo"),
-                     "--settings-dir", Path.Combine(_dir, "data"), "--screenshot-after", "1", "shot.png" })
+                     "--settings-dir", Path.Combine(_dir, "data"), "--screenshot-after", "1", "shot.png", "--verbose" })
             psi.ArgumentList.Add(a);
         psi.Environment.Clear();
         psi.Environment["PATH"] = "/usr/bin:/bin";
@@ -71,7 +71,7 @@ public sealed class PublishTests : IDisposable
 
         var (exit, output, errors) = Publish.Wait(psi, TimeSpan.FromSeconds(60));
         Assert.True(exit == 0, $"The published game exited with {exit}.\n{output}\n{errors}");
-        // Warnings and errors go to the error stream; a resource the folder lacks would be one.
+        // Warnings and errors go to the error stream (every other line only with --verbose); a resource the folder lacks would be one.
         Assert.True(errors.Trim().Length == 0, "The published game reported problems:\n" + errors);
         Assert.Contains("First frame drawn", output);
 

@@ -23,12 +23,12 @@ public class LevelSelectTests
     }
 
     [Theory]
-    // No progress: only level 1 is open (grey); continue plays level 1.
-    [InlineData(new int[0], "O....", 0)]
-    // Levels 1 to 3 solved: they are white, level 4 open and grey, level 5 locked.
-    [InlineData(new[] { 0, 1, 2 }, "SSSO.", 3)]
-    // Only level 5 solved: it stays locked although solved; level 6 opens.
-    [InlineData(new[] { 4 }, "O....O", 0)]
+    // No progress: only level 1 is open, in the accent as the next to play; continue plays level 1.
+    [InlineData(new int[0], "N....", 0)]
+    // Levels 1 to 3 solved: they are tinted with their check mark, level 4 is next, level 5 locked.
+    [InlineData(new[] { 0, 1, 2 }, "SSSN.", 3)]
+    // Only level 5 solved: it stays locked although solved; level 6 opens, but level 1 is the next to play.
+    [InlineData(new[] { 4 }, "N....O", 0)]
     public void Buttons_open_when_the_level_before_is_solved_and_continue_plays_the_first_open_unsolved(int[] solved, string look, int continueLevel)
     {
         using var rig = ToGrid(solved);
@@ -38,8 +38,16 @@ public class LevelSelectTests
             bool locked = button.FindChild("lock")!.GetComponent<UiImage>()!.Enabled;
             Assert.Equal(look[k] == '.', locked);
             Assert.Equal(!locked, button.GetComponent<UiButton>()!.Interactable);
-            if (look[k] == 'S') Assert.Equal(Rgba.White, button.GetComponent<UiImage>()!.Color);
-            if (look[k] == 'O') Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1f), button.GetComponent<UiImage>()!.Color);
+            var face = button.GetComponent<UiImage>()!.Color;
+            var expected = look[k] switch
+            {
+                'S' => LevelButtonLook.SolvedFace,
+                'N' => LevelButtonLook.NextFace,
+                'O' => LevelButtonLook.OpenFace,
+                _ => LevelButtonLook.LockedFace,
+            };
+            Assert.Equal(expected, face);
+            Assert.Equal(look[k] == 'S', button.FindChild("solved")!.GetComponent<UiImage>()!.Enabled);
         }
 
         // A locked button does not react.
@@ -126,5 +134,67 @@ public class LevelSelectTests
         Assert.Equal(2, GameData.difficulty);
         Assert.False(ScreenRig.Object("level3").GetComponent<UiButton>()!.Interactable);
         Assert.Equal("Advanced", ScreenRig.Object("lb_difficulty").GetComponent<UiText>()!.Text);
+    }
+}
+
+public class LevelGridCueTests
+{
+    static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
+
+    static string Info(string button) => ScreenRig.Object(button).FindChild(LevelMenu.InfoLabel)!.GetComponent<UiText>()!.Text;
+
+    [Fact]
+    public void The_chooser_shows_board_size_and_levels_solved_and_every_locked_tile_looks_the_same_after_a_switch()
+    {
+        using var rig = new ScreenRig();
+        for (int k = 0; k < 12; k++) Settings.SetInt(GameData.LevelKey(1, k), 1);
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        Assert.Equal("5x5  ·  0/50", Info("btneasy"));
+        Assert.Equal("6x6  ·  12/50", Info("btnmedium"));
+        Assert.Equal("9x9  ·  0/50", Info("btnexpert"));
+
+        // Medium first: twelve tinted, one in the accent; then easy, where all but level 1 are locked.
+        rig.Tap("btnmedium");
+        rig.Host.Run(0.5f);
+        Assert.Equal(LevelButtonLook.NextFace, ScreenRig.Object("level13").GetComponent<UiImage>()!.Color);
+        rig.Tap("btnDiff");
+        rig.Host.Run(0.5f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        for (int n = 2; n <= 50; n++)
+            Assert.Equal(LevelButtonLook.LockedFace, ScreenRig.Object("level" + n).GetComponent<UiImage>()!.Color);
+        Assert.Equal(LevelButtonLook.NextFace, ScreenRig.Object("level1").GetComponent<UiImage>()!.Color);
+
+        // A solve on the play screen shows in the counts the next time the chooser comes.
+        rig.Tap("btnDiff");
+        rig.Host.Run(0.5f);
+        Settings.SetInt(GameData.LevelKey(0, 0), 1);
+        rig.Data.levelStates[0][0] = 1;
+        Menu.refreshLevel();
+        Assert.Equal("5x5  ·  1/50", Info("btneasy"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(24, 0)]   // level 25 is the last of page 1
+    [InlineData(25, 1)]   // level 26 opens page 2
+    [InlineData(50, 1)]   // all solved: the last level's page
+    public void The_grid_opens_on_the_page_of_the_level_to_play(int solvedInARow, int expectedPage)
+    {
+        using var rig = new ScreenRig();
+        for (int k = 0; k < solvedInARow; k++) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        Assert.Equal(expectedPage, Menu.page);
+        Assert.Equal(Screen.Width / 2f, Menu.gContainer[expectedPage].Position.X, 0.01f);
+        Assert.Equal(1f, Menu.pageDots[expectedPage].GetComponent<UiImage>()!.Color.A);
+        // The level to play can be pressed where it is shown.
+        int next = Math.Min(solvedInARow, 49) + 1;
+        Assert.Contains(Trelvo.Engine.Engine.Frame.Hits, h => h.Object.Name == "level" + next);
     }
 }

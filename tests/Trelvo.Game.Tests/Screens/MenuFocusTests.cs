@@ -30,7 +30,7 @@ public class MenuFocusTests
         var steps = new (Key Key, string Expected)[]
         {
             (Key.Down, "btnShop"), (Key.Down, "btnMore"), (Key.Right, "btnReview"), (Key.Right, "btnReview"),
-            (Key.Down, "btnGC"), (Key.Up, "btnMore"), (Key.Up, "btnShop"), (Key.Up, "btnStart"), (Key.Up, "btnStart"),
+            (Key.Down, "btnGC"), (Key.Left, "btnModes"), (Key.Up, "btnMore"), (Key.Up, "btnShop"), (Key.Up, "btnStart"), (Key.Up, "btnStart"),
         };
         foreach (var (key, expected) in steps)
         {

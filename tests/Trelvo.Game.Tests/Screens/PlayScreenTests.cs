@@ -109,6 +109,6 @@ public class PlayScreenTests
         Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X, 0.01f);
         Assert.Equal(1, rig.Data.currentScene);
         Assert.False(rig.Data.isLock);
-        Assert.Equal(Rgba.White, ScreenRig.Object("level50").GetComponent<UiImage>()!.Color);
+        Assert.Equal(LevelButtonLook.SolvedFace, ScreenRig.Object("level50").GetComponent<UiImage>()!.Color);
     }
 }

@@ -12,8 +12,9 @@ public class SkipAdTests
     [Theory]
     [InlineData("watched to the end", "loaded tap shown open shown reward close", true)]
     [InlineData("closed before the reward", "loaded tap shown open close", false)]
-    [InlineData("not loaded yet", "tap", false)]
-    [InlineData("no network", "loaded offline tap shown wait", false)]
+    [InlineData("not loaded yet", "tap novideo", false)]
+    // With no network the overlay goes at once and a word says why.
+    [InlineData("no network", "loaded offline tap novideo", false)]
     [InlineData("fails to show", "loaded tap shown failshow shown wait", false)]
     public void The_skip_ad_solves_and_saves_the_level_only_when_its_reward_is_earned(string name, string script, bool solved)
     {
@@ -42,6 +43,10 @@ public class SkipAdTests
                 case "offline": Platform.ReachabilityOverride = false; break;
                 case "tap": rig.Tap("btnSkip"); break;
                 case "shown": Assert.True(load.ActiveSelf, name); break;
+                case "novideo":
+                    Assert.False(load.ActiveSelf, name);
+                    Assert.Equal("No video available right now", SceneObject.Find(Toast.ObjectName)?.GetComponentInChildren<UiText>()?.Text);
+                    break;
                 case "open": Unit().Open(); break;
                 case "reward": Unit().EarnReward(1); break;
                 case "close": Unit().Close(); break;

@@ -80,6 +80,12 @@ public sealed class AdManager : SingletonClass<AdManager>
         return false;
     }
 
+    /// <summary>Whether an ads backend is there to ask.</summary>
+    public bool HasBackend => iad != null;
+
+    /// <summary>Whether rewarded ads are switched off (by their own switch or the all-ads one).</summary>
+    public bool RewardSuppressed => isClearAdReward == 1 || isClearAllAd == 1;
+
     bool Allowed(int formatSwitch) => iad != null && formatSwitch != 1 && isClearAllAd != 1;
 
     /// <summary>Shows the banner of a key at a position.</summary>

@@ -1,0 +1,276 @@
+using System.Globalization;
+using Trelvo.Engine;
+using Trelvo.Levels;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// Runs a mode on the play screen: asks the puzzle service for each puzzle (the next one is made
+/// while the current one is played), builds the board from its record, answers a solved board
+/// instead of the pack progress, and runs the time trial's countdown.
+/// </summary>
+public sealed class ModeRunner : Component, IModeHook
+{
+    /// <summary>The mode the next "ModePlay" scene runs, chosen on the mode screen.</summary>
+    public static ModeChoice Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+
+    /// <summary>Seconds the solved board stays before the next endless puzzle.</summary>
+    public const float NextDelay = 1.2f;
+
+    /// <summary>Seconds the solved board stays in a time trial.</summary>
+    public const float TrialDelay = 0.25f;
+
+    /// <summary>Seconds a final message stays before the mode screen comes back by itself.</summary>
+    public const float MessageSeconds = 6f;
+
+    /// <summary>The play screen.</summary>
+    public MainScript? screen;
+
+    /// <summary>The overlay with the spinner.</summary>
+    public SceneObject? making;
+
+    /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
+    public SceneObject? message;
+
+    /// <summary>The message card's title.</summary>
+    public UiText? messageTitle;
+
+    /// <summary>The message card's text.</summary>
+    public UiText? messageBody;
+
+    /// <summary>What makes the puzzles; none means the modes' generator.</summary>
+    public static Func<PuzzleOrder, CancellationToken, Level?>? Maker;
+
+    static ModeRunner() => ClassState.OnReset(() =>
+    {
+        Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+        Maker = null;
+    });
+
+    PuzzleService _service = null!;
+    ModeChoice _choice;
+    PuzzleOrder _order;
+    DateOnly _day;
+    int _solved;
+    bool _trialRunning;
+    bool _over;
+    float _scaleBeforePause = 1f;
+    bool _paused;
+
+    /// <summary>Puzzles solved since the mode started.</summary>
+    public int SolvedCount => _solved;
+
+    /// <summary>Whether a final message is up.</summary>
+    public bool IsOver => _over;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _choice = Choice;
+        _service = new PuzzleService(Maker);
+        ModePlay.Hook = this;
+        ModePlay.Record = null;
+    }
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameData.getInstance().cLevel = 0;
+        SceneObject.Find("btnSkip")?.SetActive(false);
+        _day = DateOnly.FromDateTime(DateTime.Now);
+        _order = _choice.Mode switch
+        {
+            PuzzleMode.Daily => FromPlan(DailyPuzzle.Plan(_day)),
+            PuzzleMode.Endless => new PuzzleOrder(_choice.Size, _choice.Band, ModeStore.EndlessSeed(_choice.Size, _choice.Band)),
+            _ => new PuzzleOrder(_choice.Size, PuzzleBand.Easy, Environment.TickCount & 0x3FFFFFFF),
+        };
+        Request(_order);
+        if (_choice.Mode != PuzzleMode.Daily) _service.MakeAhead(Next(_order));
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (_over) BackToModes();
+            else Leave();
+            return;
+        }
+        if (_trialRunning && screen != null && screen.timeCount <= 0) TimeUp();
+    }
+
+    /// <inheritdoc />
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        // The countdown runs on the game clock, so holding the clock holds the trial.
+        if (paused)
+        {
+            _scaleBeforePause = Time.Scale;
+            Time.Scale = 0f;
+        }
+        else Time.Scale = _scaleBeforePause;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // A trial left early, by any way out, still counts what was solved.
+        if (_trialRunning) ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
+        _service.Dispose();
+        if (ReferenceEquals(ModePlay.Hook, this))
+        {
+            ModePlay.Hook = null;
+            ModePlay.Record = null;
+        }
+        if (_paused) Time.Scale = _scaleBeforePause;
+    }
+
+    /// <inheritdoc />
+    public void Solved()
+    {
+        if (_over) return;
+        _solved++;
+        switch (_choice.Mode)
+        {
+            case PuzzleMode.Endless:
+                ModeStore.EndlessDone(_order.Size, _order.Band, _order.Seed);
+                StartRoutine(NextLater(NextDelay));
+                break;
+            case PuzzleMode.Daily:
+                ModeStore.DailyDone(_day);
+                Show(Localization.Get("dailyDone"), Format("streakLine", ModeStore.CurrentStreak(_day), ModeStore.BestStreak()));
+                break;
+            default:
+                if (!_trialRunning) return;
+                StartRoutine(NextLater(TrialDelay));
+                break;
+        }
+        Labels();
+    }
+
+    /// <inheritdoc />
+    public void Leave() => BackToModes();
+
+    /// <inheritdoc />
+    public void Labels()
+    {
+        var level = SceneObject.Find("lb_level")?.GetComponent<UiText>();
+        var caption = SceneObject.Find("lb_caption")?.GetComponent<UiText>();
+        var time = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        switch (_choice.Mode)
+        {
+            case PuzzleMode.Endless:
+                if (level != null) level.Text = Number(_order.Seed);
+                if (time != null) time.Text = Localization.Get(BandKey(_order.Band));
+                break;
+            case PuzzleMode.Daily:
+                if (caption != null) caption.Text = Localization.Get("daily");
+                if (level != null) level.Text = Number(_day.Day);
+                if (time != null) time.Text = Localization.Get(BandKey(_order.Band));
+                break;
+            default:
+                if (caption != null) caption.Text = Localization.Get("solvedCaption");
+                if (level != null) level.Text = Number(_solved);
+                if (time != null && screen != null) time.Text = Clock(screen.timeCount);
+                break;
+        }
+    }
+
+    /// <summary>Leaves for the mode screen.</summary>
+    public void BackToModes()
+    {
+        GameManager.getInstance().playSfx("click");
+        Scenes.Load(ModesScene.Name, LoadMode.Single);
+    }
+
+    /// <summary>The string-table key of a band's name.</summary>
+    public static string BandKey(PuzzleBand band) => band switch
+    {
+        PuzzleBand.Medium => "btnmedium",
+        PuzzleBand.Hard => "btnhard",
+        _ => "btneasy",
+    };
+
+    /// <summary>Minutes and seconds, as the countdown shows them.</summary>
+    public static string Clock(int seconds) =>
+        (Math.Max(0, seconds) / 60).ToString(CultureInfo.InvariantCulture) + ":" + (Math.Max(0, seconds) % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    void Request(PuzzleOrder order)
+    {
+        making?.SetActive(!_service.IsReady(order));
+        _service.Take(order, level => OnMade(order, level));
+    }
+
+    void OnMade(PuzzleOrder order, Level? level)
+    {
+        if (IsGone || _over) return;
+        making?.SetActive(false);
+        if (level == null)
+        {
+            // The generator has already tried fresh seeds; a puzzle that cannot be made is said so, not waited for.
+            Log.Warning($"No {order.Size}x{order.Size} {order.Band} puzzle could be made from seed {order.Seed}.");
+            Show(Localization.Get("noPuzzleTitle"), Localization.Get("noPuzzle"));
+            return;
+        }
+        ModePlay.Record = LevelRecord.Write(level);
+        screen?.init();
+        if (_choice.Mode == PuzzleMode.TimeTrial && !_trialRunning && screen != null)
+        {
+            _trialRunning = true;
+            screen.timeCount = _choice.Seconds;
+            screen.StartRoutine(screen.waitAsecond());
+        }
+        Labels();
+    }
+
+    IEnumerator<Wait> NextLater(float seconds)
+    {
+        // The board is not rebuilt inside the press that solved it.
+        yield return Wait.Seconds(seconds);
+        if (_over) yield break;
+        _order = Next(_order);
+        Request(_order);
+        _service.MakeAhead(Next(_order));
+    }
+
+    void TimeUp()
+    {
+        _trialRunning = false;
+        GameData.getInstance().isWin = true;
+        var best = ModeStore.TrialBest(_choice.Seconds, _choice.Size);
+        var record = ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
+        Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)));
+    }
+
+    void Show(string title, string body)
+    {
+        _over = true;
+        _service.Dispose();
+        making?.SetActive(false);
+        if (messageTitle != null) messageTitle.Text = title;
+        if (messageBody != null) messageBody.Text = body;
+        message?.SetActive(true);
+        StartRoutine(LeaveLater());
+    }
+
+    IEnumerator<Wait> LeaveLater()
+    {
+        yield return Wait.RealSeconds(MessageSeconds);
+        Scenes.Load(ModesScene.Name, LoadMode.Single);
+    }
+
+    static PuzzleOrder Next(PuzzleOrder order) => order with { Seed = order.Seed + 1 };
+
+    static PuzzleOrder FromPlan((int Size, PuzzleBand Band, int Seed) plan) => new(plan.Size, plan.Band, plan.Seed);
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static string Format(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Localization.Get(key).Replace("\\n", "\n"), values);
+}
+
+/// <summary>The mode a player picked: its kind, board size, band and trial length in seconds.</summary>
+public readonly record struct ModeChoice(PuzzleMode Mode, int Size, PuzzleBand Band, int Seconds);

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Trelvo.Engine;
+using Trelvo.Levels;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// What the modes keep in the settings store: endless solved counts per size and the next seed per
+/// size and band, the solved days of the daily puzzle with the best streak, and the time trial's
+/// best counts. A damaged value reads as none, with one log line.
+/// </summary>
+public static class ModeStore
+{
+    /// <summary>The settings key of the days the daily puzzle was solved, as day numbers.</summary>
+    public const string DailyDaysKey = "mode_daily_days";
+
+    /// <summary>The settings key of the best daily streak.</summary>
+    public const string DailyBestKey = "mode_daily_best";
+
+    /// <summary>Solved days kept: about three years, so the list stays small.</summary>
+    public const int DaysKept = 1100;
+
+    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    static ModeStore() => ClassState.OnReset(Warned.Clear);
+
+    /// <summary>The settings key of the endless puzzles solved at a size.</summary>
+    public static string EndlessSolvedKey(int size) => "mode_endless_solved_" + Text(size);
+
+    /// <summary>The settings key of the next endless seed of a size and band.</summary>
+    public static string EndlessSeedKey(int size, PuzzleBand band) => "mode_endless_seed_" + Text(size) + "_" + band.ToString().ToLowerInvariant();
+
+    /// <summary>The settings key of the time trial's best count for a length and size.</summary>
+    public static string TrialBestKey(int seconds, int size) => "mode_trial_best_" + Text(seconds) + "_" + Text(size);
+
+    /// <summary>Endless puzzles solved at this size.</summary>
+    public static int EndlessSolved(int size) => Count(EndlessSolvedKey(size), 0);
+
+    /// <summary>The seed of the endless puzzle to play next at this size and band, from 1.</summary>
+    public static int EndlessSeed(int size, PuzzleBand band) => Math.Max(1, Count(EndlessSeedKey(size, band), 1));
+
+    /// <summary>Counts a solved endless puzzle and moves that size and band on to the next seed.</summary>
+    public static void EndlessDone(int size, PuzzleBand band, int seed)
+    {
+        Settings.SetInt(EndlessSolvedKey(size), EndlessSolved(size) + 1);
+        Settings.SetInt(EndlessSeedKey(size, band), Math.Max(EndlessSeed(size, band), seed + 1));
+    }
+
+    /// <summary>The best number of puzzles solved in a time trial of this length and size.</summary>
+    public static int TrialBest(int seconds, int size) => Count(TrialBestKey(seconds, size), 0);
+
+    /// <summary>Keeps a trial's count when it beats the best; returns whether it did.</summary>
+    public static bool TrialDone(int seconds, int size, int solved)
+    {
+        if (solved <= TrialBest(seconds, size)) return false;
+        Settings.SetInt(TrialBestKey(seconds, size), solved);
+        return true;
+    }
+
+    /// <summary>The days the daily puzzle was solved, as day numbers, in order.</summary>
+    public static SortedSet<int> DailyDays()
+    {
+        var days = new SortedSet<int>();
+        var text = Settings.GetString(DailyDaysKey, "");
+        if (text.Length == 0)
+        {
+            if (Settings.HasKey(DailyDaysKey) && Settings.GetString(DailyDaysKey, "\0") == "\0") Damaged(DailyDaysKey);
+            return days;
+        }
+        foreach (var piece in text.Split(','))
+        {
+            if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var day) || day > DateOnly.MaxValue.DayNumber)
+            {
+                Damaged(DailyDaysKey);
+                return new SortedSet<int>();
+            }
+            days.Add(day);
+        }
+        return days;
+    }
+
+    /// <summary>Whether the daily puzzle of this day is solved.</summary>
+    public static bool DailySolved(DateOnly day) => DailyDays().Contains(day.DayNumber);
+
+    /// <summary>Marks the day solved and keeps the best streak up to date.</summary>
+    public static void DailyDone(DateOnly day)
+    {
+        var days = DailyDays();
+        days.Add(day.DayNumber);
+        while (days.Count > DaysKept) days.Remove(days.Min);
+        Settings.SetString(DailyDaysKey, string.Join(",", days.Select(Text)));
+        var best = Math.Max(BestStreak(), LongestRun(days));
+        Settings.SetInt(DailyBestKey, best);
+    }
+
+    /// <summary>
+    /// Days in a row solved up to today, or up to yesterday while today is still open. Solved days
+    /// after today (the clock was turned back) are kept but do not count.
+    /// </summary>
+    public static int CurrentStreak(DateOnly today)
+    {
+        var days = DailyDays();
+        var day = today.DayNumber;
+        if (!days.Contains(day)) day--;
+        var streak = 0;
+        while (days.Contains(day - streak)) streak++;
+        return streak;
+    }
+
+    /// <summary>The longest streak ever kept.</summary>
+    public static int BestStreak() => Math.Max(Count(DailyBestKey, 0), LongestRun(DailyDays()));
+
+    static int LongestRun(SortedSet<int> days)
+    {
+        int best = 0, run = 0, last = int.MinValue;
+        foreach (var d in days)
+        {
+            run = d == last + 1 ? run + 1 : 1;
+            last = d;
+            best = Math.Max(best, run);
+        }
+        return best;
+    }
+
+    // A count is a non-negative int; anything else stored under its key is damage.
+    static int Count(string key, int none)
+    {
+        if (!Settings.HasKey(key)) return none;
+        var value = Settings.GetInt(key, -1);
+        if (value >= 0) return value;
+        Damaged(key);
+        return none;
+    }
+
+    static void Damaged(string key)
+    {
+        if (Warned.Add(key)) Log.Warning($"The stored value of \"{key}\" is damaged; it reads as none.");
+    }
+
+    static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

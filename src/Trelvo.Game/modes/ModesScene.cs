@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Numerics;
+using Trelvo.Engine;
+using Trelvo.Levels;
+
+namespace Trelvo.Game;
+
+/// <summary>Authors the mode screen "Modes": endless, daily puzzle and time trial, each on a card with its choices and records.</summary>
+public static class ModesScene
+{
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Modes";
+
+    /// <summary>Registers this scene and the mode play screen.</summary>
+    public static void Register()
+    {
+        Scenes.Register(Name, Build);
+        Scenes.Register(ModePlayScene.Name, ModePlayScene.Build);
+    }
+
+    /// <summary>Builds the scene's objects.</summary>
+    public static void Build(Scene scene)
+    {
+        Screen.Background = UiStyle.Backdrop;
+        Localization.Create();
+        var root = UiKit.CanvasRoot("modes", 0);
+        var screen = root.AddComponent<ModesScreen>();
+        MenuFocus.Add(root);
+        var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
+        UiKit.Background(panel);
+        float top = Screen.Height - GameScene.BannerSpace - 80f;
+        UiKit.IconButton(panel, "btnBack", new Vector2(84f, top), "icon_back", screen.Back);
+        TextLocalizer.Add(UiKit.Label(panel, "lb_modes", new Vector2(390f, top), new Vector2(520f, 80f), "", UiStyle.Heading).Object, "morePuzzles");
+
+        // Endless.
+        var endless = Card(panel, "cardEndless", 810f, 370f, "endless");
+        screen.endlessSize = Stepper(endless, new Vector2(0f, 60f), screen.EndlessSmaller, screen.EndlessLarger);
+        for (int b = 0; b < 3; b++)
+        {
+            var band = (PuzzleBand)b;
+            var button = UiKit.Button(endless, "btnBand" + b, new Vector2(-170f + 170f * b, -28f), new Vector2(160f, 64f), "", () => screen.PickBand(band), ButtonKind.Secondary, null, UiStyle.Label);
+            TextLocalizer.Add(UiKit.LabelOf(button), ModeRunner.BandKey(band));
+            screen.bandButtons[b] = button;
+        }
+        screen.endlessInfo = UiKit.Label(endless, "lb_endlessInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
+        Play(endless, "btnEndless", new Vector2(160f, -112f), screen.PlayEndless);
+
+        // Daily puzzle.
+        var daily = Card(panel, "cardDaily", 530f, 230f, "daily");
+        screen.dailyStreak = UiKit.Label(daily, "lb_streak", new Vector2(-110f, -4f), new Vector2(300f, 40f), "", UiStyle.Label, UiStyle.Accent);
+        screen.dailyInfo = UiKit.Label(daily, "lb_dailyInfo", new Vector2(-110f, -52f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
+        screen.dailyPlay = Play(daily, "btnDaily", new Vector2(160f, -30f), screen.PlayDaily);
+
+        // Time trial.
+        var trial = Card(panel, "cardTrial", 240f, 370f, "timeTrial");
+        for (int i = 0; i < ModesScreen.TrialLengths.Length; i++)
+        {
+            int seconds = ModesScreen.TrialLengths[i];
+            screen.lengthButtons[i] = UiKit.Button(trial, "btnLength" + i, new Vector2(-195f + 130f * i, 60f), new Vector2(120f, 64f),
+                ModeRunner.Clock(seconds), () => screen.PickLength(seconds), ButtonKind.Secondary, null, UiStyle.Label);
+        }
+        screen.trialSize = Stepper(trial, new Vector2(0f, -28f), screen.TrialSmaller, screen.TrialLarger);
+        screen.trialInfo = UiKit.Label(trial, "lb_trialInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
+        Play(trial, "btnTrial", new Vector2(160f, -112f), screen.PlayTrial);
+
+        screen.mask = UiKit.Mask(root);
+    }
+
+    static SceneObject Card(SceneObject panel, string name, float y, float height, string titleKey)
+    {
+        var card = UiKit.Panel(panel, name, new Vector2(360f, y), new Vector2(640f, height)).Object;
+        var title = UiKit.Label(card, "lb_title", new Vector2(0f, height / 2f - 56f), new Vector2(560f, 56f), "", UiStyle.Heading);
+        TextLocalizer.Add(title.Object, titleKey);
+        return card;
+    }
+
+    static UiText Stepper(SceneObject card, Vector2 at, Action smaller, Action larger)
+    {
+        UiKit.IconButton(card, "btnSmaller", at + new Vector2(-150f, 0f), "arrow_left", smaller, ButtonKind.Secondary, 72f);
+        UiKit.IconButton(card, "btnLarger", at + new Vector2(150f, 0f), "arrow_right", larger, ButtonKind.Secondary, 72f);
+        return UiKit.Label(card, "lb_size", at, new Vector2(200f, 60f), "", UiStyle.Heading, UiStyle.Text);
+    }
+
+    static UiButton Play(SceneObject card, string name, Vector2 at, Action onClick)
+    {
+        var button = UiKit.Button(card, name, at, new Vector2(240f, 84f), "", onClick, ButtonKind.Primary, null, UiStyle.Label);
+        TextLocalizer.Add(UiKit.LabelOf(button), "start");
+        return button;
+    }
+}
+
+/// <summary>The mode screen: keeps the choices, shows the records and starts a mode on the play screen.</summary>
+public sealed class ModesScreen : Component
+{
+    /// <summary>The time trial's lengths in seconds.</summary>
+    public static readonly int[] TrialLengths = { 30, 60, 120, 240 };
+
+    /// <summary>The endless size label.</summary>
+    public UiText? endlessSize;
+
+    /// <summary>The endless solved count at the chosen size.</summary>
+    public UiText? endlessInfo;
+
+    /// <summary>The three band buttons, easy to hard.</summary>
+    public readonly UiButton?[] bandButtons = new UiButton?[3];
+
+    /// <summary>The current and best streak.</summary>
+    public UiText? dailyStreak;
+
+    /// <summary>Today's size and band, or that it is solved.</summary>
+    public UiText? dailyInfo;
+
+    /// <summary>The daily play button, off once today is solved.</summary>
+    public UiButton? dailyPlay;
+
+    /// <summary>The four length buttons.</summary>
+    public readonly UiButton?[] lengthButtons = new UiButton?[4];
+
+    /// <summary>The trial size label.</summary>
+    public UiText? trialSize;
+
+    /// <summary>The best trial count for the chosen length and size.</summary>
+    public UiText? trialInfo;
+
+    /// <summary>The fade mask.</summary>
+    public UiImage? mask;
+
+    static int _endlessSize = 6;
+    static PuzzleBand _band = PuzzleBand.Easy;
+    static int _trialSize = 5;
+    static int _seconds = 60;
+    ScreenFade? _fade;
+    bool _leaving;
+
+    static ModesScreen() => ClassState.OnReset(() =>
+    {
+        _endlessSize = 6;
+        _band = PuzzleBand.Easy;
+        _trialSize = 5;
+        _seconds = 60;
+    });
+
+    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
+
+    /// <inheritdoc />
+    protected override void Start()
+    {
+        GameManager.getInstance().init();
+        GameData.getInstance().currentScene = 0;
+        Fade.FadeOut();
+        Refresh();
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) Back();
+    }
+
+    /// <summary>Back to the main menu.</summary>
+    public void Back() => Go(MainMenuScene.Name);
+
+    /// <summary>One size smaller for endless.</summary>
+    public void EndlessSmaller() => Step(ref _endlessSize, -1);
+
+    /// <summary>One size larger for endless.</summary>
+    public void EndlessLarger() => Step(ref _endlessSize, 1);
+
+    /// <summary>One size smaller for the trial.</summary>
+    public void TrialSmaller() => Step(ref _trialSize, -1);
+
+    /// <summary>One size larger for the trial.</summary>
+    public void TrialLarger() => Step(ref _trialSize, 1);
+
+    /// <summary>Chooses the endless band.</summary>
+    public void PickBand(PuzzleBand band)
+    {
+        GameManager.getInstance().playSfx("click");
+        _band = band;
+        Refresh();
+    }
+
+    /// <summary>Chooses the trial length.</summary>
+    public void PickLength(int seconds)
+    {
+        GameManager.getInstance().playSfx("click");
+        _seconds = seconds;
+        Refresh();
+    }
+
+    /// <summary>Starts endless play.</summary>
+    public void PlayEndless() => Launch(new ModeChoice(PuzzleMode.Endless, _endlessSize, _band, 0));
+
+    /// <summary>Starts today's puzzle, unless it is solved.</summary>
+    public void PlayDaily()
+    {
+        if (ModeStore.DailySolved(Today())) return;
+        Launch(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
+    }
+
+    /// <summary>Starts a time trial.</summary>
+    public void PlayTrial() => Launch(new ModeChoice(PuzzleMode.TimeTrial, _trialSize, PuzzleBand.Easy, _seconds));
+
+    /// <summary>Shows the choices and the records.</summary>
+    public void Refresh()
+    {
+        if (endlessSize != null) endlessSize.Text = SizeText(_endlessSize);
+        if (trialSize != null) trialSize.Text = SizeText(_trialSize);
+        for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)_band);
+        for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == _seconds);
+        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", ModeStore.EndlessSolved(_endlessSize));
+        if (trialInfo != null) trialInfo.Text = Format("trialBest", ModeStore.TrialBest(_seconds, _trialSize));
+        var today = Today();
+        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", ModeStore.CurrentStreak(today), ModeStore.BestStreak());
+        var solved = ModeStore.DailySolved(today);
+        var plan = DailyPuzzle.Plan(today);
+        if (dailyInfo != null)
+            dailyInfo.Text = solved ? Localization.Get("dailySolved") : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+        if (dailyPlay != null) dailyPlay.Interactable = !solved;
+    }
+
+    /// <summary>The date the daily puzzle belongs to: the local calendar day.</summary>
+    public static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
+
+    void Launch(ModeChoice choice)
+    {
+        if (_leaving) return;
+        ModeRunner.Choice = choice;
+        Go(ModePlayScene.Name);
+    }
+
+    void Go(string scene)
+    {
+        // While the screen fades in, a fade out would be refused; the press must not count as leaving.
+        if (_leaving || Fade.IsShown) return;
+        _leaving = true;
+        GameManager.getInstance().playSfx("click");
+        Fade.FadeIn(scene);
+    }
+
+    void Step(ref int size, int by)
+    {
+        GameManager.getInstance().playSfx("click");
+        size = Math.Clamp(size + by, ModeGenerator.MinSize, ModeGenerator.MaxSize);
+        Refresh();
+    }
+
+    static void Mark(UiButton? button, bool chosen)
+    {
+        if (button == null) return;
+        var kind = chosen ? ButtonKind.Primary : ButtonKind.Secondary;
+        if (button.GetComponent<UiImage>() is { } face) face.Color = UiKit.FaceOf(kind);
+        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label) label.Color = UiKit.InkOf(kind);
+    }
+
+    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
+
+    static string Format(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
+
+    /// <summary>Fades to black, then loads the scene.</summary>
+    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
+
+    /// <summary>Fades from black to clear.</summary>
+    public void fadeOut() => Fade.FadeOut();
+
+    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
+    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
+
+    /// <summary>Loads the scene a fade-in was for.</summary>
+    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
+
+    /// <summary>Hides the mask once a fade-out ends.</summary>
+    public void fadeOutOver() => Fade.Hide();
+}

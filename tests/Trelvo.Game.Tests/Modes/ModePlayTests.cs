@@ -1,0 +1,200 @@
+using Trelvo.Engine;
+using Trelvo.Game.Tests.Screens;
+using Trelvo.Levels;
+
+namespace Trelvo.Game.Tests.Modes;
+
+public class ModePlayTests
+{
+    static ScreenRig Play(ModeChoice choice)
+    {
+        var rig = new ScreenRig();
+        ModeRunner.Choice = choice;
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        return rig;
+    }
+
+    static ModeRunner Runner() => ScreenRig.Object("game").GetComponent<ModeRunner>()!;
+
+    static string Record() => ModePlay.Record!;
+
+    [Fact]
+    public void An_endless_puzzle_solved_counts_for_its_size_moves_on_to_the_next_seed_and_leaves_pack_progress_alone()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Medium, 0));
+        Assert.Equal(LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Medium, 1)!), Record());
+        Assert.Null(SceneObject.Find("btnSkip"));
+        var before = PackKeys(rig);
+
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Run(ModeRunner.NextDelay + 0.2f);
+
+        Assert.True(PlayScreen.Built());
+        Assert.False(rig.Data.isWin);
+        Assert.Equal(LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Medium, 2)!), Record());
+        Assert.Equal("2", PlayScreen.Text("lb_level"));
+        Assert.Equal(1, ModeStore.EndlessSolved(5));
+        Assert.Equal(2, ModeStore.EndlessSeed(5, PuzzleBand.Medium));
+        Assert.Equal(before, PackKeys(rig));
+        Assert.Null(SceneObject.Find("panelWin"));
+    }
+
+    [Fact]
+    public void Hints_and_retry_work_on_a_mode_puzzle()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Easy, 0));
+        PlayScreen.Draw(rig.Host, PlayScreen.Solution(1));
+        Assert.Equal(1, rig.Data.linkedLines[1]);
+
+        ScreenRig.Object("game").GetComponent<MainScript>()!.OnRetryClick();
+        rig.Host.Step();
+        Assert.Equal(0, rig.Data.linkedLines[1]);
+
+        rig.Tap("btnTip");
+        rig.Host.Run(1.5f);
+        rig.Tap("btnYes");
+        rig.Host.Run(2f);
+        Assert.Equal(1, rig.Data.linkedLines.Skip(1).Sum());
+        Assert.Equal(2, rig.Data.tipRemain);
+    }
+
+    [Fact]
+    public void The_time_trial_counts_down_counts_solved_puzzles_holds_on_pause_and_keeps_the_best()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.TimeTrial, 5, PuzzleBand.Easy, 30));
+        var screen = ScreenRig.Object("game").GetComponent<MainScript>()!;
+        var first = Record();
+        rig.Host.Run(2.05f);
+        Assert.Equal(28, screen.timeCount);
+        Assert.Equal("0:28", PlayScreen.Text("timeTxt"));
+
+        PlayScreen.Solve(rig.Host);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Record() != first && PlayScreen.Built()));
+        Assert.Equal(1, Runner().SolvedCount);
+        Assert.Equal("1", PlayScreen.Text("lb_level"));
+
+        var left = screen.timeCount;
+        rig.Host.Pause(true);
+        rig.Host.Run(5f);
+        Assert.Equal(left, screen.timeCount);
+        rig.Host.Pause(false);
+        rig.Host.Run(1.05f);
+        Assert.Equal(left - 1, screen.timeCount);
+
+        rig.Host.Run(left + 1f);
+        Assert.True(Runner().IsOver);
+        Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
+        Assert.Equal(1, ModeStore.TrialBest(30, 5));
+        Assert.True(rig.Data.isWin);
+        Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
+    }
+
+    [Fact]
+    public void The_daily_puzzle_solved_marks_today_and_shows_the_streak()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
+        var today = ModesScreen.Today();
+        Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(today)!), Record());
+
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Step();
+
+        Assert.True(ModeStore.DailySolved(today));
+        Assert.Equal(1, ModeStore.CurrentStreak(today));
+        Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
+        rig.Tap("btnOk");
+        rig.RunUntilLoaded(ModesScene.Name);
+        rig.Host.Run(1.2f);
+        Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
+        Assert.Null(ModePlay.Hook);
+        Assert.Null(ModePlay.Record);
+    }
+
+    [Fact]
+    public void A_puzzle_that_cannot_be_made_is_said_on_screen_and_the_mode_screen_comes_back()
+    {
+        using var rig = new ScreenRig();
+        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        ModeRunner.Maker = (_, _) => null;
+        rig.Host.Load(ModePlayScene.Name);
+
+        Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
+        Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
+        Assert.Equal(Trelvo.Game.Localization.Get("noPuzzle"), PlayScreen.Text("lb_body"));
+        Assert.False(PlayScreen.Built());
+        Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
+        Assert.Equal(0, ModeStore.EndlessSolved(5));
+    }
+
+    [Fact]
+    public void The_back_control_and_escape_leave_a_mode_for_the_mode_screen()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0));
+        rig.Tap("btnReturn");
+        rig.RunUntilLoaded(ModesScene.Name);
+        rig.Host.Run(1.2f);
+        Assert.Null(ModePlay.Hook);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.RunUntilLoaded(MainMenuScene.Name);
+    }
+
+    [Fact]
+    public void Presses_while_the_mode_screen_fades_in_do_not_lock_it()
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Step(3);
+        rig.Host.TapKey(Key.Escape);
+        rig.Tap("btnEndless");
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        Assert.NotNull(Scenes.Get(ModesScene.Name));
+
+        rig.Tap("btnTrial");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+    }
+
+    [Fact]
+    public void The_mode_screen_and_the_message_card_are_walked_by_keyboard()
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        rig.Host.TapKey(Key.Down);
+        Assert.NotNull(World.FindComponent<MenuFocus>()!.Focused);
+
+        ModeRunner.Maker = (_, _) => null;
+        rig.Tap("btnTrial");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
+        rig.Host.Run(1.5f);
+        rig.Host.TapKey(Key.Down);
+        Assert.Equal("btnOk", World.FindComponent<MenuFocus>()!.Focused?.Object.Name);
+        rig.Host.TapKey(Key.Enter);
+        rig.RunUntilLoaded(ModesScene.Name, 2f);
+    }
+
+    [Fact]
+    public void A_trial_left_by_the_home_button_still_counts_what_was_solved()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120));
+        var first = Record();
+        PlayScreen.Solve(rig.Host);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Record() != first && PlayScreen.Built()));
+
+        rig.Tap("btnMain");
+        rig.RunUntilLoaded(MainMenuScene.Name);
+
+        Assert.Equal(1, ModeStore.TrialBest(120, 6));
+    }
+
+    static string PackKeys(ScreenRig rig)
+    {
+        Settings.Flush();
+        var file = Path.Combine(rig.DataFolder, "settings.json");
+        if (!File.Exists(file)) return "";
+        return string.Join(",", System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject()
+            .Where(p => p.Key.StartsWith("trelvo_", StringComparison.Ordinal)).Select(p => p.Key + "=" + p.Value));
+    }
+}
