@@ -62,11 +62,14 @@ public static class DesktopRunner
         }
 
         var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
+        // the window; the window waits for them only when it makes its text drawer.
+        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null)));
         GameWindowHost window;
         try
         {
             window = new GameWindowHost(options, start,
-                () => FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null),
+                () => text.GetAwaiter().GetResult(),
                 () =>
                 {
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
@@ -75,6 +78,7 @@ public static class DesktopRunner
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Without a window system there is nothing to show; say so plainly rather than with a stack.
+            text.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return CannotOpen(error, e, audio);
         }
         try

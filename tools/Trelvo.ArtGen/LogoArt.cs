@@ -34,29 +34,35 @@ internal static class LogoArt
         return c;
     }
 
-    /// <summary>The window icon: a slate tile with a small board and two joined pairs.</summary>
-    public static Canvas WindowIcon()
+    /// <summary>The window icon: a slate tile with a small board and two joined pairs, drawn on a square of the given side.</summary>
+    public static Canvas WindowIcon() => WindowIcon(256);
+
+    /// <summary>The window icon drawn at any side, every measure scaled from its 256-pixel design.</summary>
+    public static Canvas WindowIcon(int side)
     {
-        var c = new Canvas(256, 256);
-        var tile = Sdf.Rect(6, 6, 250, 250, 52f);
-        c.Soft(tile.Move(V(0, 3)), Colour.Black.Fade(0.35f), 4f);
+        float s = side / 256f;
+        Vector2 P(float x, float y) => new(x * s, y * s);
+        var c = new Canvas(side, side);
+        var tile = Sdf.Rect(6 * s, 6 * s, 250 * s, 250 * s, 52f * s);
+        c.Soft(tile.Move(P(0, 3)), Colour.Black.Fade(0.35f), 4f * s);
         var top = BoardArt.Slate.Mix(Colour.White, 0.08f);
         var bottom = BoardArt.Slate.Mix(Colour.Black, 0.10f);
-        c.Fill(tile, p => top.Mix(bottom, p.Y / 256f));
+        c.Fill(tile, p => top.Mix(bottom, p.Y / (256f * s)));
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
             {
                 float x = 32 + col * 64, y = 32 + row * 64;
-                var cell = Sdf.Rect(x + 3, y + 3, x + 61, y + 61, 10f);
+                var cell = Sdf.Rect((x + 3) * s, (y + 3) * s, (x + 61) * s, (y + 61) * s, 10f * s);
                 c.Fill(cell, Colour.White.Fade(0.05f));
-                c.Fill(cell.Outline(1f), Colour.White.Fade(0.18f));
+                // The cell lines stay a pixel wide at small sizes rather than fading out.
+                c.Fill(cell.Outline(MathF.Max(1f, s)), Colour.White.Fade(0.18f));
             }
         }
-        Vector2[] coral = [V(64, 64), V(64, 192), V(192, 192)];
-        Vector2[] teal = [V(128, 64), V(128, 128), V(192, 128)];
-        DrawPair(c, coral, Coral, 12f, 21f);
-        DrawPair(c, teal, Teal, 12f, 21f);
+        Vector2[] coral = [P(64, 64), P(64, 192), P(192, 192)];
+        Vector2[] teal = [P(128, 64), P(128, 128), P(192, 128)];
+        DrawPair(c, coral, Coral, 12f * s, 21f * s, 4f * s);
+        DrawPair(c, teal, Teal, 12f * s, 21f * s, 4f * s);
         return c;
     }
 
@@ -64,7 +70,7 @@ internal static class LogoArt
         Sdf.Union(Sdf.Polyline(half, path), Sdf.Circle(path[0], dot), Sdf.Circle(path[^1], dot));
 
     // A pair drawn as the board draws it: path, then dots with a light rim, with a gentle top light.
-    static void DrawPair(Canvas c, Vector2[] path, Colour colour, float half, float dot)
+    static void DrawPair(Canvas c, Vector2[] path, Colour colour, float half, float dot, float rim = 4f)
     {
         var light = colour.Mix(Colour.White, 0.18f);
         var dark = colour.Mix(Colour.Black, 0.12f);
@@ -72,7 +78,7 @@ internal static class LogoArt
         c.Fill(Sdf.Polyline(half, path), colour);
         foreach (var end in new[] { path[0], path[^1] })
         {
-            c.Fill(Sdf.Circle(end, dot + 4f), Colour.Grey(0.96f));
+            c.Fill(Sdf.Circle(end, dot + rim), Colour.Grey(0.96f));
             c.Fill(Sdf.Circle(end, dot), p => Shade(p, end, dot));
         }
     }

@@ -6,7 +6,7 @@ internal static class Program
     /// <summary>Folder the sprites belong in, relative to the repository root.</summary>
     public const string DefaultFolder = "src/Trelvo.Game/Resources";
 
-    const string Usage = "usage: Trelvo.ArtGen [--out <folder>] [--preview <file.png>]";
+    const string Usage = "usage: Trelvo.ArtGen [--out <folder>] [--preview <file.png>] | --icons <folder>";
 
     /// <summary>Runs the generator; returns 0 on success and 2 on a usage error.</summary>
     public static int Main(string[] args)
@@ -17,6 +17,13 @@ internal static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(Usage);
             return 2;
+        }
+
+        if (options.Icons is not null)
+        {
+            // Only the application icons, for the packages; the resources stay as they are.
+            foreach (var file in AppIcons.WriteAll(options.Icons)) Console.WriteLine(file);
+            return 0;
         }
 
         string folder = options.Out ?? Path.Combine(Directory.GetCurrentDirectory(), DefaultFolder);
@@ -38,19 +45,19 @@ internal static class Program
 }
 
 /// <summary>The generator's command-line options.</summary>
-internal sealed record Options(string? Out, string? Preview)
+internal sealed record Options(string? Out, string? Preview, string? Icons = null)
 {
     /// <summary>Reads the options, or returns null with an error for anything it does not know.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        string? output = null, preview = null;
+        string? output = null, preview = null, icons = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if ((arg == "--out" || arg == "--preview") && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            if ((arg == "--out" || arg == "--preview" || arg == "--icons") && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
-                ref string? slot = ref arg == "--out" ? ref output : ref preview;
+                ref string? slot = ref arg == "--out" ? ref output : ref arg == "--preview" ? ref preview : ref icons;
                 if (slot is not null)
                 {
                     error = arg + " given twice";
@@ -59,9 +66,9 @@ internal sealed record Options(string? Out, string? Preview)
                 slot = args[++i];
                 continue;
             }
-            error = arg is "--out" or "--preview" ? arg + " needs a value" : "unknown argument: " + arg;
+            error = arg is "--out" or "--preview" or "--icons" ? arg + " needs a value" : "unknown argument: " + arg;
             return null;
         }
-        return new Options(output, preview);
+        return new Options(output, preview, icons);
     }
 }

@@ -69,3 +69,61 @@ public class FrameStepBenchmarks
     [Benchmark]
     public void Frame() => Trelvo.Engine.Engine.Step(1f / 60f, _input);
 }
+
+/// <summary>
+/// A frame of 1,000 objects with sprites and hit boxes: with nothing changing; with one object moved
+/// (its items are emitted again in the order kept); and with one sorting order changed, which walks
+/// and sorts the whole tree into new draw and hit lists, as every frame did before they were kept.
+/// </summary>
+[MemoryDiagnoser]
+public class SteadyFrameBenchmarks
+{
+    readonly InputState _input = new();
+    SceneObject? _mover;
+    SpriteView? _reordered;
+    float _x;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Trelvo.Engine.Engine.Start(new EngineOptions { LogToConsole = false });
+        Scenes.Register("Bench", _ =>
+        {
+            var cam = new SceneObject("cam") { LocalPosition = new Vector3(0, 0, -10) };
+            cam.AddComponent<Camera>();
+            var sprite = new Sprite("bench/quad", 64, 64);
+            for (int i = 0; i < 1000; i++)
+            {
+                var o = new SceneObject("o" + i) { LocalPosition = new Vector3(i % 30 - 15, i / 30 - 15, 0) };
+                o.AddComponent<SpriteView>(r => { r.Sprite = sprite; r.SortingOrder = i % 3; });
+                o.AddComponent<HitBox>();
+            }
+        });
+        Scenes.LoadNow("Bench");
+        _mover = SceneObject.Find("o500");
+        _reordered = SceneObject.Find("o501")!.GetComponent<SpriteView>();
+        _input.Mouse = new Vector2(360, 640);
+        for (int i = 0; i < 10; i++) Trelvo.Engine.Engine.Step(1f / 60f, _input);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void OneOrderChanged()
+    {
+        _reordered!.SortingOrder = _reordered.SortingOrder == 0 ? 1 : 0;
+        Trelvo.Engine.Engine.Step(1f / 60f, _input);
+    }
+
+    [Benchmark]
+    public void OneObjectMoved()
+    {
+        _x = _x > 1f ? 0f : _x + 0.01f;
+        _mover!.LocalPosition = new Vector3(_x, 0, 0);
+        Trelvo.Engine.Engine.Step(1f / 60f, _input);
+    }
+
+    [Benchmark]
+    public void NothingChanged() => Trelvo.Engine.Engine.Step(1f / 60f, _input);
+
+    [GlobalCleanup]
+    public void Cleanup() => Trelvo.Engine.Engine.Reset();
+}

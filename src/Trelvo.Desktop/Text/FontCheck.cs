@@ -3,8 +3,9 @@ using System.Buffers.Binary;
 namespace Trelvo.Desktop.Text;
 
 /// <summary>
-/// Checks that bytes are a TrueType or OpenType font whose table directory lies inside the data,
-/// before the rasteriser sees them: it reads tables unchecked, so a stray file would crash the process.
+/// Checks that bytes are a TrueType or OpenType font whose table directory lies inside the data and
+/// whose tables hold what the rasteriser reads, before it sees them: it reads tables unchecked, so a
+/// stray or damaged file would crash the process.
 /// </summary>
 internal static class FontCheck
 {
@@ -35,8 +36,21 @@ internal static class FontCheck
                 why = "a font collection pointing outside the file";
                 return false;
             }
-            start = (int)first;
-            tag = BinaryPrimitives.ReadUInt32BigEndian(data[start..]);
+            int faceTables = first + 6 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data[((int)first + 4)..]) : 0;
+            if (first + 12 + faceTables * 16L > data.Length)
+            {
+                why = "its table directory runs past the end of the file";
+                return false;
+            }
+            // The rasteriser reads a font from the start of its data, so the text drawer hands it the first
+            // face with its directory moved there: that is what is checked.
+            var face = FontCollection.FirstFace(data.ToArray());
+            if (BinaryPrimitives.ReadUInt32BigEndian(face) == Tag("ttcf"))
+            {
+                why = "a font collection inside a font collection";
+                return false;
+            }
+            return IsUsable(face, out why);
         }
         if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO") && tag != Tag("typ1"))
         {
@@ -49,7 +63,7 @@ internal static class FontCheck
             why = "its table directory runs past the end of the file";
             return false;
         }
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var seen = new Dictionary<string, (int Start, int End)>(StringComparer.Ordinal);
         for (int i = 0; i < tables; i++)
         {
             var record = data.Slice(start + 12 + i * 16, 16);
@@ -60,22 +74,23 @@ internal static class FontCheck
                 why = "a table lies outside the file";
                 return false;
             }
-            seen.Add(System.Text.Encoding.ASCII.GetString(record[..4]));
+            // The rasteriser uses the first table of each name.
+            seen.TryAdd(System.Text.Encoding.ASCII.GetString(record[..4]), ((int)offset, (int)(offset + length)));
         }
         foreach (var t in Required)
         {
-            if (!seen.Contains(t))
+            if (!seen.ContainsKey(t))
             {
                 why = $"the '{t}' table is missing";
                 return false;
             }
         }
-        if (!seen.Contains("glyf") && !seen.Contains("CFF "))
+        if (!seen.ContainsKey("glyf") && !seen.ContainsKey("CFF "))
         {
             why = "it has no glyph outlines";
             return false;
         }
-        return true;
+        return FontTables.Check(data.ToArray(), seen, out why);
     }
 
     static uint Tag(string s) => (uint)(s[0] << 24 | s[1] << 16 | s[2] << 8 | s[3]);

@@ -12,6 +12,9 @@ internal sealed class TextDrawer : IDisposable
 {
     const int LayoutCacheLimit = 512;
 
+    /// <summary>Larger than any font the game would draw with (a full CJK face is about 20 MB).</summary>
+    const long MaxFontBytes = 64L << 20;
+
     readonly FontSystem _fonts;
     readonly Dictionary<(string Text, float Size, float Width, bool Wrap), string[]> _layouts = new();
     bool _reportedFailure;
@@ -23,17 +26,13 @@ internal sealed class TextDrawer : IDisposable
     {
         _fonts = new FontSystem(new FontSystemSettings { FontLoader = new FontSourceLoader() }) { DefaultCharacter = '?' };
         var loaded = new List<string>();
-        foreach (var file in fontFiles)
+        foreach (var file in StoredFontGuard.Filter(fontFiles.ToList()))
         {
             // A broken or unreadable font file is content, not a reason to stop: the next source takes over.
-            byte[] data;
-            try
+            // Only a regular file of a font's size is read: a pipe would hang the start, a device fill the memory.
+            if (!PlainFile.TryRead(file, MaxFontBytes, out var data, out var unread))
             {
-                data = File.ReadAllBytes(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"The font '{file}' could not be read: {e.Message}");
+                Log.Warning($"The font '{file}' could not be read: {unread}.");
                 continue;
             }
             if (!FontCheck.IsUsable(data, out var why))
@@ -43,6 +42,7 @@ internal sealed class TextDrawer : IDisposable
             }
             try
             {
+                StoredFontGuard.BeforeUse(file);
                 _fonts.AddFont(FontCollection.FirstFace(data));
                 loaded.Add(file);
             }

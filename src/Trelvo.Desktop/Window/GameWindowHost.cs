@@ -20,7 +20,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly StartOptions _options;
     readonly string _startScene;
-    readonly Func<IReadOnlyList<string>> _fontFiles;
+    readonly Func<TextDrawer> _makeText;
     readonly Action _started;
     readonly InputReader _input = new();
     readonly Stopwatch _clock = new();
@@ -42,13 +42,13 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
 
-    /// <summary>A window that starts in the scene, with text in the first font file that loads; started runs once the scene is there.</summary>
-    public GameWindowHost(StartOptions options, string startScene, Func<IReadOnlyList<string>> fontFiles, Action started)
+    /// <summary>A window that starts in the scene, drawing text with the drawer makeText gives; started runs once the scene is there.</summary>
+    public GameWindowHost(StartOptions options, string startScene, Func<TextDrawer> makeText, Action started)
     {
         _started = started;
         _options = options;
         _startScene = startScene;
-        _fontFiles = fontFiles;
+        _makeText = makeText;
         _graphics = new GraphicsDeviceManager(this)
         {
             HardwareModeSwitch = false,
@@ -90,7 +90,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _text = new TextDrawer(_fontFiles());
+        _text = _makeText();
         _drawer = new FrameDrawer(GraphicsDevice, _text);
         UpdateLetterbox();
         if (_options.FullScreen) SetFullScreen(true);
@@ -98,6 +98,8 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Scenes.LoadNow(_startScene);
         _started();
         _clock.Start();
+        // The time spent loading is not game time for the fixed step to catch up on.
+        ResetElapsedTime();
     }
 
     /// <summary>
@@ -155,6 +157,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Engine.Step(seconds, _input.State);
         _input.State.EndFrame();
         _frames++;
+        if (_frames == StoredFontGuard.FramesToTrust) StoredFontGuard.Passed();
         ApplyFrameRate();
 
         if (_options.ScreenshotAfter is { } after && !_screenshotAsked && Time.RealTimeSinceStartup >= after)
@@ -217,6 +220,7 @@ internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             ShutDown();
             _drawer?.Dispose();
             _text?.Dispose();
+            StoredFontGuard.Passed();
         }
         base.Dispose(disposing);
     }

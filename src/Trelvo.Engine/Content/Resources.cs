@@ -47,21 +47,27 @@ public static class Resources
         {
             var file = FileFor(path, ext);
             if (file == null || !File.Exists(file)) continue;
-            try
+            if (!PlainFile.TryRead(file, MaxTextBytes, out var bytes, out var why))
             {
-                return new TextResource(LastPart(path), File.ReadAllText(file));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Missing(path, "text", e.Message);
+                Missing(path, "text", why);
                 return null;
             }
+            return new TextResource(LastPart(path), DecodeText(bytes));
         }
         Missing(path, "text");
         return null;
     }
 
     static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", "" };
+
+    const long MaxTextBytes = 64 << 20;
+
+    /// <summary>Text from its bytes: UTF-8 with or without a byte-order mark, or UTF-16 (either order) or UTF-32 with one.</summary>
+    internal static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), new System.Text.UTF8Encoding(false), detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
 
     /// <summary>A sprite, or none.</summary>
     public static Sprite? LoadSprite(string path)
@@ -80,9 +86,12 @@ public static class Resources
     {
         if (ClipCache.TryGetValue(path, out var cached)) return cached;
         SoundClip? clip = null;
+        string? why = null;
         var file = FileFor(path, ".wav");
-        if (file != null && File.Exists(file)) clip = SoundClip.FromWav(LastPart(path), path, file);
-        if (clip == null) Missing(path, "audio clip");
+        if (file != null && File.Exists(file)) clip = SoundClip.FromWav(LastPart(path), path, file, out why);
+        // A damaged clip is refused once, with the reason; later requests get the cached none.
+        if (clip == null && why != null && Reported.Add("damaged:" + path)) Log.Warning($"The audio clip '{path}' is damaged and will not be played: {why}.");
+        else if (clip == null && why == null) Missing(path, "audio clip");
         ClipCache[path] = clip;
         return clip;
     }

@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            RenderChanges.TouchStructure();
             World.EnabledChanged(this);
         }
     }
@@ -38,12 +39,12 @@ public abstract class Component
     public bool IsRunning => _enabled && !IsRemoved && Object.ActiveInHierarchy && Object.IsLive;
 
     /// <summary>Whether the component has been destroyed (or is about to be at the end of the frame).</summary>
-    public bool IsRemoved { get; internal set; }
+    public bool IsRemoved { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>Whether this component is gone or its object is gone.</summary>
     public bool IsGone => IsRemoved || Object.IsDestroyed;
 
-    internal bool Awoken;
+    internal bool Awoken { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
     internal bool Started;
     internal bool EnableCalled;
     internal bool QueuedForStart;

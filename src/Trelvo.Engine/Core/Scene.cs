@@ -21,7 +21,7 @@ public sealed class Scene
     public string Name { get; }
 
     /// <summary>Whether the scene is loaded (its objects run).</summary>
-    public bool IsLoaded { get; internal set; }
+    public bool IsLoaded { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>A copy of the root objects, in order.</summary>
     public List<SceneObject> RootObjects => Roots.Where(r => !r.IsDestroyed).ToList();

@@ -35,6 +35,7 @@ public sealed class SceneObject
             Scene?.Roots.Add(this);
         }
         World.ObjectCreated(this);
+        RenderChanges.TouchStructure();
     }
 
     SceneObject(string name, Scene? scene, bool template)
@@ -44,6 +45,7 @@ public sealed class SceneObject
         Scene = template ? null : scene;
         Scene?.Roots.Add(this);
         World.ObjectCreated(this);
+        RenderChanges.TouchStructure();
     }
 
     /// <summary>Creates a detached template: it never runs, but can be copied into a scene.</summary>
@@ -69,10 +71,10 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     /// <summary>A layer number from 0 to 31 that cameras filter on.</summary>
-    public int Layer { get; set; }
+    public int Layer { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The scene the object belongs to; none for templates.</summary>
-    public Scene? Scene { get; internal set; }
+    public Scene? Scene { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The parent object, none for a root.</summary>
     public SceneObject? Parent { get; private set; }
@@ -95,7 +97,7 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Whether the object and all its ancestors are switched on.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy { get; private set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } } = true;
 
     /// <summary>Whether the object runs: in a loaded scene, active in the hierarchy and not destroyed.</summary>
     public bool IsLive => Scene is { IsLoaded: true } && !IsDestroyed;
@@ -104,7 +106,7 @@ public sealed class SceneObject
     public bool IsDestroying { get; internal set; }
 
     /// <summary>Whether the object has left its scene for good.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get; internal set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>Switches the object on or off; components are told when their running state changes.</summary>
     public void SetActive(bool active)
@@ -149,6 +151,7 @@ public sealed class SceneObject
             if (parent.Scene != Scene) World.MoveToScene(this, parent.Scene);
         }
         else Scene?.Roots.Add(this);
+        RenderChanges.TouchStructure();
         MarkDirty();
         RefreshActive(parent?.ActiveInHierarchy ?? true);
     }
@@ -157,21 +160,40 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            // Layouts that place their children every frame must not mark a steady frame as changed.
+            if (_localPosition == value) return;
+            _localPosition = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (_localScale == value) return;
+            _localScale = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees; only z (about the view axis) is drawn.</summary>
     public Vector3 LocalEuler
     {
         get => _localEuler;
-        set { _localEuler = value; MarkDirty(); }
+        set
+        {
+            if (_localEuler == value) return;
+            _localEuler = value;
+            MarkDirty();
+            RenderChanges.Touch();
+        }
     }
 
     /// <summary>Position in the world (or, under a canvas, in virtual-screen pixels).</summary>
@@ -237,6 +259,7 @@ public sealed class SceneObject
 
     internal void ForceDirty()
     {
+        RenderChanges.Touch();
         _worldDirty = true;
         foreach (var child in _children) child.ForceDirty();
     }
@@ -263,6 +286,7 @@ public sealed class SceneObject
     {
         c.Object = this;
         Components.Add(c);
+        RenderChanges.TouchStructure();
         World.ComponentAdded(c);
     }
 
@@ -371,11 +395,16 @@ public sealed class SceneObject
 
     internal void DetachFromParentList()
     {
+        RenderChanges.TouchStructure();
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
     }
 
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        _activeSelf = active;
+        RenderChanges.TouchStructure();
+    }
 
     internal void SetActiveInHierarchySilently(bool active) => ActiveInHierarchy = active;
 
@@ -385,6 +414,7 @@ public sealed class SceneObject
         _localScale = other._localScale;
         _localEuler = other._localEuler;
         _worldDirty = true;
+        RenderChanges.Touch();
         Tag = other.Tag;
         Layer = other.Layer;
     }

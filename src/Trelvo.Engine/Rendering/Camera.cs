@@ -6,13 +6,13 @@ namespace Trelvo.Engine;
 public sealed class Camera : Component
 {
     /// <summary>Half the visible height in world units.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = 5f;
 
     /// <summary>Cameras draw in rising depth order.</summary>
-    public float Depth { get; set; }
+    public float Depth { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>Bit mask of the object layers this camera draws (all by default).</summary>
-    public int CullingMask { get; set; } = ~0;
+    public int CullingMask { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } } = ~0;
 
     /// <summary>Width of the camera's picture in pixels.</summary>
     public int PixelWidth => Screen.Width;
@@ -64,5 +64,5 @@ public sealed class Camera : Component
 public sealed class Canvas : Component
 {
     /// <summary>Canvases draw in rising order, after every camera; equal orders keep hierarchy order.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 }

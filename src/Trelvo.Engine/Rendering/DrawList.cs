@@ -53,6 +53,15 @@ public sealed class DrawList
     DrawItem[] _items = new DrawItem[256];
     internal readonly List<HitTarget> Hits = new(256);
 
+    /// <summary>The <see cref="RenderChanges.Content"/> the list shows; 0 when it was not built.</summary>
+    internal long BuiltAt;
+
+    /// <summary>The <see cref="RenderChanges.Structure"/> its order was found at; 0 when it was not built.</summary>
+    internal long BuiltStructure;
+
+    /// <summary>What made each item and hit, in order, so the list can be emitted again without a walk.</summary>
+    internal readonly List<DrawOp> Ops = new(256);
+
     /// <summary>The clip of the items and hits being added (virtual pixels, origin bottom-left), or none.</summary>
     internal (Vector2 Min, Vector2 Max)? Clip;
 
@@ -66,6 +75,15 @@ public sealed class DrawList
     public ReadOnlySpan<DrawItem> Items => new(_items, 0, Count);
 
     internal void Clear()
+    {
+        ClearItems();
+        Ops.Clear();
+        BuiltAt = 0;
+        BuiltStructure = 0;
+    }
+
+    /// <summary>Empties the items and hits but keeps the order they were made in.</summary>
+    internal void ClearItems()
     {
         Array.Clear(_items, 0, Count);
         Count = 0;

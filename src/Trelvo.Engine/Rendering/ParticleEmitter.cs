@@ -21,7 +21,7 @@ public sealed class ParticleEmitter : Renderer
     uint _rng = 2463534242;
 
     /// <summary>The sprite of each particle; none draws squares.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>Particles born per second.</summary>
     public float Rate { get; set; } = 4f;
@@ -39,7 +39,7 @@ public sealed class ParticleEmitter : Renderer
     public Vector2 StartSize { get; set; } = new(8f, 24f);
 
     /// <summary>Size at the end of life as a factor of the start size.</summary>
-    public float EndSizeFactor { get; set; } = 1f;
+    public float EndSizeFactor { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = 1f;
 
     /// <summary>The main direction particles travel (normalised), spread by <see cref="Spread"/> radians.</summary>
     public Vector2 Direction { get; set; } = Vector2.UnitY;
@@ -67,6 +67,14 @@ public sealed class ParticleEmitter : Renderer
 
     /// <inheritdoc />
     protected internal override void Update()
+    {
+        // Live particles age every frame, so the draw list is rebuilt while any are alive.
+        int before = _count;
+        Advance();
+        if (before > 0 || _count > 0) RenderChanges.Touch();
+    }
+
+    void Advance()
     {
         if (_particles.Length != MaxParticles) Array.Resize(ref _particles, Math.Max(0, MaxParticles));
         float dt = Time.Delta;

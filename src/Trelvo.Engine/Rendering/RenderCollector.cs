@@ -2,10 +2,28 @@ using System.Numerics;
 
 namespace Trelvo.Engine;
 
+/// <summary>What one entry of a draw list's order does.</summary>
+internal enum DrawOpKind : byte
+{
+    /// <summary>Emits an item or hit area.</summary>
+    Item,
+    /// <summary>Remembers the clip in force, for the matching restore.</summary>
+    SaveClip,
+    /// <summary>Narrows the clip by a <see cref="UiClip"/>'s rectangle as it is now.</summary>
+    NarrowClip,
+    /// <summary>Puts back the clip last remembered.</summary>
+    RestoreClip,
+}
+
+/// <summary>One entry of a draw list's order: an item or hit area and the camera it goes through (none under a canvas), or a clip step.</summary>
+internal readonly record struct DrawOp(Component? Item, Camera? Camera, DrawOpKind Kind = DrawOpKind.Item);
+
 /// <summary>
 /// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
 /// of its layers by sorting order; then every canvas, in sort order, draws its subtree in hierarchy
-/// order, with a sorting group's renderers drawn as one block by their sorting order.
+/// order, with a sorting group's renderers drawn as one block by their sorting order. A frame in
+/// which nothing it reads has changed (see <see cref="RenderChanges"/>) keeps the last lists; one in
+/// which only what is drawn changed, not what or in which order, emits them again in the order kept.
 /// </summary>
 internal static class RenderCollector
 {
@@ -20,9 +38,67 @@ internal static class RenderCollector
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     static readonly Comparison<(Canvas Canvas, int Seq)> ByCanvasOrder = static (a, b) =>
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
+    static readonly Stack<(Vector2 Min, Vector2 Max)?> ClipStack = new(8);
     static int _seq;
 
     public static void Collect(DrawList list)
+    {
+        long content = RenderChanges.Content, structure = RenderChanges.Structure;
+        if (list.BuiltAt == content) return;
+        if (list.BuiltStructure == structure) Replay(list);
+        else Build(list);
+        list.BuiltAt = content;
+        list.BuiltStructure = structure;
+    }
+
+    /// <summary>Emits every item and hit again in the order the last build found, through the cameras as they are now.</summary>
+    static void Replay(DrawList list)
+    {
+        list.ClearItems();
+        ClipStack.Clear();
+        var ops = list.Ops;
+        for (int i = 0; i < ops.Count; i++)
+        {
+            var op = ops[i];
+            switch (op.Kind)
+            {
+                case DrawOpKind.SaveClip: ClipStack.Push(list.Clip); break;
+                case DrawOpKind.NarrowClip: NarrowBy((UiClip)op.Item!, list); break;
+                case DrawOpKind.RestoreClip: list.Clip = ClipStack.Pop(); break;
+                default: EmitOp(op, list); break;
+            }
+        }
+    }
+
+    static void NarrowBy(UiClip clip, DrawList list)
+    {
+        if (clip.Rect is { } rect) list.Clip = Narrow(list.Clip, rect);
+    }
+
+    static void EmitOp(in DrawOp op, DrawList list)
+    {
+        if (op.Camera is { } cam)
+        {
+            if (op.Item is HitBox box) list.AddHit(box.Object, box.Bounds, cam.Mapping, ui: false);
+            else ((Renderer)op.Item!).Emit(list, cam.Mapping);
+            return;
+        }
+        switch (op.Item)
+        {
+            case UiElement ui:
+                ui.Emit(list, SpaceMapping.Pixels);
+                if (ui.RaycastTarget) list.AddHit(ui.Object, ui.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+            case Renderer r:
+                r.Emit(list, SpaceMapping.Pixels);
+                break;
+            case HitBox hb:
+                list.AddHit(hb.Object, hb.Bounds, SpaceMapping.Pixels, ui: true);
+                break;
+        }
+    }
+
+    static void Build(DrawList list)
     {
         list.Clear();
         WorldItems.Clear();
@@ -39,9 +115,8 @@ internal static class RenderCollector
         WorldHits.Sort(ByOrder);
         foreach (var cam in Cameras)
         {
-            var map = cam.Mapping;
             foreach (var w in WorldItems)
-                if ((cam.CullingMask & (1 << (w.Layer & 31))) != 0) ((Renderer)w.Item).Emit(list, map);
+                if ((cam.CullingMask & (1 << (w.Layer & 31))) != 0) Emit(new DrawOp(w.Item, cam), list);
         }
         // World hit areas, through the deepest camera that sees each.
         for (int i = 0; i < WorldHits.Count; i++)
@@ -50,8 +125,7 @@ internal static class RenderCollector
             for (int c = Cameras.Count - 1; c >= 0; c--)
             {
                 if ((Cameras[c].CullingMask & (1 << (w.Layer & 31))) == 0) continue;
-                var box = (HitBox)w.Item;
-                list.AddHit(box.Object, box.Bounds, Cameras[c].Mapping, ui: false);
+                Emit(new DrawOp(w.Item, Cameras[c]), list);
                 break;
             }
         }
@@ -119,12 +193,20 @@ internal static class RenderCollector
             return;
         }
         var outer = list.Clip;
+        bool clips = false;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiClip { Enabled: true, Awoken: true } clip && clip.Rect is { } rect)
-                list.Clip = Narrow(list.Clip, rect);
+        {
+            if (comps[i] is not UiClip { Enabled: true, Awoken: true } clip) continue;
+            // The clip's rectangle follows its element, so a replay narrows again rather than keeping this one.
+            if (!clips) list.Ops.Add(new DrawOp(null, null, DrawOpKind.SaveClip));
+            clips = true;
+            list.Ops.Add(new DrawOp(clip, null, DrawOpKind.NarrowClip));
+            NarrowBy(clip, list);
+        }
         for (int i = 0; i < comps.Count; i++) EmitCanvasItem(comps[i], list);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) VisitCanvas(children[i], list);
+        if (clips) list.Ops.Add(new DrawOp(null, null, DrawOpKind.RestoreClip));
         list.Clip = outer;
     }
 
@@ -152,18 +234,13 @@ internal static class RenderCollector
     static void EmitCanvasItem(Component c, DrawList list)
     {
         if (!c.Enabled || c.IsRemoved || !c.Awoken) return;
-        switch (c)
-        {
-            case UiElement ui:
-                ui.Emit(list, SpaceMapping.Pixels);
-                if (ui.RaycastTarget) list.AddHit(ui.Object, ui.Bounds, SpaceMapping.Pixels, ui: true);
-                break;
-            case Renderer r:
-                r.Emit(list, SpaceMapping.Pixels);
-                break;
-            case HitBox hb:
-                list.AddHit(hb.Object, hb.Bounds, SpaceMapping.Pixels, ui: true);
-                break;
-        }
+        if (c is UiElement or Renderer or HitBox) Emit(new DrawOp(c, null), list);
+    }
+
+    /// <summary>Emits one item or hit and remembers it for the next replay.</summary>
+    static void Emit(DrawOp op, DrawList list)
+    {
+        list.Ops.Add(op);
+        EmitOp(op, list);
     }
 }

@@ -6,7 +6,7 @@ namespace Trelvo.Engine;
 public abstract class Renderer : Component
 {
     /// <summary>Higher orders draw over lower ones within a camera or a sorting group.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get; set { if (field == value) return; field = value; RenderChanges.TouchStructure(); } }
 
     /// <summary>The box the renderer covers in world space (screen pixels under a canvas).</summary>
     public abstract Bounds Bounds { get; }
@@ -27,13 +27,13 @@ internal readonly record struct SpaceMapping(Vector2 Origin, float Scale, Vector
 public sealed class SpriteView : Renderer
 {
     /// <summary>The sprite to draw; none draws nothing.</summary>
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>The tint multiplied into the sprite.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Rgba.White;
 
     /// <summary>Size in local units for a 9-slice sprite; none uses the sprite's own size.</summary>
-    public Vector2? DrawSize { get; set; }
+    public Vector2? DrawSize { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <inheritdoc />
     public override Bounds Bounds
@@ -58,7 +58,7 @@ public sealed class SpriteView : Renderer
 public sealed class Material
 {
     /// <summary>The colour of the surface.</summary>
-    public Rgba Color { get; set; } = Rgba.White;
+    public Rgba Color { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Rgba.White;
 }
 
 /// <summary>The shapes a mesh renderer can draw.</summary>
@@ -68,16 +68,16 @@ public enum MeshShape { Quad, Disc }
 public sealed class ShapeView : Renderer
 {
     /// <summary>The material; its colour is what shows.</summary>
-    public Material Material { get; set; } = new();
+    public Material Material { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = new();
 
     /// <summary>The shape drawn.</summary>
-    public MeshShape Shape { get; set; } = MeshShape.Quad;
+    public MeshShape Shape { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = MeshShape.Quad;
 
     /// <summary>Size in local units, centred on the object.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Vector2.One;
 
     /// <summary>The sprite used for discs; the backend draws quads without one.</summary>
-    public static Sprite? DiscSprite { get; set; }
+    public static Sprite? DiscSprite { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <inheritdoc />
     public override Bounds Bounds => Bounds.Around(Object.WorldMatrix, -Size / 2, Size / 2);
@@ -101,10 +101,10 @@ public sealed class SortingGroup : Component
 public sealed class HitBox : Component
 {
     /// <summary>Size in local units.</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Vector2.One;
 
     /// <summary>Offset of the box centre in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
     /// <summary>The box in world space (screen pixels under a canvas).</summary>
     public Bounds Bounds => Bounds.Around(Object.WorldMatrix, Offset - Size / 2, Offset + Size / 2);

@@ -29,32 +29,34 @@ public static class Settings
         Values.Clear();
         _dirty = false;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        KeptValues.Clear();
         if (FilePath == null || !File.Exists(FilePath)) return;
-        string text;
-        try
+        if (!PlainFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var why))
         {
-            text = File.ReadAllText(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The settings file {FilePath} cannot be read ({e.Message}); starting with defaults.");
+            Log.Warning($"The settings file {FilePath} cannot be read ({why}); starting with defaults.");
             return;
         }
         try
         {
-            if (JsonNode.Parse(text) is not JsonObject obj) throw new JsonException("not an object");
+            if (JsonNode.Parse(System.Text.Encoding.UTF8.GetString(bytes)) is not JsonObject obj) throw new JsonException("not an object");
             foreach (var (key, node) in obj)
-                if (node is JsonValue v) Values[key] = (JsonValue)v.DeepClone();
+            {
+                // What this version does not understand (objects, arrays, null) is kept as it was and written back.
+                if (node is JsonValue v && v.GetValueKind() != JsonValueKind.Null) Values[key] = (JsonValue)v.DeepClone();
+                else KeptValues.Keep(key, node);
+            }
         }
         catch (JsonException e)
         {
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, aside, overwrite: true); }
-            catch (Exception me) when (me is IOException or UnauthorizedAccessException) { aside = "(could not move it)"; }
             Values.Clear();
-            Log.Warning($"The settings file was damaged ({e.Message}); it is kept as {aside} and defaults are used.");
+            KeptValues.Clear();
+            var aside = KeptValues.MoveAside(FilePath);
+            Log.Warning($"The settings file was damaged ({e.Message}); it is kept as {aside ?? "(could not move it)"} and defaults are used.");
         }
     }
+
+    /// <summary>The largest settings file read; a larger one is no settings file of ours.</summary>
+    const long MaxFileBytes = 16 << 20;
 
     /// <summary>Whether the key holds a value.</summary>
     public static bool HasKey(string key) => Values.ContainsKey(key);
@@ -94,19 +96,21 @@ public static class Settings
     /// <summary>Removes a key.</summary>
     public static void DeleteKey(string key)
     {
-        if (Values.Remove(key)) _dirty = true;
+        if (Values.Remove(key) | KeptValues.Forget(key)) _dirty = true;
     }
 
     /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
-        if (Values.Count == 0) return;
+        if (Values.Count == 0 && KeptValues.Count == 0) return;
         Values.Clear();
+        KeptValues.Clear();
         _dirty = true;
     }
 
     static void Set(string key, JsonValue value)
     {
+        if (KeptValues.Forget(key)) _dirty = true;
         if (Values.TryGetValue(key, out var old) && JsonNode.DeepEquals(old, value)) return;
         Values[key] = value;
         _dirty = true;
@@ -122,7 +126,8 @@ public static class Settings
         _dirty = false;
         if (FilePath == null) return;
         var obj = new JsonObject();
-        foreach (var key in Values.Keys.OrderBy(k => k, StringComparer.Ordinal)) obj[key] = Values[key].DeepClone();
+        var keys = Values.Keys.Concat(KeptValues.Keys).OrderBy(k => k, StringComparer.Ordinal);
+        foreach (var key in keys) obj[key] = Values.TryGetValue(key, out var v) ? v.DeepClone() : KeptValues.Copy(key);
         var temp = FilePath + ".tmp";
         try
         {
@@ -149,6 +154,7 @@ public static class Settings
     internal static void Reset()
     {
         Values.Clear();
+        KeptValues.Clear();
         _dirty = false;
         _failing = false;
         FilePath = null;

@@ -132,7 +132,7 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = Settings.GetInt("tipRemain", 3);
+        tipRemain = HintClock.Count(Settings.GetInt("tipRemain", 3));
         tickStartTime = Settings.GetString("tipStart", "0");
         levelStates = new List<List<int>>(5);
         for (int d = 0; d < 5; d++)

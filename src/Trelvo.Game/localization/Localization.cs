@@ -11,6 +11,9 @@ public sealed class Localization : Singleton<Localization>
     /// <summary>The settings key of the player's language: an index into <see cref="TablePaths"/>.</summary>
     public const string LanguageKey = "language";
 
+    /// <summary>The table whose texts stand in for keys another table lacks.</summary>
+    const string EnglishTable = "en";
+
     /// <summary>Raised after every language selection.</summary>
     public event Action? onLocalize;
 
@@ -83,7 +86,9 @@ public sealed class Localization : Singleton<Localization>
     public string GetString(string key)
     {
         if (CurrentData == null && languages.Count > 0) SetLanguage(StoredLanguage < languages.Count ? StoredLanguage : 0);
-        return CurrentData != null && CurrentData.TryGetValue(key, out var text) ? text : key;
+        if (CurrentData != null && CurrentData.TryGetValue(key, out var text)) return text;
+        // A key the chosen table lacks shows its English text where there is one, else the key itself.
+        return data != null && data.TryGetValue(EnglishTable, out var english) && english.TryGetValue(key, out var fallback) ? fallback : key;
     }
 
     /// <summary>The text of a key from the scene's localizer, or the key itself when there is none.</summary>

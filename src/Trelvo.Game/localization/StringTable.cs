@@ -34,6 +34,8 @@ public static class StringTable
         }
         if (unreadable > 0 && ReportedDamage.Add(tableName))
             Log.Warning($"The string table '{tableName}' has {unreadable} line(s) that are not text; they are skipped.");
+        else if (table.Count == 0 && unreadable == 0 && ReportedDamage.Add(tableName))
+            Log.Warning($"The string table '{tableName}' has no entries; its texts show in English where there is an English text.");
         return table;
     }
 

@@ -22,19 +22,31 @@ public static class HintClock
     /// <summary>The clock's value now, as the decimal text a start stamp is stored in.</summary>
     public static string Stamp() => Now().ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The most hints a player holds; a stored count outside 0 to this is damaged and read within it.</summary>
+    public const int MaxHints = 3;
+
+    /// <summary>A stored hint count as the game uses it: within 0 to <see cref="MaxHints"/>.</summary>
+    public static int Count(int stored) => Math.Clamp(stored, 0, MaxHints);
+
     /// <summary>
     /// Seconds left until the next hint for a start stamp, always within 0 to 300: a stamp of "0" or
     /// one that does not read as a number is long past, and a clock set back before the stamp waits the full 300.
     /// </summary>
     public static int Remaining(string? stamp)
     {
-        if (!long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long start)) start = 0;
+        long start = Parse(stamp);
         long now = Now();
-        // 64-bit throughout: the stamps are about 6e10, and a difference taken in 32 bits wraps.
-        long elapsed = now >= start ? now - start : 0;
-        long remaining = RefillSeconds - Math.Min(elapsed, RefillSeconds);
-        return (int)remaining;
+        if (start > now) return (int)RefillSeconds;
+        // Compared, not subtracted: a stamp near the smallest long would overflow the difference.
+        if (start <= now - RefillSeconds) return 0;
+        return (int)(RefillSeconds - (now - start));
     }
+
+    /// <summary>Whether a stamp lies after the clock's now (the clock was set back, or the stamp is damaged): the wait then starts again from now.</summary>
+    public static bool InFuture(string? stamp) => Parse(stamp) > Now();
+
+    static long Parse(string? stamp) =>
+        long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long start) ? start : 0;
 
     static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
 }

@@ -20,9 +20,16 @@ public sealed class StartSplash : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        AdManager.Instance.Init(0, false, OnAdsReady);
+        StartRoutine(StartAds());
         // A configuration that cannot be read never reports back; the player must not wait forever.
         StartRoutine(GiveUpOnAds());
+    }
+
+    /// <summary>The ad layer starts on the frame after the first: the splash is on screen before its work begins.</summary>
+    IEnumerator<Wait> StartAds()
+    {
+        yield return Wait.NextFrame;
+        AdManager.Instance.Init(0, false, OnAdsReady);
     }
 
     IEnumerator<Wait> GiveUpOnAds()

@@ -53,6 +53,12 @@ public sealed class TipPanel : Component
         n = 0;
         var data = GameData.getInstance();
         if (data.tipRemain != 0) return;
+        if (HintClock.InFuture(data.tickStartTime))
+        {
+            // Never wait on a moment that has not come: the full wait counts from now.
+            data.tickStartTime = HintClock.Stamp();
+            Settings.SetString("tipStart", data.tickStartTime);
+        }
         int remaining = HintClock.Remaining(data.tickStartTime);
         if (remaining <= 0)
         {

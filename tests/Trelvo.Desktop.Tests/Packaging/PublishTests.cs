@@ -3,19 +3,29 @@ using StbImageSharp;
 
 namespace Trelvo.Desktop.Tests.Packaging;
 
-/// <summary>A test that starts the published game; skipped where xvfb-run is missing or not on Linux.</summary>
+/// <summary>A test that starts the packaged game; skipped where xvfb-run or the packaging tools are missing, or not on Linux.</summary>
 public sealed class PublishedWindowFactAttribute : FactAttribute
 {
     public PublishedWindowFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "starts the linux-x64 build, so it runs on Linux only";
         else if (!Publish.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (Debian: apt-get install xvfb xauth)";
+        else if (!PackagingFactAttribute.CanRun(out var why)) Skip = why;
     }
 }
 
-/// <summary>The self-contained builds players get: what is in the folder, and that the Linux one starts from it alone.</summary>
+/// <summary>A case table over the packages; skipped where the script cannot run.</summary>
+public sealed class PackagingTheoryAttribute : TheoryAttribute
+{
+    public PackagingTheoryAttribute()
+    {
+        if (!PackagingFactAttribute.CanRun(out var why)) Skip = why;
+    }
+}
+
+/// <summary>The self-contained builds inside the packages: what is in each folder, and that the Linux one starts from it alone.</summary>
 [Trait("Category", "Packaging")]
-public sealed class PublishTests : IDisposable
+public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("trelvo-publish-").FullName;
 
@@ -25,13 +35,21 @@ public sealed class PublishTests : IDisposable
         catch (IOException) { }
     }
 
-    [Theory]
+    string BuildOf(string rid) => rid switch
+    {
+        "linux-x64" => Path.Combine(packages.Linux, "game"),
+        "osx-arm64" => Path.Combine(packages.MacApp, "Contents", "MacOS"),
+        _ => packages.Windows,
+    };
+
+    [PackagingTheory]
     [InlineData("linux-x64", "Trelvo", "libSDL2-2.0.so.0", "libopenal.so")]
     [InlineData("win-x64", "Trelvo.exe", "SDL2.dll", "openal.dll")]
     [InlineData("osx-arm64", "Trelvo", "libSDL2-2.0.0.dylib", "libopenal.dylib")]
     public void Each_platform_publishes_a_folder_with_the_program_its_native_libraries_and_the_resources(string rid, string program, string sdl, string openal)
     {
-        var folder = Publish.Run(rid, Path.Combine(_dir, rid));
+        packages.Require();
+        var folder = BuildOf(rid);
 
         foreach (var file in new[] { program, sdl, openal, "Trelvo.dll", "Trelvo.Game.dll" })
             Assert.True(File.Exists(Path.Combine(folder, file)), $"{rid}: {file} is missing from the published folder.");
@@ -44,12 +62,11 @@ public sealed class PublishTests : IDisposable
     }
 
     [PublishedWindowFact]
-    public void The_linux_build_starts_from_a_copied_folder_with_no_dotnet_and_draws_the_splash()
+    public void The_linux_build_starts_from_its_unpacked_folder_with_no_dotnet_and_draws_the_splash()
     {
-        var published = Publish.Run("linux-x64", Path.Combine(_dir, "publish"));
-        // Moved away from where it was built, so nothing can be found through the build's own paths.
-        var game = Path.Combine(_dir, "game");
-        Directory.Move(published, game);
+        packages.Require();
+        // Unpacked from the archive, away from where it was built, so nothing can be found through the build's own paths.
+        var game = Path.Combine(packages.Linux, "game");
 
         // Started from another folder, with no dotnet on the path and no dotnet root: only the folder and the system libraries.
         var psi = new ProcessStartInfo("xvfb-run")

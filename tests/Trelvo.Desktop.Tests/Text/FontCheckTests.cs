@@ -35,8 +35,8 @@ public sealed class FontCheckTests
     [Fact]
     public void A_complete_directory_inside_the_file_passes()
     {
-        Assert.True(FontCheck.IsUsable(Directory(0x00010000, Complete, 200, 100), out var why), why);
-        Assert.True(FontCheck.IsUsable(Directory(0x4F54544F, ["cmap", "head", "hhea", "hmtx", "CFF "], 200, 100), out why), why);
+        Assert.True(FontCheck.IsUsable(TinyFont.Build(), out var why), why);
+        Assert.True(FontCheck.IsUsable(TinyFont.Build(cff: true), out why), why);
     }
 
     public static TheoryData<string, byte[], string> Broken => new()

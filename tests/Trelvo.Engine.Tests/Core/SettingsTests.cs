@@ -81,3 +81,84 @@ public class SettingsTests : IDisposable
         Assert.Equal(1, Settings.GetInt("tipRemain", 3));
     }
 }
+
+public class SettingsFileTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsFileTests()
+    {
+        Engine.Reset();
+        Directory.CreateDirectory(_dir);
+    }
+
+    public void Dispose()
+    {
+        Engine.Reset();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    string FilePath => Path.Combine(_dir, Settings.FileName);
+
+    [Fact]
+    public void Two_damaged_files_in_one_second_are_both_kept_each_under_its_own_name()
+    {
+        File.WriteAllText(FilePath, "{\"first\": ");
+        Settings.Open(_dir);
+        File.WriteAllText(FilePath, "{\"second\": ");
+        Settings.Open(_dir);
+
+        var kept = Directory.GetFiles(_dir, Settings.FileName + ".damaged-*").Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["{\"first\": ", "{\"second\": "], kept);
+        var named = Log.Lines.Where(l => l.Text.Contains("it is kept as")).Select(l => l.Text).ToArray();
+        Assert.Equal(2, named.Distinct().Count());
+    }
+
+    [Fact]
+    public async Task A_settings_file_that_is_a_pipe_is_not_read_and_the_game_starts_with_defaults()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+
+        // A hang would stop the whole run: give up on it after a wait no healthy machine comes near.
+        var open = Task.Run(() => Settings.Open(_dir));
+        Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(60))));
+        Assert.Equal(3, Settings.GetInt("tipRemain", 3));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("pipe"));
+    }
+
+    [Fact]
+    public void Values_this_version_does_not_know_are_written_back_as_they_were()
+    {
+        const string unknown = """{"fromNewer": {"list": [1, "two", {"three": null}], "on": true}, "ids": [4, 5], "gone": null}""";
+        var original = System.Text.Json.Nodes.JsonNode.Parse(unknown)!.AsObject();
+        original["tipRemain"] = 2;
+        original["ids"] = System.Text.Json.Nodes.JsonNode.Parse("[4, 5]");
+        File.WriteAllText(FilePath, original.ToJsonString());
+
+        Settings.Open(_dir);
+        Assert.Equal(2, Settings.GetInt("tipRemain", 3));
+        Settings.SetInt("sound", 1);
+        Settings.Flush();
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        foreach (var key in new[] { "fromNewer", "ids", "gone" })
+        {
+            Assert.True(saved.ContainsKey(key), key + " was dropped");
+            Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(original[key], saved[key]), key + " changed");
+        }
+        Assert.Equal(1, (int)saved["sound"]!);
+        Assert.Equal(2, (int)saved["tipRemain"]!);
+
+        // A key this version sets again takes the new value in place of the kept one.
+        Settings.SetString("ids", "none");
+        Settings.DeleteKey("gone");
+        Settings.Flush();
+        saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!.AsObject();
+        Assert.Equal("none", (string)saved["ids"]!);
+        Assert.False(saved.ContainsKey("gone"));
+        Assert.True(saved.ContainsKey("fromNewer"));
+    }
+}

@@ -122,6 +122,9 @@ public class HintTests
     [InlineData("now+5000", 300)]
     // 2^32 - 100 seconds ago: in 32 bits the difference wraps and would read as 400 seconds to go.
     [InlineData("now-4294967196", null)]
+    // The extremes of a 64-bit stamp: the smallest is long past, the largest is in the future.
+    [InlineData("-9223372036854775808", null)]
+    [InlineData("9223372036854775807", 300)]
     public void The_wait_shown_stays_within_0_and_300_seconds_whatever_the_stamp(string stamp, int? secondsLeft)
     {
         string stored = stamp.StartsWith("now", StringComparison.Ordinal)
@@ -142,6 +145,58 @@ public class HintTests
             Assert.Equal("0", Settings.GetString("tipStart", "?"));
             Assert.True(Yes.Interactable);
         }
+    }
+
+    [Theory]
+    [InlineData("now+5000")]
+    [InlineData("9223372036854775807")]
+    public void A_stamp_in_the_future_restarts_the_wait_from_now_so_a_hint_still_comes_300_seconds_later(string stamp)
+    {
+        string stored = stamp.StartsWith("now", StringComparison.Ordinal) ? (Start + 5000).ToString(CultureInfo.InvariantCulture) : stamp;
+        using var rig = Open(tipRemain: 0, tipStart: stored);
+        OpenPanel(rig);
+        rig.Host.Step(21);
+        Assert.Equal(Start.ToString(CultureInfo.InvariantCulture), Settings.GetString("tipStart", "?"));
+        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+
+        _now = Start + 299;
+        rig.Host.Step(21);
+        Assert.Equal(Localizer.Get("nextTip") + "1 seconds", NoTip.Text);
+        _now = Start + 300;
+        rig.Host.Step(21);
+        Assert.Equal(1, rig.Data.tipRemain);
+        Assert.True(Yes.Interactable);
+    }
+
+    [Fact]
+    public void The_refill_clock_runs_50_days_behind_local_time_in_whole_seconds_since_year_1()
+    {
+        ClassState.ResetAll();
+        long local = DateTime.Now.Ticks / TimeSpan.TicksPerSecond;
+        long behind = local - HintClock.Now();
+        // Stamps already stored were written on this base: a change of it moves every running wait.
+        Assert.InRange(behind, 50 * 86_400 - 60, 50 * 86_400 + 60);
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(2, 2)]
+    [InlineData(7, 3)]
+    [InlineData(int.MaxValue, 3)]
+    public void A_stored_hint_count_is_read_within_0_and_3(int stored, int used)
+    {
+        using var rig = Open(tipRemain: stored, tipStart: Start.ToString(CultureInfo.InvariantCulture));
+        Assert.Equal(used, rig.Data.tipRemain);
+        Assert.Equal(used.ToString(CultureInfo.InvariantCulture), Text("lb_tips"));
+        OpenPanel(rig);
+        Assert.Equal(used > 0, Yes.Interactable);
+        if (used > 0) return;
+        // A damaged count of its own waits for the refill like a spent one, and gets its hint.
+        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+        _now = Start + 300;
+        rig.Host.Step(21);
+        Assert.Equal(1, rig.Data.tipRemain);
     }
 
     [Fact]

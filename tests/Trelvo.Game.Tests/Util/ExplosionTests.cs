@@ -40,3 +40,21 @@ public class ExplosionTests : UtilRig
         Assert.Equal(Vector2.Zero, still.Position);
     }
 }
+
+public class ExplosionDepthTests : UtilRig
+{
+    [Theory]
+    // In the plane: 5 units from the point, half the radius of 10.
+    [InlineData(3f, 4f, 0f, 30f, 40f)]
+    // 5 units off the plane as well: the distance and the direction are taken in space, and only then is z dropped,
+    // so the push is weaker (wear-off 1 - sqrt(50)/10) and its in-plane part shorter (3/sqrt(50), 4/sqrt(50)).
+    [InlineData(3f, 4f, 5f, 12.426407f, 16.568542f)]
+    // As far off the plane as the radius: no push at all, though in the plane it lies right beside the point.
+    [InlineData(0.1f, 0f, 10f, 0f, 0f)]
+    public void The_push_is_measured_in_space_and_applied_in_the_plane(float x, float y, float z, float fx, float fy)
+    {
+        var body = new SceneObject("body") { LocalPosition = new Vector3(x, y, z) }.AddComponent<Body2D>();
+        Explosion.AddExplosionForce(body, 100, Vector3.Zero, 10);
+        Assert.True(Vector2.Distance(new Vector2(fx, fy), body.Force) < 1e-3f, body.Force.ToString());
+    }
+}

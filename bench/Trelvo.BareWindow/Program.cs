@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+// A window the size the game opens on a 1024-pixel-high screen that clears and presents (with
+// --sprite it also draws one textured quad through a sprite batch, as any game's first frame does),
+// reports its first drawn frame in the game's own words and timing, and quits after a few frames.
+//   BareWindow [--frames N] [--sprite]
+int frames = 2;
+bool sprite = false;
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { frames = n; i++; }
+    else if (args[i] == "--sprite") sprite = true;
+}
+using var game = new BareWindow(frames, sprite);
+game.Run();
+
+sealed class BareWindow : Game
+{
+    readonly int _frames;
+    readonly bool _sprite;
+    SpriteBatch? _batch;
+    Texture2D? _texture;
+    int _updates;
+    bool _drawn;
+
+    public BareWindow(int frames, bool sprite)
+    {
+        _frames = frames;
+        _sprite = sprite;
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 489,
+            PreferredBackBufferHeight = 870,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        Window.Title = "Bare window";
+        IsFixedTimeStep = true;
+    }
+
+    protected override void LoadContent()
+    {
+        if (!_sprite) return;
+        _batch = new SpriteBatch(GraphicsDevice);
+        _texture = new Texture2D(GraphicsDevice, 64, 64);
+        _texture.SetData(Enumerable.Range(0, 64 * 64).Select(i => new Color(i % 64 * 4, i / 64 * 4, 200)).ToArray());
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (++_updates >= _frames) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (_batch != null && _texture != null)
+        {
+            _batch.Begin();
+            _batch.Draw(_texture, new Rectangle(100, 100, 256, 256), Color.White);
+            _batch.End();
+        }
+        base.Draw(gameTime);
+        if (_drawn) return;
+        _drawn = true;
+        Console.WriteLine($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started.");
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            _texture?.Dispose();
+            _batch?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+}

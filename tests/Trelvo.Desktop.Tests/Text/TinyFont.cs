@@ -1,0 +1,81 @@
+using System.Buffers.Binary;
+
+namespace Trelvo.Desktop.Tests.Text;
+
+/// <summary>The smallest sound font: glyph 0 empty, glyph 1 a square mapped from "A", in TrueType or CFF dress.</summary>
+internal static class TinyFont
+{
+    public static byte[] Build(bool cff = false, Action<Dictionary<string, byte[]>>? change = null)
+    {
+        var tables = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["head"] = Head(),
+            ["hhea"] = Hhea(),
+            ["maxp"] = Words(0x0000, 0x5000, 2),
+            ["hmtx"] = Words(500, 0, 600, 50),
+            ["cmap"] = Cmap(),
+        };
+        if (cff) tables["CFF "] = new byte[32];
+        else
+        {
+            tables["glyf"] = Square();
+            tables["loca"] = Words(0, 0, (ushort)(tables["glyf"].Length / 2));
+        }
+        change?.Invoke(tables);
+        var tags = tables.Keys.Order(StringComparer.Ordinal).ToArray();
+        int offset = 12 + 16 * tags.Length;
+        var font = new List<byte>(new byte[offset]);
+        var head = new byte[offset];
+        BinaryPrimitives.WriteUInt32BigEndian(head, cff ? 0x4F54544Fu : 0x00010000u);
+        BinaryPrimitives.WriteUInt16BigEndian(head.AsSpan(4), (ushort)tags.Length);
+        for (int i = 0; i < tags.Length; i++)
+        {
+            var r = head.AsSpan(12 + 16 * i);
+            System.Text.Encoding.ASCII.GetBytes(tags[i]).CopyTo(r);
+            BinaryPrimitives.WriteUInt32BigEndian(r[8..], (uint)font.Count);
+            BinaryPrimitives.WriteUInt32BigEndian(r[12..], (uint)tables[tags[i]].Length);
+            font.AddRange(tables[tags[i]]);
+            while (font.Count % 4 != 0) font.Add(0);
+        }
+        var bytes = font.ToArray();
+        head.CopyTo(bytes, 0);
+        return bytes;
+    }
+
+    public static byte[] Words(params int[] words)
+    {
+        var b = new byte[words.Length * 2];
+        for (int i = 0; i < words.Length; i++) BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(2 * i), (ushort)words[i]);
+        return b;
+    }
+
+    static byte[] Head()
+    {
+        var b = new byte[54];
+        BinaryPrimitives.WriteUInt32BigEndian(b, 0x00010000);
+        BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(18), 1000);
+        BinaryPrimitives.WriteInt16BigEndian(b.AsSpan(50), 0);
+        return b;
+    }
+
+    static byte[] Hhea()
+    {
+        var b = new byte[36];
+        BinaryPrimitives.WriteUInt32BigEndian(b, 0x00010000);
+        BinaryPrimitives.WriteInt16BigEndian(b.AsSpan(4), 800);
+        BinaryPrimitives.WriteInt16BigEndian(b.AsSpan(6), -200);
+        BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(34), 2);
+        return b;
+    }
+
+    /// <summary>One Windows Unicode map of format 4: "A" to glyph 1, and the closing 0xFFFF segment.</summary>
+    public static byte[] Cmap(int segCountX2 = 4, int searchRange = 4, int entrySelector = 1, int rangeShift = 0, int idRangeOffset = 0) =>
+    [
+        .. Words(0, 1, 3, 1, 0, 12),
+        .. Words(4, 32, 0, segCountX2, searchRange, entrySelector, rangeShift,
+            0x41, 0xFFFF, 0, 0x41, 0xFFFF, 1 - 0x41, 1, idRangeOffset, 0),
+    ];
+
+    /// <summary>Glyph 1: a square of four on-curve points, coordinates as words.</summary>
+    static byte[] Square() => Words(1, 50, 0, 550, 500, 3, 0, 0x0101, 0x0101, 50, 500, 0, 0xFE0C, 0, 0, 500, 0);
+}
