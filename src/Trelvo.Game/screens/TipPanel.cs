@@ -52,12 +52,13 @@ public sealed class TipPanel : Component
         }
         n = 0;
         var data = GameData.getInstance();
-        if (data.tipRemain != 0) return;
+        // Before the first board the hints are not read yet; a refill then would overwrite the stored count.
+        if (!data.hintsLoaded || data.tipRemain != 0) return;
         if (HintClock.InFuture(data.tickStartTime))
         {
             // Never wait on a moment that has not come: the full wait counts from now.
             data.tickStartTime = HintClock.Stamp();
-            Settings.SetString("tipStart", data.tickStartTime);
+            Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
         }
         int remaining = HintClock.Remaining(data.tickStartTime);
         if (remaining <= 0)
