@@ -3,11 +3,11 @@ using System.Collections.Concurrent;
 namespace Trelvo.Levels;
 
 /// <summary>Neighbour tables of a square board, shared by everything that walks cells.</summary>
-internal sealed class BoardGeometry
+sealed class BoardGeometry
 {
-    private static readonly ConcurrentDictionary<int, BoardGeometry> Cache = new();
+    static readonly ConcurrentDictionary<int, BoardGeometry> Cache = new();
 
-    private BoardGeometry(int size)
+    BoardGeometry(int size)
     {
         Size = size;
         Cells = size * size;

@@ -1,17 +1,17 @@
 namespace Trelvo.Levels;
 
 /// <summary>A board while paths grow from both dots of every pair; moves can be undone in order.</summary>
-internal sealed class BoardState
+sealed class BoardState
 {
-    private readonly int[] _occ;
-    private readonly int[] _head;
-    private readonly int[] _openEnds;
-    private readonly bool[] _joined;
-    private readonly List<int>[] _trail;
-    private readonly int[] _label;
-    private readonly int[] _queue;
-    private readonly bool[] _served;
-    private readonly Stack<int> _moves = new();
+    readonly int[] _occ;
+    readonly int[] _head;
+    readonly int[] _openEnds;
+    readonly bool[] _joined;
+    readonly List<int>[] _trail;
+    readonly int[] _label;
+    readonly int[] _queue;
+    readonly bool[] _served;
+    readonly Stack<int> _moves = new();
 
     public BoardState(int size, IReadOnlyList<(int First, int Last)> dots)
     {

@@ -4,7 +4,7 @@ namespace Trelvo.Levels;
 public static class DailyPuzzle
 {
     // Monday to Sunday.
-    private static readonly (int Size, PuzzleBand Band)[] Week =
+    static readonly (int Size, PuzzleBand Band)[] Week =
     [
         (6, PuzzleBand.Easy), (7, PuzzleBand.Easy), (7, PuzzleBand.Medium), (8, PuzzleBand.Medium),
         (8, PuzzleBand.Hard), (9, PuzzleBand.Medium), (10, PuzzleBand.Hard),

@@ -1,7 +1,7 @@
 namespace Trelvo.Levels;
 
 /// <summary>Random paths through every cell of a board, mixed by backbite moves.</summary>
-internal static class HamiltonianPath
+static class HamiltonianPath
 {
     /// <summary>A path visiting every cell once, as cell indices, shaped by the given random source.</summary>
     public static int[] Random(int size, Random random, int moves)
@@ -43,7 +43,7 @@ internal static class HamiltonianPath
         return path;
     }
 
-    private static void Reverse(int[] path, int[] position, int from, int to)
+    static void Reverse(int[] path, int[] position, int from, int to)
     {
         while (from < to)
         {

@@ -3,7 +3,7 @@ namespace Trelvo.Levels;
 /// <summary>Makes candidate levels: a random path through every cell, cut into pairs, kept when unique.</summary>
 public static class LevelGenerator
 {
-    private const int CutTries = 40;
+    const int CutTries = 40;
 
     /// <summary>Tries once to make a level; null when this attempt gave no unique, pleasant level.</summary>
     /// <param name="size">Board side length.</param>
@@ -96,7 +96,7 @@ public static class LevelGenerator
         return true;
     }
 
-    private static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
+    static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
     {
         foreach (var c in a)
         {
@@ -181,7 +181,7 @@ public static class LevelGenerator
         return straight * 4 <= segments.Count;
     }
 
-    private static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
+    static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
     {
         var length = 1;
         while (start + length < walk.Length)

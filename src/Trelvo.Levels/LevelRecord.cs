@@ -80,7 +80,7 @@ public static class LevelRecord
     public static IReadOnlyList<Level> ReadList(string text) =>
         text.Split('\n').Where(line => line.Length > 0).Select(Read).ToArray();
 
-    private static int ReadCoordinate(JsonElement point, string name)
+    static int ReadCoordinate(JsonElement point, string name)
     {
         if (point.ValueKind != JsonValueKind.Object || !point.TryGetProperty(name, out var value))
             return 0;
@@ -89,7 +89,7 @@ public static class LevelRecord
         return ReadInt(value) ?? throw new FormatException($"\"{name}\" is not an integer.");
     }
 
-    private static int? ReadInt(JsonElement value) => value.ValueKind switch
+    static int? ReadInt(JsonElement value) => value.ValueKind switch
     {
         JsonValueKind.Number when value.TryGetInt32(out var n) => n,
         JsonValueKind.String when int.TryParse(value.GetString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) => n,

@@ -4,13 +4,13 @@ namespace Trelvo.Levels;
 public static class PackBuilder
 {
     // A search that runs this long belongs to a level too murky to ship.
-    private const long NodeBudget = 2_000_000;
+    const long NodeBudget = 2_000_000;
 
     // More candidates than levels are kept, so the pack can be spread from easy to hard.
-    private const int PoolFactor = 6;
+    const int PoolFactor = 6;
 
     // Plans that give fewer levels than this share of candidates are taken as impossible.
-    private const int TriesPerLevel = 5000;
+    const int TriesPerLevel = 5000;
 
     /// <summary>Builds the pack; the same plan and seed give the same levels whatever the number of jobs.</summary>
     /// <param name="plan">Size, pair counts, rule and number of levels.</param>
@@ -45,17 +45,17 @@ public static class PackBuilder
     }
 
     /// <summary>Candidates made by a set of worker threads, handed out in number order.</summary>
-    private sealed class CandidateStream : IDisposable
+    sealed class CandidateStream : IDisposable
     {
-        private readonly object _gate = new();
-        private readonly Dictionary<long, (Level Level, Rating Rating)?> _made = [];
-        private readonly Thread[] _workers;
-        private readonly PackPlan _plan;
-        private readonly int _seed;
-        private readonly long _lastIndex;
-        private long _next = -1;
-        private volatile bool _stop;
-        private Exception? _failure;
+        readonly object _gate = new();
+        readonly Dictionary<long, (Level Level, Rating Rating)?> _made = [];
+        readonly Thread[] _workers;
+        readonly PackPlan _plan;
+        readonly int _seed;
+        readonly long _lastIndex;
+        long _next = -1;
+        volatile bool _stop;
+        Exception? _failure;
 
         public CandidateStream(PackPlan plan, int seed, int jobs, long lastIndex)
         {
@@ -91,7 +91,7 @@ public static class PackBuilder
             foreach (var worker in _workers) worker.Join();
         }
 
-        private void Work()
+        void Work()
         {
             try
             {
@@ -157,7 +157,7 @@ public static class PackBuilder
         return level is null ? null : (level, Rater.Rate(level));
     }
 
-    private static int Mix(int seed, int pack, int index)
+    static int Mix(int seed, int pack, int index)
     {
         var h = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)pack * 0xC2B2AE3D27D4EB4FUL ^ (ulong)(uint)index * 0x165667B19E3779F9UL;
         h ^= h >> 31;

@@ -9,11 +9,11 @@ namespace Trelvo.Levels;
 /// </remarks>
 public static class Rater
 {
-    private const int PlainCost = 1;
-    private const int CheckedCost = 3;
-    private const int TrialCost = 8;
-    private const int LeapCost = 30;
-    private const int TrialDepth = 60;
+    const int PlainCost = 1;
+    const int CheckedCost = 3;
+    const int TrialCost = 8;
+    const int LeapCost = 30;
+    const int TrialDepth = 60;
 
     /// <summary>Rates the level; throws when its stored paths contradict a deduction.</summary>
     public static Rating Rate(Level level)
@@ -55,7 +55,7 @@ public static class Rater
         return new Rating(score, plain, checkedMoves, trials, leaps);
     }
 
-    private enum Forced
+    enum Forced
     {
         None,
         Plain,
@@ -63,10 +63,10 @@ public static class Rater
         Dead,
     }
 
-    private static int SolutionNext(int[][] solution, int[] position, int end) =>
+    static int SolutionNext(int[][] solution, int[] position, int end) =>
         solution[end >> 1][position[end] + ((end & 1) == 0 ? 1 : -1)];
 
-    private static (int End, int Cell, Forced Kind) FindForced(BoardState board)
+    static (int End, int Cell, Forced Kind) FindForced(BoardState board)
     {
         for (var e = 0; e < 2 * board.Pairs; e++)
         {
@@ -93,7 +93,7 @@ public static class Rater
         return (-1, -1, Forced.None);
     }
 
-    private static bool Survives(BoardState board, int end, int cell)
+    static bool Survives(BoardState board, int end, int cell)
     {
         board.Step(end, cell);
         var ok = board.Open == 0 ? board.Free == 0 : board.Feasible(SolveRule.CoverAll);
@@ -101,7 +101,7 @@ public static class Rater
         return ok;
     }
 
-    private static int MostConstrainedEnd(BoardState board)
+    static int MostConstrainedEnd(BoardState board)
     {
         var best = -1;
         var bestOptions = int.MaxValue;
@@ -118,7 +118,7 @@ public static class Rater
         return best;
     }
 
-    private static bool TryTrial(BoardState board, out int end, out int cell, out int work)
+    static bool TryTrial(BoardState board, out int end, out int cell, out int work)
     {
         var ends = Enumerable.Range(0, 2 * board.Pairs)
             .Where(e => !board.IsJoined(e >> 1))
@@ -153,7 +153,7 @@ public static class Rater
         return false;
     }
 
-    private static bool Breaks(BoardState board, ref int spent)
+    static bool Breaks(BoardState board, ref int spent)
     {
         for (var depth = 0; depth < TrialDepth; depth++)
         {

@@ -6,17 +6,17 @@ namespace Trelvo.Levels;
 /// fresh flood fill checks every node. The shipped packs were built with this search under a budget,
 /// so the builder still asks it whether a unique candidate is settled within that budget.
 /// </remarks>
-internal sealed class SolverClassic
+sealed class SolverClassic
 {
-    private readonly BoardState _board;
-    private readonly SolveRule _rule;
-    private readonly int _limit;
-    private readonly long _maxNodes;
-    private int _count;
-    private long _nodes;
-    private int[][]? _solution;
+    readonly BoardState _board;
+    readonly SolveRule _rule;
+    readonly int _limit;
+    readonly long _maxNodes;
+    int _count;
+    long _nodes;
+    int[][]? _solution;
 
-    private SolverClassic(BoardState board, SolveRule rule, int limit, long maxNodes)
+    SolverClassic(BoardState board, SolveRule rule, int limit, long maxNodes)
     {
         _board = board;
         _rule = rule;
@@ -33,9 +33,9 @@ internal sealed class SolverClassic
         return new SolveResult(solver._count, solver._solution, solver._nodes, solver._nodes <= maxNodes);
     }
 
-    private bool Done => _count >= _limit || _nodes > _maxNodes;
+    bool Done => _count >= _limit || _nodes > _maxNodes;
 
-    private void Search()
+    void Search()
     {
         _nodes++;
         var board = _board;

@@ -4,7 +4,7 @@ namespace Trelvo.Tools.ArtGen;
 /// The application icon for the packages: PNGs at the sizes desktops ask for, a Windows .ico and a
 /// macOS .icns, all drawn from the window icon's design at each size (not scaled from one image).
 /// </summary>
-internal static class AppIcons
+static class AppIcons
 {
     /// <summary>The PNG sizes written for Linux menus (hicolor theme sizes).</summary>
     public static readonly int[] PngSizes = [16, 24, 32, 48, 64, 128, 256, 512];

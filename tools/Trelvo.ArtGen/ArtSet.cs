@@ -3,7 +3,7 @@ using StbImageWriteSharp;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>Every sprite of the game and the files they are written to.</summary>
-internal static class ArtSet
+static class ArtSet
 {
     /// <summary>The file beside the UI sprites that lists their 9-slice borders.</summary>
     public const string SlicesFile = "ui/slices.txt";

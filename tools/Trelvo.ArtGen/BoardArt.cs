@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>The board pieces: cell, link, dot, dot rim, board background and grid tile.</summary>
-internal static class BoardArt
+static class BoardArt
 {
     /// <summary>A cell's side in pixels; every board piece is drawn at this scale.</summary>
     public const int Cell = 128;

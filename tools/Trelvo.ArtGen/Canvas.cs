@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>A picture being drawn: premultiplied RGBA floats, row 0 at the top.</summary>
-internal sealed class Canvas
+sealed class Canvas
 {
     readonly float[] _px;
 

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>A straight-alpha colour with channels from 0 to 1 in sRGB.</summary>
-internal readonly record struct Colour(float R, float G, float B, float A = 1f)
+readonly record struct Colour(float R, float G, float B, float A = 1f)
 {
     /// <summary>Opaque white, the colour of every tintable shape.</summary>
     public static readonly Colour White = new(1f, 1f, 1f);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>The white icon glyphs, drawn on a 96-pixel square with bold strokes and rounded corners.</summary>
-internal static class Icons
+static class Icons
 {
     /// <summary>An icon's side in pixels.</summary>
     public const int Size = 96;

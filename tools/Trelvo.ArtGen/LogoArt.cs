@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>The coloured art: the logo mark for the splash and main menu, and the window icon.</summary>
-internal static class LogoArt
+static class LogoArt
 {
     /// <summary>The warm colour of the logo's main pair.</summary>
     public static readonly Colour Coral = Colour.Hex("#ff6f61");

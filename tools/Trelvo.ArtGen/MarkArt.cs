@@ -7,7 +7,7 @@ namespace Trelvo.Tools.ArtGen;
 /// no pair is told apart by colour alone. Each is baked in the ink (black or white) that stands out
 /// most from its own colour, since the game lays it over that colour.
 /// </summary>
-internal static class MarkArt
+static class MarkArt
 {
     /// <summary>A mark's side in pixels.</summary>
     public const int Size = 64;

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>The game's pair colours by colour id; entry 0 is the clear colour.</summary>
-internal static class Palette
+static class Palette
 {
     /// <summary>The thirteen entries.</summary>
     public static IReadOnlyList<Colour> Colours { get; } =

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>A contact sheet: a mock board with every pair colour, every sprite on a tile, and a few sprites put together.</summary>
-internal static class Preview
+static class Preview
 {
     const int Margin = 40;
     const int BoardPixels = 720;

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>Command line: draws the game's sprites into the resources folder and, on request, a contact sheet.</summary>
-internal static class Program
+static class Program
 {
     /// <summary>Folder the sprites belong in, relative to the repository root.</summary>
     public const string DefaultFolder = "src/Trelvo.Game/Resources";
@@ -45,7 +45,7 @@ internal static class Program
 }
 
 /// <summary>The generator's command-line options.</summary>
-internal sealed record Options(string? Out, string? Preview, string? Icons = null)
+sealed record Options(string? Out, string? Preview, string? Icons = null)
 {
     /// <summary>Reads the options, or returns null with an error for anything it does not know.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)

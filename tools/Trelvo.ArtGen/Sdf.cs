@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>A signed distance in pixels from a point to a shape's edge, negative inside.</summary>
-internal delegate float Shape(Vector2 p);
+delegate float Shape(Vector2 p);
 
 /// <summary>Signed distance shapes and the ways to combine them; coordinates are pixels, y down.</summary>
-internal static class Sdf
+static class Sdf
 {
     /// <summary>A disc.</summary>
     public static Shape Circle(Vector2 c, float r) => p => Vector2.Distance(p, c) - r;

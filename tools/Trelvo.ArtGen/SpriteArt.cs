@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>A 9-slice border in pixels, in the engine's order: left, bottom, right, top.</summary>
-internal readonly record struct Slices(int Left, int Bottom, int Right, int Top)
+readonly record struct Slices(int Left, int Bottom, int Right, int Top)
 {
     /// <summary>Equal borders on all four sides.</summary>
     public static Slices All(int border) => new(border, border, border, border);
@@ -10,7 +10,7 @@ internal readonly record struct Slices(int Left, int Bottom, int Right, int Top)
 }
 
 /// <summary>One sprite the generator draws: its resource path without extension, its size and how it is drawn.</summary>
-internal sealed record SpriteArt(string Path, int Width, int Height, Func<Canvas> Draw, Slices? Slices = null)
+sealed record SpriteArt(string Path, int Width, int Height, Func<Canvas> Draw, Slices? Slices = null)
 {
     /// <summary>The sprite's file name without folder or extension.</summary>
     public string Name => Path[(Path.LastIndexOf('/') + 1)..];

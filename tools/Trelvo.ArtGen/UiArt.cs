@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Tools.ArtGen;
 
 /// <summary>The UI kit: white, tintable shapes and icons for the 720 x 1280 screen.</summary>
-internal static class UiArt
+static class UiArt
 {
     /// <summary>The UI sprites.</summary>
     public static IEnumerable<SpriteArt> Sprites()

@@ -5,7 +5,7 @@ using Trelvo.Levels;
 namespace Trelvo.Tools.LevelGen;
 
 /// <summary>The solution count command: one line per record of a level file, COUNT FINISHED MS.</summary>
-internal static class CountSolutionsCommand
+static class CountSolutionsCommand
 {
     public const string Usage =
         "usage: Trelvo.LevelGen --count-solutions FILE --rule loose|full [--limit N] [--max-nodes N]\n" +
@@ -112,7 +112,7 @@ internal static class CountSolutionsCommand
         return 0;
     }
 
-    private static int Refuse(TextWriter console, string error)
+    static int Refuse(TextWriter console, string error)
     {
         console.WriteLine(error);
         console.WriteLine(Usage);

@@ -5,7 +5,7 @@ using Trelvo.Levels;
 namespace Trelvo.Tools.LevelGen;
 
 /// <summary>The generator command: builds the level lists and writes one file per pack.</summary>
-internal static class LevelGenCommand
+static class LevelGenCommand
 {
     /// <summary>Runs the command; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter console)
@@ -36,7 +36,7 @@ internal static class LevelGenCommand
         return 0;
     }
 
-    private static string DefaultOutDir()
+    static string DefaultOutDir()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
         {

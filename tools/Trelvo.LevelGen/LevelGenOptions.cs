@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Trelvo.Tools.LevelGen;
 
 /// <summary>Command-line options of the level generator.</summary>
-internal sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int Jobs, int Count)
+sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int Jobs, int Count)
 {
     public const int DefaultSeed = 20261223;
 

@@ -5,7 +5,7 @@ using Trelvo.Levels;
 namespace Trelvo.Tools.LevelGen;
 
 /// <summary>Writes the puzzles the game's modes play, as a level list anyone can check.</summary>
-internal static class ModeCommand
+static class ModeCommand
 {
     public const string Usage =
         "usage: Trelvo.LevelGen --endless SIZE --band easy|medium|hard --count N --out FILE\n" +
@@ -69,7 +69,7 @@ internal static class ModeCommand
         return 0;
     }
 
-    private static int Fail(TextWriter console, string message, bool usage = true)
+    static int Fail(TextWriter console, string message, bool usage = true)
     {
         console.WriteLine(message);
         if (usage) console.WriteLine(Usage);

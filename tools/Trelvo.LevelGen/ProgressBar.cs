@@ -1,10 +1,10 @@
 namespace Trelvo.Tools.LevelGen;
 
 /// <summary>A one-line console bar redrawn in place as levels are accepted.</summary>
-internal sealed class ProgressBar(TextWriter console, string label, int total) : IProgress<int>
+sealed class ProgressBar(TextWriter console, string label, int total) : IProgress<int>
 {
-    private const int Width = 30;
-    private int _shown = -1;
+    const int Width = 30;
+    int _shown = -1;
 
     /// <summary>Redraws the bar for this many finished items.</summary>
     public void Report(int value)

@@ -13,15 +13,15 @@ namespace Trelvo.Tools.LevelGen;
 /// model with a loop gets a clause forbidding that loop and is solved again; a model without one is a
 /// solution, and a clause forbidding its set of edges asks for the next one.
 /// </remarks>
-internal sealed class SatCount
+sealed class SatCount
 {
-    private readonly int _size;
-    private readonly (int First, int Last)[] _dots;
-    private readonly bool _cover;
-    private readonly List<(int A, int B)> _edges = [];
-    private readonly List<int>[] _incident;
-    private readonly List<int[]> _clauses = [];
-    private readonly int _variables;
+    readonly int _size;
+    readonly (int First, int Last)[] _dots;
+    readonly bool _cover;
+    readonly List<(int A, int B)> _edges = [];
+    readonly List<int>[] _incident;
+    readonly List<int[]> _clauses = [];
+    readonly int _variables;
 
     public SatCount(int size, (int First, int Last)[] dots, SolveRule rule)
     {
@@ -88,22 +88,22 @@ internal sealed class SatCount
         return found;
     }
 
-    private void AddEdge(int a, int b)
+    void AddEdge(int a, int b)
     {
         _incident[a].Add(_edges.Count);
         _incident[b].Add(_edges.Count);
         _edges.Add((a, b));
     }
 
-    private int EdgeBetween(int a, int b) => _incident[a].First(e => _edges[e].A == b || _edges[e].B == b);
+    int EdgeBetween(int a, int b) => _incident[a].First(e => _edges[e].A == b || _edges[e].B == b);
 
-    private int ColourVar(int cell, int pair) => 1 + cell * _dots.Length + pair;
+    int ColourVar(int cell, int pair) => 1 + cell * _dots.Length + pair;
 
-    private int EdgeVar(int edge) => 1 + _size * _size * _dots.Length + edge;
+    int EdgeVar(int edge) => 1 + _size * _size * _dots.Length + edge;
 
-    private int FilledVar(int cell) => 1 + _size * _size * _dots.Length + _edges.Count + cell;
+    int FilledVar(int cell) => 1 + _size * _size * _dots.Length + _edges.Count + cell;
 
-    private void Encode()
+    void Encode()
     {
         var cells = _size * _size;
         var dotOf = new int[cells];
@@ -152,7 +152,7 @@ internal sealed class SatCount
     }
 
     /// <summary>Exactly <paramref name="n"/> (1 or 2) of the literals, whenever every guard literal is false.</summary>
-    private void Exactly(int[] literals, int n, int[] guard)
+    void Exactly(int[] literals, int n, int[] guard)
     {
         var m = literals.Length;
         // At most n: no n + 1 of them together.
@@ -163,7 +163,7 @@ internal sealed class SatCount
             _clauses.Add([.. guard, .. subset.Select(i => literals[i])]);
     }
 
-    private static IEnumerable<int[]> Subsets(int m, int k)
+    static IEnumerable<int[]> Subsets(int m, int k)
     {
         if (k > m || k <= 0) yield break;
         for (var mask = 0; mask < 1 << m; mask++)
@@ -174,7 +174,7 @@ internal sealed class SatCount
     }
 
     /// <summary>The loops among the used edges: parts with no dot in them.</summary>
-    private List<List<int>> Loops(List<int> used)
+    List<List<int>> Loops(List<int> used)
     {
         var cells = _size * _size;
         var adjacent = new List<int>[cells];
@@ -214,7 +214,7 @@ internal sealed class SatCount
         return loops;
     }
 
-    private bool[]? Solve(string cadical)
+    bool[]? Solve(string cadical)
     {
         var file = Path.Combine(Path.GetTempPath(), $"trelvo-sat-{Environment.ProcessId}-{Guid.NewGuid():N}.cnf");
         File.WriteAllText(file, Dimacs());

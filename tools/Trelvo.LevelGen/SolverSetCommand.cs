@@ -12,7 +12,7 @@ namespace Trelvo.Tools.LevelGen;
 /// empty is recorded beside it. Writes solver-set.txt (level records, the cut paths stored) and
 /// solver-set-answers.txt (SIZE FULL LOOSE per record).
 /// </remarks>
-internal static class SolverSetCommand
+static class SolverSetCommand
 {
     public const string Usage =
         "usage: Trelvo.LevelGen --solver-set DIR [--seed N] [--per-size N] [--sizes A-B]\n" +

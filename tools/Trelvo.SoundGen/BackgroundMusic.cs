@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>A calm twelve-bar loop in C major pentatonic whose end runs straight into its start.</summary>
-internal static class BackgroundMusic
+static class BackgroundMusic
 {
     /// <summary>Samples per beat: 72 beats a minute divides the sample rate exactly.</summary>
     public const int Beat = Signal.SampleRate * 60 / 72;
@@ -16,7 +16,7 @@ internal static class BackgroundMusic
     public const int Length = Bars * Bar;
 
     // Four chords built only from scale tones: C6, Am7, D7sus4 and G6sus4, as bass note and pad notes.
-    private static readonly (int Bass, int[] Pad)[] Chords =
+    static readonly (int Bass, int[] Pad)[] Chords =
     [
         (48, [60, 64, 67, 69]),
         (45, [57, 60, 64, 67]),
@@ -25,7 +25,7 @@ internal static class BackgroundMusic
     ];
 
     // Lead notes per bar from the fifth bar on: start beat, length in beats, MIDI note.
-    private static readonly (int Bar, double Start, double Beats, int Note)[] Melody =
+    static readonly (int Bar, double Start, double Beats, int Note)[] Melody =
     [
         (4, 0, 2, 76), (4, 2, 2, 79),
         (5, 0, 3, 81), (5, 3, 1, 79),
@@ -37,8 +37,8 @@ internal static class BackgroundMusic
         (11, 0, 3, 79), (11, 3, 1, 76),
     ];
 
-    private static readonly int[] RisingFalling = [0, 1, 2, 3, 4, 3, 2, 1];
-    private static readonly int[] Weaving = [0, 2, 1, 3, 2, 4, 3, 1];
+    static readonly int[] RisingFalling = [0, 1, 2, 3, 4, 3, 2, 1];
+    static readonly int[] Weaving = [0, 2, 1, 3, 2, 4, 3, 1];
 
     /// <summary>Renders the loop; every voice is mixed circularly, so the tails of the last bar sound under the first.</summary>
     public static double[] Render()
@@ -78,7 +78,7 @@ internal static class BackgroundMusic
     }
 
     // The first third moves in quarter notes, the middle in eighths, the last weaves with a few rests.
-    private static void AddArpeggio(double[] arps, int bar, int[] pad, Xorshift rng)
+    static void AddArpeggio(double[] arps, int bar, int[] pad, Xorshift rng)
     {
         int[] tones = [pad[0] + 12, pad[1] + 12, pad[2] + 12, pad[3] + 12, pad[0] + 24];
         int section = bar / 4;
@@ -101,7 +101,7 @@ internal static class BackgroundMusic
     }
 
     // Feedback delay on a loop: two passes reach the steady state, where the echoes of the end fall on the start.
-    private static double[] CircularEcho(double[] input, int delay, double feedback)
+    static double[] CircularEcho(double[] input, int delay, double feedback)
     {
         var output = new double[input.Length];
         for (int pass = 0; pass < 2; pass++)

@@ -1,9 +1,9 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Additive bell tone: a few partials, the higher ones dying away sooner.</summary>
-internal static class Bell
+static class Bell
 {
-    private static readonly (double Ratio, double Amplitude, double DecayScale)[] Partials =
+    static readonly (double Ratio, double Amplitude, double DecayScale)[] Partials =
     [
         (1.0, 1.0, 1.0),
         (2.0, 0.42, 0.55),

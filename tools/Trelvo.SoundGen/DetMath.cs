@@ -1,11 +1,11 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Sine and exponential built from plain arithmetic, so every machine renders the same samples.</summary>
-internal static class DetMath
+static class DetMath
 {
-    private const double TwoPi = 6.283185307179586;
-    private const double Ln2 = 0.6931471805599453;
-    private const double Ln10 = 2.302585092994046;
+    const double TwoPi = 6.283185307179586;
+    const double Ln2 = 0.6931471805599453;
+    const double Ln10 = 2.302585092994046;
 
     /// <summary>Returns sin(2π·cycles) to within about 1e-9.</summary>
     public static double SinCycles(double cycles)

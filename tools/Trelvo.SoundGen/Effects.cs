@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>The one-shot sounds: the button tap, the level-complete chime and the drawing plucks.</summary>
-internal static class Effects
+static class Effects
 {
     /// <summary>A soft wooden tap of 60 ms: a falling sine with a breath of noise.</summary>
     public static double[] Click()

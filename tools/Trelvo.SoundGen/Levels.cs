@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Level measurement and gain setting on floating-point sample buffers (full scale = 1).</summary>
-internal static class Levels
+static class Levels
 {
     /// <summary>Returns the largest absolute sample.</summary>
     public static double Peak(ReadOnlySpan<double> samples)

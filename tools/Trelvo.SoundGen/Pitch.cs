@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Equal-tempered pitches and the C major pentatonic scale every sound is written in.</summary>
-internal static class Pitch
+static class Pitch
 {
     /// <summary>Semitone offsets of C, D, E, G and A above C.</summary>
     public static readonly int[] PentatonicDegrees = [0, 2, 4, 7, 9];

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Karplus-Strong plucked string, tuned exactly with a fractional all-pass delay.</summary>
-internal static class Pluck
+static class Pluck
 {
     /// <summary>Renders one pluck; decay is the time for the fundamental to fall by a factor e.</summary>
     public static double[] Render(double frequency, double seconds, double decaySeconds, double brightness, ulong seed)

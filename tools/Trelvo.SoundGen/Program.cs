@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Command line: renders the game's sounds into a folder and reports their levels.</summary>
-internal static class Program
+static class Program
 {
     /// <summary>Folder the sounds belong in, relative to the repository root.</summary>
     public const string DefaultFolder = "src/Trelvo.Game/Resources/sound";
@@ -64,7 +64,7 @@ internal static class Program
         return DefaultFolder;
     }
 
-    private static string Describe(RenderedSound sound)
+    static string Describe(RenderedSound sound)
     {
         var samples = Array.ConvertAll(sound.Samples, s => s / 32768.0);
         string text = string.Format(

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Buffer helpers shared by the voices: fades, mixing and circular mixing.</summary>
-internal static class Signal
+static class Signal
 {
     /// <summary>Samples per second of every rendered sound.</summary>
     public const int SampleRate = 44100;

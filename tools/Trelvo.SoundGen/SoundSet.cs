@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Renders every sound the game plays at its final level and writes them as WAV files.</summary>
-internal static class SoundSet
+static class SoundSet
 {
     /// <summary>RMS of the active part of the plucks and the chime, in dBFS.</summary>
     public const double EffectRmsDb = -16.0;
@@ -45,7 +45,7 @@ internal static class SoundSet
         return sounds;
     }
 
-    private static RenderedSound Finish(string name, double[] samples, double rmsDb, bool loops)
+    static RenderedSound Finish(string name, double[] samples, double rmsDb, bool loops)
     {
         Levels.Normalise(samples, rmsDb, PeakCeilingDb);
         return new RenderedSound(name, WavWriter.Quantise(samples), loops);

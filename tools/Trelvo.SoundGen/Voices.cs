@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>The sustained instruments of the music: pad, bass and a soft flute-like lead.</summary>
-internal static class Voices
+static class Voices
 {
     /// <summary>Three slightly detuned sines that swell in, hold, then fade over the release.</summary>
     public static double[] Pad(double frequency, double holdSeconds, double attackSeconds, double releaseSeconds)
@@ -56,7 +56,7 @@ internal static class Voices
         return output;
     }
 
-    private static void AddPartial(double[] output, double frequency, double amplitude)
+    static void AddPartial(double[] output, double frequency, double amplitude)
     {
         double step = frequency / Signal.SampleRate;
         for (int n = 0; n < output.Length; n++)
@@ -66,7 +66,7 @@ internal static class Voices
     }
 
     // Half-cosine rise over the attack, flat until the hold ends, half-cosine fall over the rest.
-    private static void ShapeSustained(double[] output, int attack, int hold)
+    static void ShapeSustained(double[] output, int attack, int hold)
     {
         Signal.FadeIn(output, attack);
         Signal.FadeOut(output, output.Length - hold);

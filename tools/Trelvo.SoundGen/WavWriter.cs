@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Encodes mono 16-bit PCM in a canonical 44-byte RIFF/WAVE header.</summary>
-internal static class WavWriter
+static class WavWriter
 {
     /// <summary>Rounds full-scale floating-point samples to 16-bit integers, saturating at the limits.</summary>
     public static short[] Quantise(ReadOnlySpan<double> samples)

@@ -1,9 +1,9 @@
 namespace Trelvo.Tools.SoundGen;
 
 /// <summary>Seeded xorshift64 generator whose sequence never changes between runtimes.</summary>
-internal sealed class Xorshift
+sealed class Xorshift
 {
-    private ulong state;
+    ulong state;
 
     /// <summary>Starts the sequence at a seed; zero is replaced because it would stay zero forever.</summary>
     public Xorshift(ulong seed)

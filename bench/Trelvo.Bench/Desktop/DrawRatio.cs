@@ -10,7 +10,7 @@ namespace Trelvo.Bench.Desktop;
 ///   SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null xvfb-run -a -s '-screen 0 1280x1024x24' \
 ///     dotnet run -c Release --project bench/Trelvo.Bench -- --draw-ratio [ROUNDS] [FRAMES]
 /// </summary>
-internal static class DrawRatio
+static class DrawRatio
 {
     public static int Run(string[] args)
     {

@@ -14,7 +14,7 @@ namespace Trelvo.Bench.Desktop;
 /// the desktop's drawer, present) and a bare MonoGame loop (one sprite batch, present). Needs an
 /// X display (run under xvfb-run).
 /// </summary>
-internal sealed class DrawRig : IDisposable
+sealed class DrawRig : IDisposable
 {
     const int Width = 450;
     const int Height = 800;

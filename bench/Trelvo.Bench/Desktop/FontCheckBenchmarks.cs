@@ -17,7 +17,7 @@ public class FontCheckBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var file = FontFiles.Find(null, null).FirstOrDefault() ?? throw new InvalidOperationException("No system font to check.");
+        var file = (FontFiles.Find(null, null) is { Count: > 0 } found ? found[0] : null) ?? throw new InvalidOperationException("No system font to check.");
         _font = File.ReadAllBytes(file);
     }
 

@@ -3,7 +3,7 @@ using Trelvo.Levels;
 namespace Trelvo.Bench.Levels;
 
 /// <summary>Levels the benchmarks work on: the shipped lists and freshly made large boards.</summary>
-internal static class BenchLevels
+static class BenchLevels
 {
     public static IReadOnlyList<(Level Level, SolveRule Rule)> Shipped()
     {
@@ -30,7 +30,7 @@ internal static class BenchLevels
     public static IReadOnlyList<Level> SolverSet() =>
         LevelRecord.ReadList(File.ReadAllText(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data", "solver-set.txt")));
 
-    private static string RepoRoot()
+    static string RepoRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {

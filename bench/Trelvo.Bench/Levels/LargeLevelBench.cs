@@ -7,8 +7,8 @@ namespace Trelvo.Bench.Levels;
 [ShortRunJob]
 public class LargeLevelBench
 {
-    private const int Levels = 9;
-    private Level _level = null!;
+    const int Levels = 9;
+    Level _level = null!;
 
     [Params(0, 1, 2, 3, 4, 5, 6, 7, 8)]
     public int Index { get; set; }

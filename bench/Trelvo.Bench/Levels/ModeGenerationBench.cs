@@ -11,7 +11,7 @@ namespace Trelvo.Bench.Levels;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 41, invocationCount: 1)]
 public class ModeGenerationBench
 {
-    private int _seed;
+    int _seed;
 
     [Params(5, 6, 7, 8, 9, 10)]
     public int Size { get; set; }

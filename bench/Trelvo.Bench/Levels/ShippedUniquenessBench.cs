@@ -8,7 +8,7 @@ namespace Trelvo.Bench.Levels;
 [MemoryDiagnoser]
 public class ShippedUniquenessBench
 {
-    private IReadOnlyList<(Level Level, SolveRule Rule)> _levels = [];
+    IReadOnlyList<(Level Level, SolveRule Rule)> _levels = [];
 
     [GlobalSetup]
     public void Setup() => _levels = BenchLevels.Shipped();

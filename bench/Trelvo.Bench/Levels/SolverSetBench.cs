@@ -18,15 +18,15 @@ namespace Trelvo.Bench.Levels;
 public class SolverSetBench
 {
     // Enough for every board but the few loose 19x19 and 20x20 ones that run for minutes; those show as unfinished in the log.
-    private const long NodeBudget = 2_000_000;
+    const long NodeBudget = 2_000_000;
 
-    private (int Size, (int First, int Last)[] Dots) _board;
-    private TimeSpan _cadicalOwn;
-    private TimeSpan _cadicalWall;
-    private int _cadicalRuns;
-    private int _cadicalOps;
-    private long _nodes;
-    private bool _finished;
+    (int Size, (int First, int Last)[] Dots) _board;
+    TimeSpan _cadicalOwn;
+    TimeSpan _cadicalWall;
+    int _cadicalRuns;
+    int _cadicalOps;
+    long _nodes;
+    bool _finished;
 
     [Params(11, 12, 13, 14, 15, 16, 17, 18, 19, 20)]
     public int Size { get; set; }

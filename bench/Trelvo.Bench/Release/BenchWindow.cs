@@ -1,12 +1,12 @@
-using GameTime = Microsoft.Xna.Framework.GameTime;
-using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
 using Trelvo.Desktop.Text;
 using Trelvo.Desktop.Window;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+using GraphicsDeviceManager = Microsoft.Xna.Framework.GraphicsDeviceManager;
 
 namespace Trelvo.Bench.Release;
 
 /// <summary>A window the size the game opens on a 1024-pixel-high screen, drawn by the desktop's frame drawer.</summary>
-internal sealed class BenchWindow : Microsoft.Xna.Framework.Game
+sealed class BenchWindow : Microsoft.Xna.Framework.Game
 {
     readonly Action _step;
     FrameDrawer? _drawer;

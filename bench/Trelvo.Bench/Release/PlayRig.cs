@@ -5,7 +5,7 @@ using Trelvo.Game;
 namespace Trelvo.Bench.Release;
 
 /// <summary>The play screen "Game" on its own, on a headless engine with settings in a temporary folder, played through the pointer.</summary>
-internal sealed class PlayRig : IDisposable
+sealed class PlayRig : IDisposable
 {
     /// <summary>The difficulty whose levels are 9 by 9.</summary>
     public const int NineByNine = 4;

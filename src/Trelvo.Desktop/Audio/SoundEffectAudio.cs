@@ -5,7 +5,7 @@ namespace Trelvo.Desktop.Audio;
 using Trelvo.Engine;
 
 /// <summary>Plays clips through the sound device: each WAV file decoded once, any number of voices at a time.</summary>
-internal sealed class SoundEffectAudio : IAudioBackend, IDisposable
+sealed class SoundEffectAudio : IAudioBackend, IDisposable
 {
     readonly Dictionary<string, SoundEffect?> _effects = new(StringComparer.Ordinal);
     readonly List<Voice> _voices = new();

@@ -10,7 +10,7 @@ using Trelvo.Engine;
 /// Start are Enter, B is Escape (the back key), X is Backspace (undo), either shoulder is Tab.
 /// Buttons are reported as held; a held direction is one press, as a held key is.
 /// </summary>
-internal sealed class GamepadKeys
+sealed class GamepadKeys
 {
     /// <summary>How far the stick must lean to count as a direction.</summary>
     public const float Engage = 0.5f;

@@ -11,7 +11,7 @@ using Trelvo.Engine;
 /// Gathers what the window's mouse, touch screen, keyboard and gamepads show into the engine's input
 /// for one frame, in virtual-screen pixels; the engine derives presses and releases from it.
 /// </summary>
-internal sealed class InputReader
+sealed class InputReader
 {
     readonly HashSet<Key> _keyEvents = new();
     readonly GamepadKeys _gamepad = new();

@@ -7,7 +7,7 @@ namespace Trelvo.Desktop.Input;
 /// Catches mouse-button presses from the window system's event queue as they happen, so a click
 /// that goes down and up between two frames still reaches the game; polling alone would miss it.
 /// </summary>
-internal static unsafe class SdlMouseWatch
+static unsafe class SdlMouseWatch
 {
     const uint MouseButtonDown = 0x401;
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), then the button number.

@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Text;
 /// Our own 5 by 7 pixel font, the last source of glyphs so text shows even on a machine without
 /// fonts: printable ASCII, small letters drawn as capitals.
 /// </summary>
-internal sealed class BuiltInFont : IFontSource
+sealed class BuiltInFont : IFontSource
 {
     /// <summary>The bytes handed to the font system in place of a font file to get this font.</summary>
     public static readonly byte[] Marker = "trelvo-built-in-5x7"u8.ToArray();

@@ -7,7 +7,7 @@ namespace Trelvo.Desktop.Text;
 /// whose tables hold what the rasteriser reads, before it sees them: it reads tables unchecked, so a
 /// stray or damaged file would crash the process.
 /// </summary>
-internal static class FontCheck
+static class FontCheck
 {
     static readonly string[] Required = ["cmap", "head", "hhea", "hmtx"];
 

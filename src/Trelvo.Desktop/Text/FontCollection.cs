@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Text;
 /// The first face of a TrueType collection (.ttc) as a plain font: the rasteriser reads only a font
 /// whose table directory starts the data, and the CJK fonts of Linux desktops come as collections.
 /// </summary>
-internal static class FontCollection
+static class FontCollection
 {
     /// <summary>The data itself for a plain font; for a collection, a copy with its first face's directory moved to the start.</summary>
     /// <remarks>Call only on data that <see cref="FontCheck.IsUsable"/> accepted, so every offset read lies inside it.</remarks>

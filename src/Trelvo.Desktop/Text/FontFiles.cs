@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Text;
 using Trelvo.Engine;
 
 /// <summary>Finds the font files text is drawn with: the one asked for, else the system's sans-serif, plus a CJK face where one exists.</summary>
-internal static class FontFiles
+static class FontFiles
 {
     /// <summary>The settings key naming a font file.</summary>
     public const string SettingsKey = "font";

@@ -4,7 +4,7 @@ using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 namespace Trelvo.Desktop.Text;
 
 /// <summary>Turns font data into glyph sources: our built-in font for its marker, TrueType for anything else.</summary>
-internal sealed class FontSourceLoader : IFontLoader
+sealed class FontSourceLoader : IFontLoader
 {
     readonly StbTrueTypeSharpLoader _trueType = new(new StbTrueTypeSharpSettings());
 

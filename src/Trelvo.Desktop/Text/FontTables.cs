@@ -7,7 +7,7 @@ namespace Trelvo.Desktop.Text;
 /// counts and offsets without checking them, so each read it can make must lie inside its table, each
 /// glyph id it can reach must have metrics, and no composite glyph may lead back to itself.
 /// </summary>
-internal sealed class FontTables
+sealed class FontTables
 {
     /// <summary>Thrown inside the check when a read would leave its table; the message says where.</summary>
     sealed class Damaged(string why) : Exception(why);

@@ -7,7 +7,7 @@ using Trelvo.Engine;
 /// settings names the font before its first use and goes once the first frames are drawn (or the game
 /// closes), so a start that finds the marker knows the last one died with that font, skips it and says so.
 /// </summary>
-internal static class StoredFontGuard
+static class StoredFontGuard
 {
     /// <summary>The marker's name inside the data folder.</summary>
     public const string MarkerName = "font-in-use";

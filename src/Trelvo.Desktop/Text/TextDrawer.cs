@@ -8,7 +8,7 @@ namespace Trelvo.Desktop.Text;
 using Trelvo.Engine;
 
 /// <summary>Draws text items: lines laid out in their box (aligned, wrapped, centred vertically) with the fonts found, our own font last.</summary>
-internal sealed class TextDrawer : IDisposable
+sealed class TextDrawer : IDisposable
 {
     const int LayoutCacheLimit = 512;
 

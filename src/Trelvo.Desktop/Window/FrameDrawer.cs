@@ -8,7 +8,7 @@ namespace Trelvo.Desktop.Window;
 using Trelvo.Engine;
 
 /// <summary>Draws a frame's draw list in order through one sprite batch, scaled into the letterbox.</summary>
-internal sealed class FrameDrawer : IDisposable
+sealed class FrameDrawer : IDisposable
 {
     static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 

@@ -12,7 +12,7 @@ namespace Trelvo.Desktop.Window;
 using Trelvo.Engine;
 
 /// <summary>The game's window: steps the engine once per update with the real time passed, draws its frame, quits when asked.</summary>
-internal sealed class GameWindowHost : Microsoft.Xna.Framework.Game
+sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     /// <summary>Share of the monitor's height the window takes by default.</summary>
     public const float DefaultHeightShare = 0.85f;

@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Window;
 using Trelvo.Engine;
 
 /// <summary>Saves the back buffer of a drawn frame to a PNG, or a JPEG when the file's name ends in .jpg or .jpeg.</summary>
-internal static class ScreenCapture
+static class ScreenCapture
 {
     /// <summary>Writes what the frame drew; a file that cannot be written gives a log line, not a crash.</summary>
     public static bool Save(GraphicsDevice device, string file)

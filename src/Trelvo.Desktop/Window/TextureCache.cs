@@ -5,7 +5,7 @@ namespace Trelvo.Desktop.Window;
 using Trelvo.Engine;
 
 /// <summary>Textures of the resource sprites, loaded once by path with their alpha premultiplied.</summary>
-internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
 

@@ -46,11 +46,13 @@ public sealed class SimulatedAds : IAdsSdk
     public void SetRequestConfiguration(RequestConfiguration configuration) =>
         RequestConfiguration = configuration ?? throw new ArgumentNullException(nameof(configuration));
 
+    static readonly string[] SimulatedAdapters = { "Simulated" };
+
     /// <inheritdoc />
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        AdsThreads.Raise(() => onComplete(new InitializationStatus(new[] { "Simulated" })));
+        AdsThreads.Raise(() => onComplete(new InitializationStatus(SimulatedAdapters)));
     }
 
     /// <inheritdoc />

@@ -58,6 +58,6 @@ public sealed class SilentAudio : IAudioBackend
         public void Stop() => _stopped = true;
 
         /// <inheritdoc />
-        public void SetVolume(float v) => Volume = v;
+        public void SetVolume(float volume) => Volume = volume;
     }
 }

@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Trelvo.Engine;
 
 /// <summary>Copies an object tree: components and their fields are copied, and fields that point inside the tree point into the copy.</summary>
-internal static class Copier
+static class Copier
 {
     // Field lists depend only on the types, so one cache serves every engine.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();

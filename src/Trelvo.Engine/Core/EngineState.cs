@@ -17,7 +17,7 @@ namespace Trelvo.Engine;
 /// work started from the frame loop, such as file reads and ad events raised on pool threads,
 /// reaches the engine that started it.
 /// </summary>
-internal sealed class EngineState
+sealed class EngineState
 {
     static readonly AsyncLocal<EngineState?> Flow = new();
     static EngineState? _process;

@@ -5,7 +5,7 @@ namespace Trelvo.Engine;
 /// removing cost the same however many components live; a removal leaves a gap that is closed up
 /// once the gaps make half the list.
 /// </summary>
-internal sealed class LiveSet
+sealed class LiveSet
 {
     Component?[] _items = new Component?[256];
     int _end;

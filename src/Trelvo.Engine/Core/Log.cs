@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Trelvo.Engine;
@@ -75,7 +76,7 @@ public static class Log
             {
                 try
                 {
-                    var entry = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line;
+                    var entry = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
                     _fileBytes += Encoding.UTF8.GetByteCount(entry) + 1;
                     if (_fileBytes > MaxFileBytes)
                     {

@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Trelvo.Engine;
 
 /// <summary>Calls methods by name on an object's components, with the lookups cached per type.</summary>
-internal static class Messages
+static class Messages
 {
     // Lookups depend only on the types, so one cache serves every engine.
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NoArg = new();

@@ -5,7 +5,7 @@ namespace Trelvo.Engine;
 /// removed during the pass neither disturb it nor join it. It allocates only when the list outgrows
 /// it, and each item is let go as the pass takes it.
 /// </summary>
-internal sealed class Snapshot<T> where T : class
+sealed class Snapshot<T> where T : class
 {
     T[] _items;
 

@@ -1,7 +1,7 @@
 namespace Trelvo.Engine;
 
 /// <summary>The mouse buttons held, gone down and released this frame, from the held state and the presses seen during the frame.</summary>
-internal sealed class ButtonEdges
+sealed class ButtonEdges
 {
     public const int Count = 3;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Engine;
 
 /// <summary>Turns the fingers a backend reports into touches with phases, deltas and times, remembering each finger while it is down.</summary>
-internal sealed class FingerTracker
+sealed class FingerTracker
 {
     readonly record struct Known(Vector2 Position, double Since, int Taps);
 

@@ -4,7 +4,7 @@ namespace Trelvo.Engine;
 /// Which keys are held, went down and came up this frame, derived from what the backend saw: the
 /// keys held at the end of the frame and those that went down at some moment during it.
 /// </summary>
-internal sealed class KeyEdges
+sealed class KeyEdges
 {
     readonly HashSet<Key> _held = new();
     readonly HashSet<Key> _down = new();

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Engine;
 
 /// <summary>The pointer: the first finger when the backend reports any, else the mouse and its left button.</summary>
-internal sealed class PointerTracker
+sealed class PointerTracker
 {
     bool _wasHeld;
     Vector2? _last;

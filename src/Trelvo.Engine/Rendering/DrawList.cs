@@ -42,7 +42,7 @@ public struct DrawItem
 }
 
 /// <summary>A box on the virtual screen (pixels, origin bottom-left) that catches the pointer, in drawing order.</summary>
-internal readonly record struct HitTarget(SceneObject Object, Vector2 Min, Vector2 Max, bool IsUi)
+readonly record struct HitTarget(SceneObject Object, Vector2 Min, Vector2 Max, bool IsUi)
 {
     public bool Contains(Vector2 p) => p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y;
 }

@@ -9,7 +9,7 @@ namespace Trelvo.Engine;
 /// the tree is walked and sorted again. A frame in which nobody called either keeps last frame's
 /// draw and hit lists as they are.
 /// </summary>
-internal static class RenderChanges
+static class RenderChanges
 {
     static ref long _content => ref EngineState.Current.Loop.RenderContent;
     static ref long _structure => ref EngineState.Current.Loop.RenderStructure;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Trelvo.Engine;
 
 /// <summary>What one entry of a draw list's order does.</summary>
-internal enum DrawOpKind : byte
+enum DrawOpKind : byte
 {
     /// <summary>Emits an item or hit area.</summary>
     Item,
@@ -16,7 +16,7 @@ internal enum DrawOpKind : byte
 }
 
 /// <summary>One entry of a draw list's order: an item or hit area and the camera it goes through (none under a canvas), or a clip step.</summary>
-internal readonly record struct DrawOp(Component? Item, Camera? Camera, DrawOpKind Kind = DrawOpKind.Item);
+readonly record struct DrawOp(Component? Item, Camera? Camera, DrawOpKind Kind = DrawOpKind.Item);
 
 /// <summary>
 /// Builds the frame's draw list and hit areas: every camera in depth order draws the world renderers
@@ -25,7 +25,7 @@ internal readonly record struct DrawOp(Component? Item, Camera? Camera, DrawOpKi
 /// which nothing it reads has changed (see <see cref="RenderChanges"/>) keeps the last lists; one in
 /// which only what is drawn changed, not what or in which order, emits them again in the order kept.
 /// </summary>
-internal static class RenderCollector
+static class RenderCollector
 {
     readonly record struct WorldItem(Component Item, int Order, int Seq, int Layer);
 

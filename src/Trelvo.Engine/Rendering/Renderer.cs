@@ -16,7 +16,7 @@ public abstract class Renderer : Component
 }
 
 /// <summary>How a space maps to the virtual screen: screen = (p - origin) * scale + offset, y up.</summary>
-internal readonly record struct SpaceMapping(Vector2 Origin, float Scale, Vector2 Offset)
+readonly record struct SpaceMapping(Vector2 Origin, float Scale, Vector2 Offset)
 {
     public static readonly SpaceMapping Pixels = new(Vector2.Zero, 1f, Vector2.Zero);
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Trelvo.Engine;
@@ -6,7 +7,7 @@ namespace Trelvo.Engine;
 /// The settings file's entries this version does not understand (objects, arrays, nulls), kept as they
 /// were so that a newer version's values survive an older version's save; and damaged files kept aside.
 /// </summary>
-internal static class KeptValues
+static class KeptValues
 {
     static Dictionary<string, JsonNode?> Nodes => EngineState.Current.Settings.KeptValues;
 
@@ -26,7 +27,7 @@ internal static class KeptValues
     /// <summary>Renames a damaged file to a name of its own beside it, never over an earlier copy; the new name, or none.</summary>
     public static string? MoveAside(string file)
     {
-        var stem = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        var stem = file + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n < 1000; n++)
         {
             var aside = n == 1 ? stem : stem + "-" + n;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Trelvo.Engine;
 using trelvo;
+using Trelvo.Engine;
 
 namespace Trelvo.Game;
 

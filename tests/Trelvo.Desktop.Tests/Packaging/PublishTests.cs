@@ -108,7 +108,7 @@ public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, I
 }
 
 /// <summary>Runs dotnet publish for a runtime into a folder.</summary>
-internal static class Publish
+static class Publish
 {
     /// <summary>The repository's root, found above the test's own folder.</summary>
     public static string RepoRoot { get; } = FindRoot();

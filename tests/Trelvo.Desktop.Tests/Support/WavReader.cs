@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Trelvo.Desktop.Tests.Support;
 
 /// <summary>Reads 16-bit PCM WAV files into loudness per slice of time, for telling sound from silence.</summary>
-internal static class WavReader
+static class WavReader
 {
     /// <summary>Root-mean-square level (0..32768) of each slice of the given seconds, all channels together.</summary>
     public static (double[] Levels, double SliceSeconds) Levels(string file, double sliceSeconds = 0.02)

@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Tests.Support;
 /// Runs a bash script against the built game in a fresh folder, on the X display there is or else under
 /// xvfb-run. The script sees GAME_HOST and GAME and the helpers start_game, find_window and wait_for.
 /// </summary>
-internal sealed class WindowRun : IDisposable
+sealed class WindowRun : IDisposable
 {
     const string Prelude = """
         set -u

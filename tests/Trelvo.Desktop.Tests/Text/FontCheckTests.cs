@@ -26,7 +26,7 @@ public sealed class FontCheckTests
     [Fact]
     public void The_system_font_passes()
     {
-        var file = FontFiles.Find(null, null).FirstOrDefault();
+        var file = FontFiles.Find(null, null) is { Count: > 0 } found ? found[0] : null;
         if (file == null) return; // a machine without fonts has nothing to check
 
         Assert.True(FontCheck.IsUsable(File.ReadAllBytes(file), out var why), why);

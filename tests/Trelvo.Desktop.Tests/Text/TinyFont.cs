@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Trelvo.Desktop.Tests.Text;
 
 /// <summary>The smallest sound font: glyph 0 empty, glyph 1 a square mapped from "A", in TrueType or CFF dress.</summary>
-internal static class TinyFont
+static class TinyFont
 {
     public static byte[] Build(bool cff = false, Action<Dictionary<string, byte[]>>? change = null)
     {

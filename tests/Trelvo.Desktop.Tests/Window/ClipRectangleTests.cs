@@ -1,6 +1,6 @@
 using System.Numerics;
-using Rectangle = Microsoft.Xna.Framework.Rectangle;
 using Trelvo.Desktop.Window;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Trelvo.Desktop.Tests.Window;
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Trelvo.Engine.Ads;
 
 namespace Trelvo.Engine.Tests.Ads;
@@ -69,7 +70,7 @@ public class SimulatedAdsTests : EngineTest
                 ad.LoadAd(new AdRequest());
             }
             Host.Run(0.5f);
-            return string.Join(",", results.OrderBy(r => int.Parse(r.Split(':')[0])).Select(r => r.Split(':')[1] == "ok" ? "1" : "0"));
+            return string.Join(",", results.OrderBy(r => int.Parse(r.Split(':')[0], CultureInfo.InvariantCulture)).Select(r => r.Split(':')[1] == "ok" ? "1" : "0"));
         }
 
         var first = Outcomes(Sdk("fail=0.5,seed=7"));

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Engine.Tests;
 
-public class DamagedWavTests : IDisposable
+public sealed class DamagedWavTests : IDisposable
 {
     readonly string _root = Path.Combine(Path.GetTempPath(), "trelvo-wav-" + Guid.NewGuid().ToString("N"));
 

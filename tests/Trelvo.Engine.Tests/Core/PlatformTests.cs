@@ -19,7 +19,7 @@ public class PlatformTests : EngineTest
         Platform.UrlLauncher = seen.Add;
         Assert.Equal(opened, Platform.OpenUrl(url));
         Assert.Equal(opened ? 1 : 0, seen.Count);
-        if (!opened) Assert.Contains(Log.Lines, l => l.Text.StartsWith("Refused to open"));
+        if (!opened) Assert.Contains(Log.Lines, l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal));
     }
 
     [Theory]

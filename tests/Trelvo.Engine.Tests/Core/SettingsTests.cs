@@ -2,7 +2,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Engine.Tests;
 
-public class SettingsTests : IDisposable
+public sealed class SettingsTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
 
@@ -82,7 +82,7 @@ public class SettingsTests : IDisposable
     }
 }
 
-public class SettingsFileTests : IDisposable
+public sealed class SettingsFileTests : IDisposable
 {
     readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
 

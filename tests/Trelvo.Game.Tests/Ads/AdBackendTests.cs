@@ -67,7 +67,7 @@ public class AdBackendTests : AdRig
         Assert.True(Init("""{ "DeviceID": "D", "Banner": [["x9", "a"]], "Reward": [["x9", "b"]], "Interstitial": [["x9", "c"]], "RewardedInterstitial": [["x9", "d"]] }"""));
         int mark = Mark();
         show(Backend, Record);
-        Assert.True(LinesSince(mark).Single().StartsWith("不存在Key="), format + " " + line);
+        Assert.True(LinesSince(mark).Single().StartsWith("不存在Key=", StringComparison.Ordinal), format + " " + line);
         Assert.Empty(States);
         Assert.NotNull(load);
     }

@@ -32,7 +32,7 @@ public class AdConfigTests : AdRig
         Host.Step(5);
         Assert.Equal(new[] { "平台对象为空" }, LinesSince(mark));
         Assert.Empty(States);
-        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("An update of") || l.Text.StartsWith("A routine"));
+        Assert.DoesNotContain(Log.Lines, l => l.Text.StartsWith("An update of", StringComparison.Ordinal) || l.Text.StartsWith("A routine", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public class AdConfigTests : AdRig
             """));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("""["b9"]"""));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("""["b8",null]"""));
-        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Reward row") && l.Text.EndsWith("[]"));
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("Reward row") && l.Text.EndsWith("[]", StringComparison.Ordinal));
         Assert.Equal(new[] { "b1" }, Backend.dict_Banner.Keys);
         Assert.Equal(new[] { "banner-b1" }, Ads.Banners.Select(b => b.AdUnitId));
         Ads.Banners[0].Loaded();

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game.Tests.Audio;
 
 /// <summary>A fresh engine with a scene holding the "music" object and a localizer, and stand-ins for the three screens.</summary>
-internal sealed class AudioRig : IDisposable
+sealed class AudioRig : IDisposable
 {
     public const string RigScene = "AudioRig";
     public static readonly string[] Screens = { MainMenuScene.Name, "LevelMenu", "Game" };
@@ -51,7 +51,7 @@ internal sealed class AudioRig : IDisposable
 }
 
 /// <summary>Counts the "exit" messages the main menu's fade object receives.</summary>
-internal sealed class ExitCatcher : Component
+sealed class ExitCatcher : Component
 {
     public static ref int Exits => ref ClassState.Of<Statics>().Exits;
 

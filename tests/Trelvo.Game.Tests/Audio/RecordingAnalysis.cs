@@ -4,7 +4,7 @@ namespace Trelvo.Game.Tests.Audio;
 /// The recording lined up with the music's own samples: from the music's first sample in the file
 /// (<see cref="Lag"/>) the file should hold the music, looping, times one gain, plus whatever else played.
 /// </summary>
-internal sealed class RecordingAnalysis
+sealed class RecordingAnalysis
 {
     public const int Rate = WindowRecording.Rate;
 

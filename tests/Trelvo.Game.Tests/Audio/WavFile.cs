@@ -1,7 +1,7 @@
 namespace Trelvo.Game.Tests.Audio;
 
 /// <summary>Reads 16-bit PCM WAV files as mono samples from -1 to 1, also files whose writer never finished the header.</summary>
-internal static class WavFile
+static class WavFile
 {
     public static float[] ReadMono(string path)
     {

@@ -1,9 +1,10 @@
+using System.Globalization;
 using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Core;
 
 /// <summary>Checks of the board model and of what the link sprites show.</summary>
-internal static class BoardChecks
+static class BoardChecks
 {
     /// <summary>
     /// The model's invariants: a cell is in at most one path, ColorData is exactly the paths, a path
@@ -65,7 +66,7 @@ internal static class BoardChecks
     public static List<int> Cells(string text, int n) =>
         text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(t => t.Split(','))
-            .Select(xy => int.Parse(xy[0]) + int.Parse(xy[1]) * n)
+            .Select(xy => int.Parse(xy[0], CultureInfo.InvariantCulture) + int.Parse(xy[1], CultureInfo.InvariantCulture) * n)
             .ToList();
 
     static bool Neighbours(int a, int b, int n) =>

@@ -9,7 +9,7 @@ namespace Trelvo.Game.Tests.Core;
 /// lists of the test's own in a temporary Resources folder; drives the board through the real
 /// pointer path at the cells' screen positions.
 /// </summary>
-internal sealed class BoardRig : IDisposable
+sealed class BoardRig : IDisposable
 {
     /// <summary>A scene with "all_game" under the object that receives "gameWin", like the play screen.</summary>
     public const string PlayScene = "CoreTests.PlayScreen";
@@ -154,7 +154,7 @@ internal sealed class BoardRig : IDisposable
 }
 
 /// <summary>Stands in for the play-screen controller: counts "gameWin" and notes the state it saw.</summary>
-internal sealed class GameWinProbe : Component
+sealed class GameWinProbe : Component
 {
     public int Calls;
     public int Frame;
@@ -169,7 +169,7 @@ internal sealed class GameWinProbe : Component
 }
 
 /// <summary>Counts the "trelvoWin" broadcasts it receives.</summary>
-internal sealed class WinListener : Component
+sealed class WinListener : Component
 {
     public int Calls;
 

@@ -4,7 +4,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game.Tests.Core;
 
 /// <summary>Plays pointer scripts straight on a <see cref="Board"/>, with no engine: what one frame of the pointer does.</summary>
-internal static class ModelScript
+static class ModelScript
 {
     /// <summary>The board of a level record.</summary>
     public static Board Build(string record)

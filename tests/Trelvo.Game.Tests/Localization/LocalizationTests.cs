@@ -1,5 +1,5 @@
-using Localizer = Trelvo.Game.Localization;
 using Trelvo.Engine;
+using Localizer = Trelvo.Game.Localization;
 
 namespace Trelvo.Game.Tests.Localization;
 

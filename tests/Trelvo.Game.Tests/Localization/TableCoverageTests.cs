@@ -1,6 +1,6 @@
-using Localizer = Trelvo.Game.Localization;
 using System.Text.RegularExpressions;
 using Trelvo.Engine;
+using Localizer = Trelvo.Game.Localization;
 
 namespace Trelvo.Game.Tests.Localization;
 

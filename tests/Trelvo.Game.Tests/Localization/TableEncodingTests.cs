@@ -1,7 +1,7 @@
 using System.Text;
-using Localizer = Trelvo.Game.Localization;
 using Trelvo.Engine;
 using Trelvo.Game.Tests.Screens;
+using Localizer = Trelvo.Game.Localization;
 
 namespace Trelvo.Game.Tests.Localization;
 

@@ -121,7 +121,7 @@ public class ModePlayTests
         ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
         ModeRunner.Maker = (_, _) =>
         {
-            release.Wait(TimeSpan.FromSeconds(20));
+            release.Wait(TimeSpan.FromSeconds(20), CancellationToken.None);
             return made;
         };
         rig.Host.Load(ModePlayScene.Name);

@@ -15,7 +15,7 @@ public class PuzzleServiceTests
         using var gate = new ManualResetEventSlim();
         using var service = new PuzzleService((_, _) =>
         {
-            gate.Wait(TimeSpan.FromSeconds(20));
+            gate.Wait(TimeSpan.FromSeconds(20), CancellationToken.None);
             return Made;
         });
         Level? got = null;

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game.Tests.Modes;
 
 /// <summary>Steps frames while background work runs on the wall clock: a headless frame takes microseconds, a puzzle longer.</summary>
-internal static class RealTime
+static class RealTime
 {
     public static bool StepUntil(HeadlessHost host, Func<bool> condition, float seconds = 20f)
     {

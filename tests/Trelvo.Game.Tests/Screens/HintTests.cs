@@ -1,7 +1,7 @@
 using System.Globalization;
 using Trelvo.Engine;
-using Localizer = Trelvo.Game.Localization;
 using static Trelvo.Game.Tests.Screens.PlayScreen;
+using Localizer = Trelvo.Game.Localization;
 
 namespace Trelvo.Game.Tests.Screens;
 

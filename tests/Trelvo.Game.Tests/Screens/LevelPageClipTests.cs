@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Trelvo.Engine;
 
@@ -86,7 +87,7 @@ public class LevelPageClipTests
         rig.Host.Run(0.5f);
 
         var pressable = Trelvo.Engine.Engine.Frame.Hits.Where(h => h.Object.Name.StartsWith("level", StringComparison.Ordinal))
-            .Select(h => int.Parse(h.Object.Name.AsSpan(5))).ToList();
+            .Select(h => int.Parse(h.Object.Name.AsSpan(5), CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(26, 25), pressable.Order());
         Assert.All(Trelvo.Engine.Engine.Frame.Hits.Where(h => InLevelSelect(h.Object)), h => Assert.True(h.Min.X >= 0 && h.Max.X <= W));
     }

@@ -104,7 +104,7 @@ public class LevelSelectTests
             rig.Host.Release();
             rig.Host.Step();
         }
-        else if (gesture.StartsWith("dot_")) rig.Tap(ScreenRig.Object(gesture).FindChild("dot")!);
+        else if (gesture.StartsWith("dot_", StringComparison.Ordinal)) rig.Tap(ScreenRig.Object(gesture).FindChild("dot")!);
         else rig.Tap(gesture);
         rig.Host.Run(0.4f);
 

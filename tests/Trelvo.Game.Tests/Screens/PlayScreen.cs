@@ -4,7 +4,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game.Tests.Screens;
 
 /// <summary>Reading and playing the board of the play screen through the pointer, at the cells' screen positions.</summary>
-internal static class PlayScreen
+static class PlayScreen
 {
     static GameData Data => GameData.getInstance();
 

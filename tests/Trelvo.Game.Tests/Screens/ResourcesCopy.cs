@@ -1,7 +1,7 @@
 namespace Trelvo.Game.Tests.Screens;
 
 /// <summary>A throwaway copy of the game's resources folder, changed by the test before use.</summary>
-internal sealed class ResourcesCopy : IDisposable
+sealed class ResourcesCopy : IDisposable
 {
     public readonly string Root = Path.Combine(Path.GetTempPath(), "trelvo-res-" + Guid.NewGuid().ToString("N"));
 

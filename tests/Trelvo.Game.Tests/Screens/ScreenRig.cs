@@ -4,7 +4,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game.Tests.Screens;
 
 /// <summary>The whole game on a headless host with its settings in a temporary folder, driven by pointer and keys.</summary>
-internal sealed class ScreenRig : IDisposable
+sealed class ScreenRig : IDisposable
 {
     public readonly string DataFolder;
     readonly bool _ownsFolder;

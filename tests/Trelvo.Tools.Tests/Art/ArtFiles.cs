@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Trelvo.Tools.Tests.Art;
 
 /// <summary>Where the committed art lives, and facts read straight from its files.</summary>
-internal static class ArtFiles
+static class ArtFiles
 {
     /// <summary>The committed resources folder.</summary>
     public static string Resources { get; } = Path.Combine(FindRoot(), "src", "Trelvo.Game", "Resources");

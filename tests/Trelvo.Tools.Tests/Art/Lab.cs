@@ -3,7 +3,7 @@ using Trelvo.Tools.ArtGen;
 namespace Trelvo.Tools.Tests.Art;
 
 /// <summary>CIE L*a*b* under D65, for colour differences as the eye judges them.</summary>
-internal readonly record struct Lab(double L, double A, double B)
+readonly record struct Lab(double L, double A, double B)
 {
     /// <summary>The Lab value of an opaque sRGB colour.</summary>
     public static Lab From(Colour c)

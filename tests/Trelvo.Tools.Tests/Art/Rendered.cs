@@ -3,7 +3,7 @@ using Trelvo.Tools.ArtGen;
 namespace Trelvo.Tools.Tests.Art;
 
 /// <summary>Sprites drawn once per test run and kept, as canvases and as the bytes written to their files.</summary>
-internal static class Rendered
+static class Rendered
 {
     static readonly Dictionary<string, (Canvas Canvas, byte[] Rgba)> Cache = new();
 

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.Tests.Levels;
 
 /// <summary>Small boards drawn as text: rows from the top, a letter per dot (A is pair 0), '.' for a free cell.</summary>
-internal static class Board
+static class Board
 {
     public static (int Size, (int First, int Last)[] Dots) Parse(string picture)
     {

@@ -3,7 +3,7 @@ using Trelvo.Levels;
 namespace Trelvo.Tools.Tests.Levels;
 
 /// <summary>Counts solutions by walking every path of every pair in turn, with no pruning at all.</summary>
-internal static class BruteForceCounter
+static class BruteForceCounter
 {
     public static int Count(int size, (int First, int Last)[] dots, SolveRule rule)
     {
@@ -13,7 +13,7 @@ internal static class BruteForceCounter
         return Walk(size, dots, rule, occ, 0, dots.Length == 0 ? -1 : dots[0].First);
     }
 
-    private static int Walk(int size, (int First, int Last)[] dots, SolveRule rule, int[] occ, int pair, int at)
+    static int Walk(int size, (int First, int Last)[] dots, SolveRule rule, int[] occ, int pair, int at)
     {
         if (pair == dots.Length)
             return rule == SolveRule.AllowEmpty || occ.All(c => c != 0) ? 1 : 0;
@@ -34,7 +34,7 @@ internal static class BruteForceCounter
         return total;
     }
 
-    private static IEnumerable<int> Neighbours(int size, int c)
+    static IEnumerable<int> Neighbours(int size, int c)
     {
         int x = c % size, y = c / size;
         if (x > 0) yield return c - 1;

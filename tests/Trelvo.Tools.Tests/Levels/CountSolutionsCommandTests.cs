@@ -5,7 +5,7 @@ namespace Trelvo.Tools.Tests.Levels;
 public class CountSolutionsCommandTests
 {
     // Records that list only the dots, one with a single way under the covering rule and several when cells may stay empty.
-    private const string Records =
+    const string Records =
         "{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]},{\"v\":[{\"x\":1,\"y\":0},{\"x\":1,\"y\":2}]},{\"v\":[{\"x\":2,\"y\":0},{\"x\":2,\"y\":2}]}]}\n" +
         "{\"r\":\"3\",\"l\":[{\"v\":[{\"x\":\"0\",\"y\":0},{\"x\":0,\"y\":1}]}]}\n" +
         "{\"r\":2,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":1,\"y\":1}]},{\"v\":[{\"x\":1,\"y\":0},{\"x\":0,\"y\":1}]}]}\n";
@@ -94,7 +94,7 @@ public class CountSolutionsCommandTests
         Assert.Contains("usage: Trelvo.LevelGen --count-solutions FILE --rule loose|full", console.ToString());
     }
 
-    private sealed class TempFile : IDisposable
+    sealed class TempFile : IDisposable
     {
         public TempFile(string text)
         {

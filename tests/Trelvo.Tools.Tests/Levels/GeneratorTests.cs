@@ -5,7 +5,7 @@ namespace Trelvo.Tools.Tests.Levels;
 
 public class GeneratorTests
 {
-    private static readonly PackPlan Small = new(1, 6, 5, 7, SolveRule.AllowEmpty, Count: 8);
+    static readonly PackPlan Small = new(1, 6, 5, 7, SolveRule.AllowEmpty, Count: 8);
 
     [Fact]
     public void The_same_seed_gives_the_same_pack_with_any_number_of_jobs()

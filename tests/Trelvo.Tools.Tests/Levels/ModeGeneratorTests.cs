@@ -161,5 +161,5 @@ public class ModeGeneratorTests
         Assert.False(File.Exists("x.txt"));
     }
 
-    private static int Run(params string[] args) => ModeCommand.Run(args, TextWriter.Null, TextWriter.Null);
+    static int Run(params string[] args) => ModeCommand.Run(args, TextWriter.Null, TextWriter.Null);
 }

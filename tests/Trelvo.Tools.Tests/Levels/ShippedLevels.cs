@@ -3,7 +3,7 @@ using Trelvo.Levels;
 namespace Trelvo.Tools.Tests.Levels;
 
 /// <summary>The level lists as committed in the game's resources.</summary>
-internal static class ShippedLevels
+static class ShippedLevels
 {
     public static string Folder { get; } = Path.Combine(RepoRoot(), "src", "Trelvo.Game", "Resources", "trelvos");
 

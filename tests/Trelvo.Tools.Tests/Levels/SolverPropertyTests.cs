@@ -5,7 +5,7 @@ namespace Trelvo.Tools.Tests.Levels;
 
 public class SolverPropertyTests
 {
-    private static readonly Gen<(int Size, (int, int)[] Dots)> SmallBoards =
+    static readonly Gen<(int Size, (int, int)[] Dots)> SmallBoards =
         from size in Gen.Int[3, 4]
         from pairs in Gen.Int[1, 3]
         from cells in Gen.Int[0, size * size - 1].Array[2 * pairs]

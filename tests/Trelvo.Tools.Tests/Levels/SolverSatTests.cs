@@ -1,3 +1,4 @@
+using System.Globalization;
 using Trelvo.Levels;
 using Trelvo.Tools.LevelGen;
 
@@ -66,9 +67,9 @@ public class SolverSatTests
         for (var i = 0; i < levels.Count; i++)
         {
             var fields = answers[i].Split(' ');
-            Assert.Equal(levels[i].Size, int.Parse(fields[0]));
+            Assert.Equal(levels[i].Size, int.Parse(fields[0], CultureInfo.InvariantCulture));
             if (levels[i].Size > 14) continue;
-            var expected = int.Parse(fields[rule == SolveRule.CoverAll ? 1 : 2]);
+            var expected = int.Parse(fields[rule == SolveRule.CoverAll ? 1 : 2], CultureInfo.InvariantCulture);
             var result = Solver.Solve(levels[i], rule, limit: 2);
             Assert.True(result.Complete, $"board {i}");
             Assert.True(expected == result.Count, $"board {i}: cadical {expected}, ours {result.Count}");
@@ -77,9 +78,9 @@ public class SolverSatTests
 }
 
 /// <summary>The cadical command, which CI installs with apt-get.</summary>
-internal static class Cadical
+static class Cadical
 {
-    private static readonly Lazy<bool> Present = new(() =>
+    static readonly Lazy<bool> Present = new(() =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "cadical"))));
 

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.Tests.Sound;
 
 /// <summary>Finds the fundamental of a steady tone by normalised autocorrelation.</summary>
-internal static class PitchDetector
+static class PitchDetector
 {
     /// <summary>Returns the fundamental in hertz of a window, searching between the two frequencies.</summary>
     public static double Fundamental(ReadOnlySpan<short> window, int sampleRate, double lowest, double highest)

@@ -4,7 +4,7 @@ namespace Trelvo.Tools.Tests.Sound;
 
 public class SoundFileTests
 {
-    private static readonly string[] LoudEffects = ["win", "d0", "d1", "d2", "d3", "d4", "d5"];
+    static readonly string[] LoudEffects = ["win", "d0", "d1", "d2", "d3", "d4", "d5"];
 
     [Fact]
     public void Generator_reproduces_the_committed_files_byte_for_byte()
@@ -108,7 +108,7 @@ public class SoundFileTests
     }
 
     // Change in RMS from the window before a position to the window after it, reading round the loop.
-    private static double LevelStep(short[] loop, int position, int window)
+    static double LevelStep(short[] loop, int position, int window)
     {
         var before = new short[window];
         var after = new short[window];

@@ -1,7 +1,7 @@
 namespace Trelvo.Tools.Tests.Sound;
 
 /// <summary>The committed sound files and measurements on their samples.</summary>
-internal static class SoundFiles
+static class SoundFiles
 {
     /// <summary>Every sound the game plays, by resource name.</summary>
     public static readonly string[] Names = ["click", "win", "d0", "d1", "d2", "d3", "d4", "d5", "bgmusic"];
@@ -58,7 +58,7 @@ internal static class SoundFiles
         return 10.0 * Math.Log10(sum / samples.Length);
     }
 
-    private static string FindRoot()
+    static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

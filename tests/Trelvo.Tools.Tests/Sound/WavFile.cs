@@ -4,9 +4,9 @@ using System.Text;
 namespace Trelvo.Tools.Tests.Sound;
 
 /// <summary>A parsed mono 16-bit PCM WAV file; parsing throws on any header the game could not load.</summary>
-internal sealed class WavFile
+sealed class WavFile
 {
-    private WavFile(int sampleRate, short[] samples)
+    WavFile(int sampleRate, short[] samples)
     {
         SampleRate = sampleRate;
         Samples = samples;
@@ -67,9 +67,9 @@ internal sealed class WavFile
         return new WavFile(sampleRate!.Value, samples!);
     }
 
-    private static string Tag(ReadOnlySpan<byte> span, int offset) => Encoding.ASCII.GetString(span.Slice(offset, 4));
+    static string Tag(ReadOnlySpan<byte> span, int offset) => Encoding.ASCII.GetString(span.Slice(offset, 4));
 
-    private static void Require(bool condition, string what)
+    static void Require(bool condition, string what)
     {
         if (!condition)
         {

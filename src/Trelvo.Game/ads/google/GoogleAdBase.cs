@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ad.Tool;
 using Trelvo.Engine;
 using Trelvo.Engine.Ads;
@@ -111,7 +112,7 @@ public abstract class GoogleAdBase
     {
         if (!dictID.TryGetValue(adkey, out var id))
         {
-            Log.Info(string.Format(missingFormat, adkey));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, missingFormat, adkey));
             return null;
         }
         Log.Info(startedText + adkey);
