@@ -396,8 +396,15 @@ public sealed class SceneObject
     internal void DetachFromParentList()
     {
         RenderChanges.TouchStructure();
-        if (Parent != null) Parent._children.Remove(this);
-        else Scene?.Roots.Remove(this);
+        // Searched from the end: a parent whose children leave last first (a board torn down) then pays nothing to shift them.
+        if (Parent != null) RemoveFromEnd(Parent._children, this);
+        else if (Scene != null) RemoveFromEnd(Scene.Roots, this);
+
+        static void RemoveFromEnd(List<SceneObject> list, SceneObject o)
+        {
+            int i = list.LastIndexOf(o);
+            if (i >= 0) list.RemoveAt(i);
+        }
     }
 
     internal void SetActiveSilently(bool active)

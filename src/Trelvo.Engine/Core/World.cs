@@ -188,14 +188,14 @@ public static class World
         if (objectActive && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.Awake);
+            Guard(c, "Awake", static x => x.Awake());
             if (c.IsRemoved) return;
         }
         bool shouldRun = objectActive && c.Enabled;
         if (shouldRun && !c.EnableCalled)
         {
             c.EnableCalled = true;
-            Guard(c, "OnEnable", c.OnEnable);
+            Guard(c, "OnEnable", static x => x.OnEnable());
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -206,7 +206,7 @@ public static class World
         {
             c.EnableCalled = false;
             if (!objectActive) Routine.StopAllOf(c);
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -214,6 +214,16 @@ public static class World
     internal static void Guard(Component c, string what, Action call)
     {
         try { call(); }
+        catch (Exception e) when (!Engine.RethrowErrors)
+        {
+            Log.Error($"{what} of {c.GetType().Name} on '{c.Object.Name}' failed: {e}");
+        }
+    }
+
+    /// <summary>Runs a lifecycle callback of a component; a static callback keeps the many calls of a board build from allocating a delegate each.</summary>
+    internal static void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
         catch (Exception e) when (!Engine.RethrowErrors)
         {
             Log.Error($"{what} of {c.GetType().Name} on '{c.Object.Name}' failed: {e}");
@@ -231,7 +241,7 @@ public static class World
             if (c.Started || c.IsRemoved) continue;
             if (!c.IsRunning) continue;
             c.Started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, "Start", static x => x.Start());
         }
     }
 
@@ -288,10 +298,10 @@ public static class World
             if (wasLive && c.EnableCalled)
             {
                 c.EnableCalled = false;
-                Guard(c, "OnDisable", c.OnDisable);
+                Guard(c, "OnDisable", static x => x.OnDisable());
             }
             Routine.StopAllOf(c);
-            if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+            if (wasLive && c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
             c.IsRemoved = true;
             Forget(c);
         }
@@ -308,10 +318,10 @@ public static class World
         if (wasLive && c.EnableCalled)
         {
             c.EnableCalled = false;
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
         Routine.StopAllOf(c);
-        if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (wasLive && c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
         o.Components.Remove(c);
         Forget(c);
     }

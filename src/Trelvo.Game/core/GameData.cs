@@ -156,6 +156,8 @@ public sealed class GameData
         else if ((record = JsonText.Parse(lines[line])) == null) problem = "its line is not valid JSON";
         else problem = LevelText.Problem(record, out size);
 
+        // The old board is replaced either way; its undo storage serves the new one.
+        board.Retire();
         if (problem != null)
         {
             LoadError = problem;
@@ -180,7 +182,9 @@ public sealed class GameData
     {
         var container = SceneObject.Find("trelvo")?.FindChild("container");
         if (container == null) return;
-        foreach (var child in container.Children) child.Destroy();
+        // Last child first: each leaves its parent's list from the end, so a large board's removal stays in step with its pieces.
+        var children = container.Children;
+        for (int i = children.Count - 1; i >= 0; i--) children[i].Destroy();
     }
 
     /// <summary>The language index for the localizer: the player's stored choice, the first table by default.</summary>
