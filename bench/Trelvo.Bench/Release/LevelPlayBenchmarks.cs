@@ -33,6 +33,7 @@ public class LevelPlayBenchmarks
     public void Setup()
     {
         _rig = new PlayRig();
+        Audio.Backend = new UnrecordedAudio();
         var board = PlayRig.Data.board;
         int pairs = board.Pairs;
         var routes = Enumerable.Range(1, pairs).Select(c => board.Solution(c).ToArray()).ToArray();

@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     readonly List<SceneObject> _children = new();
     internal readonly List<Component> Components = new();
+    [ThreadStatic] static List<SceneObject>? _spareChanged;
     string _name;
     bool _activeSelf = true;
     Vector3 _localPosition;
@@ -120,11 +121,20 @@ public sealed class SceneObject
     {
         // The whole subtree changes state first, then its components hear of it in hierarchy order,
         // so an OnEnable can already find the object's active children by name.
-        var changed = new List<SceneObject>();
+        // The list is lent out and taken back, so switching panels on and off allocates nothing; a nested change makes its own.
+        var changed = _spareChanged ?? new List<SceneObject>();
+        _spareChanged = null;
         Collect(this, parentActive, changed);
-        if (changed.Count == 0) return;
-        foreach (var o in changed) World.IndexChanged(o, o.ActiveInHierarchy);
-        foreach (var o in changed) World.ActiveChanged(o);
+        try
+        {
+            foreach (var o in changed) World.IndexChanged(o, o.ActiveInHierarchy);
+            foreach (var o in changed) World.ActiveChanged(o);
+        }
+        finally
+        {
+            changed.Clear();
+            _spareChanged = changed;
+        }
 
         static void Collect(SceneObject o, bool parentActive, List<SceneObject> into)
         {

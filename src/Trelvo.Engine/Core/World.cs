@@ -111,7 +111,7 @@ public static class World
         if (!IsLiveObject(o) || !o.ActiveInHierarchy) return;
         if (_suspend > 0) return;
         Unindex(o, oldName);
-        if (!ByName.TryGetValue(newName, out var list)) ByName[newName] = list = new List<SceneObject>(1);
+        if (!ByName.TryGetValue(newName, out var list)) ByName[newName] = list = SpareNameLists is { Count: > 0 } spare ? spare.Pop() : new List<SceneObject>(1);
         InsertOrdered(list, o);
     }
 
@@ -124,7 +124,9 @@ public static class World
     internal static void ActiveChanged(SceneObject o)
     {
         if (_suspend > 0 || !IsLiveObject(o)) return;
-        foreach (var c in o.Components.ToArray()) Refresh(c);
+        // By index rather than over a copy: removals wait for the frame's end, and a component added meanwhile has woken already.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) Refresh(components[i]);
     }
 
     internal static void EnabledChanged(Component c)
@@ -355,9 +357,12 @@ public static class World
 
     static void Index(SceneObject o)
     {
-        if (!ByName.TryGetValue(o.Name, out var list)) ByName[o.Name] = list = new List<SceneObject>(1);
+        if (!ByName.TryGetValue(o.Name, out var list)) ByName[o.Name] = list = SpareNameLists is { Count: > 0 } spare ? spare.Pop() : new List<SceneObject>(1);
         InsertOrdered(list, o);
     }
+
+    // Emptied name lists kept for the next name indexed, so a panel switched off and on again indexes its objects without allocating.
+    [ThreadStatic] static Stack<List<SceneObject>>? SpareNameLists;
 
     /// <summary>Puts an object into a name's list, kept in creation order; one already there stays once.</summary>
     static void InsertOrdered(List<SceneObject> list, SceneObject o)
@@ -374,7 +379,12 @@ public static class World
         if (ByName.TryGetValue(name, out var list))
         {
             list.Remove(o);
-            if (list.Count == 0) ByName.Remove(name);
+            if (list.Count == 0)
+            {
+                ByName.Remove(name);
+                var spare = SpareNameLists ??= new Stack<List<SceneObject>>();
+                if (spare.Count < 1024) spare.Push(list);
+            }
         }
     }
 
