@@ -36,7 +36,7 @@ public sealed partial class Board
 
     /// <summary>
     /// The strokes and hints to take back, as records in one int array: for each, the moves and last colour before it,
-    /// the colour of every cell, the joined flags, each path's length and then the paths' cells. The record of the stroke
+    /// the colour of every cell, the joined flags, each path's length, the paths' cells and where the record starts. The record of the stroke
     /// in progress is written past the last kept one and kept only if the stroke changed something, so a stroke never
     /// allocates; the array is handed from one board to the next, so a level played does not either once it has grown.
     /// </summary>
@@ -48,7 +48,6 @@ public sealed partial class Board
         readonly Board _board;
         readonly int[] _links;
         int[] _arena = Array.Empty<int>();
-        int[] _starts = Array.Empty<int>();
         int _top;
         bool _open;
         int _lastColor;
@@ -109,7 +108,8 @@ public sealed partial class Board
         public bool Pop()
         {
             if (Count == 0) return false;
-            _top = _starts[--Count];
+            Count--;
+            _top = _arena[_top - 1];
             Restore(_top);
             return true;
         }
@@ -125,9 +125,11 @@ public sealed partial class Board
 
         void Push()
         {
-            if (Count == _starts.Length) Array.Resize(ref _starts, Math.Max(16, _starts.Length * 2));
-            _starts[Count++] = _top;
-            _top += RecordLength(_top);
+            // Each kept record ends with where it starts, so taking one back finds the one before without a second array.
+            int end = _top + RecordLength(_top);
+            _arena[end] = _top;
+            _top = end + 1;
+            Count++;
         }
 
         int RecordLength(int at)
@@ -141,7 +143,7 @@ public sealed partial class Board
         void Capture()
         {
             var b = _board;
-            int need = _top + RecordSize;
+            int need = _top + RecordSize + 1;
             if (_arena.Length < need)
             {
                 var spare = Interlocked.Exchange(ref _spare, null);
