@@ -406,14 +406,28 @@ public sealed class SceneObject
     internal void DetachFromParentList()
     {
         RenderChanges.TouchStructure();
-        // Searched from the end: a parent whose children leave last first (a board torn down) then pays nothing to shift them.
-        if (Parent != null) RemoveFromEnd(Parent._children, this);
-        else if (Scene != null) RemoveFromEnd(Scene.Roots, this);
+        if (Parent != null) Parent._children.Remove(this);
+        else Scene?.Roots.Remove(this);
+    }
 
-        static void RemoveFromEnd(List<SceneObject> list, SceneObject o)
+    /// <summary>Takes the first count objects, all destroyed, out of their parents' lists: each list is swept once, so a board of thousands leaves in step with its size.</summary>
+    internal static void DetachAll(SceneObject[] objects, int count)
+    {
+        if (count == 1)
         {
-            int i = list.LastIndexOf(o);
-            if (i >= 0) list.RemoveAt(i);
+            objects[0].DetachFromParentList();
+            return;
+        }
+        List<SceneObject>? last = null;
+        for (int i = 0; i < count; i++)
+        {
+            var o = objects[i];
+            var list = o.Parent != null ? o.Parent._children : o.Scene?.Roots;
+            // A destroyed object never stays in a list, so every destroyed one a list still holds is one of these.
+            if (list == null || list == last) continue;
+            RenderChanges.TouchStructure();
+            list.RemoveAll(static x => x.IsDestroyed);
+            last = list;
         }
     }
 

@@ -274,12 +274,14 @@ public static class World
         {
             var batch = DestroyQueue.ToArray();
             DestroyQueue.Clear();
+            int torn = 0;
             foreach (var o in batch)
             {
                 if (o.IsDestroyed) continue;
                 Teardown(o);
-                o.DetachFromParentList();
+                batch[torn++] = o;
             }
+            SceneObject.DetachAll(batch, torn);
         }
     }
 

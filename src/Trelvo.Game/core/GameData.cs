@@ -182,9 +182,7 @@ public sealed class GameData
     {
         var container = SceneObject.Find("trelvo")?.FindChild("container");
         if (container == null) return;
-        // Last child first: each leaves its parent's list from the end, so a large board's removal stays in step with its pieces.
-        var children = container.Children;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].Destroy();
+        foreach (var child in container.Children) child.Destroy();
     }
 
     /// <summary>The language index for the localizer: the player's stored choice, the first table by default.</summary>
