@@ -117,27 +117,15 @@ public static class ModeGenerator
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
             var level = Level.FromPaths(size, segments);
-            // Rating is cheaper than proving uniqueness, so a cut outside the band never reaches the solver.
-            if (!InBand(level, low, high)) continue;
+            // The solver settles a candidate several times faster than the rater scores it, and most
+            // candidates fail it, so only unique ones are rated. Neither check draws on the random
+            // source, so their order does not change which candidate is kept.
             var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
             if (result.Count != 1 || !result.Complete) continue;
+            if (Rater.ScoreUpTo(level, high) is not { } score || score < low) continue;
             return level;
         }
         return null;
-    }
-
-    private static bool InBand(Level level, int low, int high)
-    {
-        try
-        {
-            var score = Rater.Rate(level).Score;
-            return score >= low && score <= high;
-        }
-        catch (InvalidOperationException)
-        {
-            // The stored paths break a sound deduction: another covering solution exists.
-            return false;
-        }
     }
 
     private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
