@@ -116,6 +116,9 @@ public static class ModeGenerator
             if (segments is null) return null;
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
+            // Most candidates have a second solution; two touching paths that can be redrawn between
+            // themselves show one at a small part of the solver's cost.
+            if (Reroute.Found(size, segments)) continue;
             var level = Level.FromPaths(size, segments);
             // The solver settles a candidate several times faster than the rater scores it, and most
             // candidates fail it, so only unique ones are rated. Neither check draws on the random
