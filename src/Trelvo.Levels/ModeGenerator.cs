@@ -116,19 +116,31 @@ public static class ModeGenerator
             if (segments is null) return null;
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
-            // Most candidates have a second solution; two touching paths that can be redrawn between
-            // themselves show one at a small part of the solver's cost.
-            if (Reroute.Found(size, segments)) continue;
             var level = Level.FromPaths(size, segments);
-            // The solver settles a candidate several times faster than the rater scores it, and most
-            // candidates fail it, so only unique ones are rated. Neither check draws on the random
-            // source, so their order does not change which candidate is kept.
-            var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
-            if (result.Count != 1 || !result.Complete) continue;
-            if (Rater.ScoreUpTo(level, high) is not { } score || score < low) continue;
+            // Both checks must pass and neither draws on the random source, so their order does not
+            // change which candidate is kept; the one that throws out more candidates goes first.
+            // Up to 6 x 6 most candidates are unique and the narrow bands throw most out; from
+            // 7 x 7 on most candidates have a second solution, and settling that is several times
+            // cheaper than a rating.
+            var rateFirst = size <= 6;
+            if (rateFirst && !InBand(level, low, high)) continue;
+            if (!Unique(size, segments, level)) continue;
+            if (!rateFirst && !InBand(level, low, high)) continue;
             return level;
         }
         return null;
+    }
+
+    private static bool InBand(Level level, int low, int high) =>
+        Rater.ScoreUpTo(level, high) is { } score && score >= low;
+
+    private static bool Unique(int size, List<int[]> segments, Level level)
+    {
+        // Two touching paths that can be redrawn between themselves show a second solution at a small
+        // part of the solver's cost.
+        if (Reroute.Found(size, segments)) return false;
+        var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
+        return result.Count == 1 && result.Complete;
     }
 
     private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
