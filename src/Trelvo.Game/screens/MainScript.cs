@@ -135,6 +135,8 @@ public sealed class MainScript : Component
             return;
         }
         GameManager.getInstance().playSfx("click");
+        // Left by the back key while the level-complete card is up, the card must not wait over the next level.
+        if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
         all_level = SceneObject.Find("all_level");
         if (all_level == null)
         {
