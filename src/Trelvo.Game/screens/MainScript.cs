@@ -171,7 +171,8 @@ public sealed class MainScript : Component
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
-        AdManager.Instance.ShowAdInterstitial("i1", null);
+        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
+        if (!_skipping) AdManager.Instance.ShowAdInterstitial("i1", null);
         int d = GameData.difficulty;
         if (d >= 0 && d < data.levelStates.Count && data.cLevel >= 0 && data.cLevel < data.levelStates[d].Count)
             data.levelStates[d][data.cLevel] = 1;
@@ -204,8 +205,12 @@ public sealed class MainScript : Component
         if (data.isWin) return;
         data.isHolding = false;
         data.isWin = true;
-        gameWin();
+        _skipping = true;
+        try { gameWin(); }
+        finally { _skipping = false; }
     }
+
+    bool _skipping;
 
     // The board stays as it is; only a word says why nothing else happens.
     void NoVideo()
