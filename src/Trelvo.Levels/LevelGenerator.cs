@@ -22,11 +22,26 @@ public static class LevelGenerator
             if (segments is null) return null;
             if (!Pleasant(segments, size)) continue;
             var dots = segments.Select(s => (s[0], s[^1])).ToArray();
-            var result = Solver.Solve(size, dots, rule, 2, maxNodes);
-            if (result.Count != 1 || !result.Complete) continue;
+            if (!Unique(size, dots, rule, maxNodes)) continue;
             return Level.FromPaths(size, segments);
         }
         return null;
+    }
+
+    /// <summary>True when the dots have one solution and, under a budget, the first search settles that within it.</summary>
+    /// <remarks>
+    /// The shipped packs were built when the budget counted the first search's nodes, and a candidate
+    /// it could not settle was dropped. The current solver answers first: a count other than one is
+    /// dropped by either search, so only a unique candidate is handed to the first search to see whether
+    /// it would have settled in time. That keeps every decision, and so every pack, as it was.
+    /// </remarks>
+    internal static bool Unique(int size, (int First, int Last)[] dots, SolveRule rule, long maxNodes)
+    {
+        var result = Solver.Solve(size, dots, rule, 2, maxNodes);
+        if (result.Complete && result.Count != 1) return false;
+        if (maxNodes == long.MaxValue) return result.Count == 1 && result.Complete;
+        var classic = SolverClassic.Solve(size, dots, rule, 2, maxNodes);
+        return classic.Count == 1 && classic.Complete;
     }
 
     /// <summary>Cuts the walk into the fewest clean paths it allows from <paramref name="pairs"/> up, then joins neighbouring paths down to that count.</summary>

@@ -40,7 +40,9 @@ public static class LevelRecord
         }
         catch (ArgumentException e)
         {
-            throw new FormatException(e.Message, e);
+            // The level's own sentence, without the parameter name the runtime appends.
+            var message = e.ParamName is null ? e.Message : e.Message.Replace($" (Parameter '{e.ParamName}')", "", StringComparison.Ordinal);
+            throw new FormatException(message, e);
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Trelvo.Levels;
 
-/// <summary>Builds a level list: candidates made in parallel, picked in a fixed order, sorted by rating.</summary>
+/// <summary>Builds a level list: candidates made in parallel, taken in a fixed order, sorted by rating.</summary>
 public static class PackBuilder
 {
     // A search that runs this long belongs to a level too murky to ship.
@@ -17,32 +17,105 @@ public static class PackBuilder
     /// <param name="seed">Seed of every random choice.</param>
     /// <param name="jobs">Candidates made at once.</param>
     /// <param name="progress">Told the number of levels accepted so far.</param>
+    /// <remarks>
+    /// Each job takes the next candidate number as soon as it is free, so a slow candidate holds up
+    /// no one. Candidate n depends only on the seed, the pack and n, and they are taken in number
+    /// order, so the pack is the same on any number of cores; work done past the last one taken is
+    /// thrown away.
+    /// </remarks>
     public static IReadOnlyList<Level> Build(PackPlan plan, int seed, int jobs, IProgress<int>? progress = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         var pool = plan.Count * PoolFactor;
+        var lastIndex = (long)pool * TriesPerLevel;
         var accepted = new List<(Level Level, Rating Rating, string Key)>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        var batch = Math.Max(16, jobs * 8);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = jobs };
-        for (var first = 0; accepted.Count < pool; first += batch)
+        using var candidates = new CandidateStream(plan, seed, jobs, lastIndex);
+        for (var index = 0; accepted.Count < pool; index++)
         {
-            if (first > pool * TriesPerLevel)
+            if (index > lastIndex)
                 throw new InvalidOperationException($"The plan for pack {plan.Index} gave only {accepted.Count} of {pool} candidates.");
-            var made = new (Level Level, Rating Rating)?[batch];
-            Parallel.For(0, batch, options, i => made[i] = MakeCandidate(plan, seed, first + i));
-            // Taking results in candidate order keeps the outcome independent of scheduling.
-            foreach (var candidate in made)
-            {
-                if (candidate is not { } c || (!plan.AllowPlain && c.Rating.CheckedMoves + c.Rating.Trials + c.Rating.Leaps == 0)) continue;
-                var key = Symmetry.CanonicalKey(c.Level);
-                if (!keys.Add(key)) continue;
-                accepted.Add((c.Level, c.Rating, key));
-                progress?.Report(accepted.Count / PoolFactor);
-                if (accepted.Count == pool) break;
-            }
+            if (candidates.Take(index) is not { } c || (!plan.AllowPlain && c.Rating.CheckedMoves + c.Rating.Trials + c.Rating.Leaps == 0)) continue;
+            var key = Symmetry.CanonicalKey(c.Level);
+            if (!keys.Add(key)) continue;
+            accepted.Add((c.Level, c.Rating, key));
+            progress?.Report(accepted.Count / PoolFactor);
         }
         return Order(accepted.Select(a => (a.Level, a.Rating.Score, a.Key)).ToList(), plan.Count);
+    }
+
+    /// <summary>Candidates made by a set of worker threads, handed out in number order.</summary>
+    private sealed class CandidateStream : IDisposable
+    {
+        private readonly object _gate = new();
+        private readonly Dictionary<long, (Level Level, Rating Rating)?> _made = [];
+        private readonly Thread[] _workers;
+        private readonly PackPlan _plan;
+        private readonly int _seed;
+        private readonly long _lastIndex;
+        private long _next = -1;
+        private volatile bool _stop;
+        private Exception? _failure;
+
+        public CandidateStream(PackPlan plan, int seed, int jobs, long lastIndex)
+        {
+            _plan = plan;
+            _seed = seed;
+            _lastIndex = lastIndex;
+            _workers = new Thread[jobs];
+            for (var j = 0; j < jobs; j++)
+            {
+                _workers[j] = new Thread(Work) { IsBackground = true, Name = $"pack {plan.Index} job {j}" };
+                _workers[j].Start();
+            }
+        }
+
+        /// <summary>Waits for candidate <paramref name="index"/> and hands it over.</summary>
+        public (Level Level, Rating Rating)? Take(long index)
+        {
+            lock (_gate)
+            {
+                while (true)
+                {
+                    if (_failure is not null)
+                        throw new InvalidOperationException($"Making a candidate for pack {_plan.Index} failed.", _failure);
+                    if (_made.Remove(index, out var candidate)) return candidate;
+                    Monitor.Wait(_gate);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            _stop = true;
+            foreach (var worker in _workers) worker.Join();
+        }
+
+        private void Work()
+        {
+            try
+            {
+                while (!_stop)
+                {
+                    var index = Interlocked.Increment(ref _next);
+                    if (index > _lastIndex) return;
+                    var candidate = MakeCandidate(_plan, _seed, (int)index);
+                    lock (_gate)
+                    {
+                        _made[index] = candidate;
+                        Monitor.PulseAll(_gate);
+                    }
+                }
+            }
+            catch (Exception e)
+            {
+                lock (_gate)
+                {
+                    _failure ??= e;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
     }
 
     /// <summary>Picks levels whose scores climb evenly from the easiest to the hardest, and lets an easier level in now and then.</summary>

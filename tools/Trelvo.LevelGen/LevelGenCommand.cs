@@ -10,6 +10,8 @@ internal static class LevelGenCommand
     /// <summary>Runs the command; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter console)
     {
+        if (CountSolutionsCommand.Wanted(args)) return CountSolutionsCommand.Run(args, output, console);
+        if (SolverSetCommand.Wanted(args)) return SolverSetCommand.Run(args, output, console);
         var options = LevelGenOptions.Parse(args, out var error);
         if (options is null)
         {

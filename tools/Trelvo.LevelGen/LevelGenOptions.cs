@@ -13,7 +13,9 @@ internal sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int 
         "  --out DIR  folder for 0.txt to 4.txt (default src/Trelvo.Game/Resources/trelvos)\n" +
         "  --pack N   build only this pack\n" +
         "  --jobs N   candidates made at once (default: processor count)\n" +
-        "  --count N  levels per pack (default 50)";
+        "  --count N  levels per pack (default 50)\n" +
+        "or:    Trelvo.LevelGen --count-solutions FILE --rule loose|full [--limit N] [--max-nodes N]\n" +
+        "or:    Trelvo.LevelGen --solver-set DIR [--seed N] [--per-size N] [--sizes A-B]   (needs cadical)";
 
     /// <summary>Parses the arguments; returns null with a message when they are wrong.</summary>
     public static LevelGenOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -99,3 +99,33 @@ public class BoardFrameBenchmarks : BoardBench
     [Benchmark]
     public void Frame() => Step();
 }
+
+/// <summary>One keyboard step of a stroke held by the keys: a whole frame in which an arrow grows the path and one in which it shortens it back.</summary>
+[MemoryDiagnoser]
+public class KeyStepBenchmarks : BoardBench
+{
+    protected override void AfterBuild()
+    {
+        Board.Object.AddComponent<BoardKeys>();
+        Step();
+        // The cursor starts on the first dot; Enter picks it up.
+        Key(Trelvo.Engine.Key.Enter);
+        if (!GameData.getInstance().board.HeldByKeys) throw new InvalidOperationException("The keys did not pick up the dot.");
+    }
+
+    void Key(Key key)
+    {
+        Input.KeysPressed.Add(key);
+        Input.KeysHeld.Add(key);
+        Step();
+        Input.EndFrame();
+        Input.KeysHeld.Remove(key);
+    }
+
+    [Benchmark(OperationsPerInvoke = 2)]
+    public void GrowAndShorten()
+    {
+        Key(Trelvo.Engine.Key.Right);
+        Key(Trelvo.Engine.Key.Left);
+    }
+}

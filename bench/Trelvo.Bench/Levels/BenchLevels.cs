@@ -26,6 +26,10 @@ internal static class BenchLevels
         return levels;
     }
 
+    /// <summary>The solver benchmark boards, six per size from 11x11 to 20x20, in size order.</summary>
+    public static IReadOnlyList<Level> SolverSet() =>
+        LevelRecord.ReadList(File.ReadAllText(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data", "solver-set.txt")));
+
     private static string RepoRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })

@@ -47,21 +47,8 @@ public sealed class GameManager
         if (inited) return;
         initLocalize();
         var data = GameData.getInstance();
-        var states = new List<List<int>>(GameData.totalLevel.Length);
-        int solved = 0;
-        for (int d = 0; d < GameData.totalLevel.Length; d++)
-        {
-            var row = new List<int>(GameData.totalLevel[d]);
-            for (int i = 0; i < GameData.totalLevel[d]; i++)
-            {
-                int state = Settings.GetInt(GameData.LevelKey(d, i), 0);
-                row.Add(state);
-                if (state == 1) solved++;
-            }
-            states.Add(row);
-        }
-        data.levelStates = states;
-        data.bestScore = solved;
+        Progress.Load(data);
+        int solved = data.bestScore;
         Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
         data.isSoundOn = Settings.GetInt("sound", 0);
         data.isSfxOn = Settings.GetInt("sfx", 0);

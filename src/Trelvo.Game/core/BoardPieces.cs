@@ -40,11 +40,24 @@ public static class BoardPieces
         var square = SceneObject.Template("square");
         var sprite = Resources.LoadSprite(Square);
         square.AddComponent<SpriteView>(r => r.Sprite = sprite);
-        // Cells stay transparent, so the visible grid comes from a tile under each of them.
+        // The visible grid comes from a tile under each cell; the cell itself, drawn over it, carries the wash of a path's colour.
         var tileSprite = Resources.LoadSprite("trelvos/cell_bg");
         var tile = new SceneObject("tile", square) { LocalScale = Uniform(SideOf(sprite) / SideOf(tileSprite)) };
-        tile.AddComponent<SpriteView>(r => { r.Sprite = tileSprite; r.SortingOrder = 1; });
+        tile.AddComponent<SpriteView>(r => { r.Sprite = tileSprite; r.SortingOrder = 0; });
         return square;
+    }
+
+    /// <summary>The keyboard cursor: a ring one cell across (at the cell's scale), drawn over the dots, hidden until used.</summary>
+    public static SceneObject Cursor(SceneObject parent, Vector3 cellScale)
+    {
+        var ring = Resources.LoadSprite("trelvos/dot_rim");
+        var cursor = new SceneObject("cursor", parent)
+        {
+            LocalScale = (cellScale * (SideOf(Resources.LoadSprite(Square)) / SideOf(ring) * 1.08f)) with { Z = 1f },
+        };
+        cursor.AddComponent<SpriteView>(r => { r.Sprite = ring; r.SortingOrder = 4; r.Color = UiStyle.Warm; });
+        cursor.SetActive(false);
+        return cursor;
     }
 
     static SceneObject BuildLink()

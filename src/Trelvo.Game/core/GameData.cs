@@ -52,8 +52,8 @@ public sealed class GameData
     /// <summary>Set by the screens while a panel or transition runs.</summary>
     public bool isLock;
 
-    /// <summary>Whether the current level is solved.</summary>
-    public bool isWin;
+    /// <summary>Whether the current level is solved; the loaded board takes no strokes while it is set.</summary>
+    public bool isWin { get => board.IsWon; set => board.IsWon = value; }
 
     /// <summary>The parsed level record.</summary>
     public JsonNode? levelData;
@@ -64,32 +64,35 @@ public sealed class GameData
     /// <summary>The palette: entry c is the colour of pair c, entry 0 clear.</summary>
     public Rgba[] colors = Array.Empty<Rgba>();
 
+    /// <summary>The rules and state of the loaded board; the board fields below are its own storage, read and written through.</summary>
+    public Board board = Board.Empty();
+
     /// <summary>Per cell index: colour id of the path on the cell, 0 for none.</summary>
-    public int[] ColorData = Array.Empty<int>();
+    public int[] ColorData => board.ColorAt;
 
     /// <summary>Per cell index: colour id of the dot on the cell, 0 for none.</summary>
-    public int[] DotColorData = Array.Empty<int>();
+    public int[] DotColorData => board.DotAt;
 
     /// <summary>List c holds the cells of path c in drawing order, from the dot it was drawn from; list 0 stays empty.</summary>
-    public List<List<int>> paths = new();
+    public List<List<int>> paths => board.Paths;
 
     /// <summary>Entry c is 1 while path c joins its two dots.</summary>
-    public int[] linkedLines = Array.Empty<int>();
+    public int[] linkedLines => board.Linked;
 
     /// <summary>Number of pairs of the level.</summary>
-    public int winLinkCount;
+    public int winLinkCount => board.Pairs;
 
     /// <summary>Colour id of the path being drawn; 0 once the drag has joined its pair.</summary>
-    public int pickColor = -1;
+    public int pickColor { get => board.PickColor; set => board.PickColor = value; }
 
     /// <summary>Whether a drag over the board is in progress.</summary>
-    public bool isHolding;
+    public bool isHolding { get => board.IsHolding; set => board.IsHolding = value; }
 
     /// <summary>Column of the cell last accepted into the drag.</summary>
-    public int lasttx = -1;
+    public int lasttx { get => board.LastX; set => board.LastX = value; }
 
     /// <summary>Row of the cell last accepted into the drag.</summary>
-    public int lastty = -1;
+    public int lastty { get => board.LastY; set => board.LastY = value; }
 
     /// <summary>Why the last <see cref="init"/> could not load its level, or none when it did.</summary>
     public string? LoadError { get; private set; }
@@ -124,8 +127,7 @@ public sealed class GameData
     public static GameData getInstance() => instance ??= new GameData();
 
     /// <summary>The settings key of a level's completion.</summary>
-    public static string LevelKey(int difficulty, int level) =>
-        "trelvo_" + difficulty.ToString(CultureInfo.InvariantCulture) + "_" + level.ToString(CultureInfo.InvariantCulture);
+    public static string LevelKey(int difficulty, int level) => Progress.SolvedKey(difficulty, level);
 
     /// <summary>Clears the flags and reloads the hint state and the level states from the settings store.</summary>
     public void resetData()
@@ -134,13 +136,7 @@ public sealed class GameData
         isLock = false;
         tipRemain = HintClock.Count(Settings.GetInt("tipRemain", 3));
         tickStartTime = Settings.GetString("tipStart", "0");
-        levelStates = new List<List<int>>(5);
-        for (int d = 0; d < 5; d++)
-        {
-            var states = new List<int>(50);
-            for (int l = 0; l < 50; l++) states.Add(Settings.GetInt(LevelKey(d, l), 0));
-            levelStates.Add(states);
-        }
+        Progress.Load(this);
     }
 
     /// <summary>Loads level cLevel of the current difficulty into the board model; a level that cannot be loaded leaves an empty model and one log line.</summary>
@@ -167,11 +163,7 @@ public sealed class GameData
             levelData = null;
             dotPoses = null;
             colors = Palette();
-            ColorData = Array.Empty<int>();
-            DotColorData = Array.Empty<int>();
-            paths = new List<List<int>> { new() };
-            winLinkCount = 0;
-            linkedLines = new int[2];
+            board = Board.Empty();
             return;
         }
 
@@ -179,14 +171,8 @@ public sealed class GameData
         levelData = record;
         bsize = size;
         colors = Palette();
-        ColorData = new int[bsize * bsize];
-        DotColorData = new int[bsize * bsize];
         dotPoses = levelData.Member("l");
-        int pairs = dotPoses.Count();
-        paths = new List<List<int>>(pairs + 1);
-        for (int c = 0; c <= pairs; c++) paths.Add(new List<int>());
-        winLinkCount = pairs;
-        linkedLines = new int[paths.Count + 1];
+        board = LevelText.BuildBoard(record!, bsize);
     }
 
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>

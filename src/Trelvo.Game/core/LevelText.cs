@@ -55,4 +55,46 @@ public static class LevelText
         }
         return null;
     }
+
+    /// <summary>Builds the board of a record that <see cref="Problem"/> accepted, with each pair's solution route when its points make one.</summary>
+    public static Board BuildBoard(JsonNode record, int size)
+    {
+        var pairs = (JsonArray)record.Member("l")!;
+        var dots = new (int First, int Second)[pairs.Count];
+        var dotAt = new int[size * size];
+        for (int k = 0; k < pairs.Count; k++)
+        {
+            var v = (JsonArray)pairs[k].Member("v")!;
+            TryReadPoint(v[0], out int x0, out int y0);
+            TryReadPoint(v[v.Count - 1], out int x1, out int y1);
+            dots[k] = (x0 + y0 * size, x1 + y1 * size);
+            dotAt[dots[k].First] = dotAt[dots[k].Second] = k + 1;
+        }
+        var solutions = new int[]?[pairs.Count];
+        for (int k = 0; k < pairs.Count; k++) solutions[k] = Route(pairs[k].Member("v") as JsonArray, k + 1, size, dotAt);
+        return new Board(size, dots, solutions);
+    }
+
+    // The cells of a pair's points from its first dot to its second, or none when they do not make a drawable path.
+    static int[]? Route(JsonArray? points, int color, int size, int[] dotAt)
+    {
+        if (points == null || points.Count < 2) return null;
+        var cells = new int[points.Count];
+        var seen = new HashSet<int>();
+        int lastX = 0, lastY = 0;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (!TryReadPoint(points[i], out int x, out int y) || x < 0 || y < 0 || x >= size || y >= size) return null;
+            if (i > 0 && Math.Abs(x - lastX) + Math.Abs(y - lastY) != 1) return null;
+            int index = x + y * size;
+            if (!seen.Add(index)) return null;
+            cells[i] = index;
+            (lastX, lastY) = (x, y);
+        }
+        // A route through another pair's dot could never be drawn.
+        for (int i = 1; i < cells.Length - 1; i++)
+            if (dotAt[cells[i]] != 0) return null;
+        if (dotAt[cells[0]] != color || dotAt[cells[^1]] != color) return null;
+        return cells;
+    }
 }

@@ -50,7 +50,11 @@ public sealed class Trelvo : Component
         // The hit area covers the square in the cell's own units, whatever scale the template carries.
         float side = b / square.LocalScale.X;
 
+        var board = data.board;
         var cells = new List<SceneObject>(n * n);
+        var links = new SpriteView?[n * n * 4];
+        var cellSprites = new SpriteView?[n * n];
+        var handlers = new TouchDots?[n * n];
         for (int index = 0; index < n * n; index++)
         {
             int x = index % n, y = index / n;
@@ -66,12 +70,12 @@ public sealed class Trelvo : Component
             }
             cells.Add(cell);
             cell.AddComponent<HitBox>(h => h.Size = new Vector2(side, side));
-            cell.AddComponent<TouchDots>(t => { t.tx = x; t.ty = y; });
-            data.ColorData[index] = 0;
-            data.DotColorData[index] = 0;
+            handlers[index] = cell.AddComponent<TouchDots>(t => { t.tx = x; t.ty = y; });
+            cellSprites[index] = cell.GetComponent<SpriteView>();
 
-            foreach (var (prefix, angle) in Directions)
+            for (int dir = 0; dir < Directions.Length; dir++)
             {
+                var (prefix, angle) = Directions[dir];
                 var l = SceneObject.Copy(link, container);
                 l.LocalPosition = cell.LocalPosition;
                 l.LocalScale = cell.LocalScale;
@@ -82,16 +86,28 @@ public sealed class Trelvo : Component
                     linkRenderer.SortingOrder = 2;
                 }
                 l.Name = prefix + x + "_" + y;
+                links[index * 4 + dir] = l.GetComponent<SpriteView>();
             }
         }
 
-        int pairs = data.dotPoses.Count();
+        int pairs = board.Pairs;
+        var dots = new SceneObject?[2 * pairs];
+        var dotScales = new Vector3[2 * pairs];
         for (int colorId = 1; colorId <= pairs; colorId++)
         {
-            var v = data.dotPoses.Element(colorId - 1).Member("v");
-            PlaceDot(dot, cells, v.Element(0), n, colorId, 0.9f, data);
-            PlaceDot(dot, cells, v.Element(v.Count() - 1), n, colorId, 1f, data);
+            var (first, second) = board.DotsOf(colorId);
+            int slot = 2 * (colorId - 1);
+            // The first dot of every pair is drawn a little smaller than the second.
+            dots[slot] = PlaceDot(dot, cells[first], colorId, 0.9f, data, out dotScales[slot]);
+            dots[slot + 1] = PlaceDot(dot, cells[second], colorId, 1f, data, out dotScales[slot + 1]);
         }
+        // The keyboard cursor lives beside the container, so the board's own pieces stay as they are; one serves every board.
+        Object.FindChild("cursor")?.Destroy();
+        var cursor = BoardPieces.Cursor(Object, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
+        var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
+        view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
+        var origin = container.LocalPosition;
+        view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>
@@ -100,6 +116,7 @@ public sealed class Trelvo : Component
         if (container == null) return;
         foreach (var child in container.Children)
             Tween.Scale(child, Vector3.Zero, 0.2f, Ease.OutQuad);
+        GetComponent<BoardView>()?.HideCursor();
     }
 
     /// <summary>The width of the board's own sprite in its local units, or the nominal width when the art is missing.</summary>
@@ -110,12 +127,9 @@ public sealed class Trelvo : Component
         return (renderer.DrawSize ?? sprite.Size).X;
     }
 
-    static void PlaceDot(SceneObject template, List<SceneObject> cells, System.Text.Json.Nodes.JsonNode? point, int n, int colorId, float factor, GameData data)
+    static SceneObject PlaceDot(SceneObject template, SceneObject cell, int colorId, float factor, GameData data, out Vector3 target)
     {
-        // The record was checked when it was loaded, so the point reads and lies on the board.
-        LevelText.TryReadPoint(point, out int x, out int y);
-        int idx = x + y * n;
-        var dot = SceneObject.Copy(template, cells[idx]);
+        var dot = SceneObject.Copy(template, cell);
         dot.LocalScale *= factor;
         if (dot.GetComponent<SpriteView>() is { } renderer)
         {
@@ -123,9 +137,9 @@ public sealed class Trelvo : Component
             renderer.Color = data.colors[colorId];
         }
         dot.Name = "dot";
-        var target = dot.LocalScale;
+        target = dot.LocalScale;
         dot.LocalScale = Vector3.Zero;
         Tween.Scale(dot, target, 1f, Ease.OutBounce).Delay(0.1f);
-        data.DotColorData[idx] = colorId;
+        return dot;
     }
 }

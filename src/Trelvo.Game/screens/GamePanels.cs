@@ -17,6 +17,11 @@ public static class GamePanels
         UiKit.Image(bg, "icon", "icon_check", new Vector2(0f, 190f), new Vector2(90f), UiStyle.OnAccent);
         var title = UiKit.Node(bg, "txtComplete", new Vector2(0f, 70f));
         UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 70f), "", UiStyle.Heading);
+        var perfect = UiKit.Node(bg, "perfect", new Vector2(0f, 14f));
+        UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
+        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(24f, 0f), new Vector2(150f, 44f), "", UiStyle.Label, UiStyle.Text);
+        TextLocalizer.Add(perfectLabel.Object, "perfect");
+        perfect.SetActive(false);
 
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         var next = UiKit.Button(bg, "btnConti", new Vector2(0f, -60f), size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");

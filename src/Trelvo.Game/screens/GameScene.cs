@@ -44,9 +44,20 @@ public static class GameScene
         UiKit.Background(panel);
         Particles(panel);
         TopBar(panel, screen);
-        Board(panel);
-        var ins = UiKit.Label(panel, "lb_ins", new Vector2(360f, 250f), new Vector2(640f, 70f), "", UiStyle.Small, UiStyle.TextMuted);
+        var board = Board(panel);
+        Counters(panel, screen);
+        var undo = UiKit.Button(panel, "btnUndo", new Vector2(118f, 250f), new Vector2(200f, 76f), "", screen.OnUndoClick, ButtonKind.Secondary, "icon_retry");
+        // The retry arrow turned the other way round reads as "back one step".
+        if (undo.Object.FindChild("icon") is { } undoIcon) undoIcon.LocalScale = undoIcon.LocalScale with { X = -undoIcon.LocalScale.X };
+        GamePanels.Localized(undo, "undo", UiStyle.Label);
+        screen.undoButton = undo;
+        var ins = UiKit.Label(panel, "lb_ins", new Vector2(466f, 250f), new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
+        board.AddComponent<BoardKeys>(k =>
+        {
+            k.IsLocked = screen.InputLocked;
+            k.Undo = screen.OnUndoClick;
+        });
         var hint = BottomBar(panel, screen);
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel);
@@ -79,7 +90,16 @@ public static class GameScene
         UiKit.Label(pill, "timeTxt", new Vector2(-58f, -20f), new Vector2(150f, 40f), "", UiStyle.Label, UiStyle.Text);
     }
 
-    static void Board(SceneObject panel)
+    // Moves and the best for the level, pairs joined and the board's fill, in the strip above the board.
+    static void Counters(SceneObject panel, MainScript screen)
+    {
+        float y = BoardCentre.Y + BoardWidth / 2f + 24f;
+        screen.movesText = UiKit.Label(panel, "lb_moves", new Vector2(164f, y), new Vector2(280f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Left);
+        screen.pairsText = UiKit.Label(panel, "lb_pairs", new Vector2(410f, y), new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text);
+        screen.fillText = UiKit.Label(panel, "lb_fill", new Vector2(606f, y), new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Right);
+    }
+
+    static SceneObject Board(SceneObject panel)
     {
         var sprite = Resources.LoadSprite(BoardPieces.Board);
         float units = sprite?.Size.X ?? BoardPieces.BoardUnits;
@@ -90,6 +110,7 @@ public static class GameScene
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();
         board.AddComponent<ColourMarks>();
+        return board;
     }
 
     static UiButton BottomBar(SceneObject panel, MainScript screen)

@@ -42,11 +42,14 @@ public sealed class LevelButtonLook : Component
     /// <summary>The mark shown on solved levels.</summary>
     public UiImage? solvedMark;
 
+    /// <summary>The star shown on levels once solved perfectly, in the bottom-left corner.</summary>
+    public UiImage? perfectMark;
+
     /// <summary>The state shown.</summary>
     public LevelLook look = LevelLook.Locked;
 
-    /// <summary>Shows a state.</summary>
-    public void Show(LevelLook state)
+    /// <summary>Shows a state; a solved level once solved perfectly also shows the star.</summary>
+    public void Show(LevelLook state, bool perfect = false)
     {
         look = state;
         if (face != null)
@@ -64,5 +67,6 @@ public sealed class LevelButtonLook : Component
             label.Color = state == LevelLook.Next ? UiStyle.OnAccent : UiStyle.Text;
         }
         if (solvedMark != null) solvedMark.Enabled = state == LevelLook.Solved;
+        if (perfectMark != null) perfectMark.Enabled = state == LevelLook.Solved && perfect;
     }
 }

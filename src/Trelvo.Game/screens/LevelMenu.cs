@@ -168,7 +168,7 @@ public sealed partial class LevelMenu : Component
         int n = GameData.totalLevel[d];
         var s = d < data.levelStates.Count ? data.levelStates[d] : new List<int>();
         int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
-        int next = FirstToPlay(k => State(k), n);
+        int next = Progress.LevelToPlay(data, d);
         for (int k = 0; k < n; k++)
         {
             var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
@@ -179,7 +179,7 @@ public sealed partial class LevelMenu : Component
                 : State(k) == 1 ? LevelLook.Solved
                 : k == next ? LevelLook.Next
                 : LevelLook.Open;
-            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look);
+            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look, Progress.WasPerfect(d, k));
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;

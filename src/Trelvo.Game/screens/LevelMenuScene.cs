@@ -73,12 +73,14 @@ public static class LevelMenuScene
         var label = UiKit.Label(o, "label", Vector2.Zero, new Vector2(96, 96), "0", UiStyle.Heading, UiStyle.OnAccent);
         var padlock = UiKit.Image(o, "lock", "padlock", Vector2.Zero, new Vector2(52), UiStyle.OnAccent);
         var mark = UiKit.Image(o, "solved", "icon_check", new Vector2(32, -32), new Vector2(28), UiStyle.Success);
+        var star = UiKit.Image(o, "perfect", "icon_star", new Vector2(-32, -32), new Vector2(28), UiStyle.Warm);
         o.AddComponent<LevelButtonLook>(l =>
         {
             l.face = face;
             l.label = label;
             l.padlock = padlock;
             l.solvedMark = mark;
+            l.perfectMark = star;
         });
         o.AddComponent<PressScale>();
         o.AddComponent<UiButton>();

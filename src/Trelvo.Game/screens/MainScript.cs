@@ -44,11 +44,24 @@ public sealed class MainScript : Component
     /// <summary>The label on the hint button that shows how many hints are left.</summary>
     public UiText? tipCount;
 
+    /// <summary>The label of the moves so far and the level's best.</summary>
+    public UiText? movesText;
+
+    /// <summary>The label of the pairs joined out of the level's pairs.</summary>
+    public UiText? pairsText;
+
+    /// <summary>The label of how much of the board the paths cover.</summary>
+    public UiText? fillText;
+
+    /// <summary>The button that takes back the last stroke or hint.</summary>
+    public UiButton? undoButton;
+
     /// <summary>Real seconds the loading overlay waits for the rewarded ad's outcome before it gives up.</summary>
     public const float LoadTimeout = 10f;
 
     ScreenFade? _fade;
     Routine? _loadGuard;
+    readonly PlayCounters _counters = new();
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
@@ -90,6 +103,8 @@ public sealed class MainScript : Component
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
         if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        _counters.Invalidate();
+        _counters.Show(this);
         ModePlay.Hook?.Labels();
     }
 
@@ -106,6 +121,27 @@ public sealed class MainScript : Component
                 fadeIn("LevelMenu");
                 break;
         }
+    }
+
+    /// <inheritdoc />
+    protected override void LateUpdate() => _counters.Show(this);
+
+    /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
+    public bool InputLocked()
+    {
+        var data = GameData.getInstance();
+        return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
+            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
+    }
+
+    /// <summary>Takes back the last stroke or hint; nothing while the screen is locked or there is nothing to take back.</summary>
+    public void OnUndoClick()
+    {
+        if (InputLocked()) return;
+        var board = GameData.getInstance().board;
+        if (board.UndoCount == 0 && !board.IsHolding) return;
+        GameManager.getInstance().playSfx("click");
+        board.Undo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>
@@ -173,20 +209,8 @@ public sealed class MainScript : Component
         winpanel?.showHidePanel();
         // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
         if (!_skipping) AdManager.Instance.ShowAdInterstitial("i1", null);
-        int d = GameData.difficulty;
-        if (d >= 0 && d < data.levelStates.Count && data.cLevel >= 0 && data.cLevel < data.levelStates[d].Count)
-            data.levelStates[d][data.cLevel] = 1;
-        Settings.SetInt(GameData.LevelKey(d, data.cLevel), 1);
-        int solved = 0;
-        for (int i = 0; i < GameData.totalLevel.Length && i < data.levelStates.Count; i++)
-            for (int l = 0; l < GameData.totalLevel[i] && l < data.levelStates[i].Count; l++)
-                if (data.levelStates[i][l] == 1) solved++;
-        data.bestScore = solved;
-        if (d >= 0 && d < data.levelStates.Count)
-        {
-            var states = data.levelStates[d];
-            data.levelPassed = LevelMenu.FirstToPlay(k => k < states.Count ? states[k] : 0, GameData.totalLevel[d]);
-        }
+        var board = data.board;
+        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
     }
 
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>

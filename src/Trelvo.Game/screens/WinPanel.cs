@@ -18,6 +18,9 @@ public sealed class WinPanel : Component
     /// <summary>The retry button "bg/btnRetry".</summary>
     public SceneObject? btnRetry;
 
+    /// <summary>Seconds the card waits before it pops in, while the solved board ripples; the show still ends one second after it began.</summary>
+    public const float RevealDelay = 0.3f;
+
     /// <summary>Whether the panel is fully shown.</summary>
     public bool isShowed;
 
@@ -38,6 +41,8 @@ public sealed class WinPanel : Component
         btnConti = Object.FindChild("bg/btnConti");
         btnConti?.SetActive(data.cLevel < last);
         btnRetry = Object.FindChild("bg/btnRetry");
+        // A board solved on it in as many moves as it has pairs, with no hint, is perfect.
+        Object.FindChild("bg/perfect")?.SetActive(data.board.IsPerfect);
     }
 
     /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
@@ -52,8 +57,9 @@ public sealed class WinPanel : Component
         }
         else
         {
+            // The card waits a moment so the solved board's ripple is seen; it is fully shown after the same second.
             bg.LocalScale = Vector3.Zero;
-            Tween.Scale(bg, Vector3.One, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Tween.Scale(bg, Vector3.One, 1f - RevealDelay, Ease.OutElastic).Delay(RevealDelay).OnComplete(OnShowCompleted);
         }
         canShow = false;
     }

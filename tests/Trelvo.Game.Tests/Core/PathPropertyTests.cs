@@ -4,11 +4,11 @@ namespace Trelvo.Game.Tests.Core;
 
 public class PathPropertyTests
 {
-    /// <summary>A pointer action: press on a cell, step to a neighbour of the pointer's cell, jump to any cell, stay, or release.</summary>
-    internal enum Act { Press, Step, Jump, Stay, Release }
+    /// <summary>A stroke action: press on a cell, step to a neighbour of the pointer's cell, jump to any cell, stay, release, or undo.</summary>
+    internal enum Act { Press, Step, Jump, Stay, Release, Undo }
 
     static readonly Gen<Act> Acts = Gen.Frequency(
-        (2, Gen.Const(Act.Press)), (12, Gen.Const(Act.Step)), (2, Gen.Const(Act.Jump)), (2, Gen.Const(Act.Stay)), (2, Gen.Const(Act.Release)));
+        (2, Gen.Const(Act.Press)), (12, Gen.Const(Act.Step)), (2, Gen.Const(Act.Jump)), (2, Gen.Const(Act.Stay)), (2, Gen.Const(Act.Release)), (1, Gen.Const(Act.Undo)));
 
     static readonly Gen<(int Size, int[] Dots, (Act Act, int Arg)[] Actions)> Sessions =
         from size in Gen.Int[3, 6]
@@ -27,26 +27,61 @@ public class PathPropertyTests
     {
         Sessions.Sample((size, dots, actions) =>
         {
-            using var rig = new BoardRig(Record(size, dots) + "\n");
-            rig.Start();
-            var data = BoardRig.Data;
-            var built = (int[])data.DotColorData.Clone();
+            var board = ModelScript.Build(Record(size, dots));
+            var built = (int[])board.DotAt.Clone();
             int at = actions[0].Arg;
             foreach (var (act, arg) in actions)
             {
                 switch (act)
                 {
-                    case Act.Press: at = arg; rig.Press(at % size, at / size); break;
-                    case Act.Step: at = Neighbour(at, arg % 4, size); rig.Move(at % size, at / size); break;
-                    case Act.Jump: at = arg; rig.Move(at % size, at / size); break;
-                    case Act.Stay: rig.Host.Step(); break;
-                    case Act.Release: rig.Release(); break;
+                    case Act.Press: at = arg; board.Press(at); break;
+                    case Act.Step: at = Neighbour(at, arg % 4, size); board.Enter(at); break;
+                    case Act.Jump: at = arg; board.Enter(at); break;
+                    case Act.Stay: board.Enter(at); break;
+                    case Act.Release: board.Release(); break;
+                    case Act.Undo: board.Undo(); break;
                 }
-                BoardChecks.Invariants(data, built);
-                BoardChecks.Links(data);
+                ModelScript.Invariants(board, built);
             }
-        }, iter: 150, threads: 1);
+        }, iter: 400, threads: 1);
     }
+
+    [Fact]
+    public void Undoing_every_stroke_of_a_random_session_walks_back_through_the_states_it_left()
+    {
+        Sessions.Sample((size, dots, actions) =>
+        {
+            var board = ModelScript.Build(Record(size, dots));
+            var states = new List<string> { State(board) };
+            int at = actions[0].Arg;
+            foreach (var (act, arg) in actions)
+            {
+                switch (act)
+                {
+                    case Act.Press: at = arg; board.Press(at); break;
+                    case Act.Step: at = Neighbour(at, arg % 4, size); board.Enter(at); break;
+                    case Act.Jump: at = arg; board.Enter(at); break;
+                    case Act.Stay: board.Enter(at); break;
+                    default: board.Release(); break;
+                }
+                if (board.IsWon) return;
+                if (!board.IsHolding && State(board) != states[^1]) states.Add(State(board));
+            }
+            board.Release();
+            if (State(board) != states[^1]) states.Add(State(board));
+            Assert.Equal(states.Count - 1, board.UndoCount);
+            for (int i = states.Count - 2; i >= 0; i--)
+            {
+                Assert.True(board.Undo());
+                Assert.Equal(states[i], State(board));
+                ModelScript.Invariants(board, board.DotAt);
+            }
+            Assert.False(board.Undo());
+        }, iter: 300, threads: 1);
+    }
+
+    static string State(Board board) =>
+        string.Join("|", board.Paths.Select(p => string.Join(",", p))) + "/" + string.Join(",", board.Linked) + "/" + board.Moves;
 
     static int Neighbour(int cell, int direction, int n)
     {

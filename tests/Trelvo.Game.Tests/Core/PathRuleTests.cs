@@ -15,11 +15,16 @@ public class PathRuleTests
         { "a press on an empty cell starts nothing", "P2,3 M3,3 M3,4", "", "", "0,0,0,0,0", null, false },
         { "moving on free neighbours extends", "P0,0 M1,0 M2,0", "0,0 1,0 2,0", "", "0,0,0,0,0", 1, true },
         { "going back over the path shortens it", "P0,0 M1,0 M2,0 M1,0", "0,0 1,0", "", "0,0,0,0,0", 1, true },
-        { "a diagonal neighbour is not entered", "P0,0 M1,0 M2,1", "0,0 1,0", "", "0,0,0,0,0", 1, true },
-        { "after a diagonal the path goes on upwards", "P0,0 M1,0 M2,1 M1,1", "0,0 1,0 1,1", "", "0,0,0,0,0", 1, true },
-        { "a skipped cell stops the growth", "P0,0 M1,0 M3,0", "0,0 1,0", "", "0,0,0,0,0", 1, true },
-        { "coming back next to the tip grows again", "P0,0 M1,0 M3,0 M2,0", "0,0 1,0 2,0", "", "0,0,0,0,0", 1, true },
-        { "an own cell away from the tip is ignored", "P0,0 M1,0 M2,0 M3,0 M1,0", "0,0 1,0 2,0 3,0", "", "0,0,0,0,0", 1, true },
+        { "a diagonal jump takes the horizontal step first", "P0,0 M1,0 M2,1", "0,0 1,0 2,0 2,1", "", "0,0,0,0,0", 1, true },
+        { "after a diagonal jump the path goes on", "P0,0 M1,0 M2,1 M1,1", "0,0 1,0 2,0 2,1 1,1", "", "0,0,0,0,0", 1, true },
+        { "a longer jump follows the line between the cells", "P0,0 M2,1", "0,0 1,0 1,1 2,1", "", "0,0,0,0,0", 1, true },
+        { "a skipped cell is walked through", "P0,0 M1,0 M3,0", "0,0 1,0 2,0 3,0", "", "0,0,0,0,0", 1, true },
+        { "coming back after a jump shortens again", "P0,0 M1,0 M3,0 M2,0", "0,0 1,0 2,0", "", "0,0,0,0,0", 1, true },
+        { "a jump back along the own path shortens it", "P0,0 M1,0 M2,0 M3,0 M1,0", "0,0 1,0", "", "0,0,0,0,0", 1, true },
+        { "a jump stops before another colour's dot", "P0,0 M0,1 M0,3", "0,0 0,1", "", "0,0,0,0,0", 1, true },
+        { "a jump across a joined path cuts it and stops there", JoinBlue + " P0,0 M1,0 M1,3", "0,0 1,0 1,1", "0,2", "0,0,0,0,0", 1, true },
+        { "the next frame walks on through the cut", JoinBlue + " P0,0 M1,0 M1,3 S", "0,0 1,0 1,1 1,2 1,3", "0,2", "0,0,0,0,0", 1, true },
+        { "a jump onto the partner dot joins the pair", "P0,0 M4,0", "0,0 1,0 2,0 3,0 4,0", "", "0,1,0,0,0", 0, true },
         { "back onto the start dot leaves the dot alone", "P0,0 M1,0 M0,0", "0,0", "", "0,0,0,0,0", 1, true },
         { "crossing a joined path cuts it without entering", JoinBlue + " P0,0 M1,0 M2,0 M2,1 M2,2", "0,0 1,0 2,0 2,1", "0,2 1,2", "0,0,0,0,0", 1, true },
         { "the cut cell is entered on the next frame", JoinBlue + " P0,0 M1,0 M2,0 M2,1 M2,2 S", "0,0 1,0 2,0 2,1 2,2", "0,2 1,2", "0,0,0,0,0", 1, true },
@@ -38,24 +43,35 @@ public class PathRuleTests
     [MemberData(nameof(Cases))]
     public void Pointer_sequences_draw_the_expected_paths(string name, string script, string red, string blue, string linked, int? pick, bool holding)
     {
+        var board = ModelScript.Build(ThreePairs);
+        var dots = (int[])board.DotAt.Clone();
+
+        ModelScript.Play(board, script, () => ModelScript.Invariants(board, dots));
+
+        Assert.Equal(BoardChecks.Cells(red, 5), board.Paths[1]);
+        Assert.Equal(BoardChecks.Cells(blue, 5), board.Paths[2]);
+        Assert.Empty(board.Paths[3]);
+        Assert.Equal(linked, string.Join(",", board.Linked));
+        if (pick != null) Assert.Equal(pick, board.PickColor);
+        Assert.Equal(holding, board.IsHolding);
+        Assert.False(board.IsWon, name);
+    }
+
+    [Fact]
+    public void A_flick_through_the_real_pointer_draws_what_a_slow_stroke_draws_and_the_sprites_show_it()
+    {
         using var rig = new BoardRig(ThreePairs);
         rig.Start();
         var data = BoardRig.Data;
         var dots = (int[])data.DotColorData.Clone();
 
-        rig.Play(script, () =>
-        {
-            BoardChecks.Invariants(data, dots);
-            BoardChecks.Links(data);
-        });
-
-        Assert.Equal(BoardChecks.Cells(red, 5), data.paths[1]);
-        Assert.Equal(BoardChecks.Cells(blue, 5), data.paths[2]);
-        Assert.Empty(data.paths[3]);
-        Assert.Equal(linked, string.Join(",", data.linkedLines));
-        if (pick != null) Assert.Equal(pick, data.pickColor);
-        Assert.Equal(holding, data.isHolding);
-        Assert.False(data.isWin, name);
+        // One frame from the red dot straight to its partner four cells away, as a quick flick moves.
+        rig.Play(JoinBlue + " P0,0 M0,1 M3,1", () => BoardChecks.Invariants(data, dots));
+        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1", 5), data.paths[1]);
+        rig.Play("M4,0 R");
+        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1 4,1 4,0", 5), data.paths[1]);
+        Assert.Equal(1, data.linkedLines[1]);
+        BoardChecks.Links(data);
     }
 
     [Fact]

@@ -60,9 +60,11 @@ public class PuzzleServiceTests
     public void A_stopped_service_cancels_its_work_and_hands_nothing_over()
     {
         var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        var started = new ManualResetEventSlim();
         var cancelled = new ManualResetEventSlim();
         var service = new PuzzleService((_, token) =>
         {
+            started.Set();
             token.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
             if (token.IsCancellationRequested) cancelled.Set();
             token.ThrowIfCancellationRequested();
@@ -70,6 +72,8 @@ public class PuzzleServiceTests
         });
         var called = false;
         service.Take(Order, _ => called = true);
+        // Stop it while the maker is at work, not before its thread has picked the order up.
+        Assert.True(started.Wait(TimeSpan.FromSeconds(20)));
 
         service.Dispose();
 

@@ -62,6 +62,17 @@ public class GeneratorTests
         }
     }
 
+    [Fact]
+    public void The_default_seed_gives_the_committed_packs_byte_for_byte()
+    {
+        var jobs = Math.Clamp(Environment.ProcessorCount / 2, 2, 6);
+        foreach (var plan in PackPlan.Shipped)
+        {
+            var made = LevelRecord.WriteList(PackBuilder.Build(plan, LevelGenOptions.DefaultSeed, jobs));
+            Assert.True(made == ShippedLevels.Text(plan.Index), $"pack {plan.Index} differs from src/Trelvo.Game/Resources/trelvos/{plan.Index}.txt");
+        }
+    }
+
     [Theory]
     [InlineData("--pack", "5")]
     [InlineData("--jobs", "0")]

@@ -11,7 +11,7 @@ internal static class ShippedLevels
 
     public static IReadOnlyList<Level> Pack(int pack) => LevelRecord.ReadList(Text(pack));
 
-    private static string RepoRoot()
+    public static string RepoRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
         {

@@ -12,17 +12,24 @@ public class SolverPropertyTests
         where cells.Distinct().Count() == cells.Length
         select (size, Enumerable.Range(0, pairs).Select(p => (cells[2 * p], cells[2 * p + 1])).ToArray());
 
+    // A limit of two takes the search that only draws paths which never touch themselves; a limit of one stops at the first solution.
     [Theory]
-    [InlineData(SolveRule.AllowEmpty)]
-    [InlineData(SolveRule.CoverAll)]
-    public void Counts_match_an_unpruned_walk_on_small_boards(SolveRule rule)
+    [InlineData(SolveRule.AllowEmpty, int.MaxValue)]
+    [InlineData(SolveRule.CoverAll, int.MaxValue)]
+    [InlineData(SolveRule.AllowEmpty, 2)]
+    [InlineData(SolveRule.CoverAll, 2)]
+    [InlineData(SolveRule.AllowEmpty, 1)]
+    public void Counts_match_an_unpruned_walk_on_small_boards(SolveRule rule, int limit)
     {
         SmallBoards.Sample(board =>
         {
-            var expected = BruteForceCounter.Count(board.Size, board.Dots, rule);
-            var result = Solver.Solve(board.Size, board.Dots, rule, int.MaxValue);
+            var expected = Math.Min(limit, BruteForceCounter.Count(board.Size, board.Dots, rule));
+            var result = Solver.Solve(board.Size, board.Dots, rule, limit);
             Assert.Equal(expected, result.Count);
+            Assert.True(result.Complete);
             Assert.Equal(expected > 0, result.Solution is not null);
+            if (expected > 0)
+                SolverTests.AssertValidSolution(board.Size, board.Dots, rule, result.Solution!);
         }, iter: 300);
     }
 }

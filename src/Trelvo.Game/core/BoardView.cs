@@ -1,0 +1,160 @@
+using System.Numerics;
+using Trelvo.Engine;
+using trelvo;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
+/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
+/// pair's dots when it joins, and a ripple over the filled cells when the board is solved. Fed only
+/// by the board's changes.
+/// </summary>
+public sealed class BoardView : Component
+{
+    /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
+    public const float Wash = 0.28f;
+
+    /// <summary>Seconds the solved ripple takes to cross the board and fade; the level-complete card waits most of it out before it pops in.</summary>
+    public const float RippleSeconds = 0.4f;
+
+    /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
+    public const float PulseSeconds = 0.3f;
+
+    Board? _board;
+    Rgba[] _colors = Array.Empty<Rgba>();
+    SpriteView?[] _links = Array.Empty<SpriteView?>();
+    SpriteView?[] _cellSprites = Array.Empty<SpriteView?>();
+    TouchDots?[] _cells = Array.Empty<TouchDots?>();
+    SceneObject?[] _dots = Array.Empty<SceneObject?>();
+    Vector3[] _dotScales = Array.Empty<Vector3>();
+    readonly Action<BoardChange> _onChange;
+    SceneObject? _cursor;
+    Vector3[] _cellPositions = Array.Empty<Vector3>();
+    float _ripple = -1f;
+    double _soundAgainAt;
+    int _rippleFrom;
+
+    /// <summary>Makes the view; it shows nothing until it is bound to a board.</summary>
+    public BoardView() => _onChange = OnChange;
+
+    /// <summary>The board shown.</summary>
+    public Board? Board => _board;
+
+    /// <summary>Seconds since the shown board was solved while its ripple runs, else below 0.</summary>
+    public float RippleTime => _ripple;
+
+    /// <summary>
+    /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile and handler, and the
+    /// two dots of each pair at dots[2 * (c - 1)] and dots[2 * (c - 1) + 1], with the scales they grow to.
+    /// </summary>
+    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, TouchDots?[] cells, SceneObject?[] dots, Vector3[] dotScales)
+    {
+        if (_board != null) _board.Changed -= _onChange;
+        _board = board;
+        _colors = colors;
+        _links = links;
+        _cellSprites = cellSprites;
+        _cells = cells;
+        _dots = dots;
+        _dotScales = dotScales;
+        _ripple = -1f;
+        board.Changed += _onChange;
+    }
+
+    /// <summary>The keyboard cursor of the bound board and the local position of every cell.</summary>
+    public void BindCursor(SceneObject cursor, Vector3[] cellPositions)
+    {
+        _cursor = cursor;
+        _cellPositions = cellPositions;
+    }
+
+    /// <summary>Shows the keyboard cursor on a cell.</summary>
+    public void ShowCursor(int cell)
+    {
+        if (_cursor == null || (uint)cell >= (uint)_cellPositions.Length) return;
+        _cursor.LocalPosition = _cellPositions[cell] with { Z = 0f };
+        if (!_cursor.ActiveSelf) _cursor.SetActive(true);
+    }
+
+    /// <summary>Hides the keyboard cursor.</summary>
+    public void HideCursor() => _cursor?.SetActive(false);
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        if (_board != null) _board.Changed -= _onChange;
+    }
+
+    void OnChange(BoardChange change)
+    {
+        switch (change.Kind)
+        {
+            case BoardChangeKind.Link:
+                int i = change.Cell * 4 + change.Direction;
+                if ((uint)i < (uint)_links.Length && _links[i] is { } link) link.Color = _colors[change.Color];
+                break;
+            case BoardChangeKind.Cell:
+                Tint(change.Cell, change.Color, 0f);
+                break;
+            case BoardChangeKind.Grew:
+                if (TouchDots.PlayDrawSound()) _soundAgainAt = Time.Now + TouchDots.SfxGapSeconds;
+                break;
+            case BoardChangeKind.Joined:
+                Pulse(change.Color);
+                break;
+            case BoardChangeKind.Solved:
+                var last = _board!.Paths;
+                _rippleFrom = -1;
+                for (int c = 1; c < last.Count; c++)
+                    if (last[c].Count > 0 && _rippleFrom < 0) _rippleFrom = last[c][^1];
+                _ripple = 0f;
+                TouchDots.Announce();
+                break;
+        }
+    }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        // The drawing sound's gap, kept by the clock rather than a routine per sound.
+        if (!TouchDots.canPlatDotSfx && Time.Now >= _soundAgainAt - 1e-4) TouchDots.canPlatDotSfx = true;
+        if (_ripple < 0f || _board == null) return;
+        _ripple += Time.Delta;
+        var board = _board;
+        int n = board.Size;
+        bool done = _ripple >= RippleSeconds;
+        float front = _ripple / RippleSeconds * (2f * n + 2f);
+        int fx = _rippleFrom < 0 ? 0 : _rippleFrom % n, fy = _rippleFrom < 0 ? 0 : _rippleFrom / n;
+        for (int cell = 0; cell < board.ColorAt.Length; cell++)
+        {
+            int color = board.ColorAt[cell];
+            if (color == 0) continue;
+            float distance = Math.Abs(cell % n - fx) + Math.Abs(cell / n - fy);
+            float wave = done ? 0f : Math.Clamp(1f - Math.Abs(front - distance) / 2f, 0f, 1f);
+            Tint(cell, color, wave);
+        }
+        if (done) _ripple = -1f;
+    }
+
+    // A covered cell shows a light wash of its path's colour; the ripple briefly deepens it. A free cell is clear.
+    void Tint(int cell, int color, float flash)
+    {
+        if ((uint)cell >= (uint)_cellSprites.Length || _cellSprites[cell] is not { } tile) return;
+        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(Wash + (0.85f - Wash) * flash);
+    }
+
+    void Pulse(int color)
+    {
+        for (int k = 0; k < 2; k++)
+        {
+            int i = 2 * (color - 1) + k;
+            if ((uint)i >= (uint)_dots.Length || _dots[i] is not { } dot) continue;
+            var target = _dotScales[i];
+            Tweens.CancelAll(dot);
+            dot.LocalScale = target;
+            Tween.Scale(dot, target * 1.3f, PulseSeconds * 0.4f, Ease.OutQuad)
+                .OnComplete(() => Tween.Scale(dot, target, PulseSeconds * 0.6f, Ease.OutQuad));
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Core;
+
+public class BoardViewTests
+{
+    static Rgba CellColor(int x, int y) => SceneObject.Find("bg" + x + "_" + y)!.GetComponent<SpriteView>()!.Color;
+
+    static float DotScale(int x, int y) => SceneObject.Find("bg" + x + "_" + y)!.FindChild("dot")!.LocalScale.X;
+
+    [Fact]
+    public void Covered_cells_take_a_wash_of_their_colour_a_joined_pair_pulses_and_a_solve_ripples_then_settles()
+    {
+        using var rig = new BoardRig(PathRuleTests.ThreePairs + "\n");
+        rig.Start();
+        rig.Host.Run(1.3f);
+        var data = BoardRig.Data;
+        float rest = DotScale(4, 0);
+
+        rig.Play("P0,0 M1,0 M2,0");
+        Assert.Equal(data.colors[1].WithAlpha(BoardView.Wash), CellColor(1, 0));
+        rig.Play("M1,0");
+        Assert.Equal(data.colors[0], CellColor(2, 0));
+
+        rig.Play("M2,0 M3,0 M4,0");
+        rig.Host.Run(BoardView.PulseSeconds * 0.4f);
+        Assert.True(DotScale(4, 0) > rest * 1.2f, "the joined dot swells");
+        rig.Host.Run(BoardView.PulseSeconds);
+        Assert.Equal(rest, DotScale(4, 0), 3);
+
+        rig.Play("R P0,2 M1,2 M2,2 M3,2 M4,2 R P0,4 M1,4 M2,4 M3,4 M4,4");
+        Assert.True(data.isWin);
+        float deepest = 0f;
+        var view = SceneObject.Find("trelvo")!.GetComponent<BoardView>()!;
+        while (view.RippleTime >= 0f)
+        {
+            rig.Host.Step();
+            for (int x = 0; x < 5; x++) deepest = Math.Max(deepest, CellColor(x, 0).A);
+        }
+        Assert.True(deepest > BoardView.Wash + 0.2f, "the ripple deepens the wash");
+        Assert.True(BoardView.RippleSeconds < 0.5f);
+        Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(data.colors[1].WithAlpha(BoardView.Wash), CellColor(x, 0)));
+    }
+}

@@ -1,0 +1,69 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game.Tests.Core;
+
+public class ProgressTests
+{
+    [Fact]
+    public void Marking_a_solve_keeps_the_fewest_moves_and_a_perfect_beside_the_solved_key()
+    {
+        using var rig = new BoardRig("");
+        var data = GameData.getInstance();
+        Progress.Load(data);
+
+        Progress.MarkSolved(data, 2, 3, moves: 7);
+        Progress.MarkSolved(data, 2, 3, moves: 9);
+        Assert.Equal(7, Progress.BestMoves(2, 3));
+        Assert.False(Progress.IsPerfect(2, 3));
+
+        Progress.MarkSolved(data, 2, 3, moves: 4, perfect: true);
+        // A later, worse solve takes nothing away.
+        Progress.MarkSolved(data, 2, 3, moves: 12);
+
+        Assert.Equal(1, Settings.GetInt("trelvo_2_3"));
+        Assert.Equal(4, Settings.GetInt("trelvo_2_3_moves"));
+        Assert.Equal(1, Settings.GetInt("trelvo_2_3_perfect"));
+        Assert.True(Progress.WasPerfect(2, 3));
+        Assert.Equal(1, data.levelStates[2][3]);
+        Assert.Equal(1, data.bestScore);
+        // Solved by the skip-level ad: no moves to keep.
+        Progress.MarkSolved(data, 0, 0);
+        Assert.False(Settings.HasKey("trelvo_0_0_moves"));
+        Assert.Equal(1, data.levelPassed);
+    }
+
+    public static TheoryData<string, object> Damaged => new()
+    {
+        { "_moves", "seven" },
+        { "_moves", 0 },
+        { "_moves", -3 },
+        { "_moves", 100000 },
+        { "_perfect", 2 },
+        { "_perfect", "yes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_or_impossible_stored_best_or_perfect_reads_as_none_with_one_log_line(string suffix, object value)
+    {
+        using var rig = new BoardRig("");
+        var key = "trelvo_1_5" + suffix;
+        if (value is string text) Settings.SetString(key, text);
+        else Settings.SetInt(key, (int)value);
+        Settings.SetInt("trelvo_1_5", 1);
+
+        var data = GameData.getInstance();
+        Progress.Load(data);
+        Assert.Null(Progress.BestMoves(1, 5));
+        Assert.False(Progress.IsPerfect(1, 5));
+        Assert.False(Progress.WasPerfect(1, 5));
+        Progress.Load(data);
+
+        Assert.Single(rig.Host.Log, l => l.Text.Contains(key, StringComparison.Ordinal));
+        Assert.Equal(1, data.levelStates[1][5]);
+        // The next solve replaces the damaged value.
+        Progress.MarkSolved(data, 1, 5, moves: 6, perfect: true);
+        Assert.Equal(6, Progress.BestMoves(1, 5));
+        Assert.True(Progress.IsPerfect(1, 5));
+    }
+}

@@ -1,0 +1,206 @@
+using Trelvo.Engine;
+using static Trelvo.Game.Tests.Screens.PlayScreen;
+
+namespace Trelvo.Game.Tests.Screens;
+
+/// <summary>Undo, the counters, perfect and keyboard play on the play screen, driven through the pointer and the keys.</summary>
+public class PlayFeaturesTests
+{
+    static ScreenRig Open()
+    {
+        var rig = new ScreenRig();
+        rig.Host.Load(GameScene.Name);
+        rig.Host.Step(2);
+        Assert.True(Built());
+        return rig;
+    }
+
+    static BoardKeys Keys => ScreenRig.Object("trelvo").GetComponent<BoardKeys>()!;
+    static Board Model => GameData.getInstance().board;
+    static bool UndoEnabled => ScreenRig.Object("btnUndo").GetComponent<UiButton>()!.Interactable;
+
+    static int Clicks(ScreenRig rig) => rig.Host.Audio!.Started.Count(v => v.Clip.Name == "click");
+
+    /// <summary>Walks the cursor with the arrows to a cell, one key a frame.</summary>
+    static void CursorTo(ScreenRig rig, int cell)
+    {
+        int n = GameData.bsize;
+        while (Keys.Cursor != cell)
+        {
+            int x = Keys.Cursor % n, y = Keys.Cursor / n;
+            rig.Host.TapKey(cell % n > x ? Key.Right : cell % n < x ? Key.Left : cell / n > y ? Key.Up : Key.Down);
+        }
+    }
+
+    /// <summary>Draws a route with the keys alone: to its first cell, Enter, then the arrows along it.</summary>
+    static void KeyDraw(ScreenRig rig, IReadOnlyList<int> route)
+    {
+        CursorTo(rig, route[0]);
+        rig.Host.TapKey(Key.Enter);
+        foreach (int cell in route.Skip(1)) CursorTo(rig, cell);
+    }
+
+    [Fact]
+    public void The_keys_alone_solve_the_level_in_as_many_moves_as_pairs_which_is_perfect()
+    {
+        using var rig = Open();
+        int pairs = rig.Data.winLinkCount;
+        // The mouse rests over the board, as it does in a window; it must not steer the keys' strokes.
+        var resting = Cell(GameData.bsize * GameData.bsize / 2);
+        rig.Host.MoveTo(resting.X, resting.Y);
+        for (int c = 1; c <= pairs; c++)
+        {
+            KeyDraw(rig, Solution(c));
+            // Reaching the partner dot lets go.
+            Assert.False(Keys.Holding);
+            if (c < pairs) Assert.Equal(Solution(c), rig.Data.paths[c]);
+        }
+
+        Assert.True(rig.Data.isWin);
+        Assert.Equal(pairs, Model.Moves);
+        rig.Host.Run(1.2f);
+        Assert.True(ScreenRig.Object("perfect").ActiveInHierarchy);
+        Assert.Equal(pairs, Settings.GetInt("trelvo_0_0_moves"));
+        Assert.Equal(1, Settings.GetInt("trelvo_0_0_perfect"));
+        Assert.Equal(1, Settings.GetInt("trelvo_0_0"));
+    }
+
+    [Fact]
+    public void Space_lets_go_mid_stroke_and_tab_jumps_to_the_next_dot_of_an_open_pair()
+    {
+        using var rig = Open();
+        var red = Solution(1);
+        CursorTo(rig, red[0]);
+        rig.Host.TapKey(Key.Space);
+        CursorTo(rig, red[1]);
+        rig.Host.TapKey(Key.Space);
+        Assert.False(Keys.Holding);
+        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+
+        // Arrows without a stroke only move the cursor.
+        rig.Host.TapKey(Key.Left);
+        rig.Host.TapKey(Key.Up);
+        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+
+        var board = Model;
+        int from = Keys.Cursor;
+        rig.Host.TapKey(Key.Tab);
+        Assert.Equal(BoardKeys.NextOpenDot(board, from), Keys.Cursor);
+        Assert.NotEqual(0, board.DotAt[Keys.Cursor]);
+        Assert.Equal(0, board.Linked[board.DotAt[Keys.Cursor]]);
+    }
+
+    [Fact]
+    public void Keys_do_nothing_while_the_hint_panel_is_open_or_the_pointer_holds_a_stroke()
+    {
+        using var rig = Open();
+        var red = Solution(1);
+        rig.Tap("btnTip");
+        rig.Host.Run(0.3f);
+        int cursor = Keys.Cursor;
+        foreach (var key in new[] { Key.Right, Key.Up, Key.Enter, Key.Tab, Key.Backspace })
+            rig.Host.TapKey(key);
+        Assert.Equal(cursor, Keys.Cursor);
+        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        rig.Host.Run(0.8f);
+        rig.Tap("btnNo");
+        rig.Host.Run(1.2f);
+        Assert.False(rig.Data.isLock);
+
+        var first = Cell(red[0]);
+        rig.Host.Press(first.X, first.Y);
+        rig.Host.Step();
+        rig.Host.TapKey(Key.Right);
+        rig.Host.TapKey(Key.Space);
+        Assert.Equal(cursor, Keys.Cursor);
+        Assert.True(rig.Data.isHolding);
+        Assert.Equal(new List<int> { red[0] }, rig.Data.paths[1]);
+        rig.Host.Release();
+        rig.Host.Step();
+    }
+
+    [Fact]
+    public void Undo_by_button_and_keys_takes_strokes_and_hints_back_one_at_a_time_and_never_gives_a_hint_back()
+    {
+        using var rig = Open();
+        Assert.False(UndoEnabled);
+        int clicks = Clicks(rig);
+        rig.Host.TapKey(Key.Backspace);
+        Assert.Equal(clicks, Clicks(rig));
+
+        Draw(rig.Host, Solution(2));
+        Draw(rig.Host, Solution(3).Take(3).ToList());
+        rig.Tap("btnTip");
+        rig.Host.Run(1.1f);
+        rig.Tap("btnYes");
+        rig.Host.Run(1.1f);
+        Assert.Equal(2, rig.Data.tipRemain);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
+
+        rig.Tap("btnUndo");
+        Assert.Empty(rig.Data.paths[1]);
+        Assert.Equal(2, rig.Data.tipRemain);
+        Assert.Equal(3, rig.Data.paths[3].Count);
+
+        rig.Host.SetKey(Key.LeftControl, true);
+        rig.Host.TapKey(Key.Z);
+        rig.Host.SetKey(Key.LeftControl, false);
+        rig.Host.Step();
+        Assert.Empty(rig.Data.paths[3]);
+        Assert.Equal(Solution(2), rig.Data.paths[2]);
+        Assert.True(UndoEnabled);
+
+        rig.Host.TapKey(Key.Backspace);
+        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.False(UndoEnabled);
+        Assert.Equal("2", Text("lb_tips"));
+    }
+
+    [Fact]
+    public void Retry_clears_the_history_and_the_counters_follow_the_board()
+    {
+        using var rig = Open();
+        Assert.StartsWith("Moves 0", Text("lb_moves"));
+        Assert.Equal("Pairs 0/" + rig.Data.winLinkCount, Text("lb_pairs"));
+        Assert.Equal("Fill 0%", Text("lb_fill"));
+
+        var blue = Solution(2);
+        Draw(rig.Host, blue);
+        int cells = GameData.bsize * GameData.bsize;
+        rig.Host.Step();
+        Assert.StartsWith("Moves 1", Text("lb_moves"));
+        Assert.Equal("Pairs 1/" + rig.Data.winLinkCount, Text("lb_pairs"));
+        Assert.Equal($"Fill {(int)MathF.Round(blue.Count * 100f / cells)}%", Text("lb_fill"));
+
+        rig.Tap("btnReplay");
+        rig.Host.Step(2);
+        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.Equal(0, Model.UndoCount);
+        Assert.False(UndoEnabled);
+        rig.Host.TapKey(Key.Backspace);
+        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.StartsWith("Moves 0", Text("lb_moves"));
+    }
+
+    [Fact]
+    public void The_solved_board_ripples_before_the_card_pops_in_and_the_card_is_shown_after_the_same_second()
+    {
+        using var rig = Open();
+        Solve(rig.Host);
+        Assert.True(rig.Data.isWin);
+        var view = ScreenRig.Object("trelvo").GetComponent<BoardView>()!;
+        var card = ScreenRig.Object("panelWin").FindChild("bg")!;
+        var panel = World.FindComponent<WinPanel>()!;
+
+        float solvedAt = (float)Time.Now;
+        bool rippledUncovered = false;
+        while (Time.Now - solvedAt < 1.05f)
+        {
+            if (view.RippleTime > 0f && card.LocalScale.X == 0f) rippledUncovered = true;
+            if (Time.Now - solvedAt < WinPanel.RevealDelay - 0.02f) Assert.Equal(0f, card.LocalScale.X);
+            rig.Host.Step();
+        }
+        Assert.True(rippledUncovered);
+        Assert.True(panel.isShowed);
+    }
+}

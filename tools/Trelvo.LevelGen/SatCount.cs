@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Trelvo.Levels;
+
+namespace Trelvo.Tools.LevelGen;
+
+/// <summary>Counts a board's solutions with the cadical SAT solver, as a check that shares nothing with our own search.</summary>
+/// <remarks>
+/// One variable per cell and colour, one per edge between neighbouring cells, one per cell saying it
+/// is filled. An edge joins two cells of one colour; a dot has one edge, a filled cell two, an empty
+/// cell none (under the covering rule every cell is filled). That allows loops of free cells, so a
+/// model with a loop gets a clause forbidding that loop and is solved again; a model without one is a
+/// solution, and a clause forbidding its set of edges asks for the next one.
+/// </remarks>
+internal sealed class SatCount
+{
+    private readonly int _size;
+    private readonly (int First, int Last)[] _dots;
+    private readonly bool _cover;
+    private readonly List<(int A, int B)> _edges = [];
+    private readonly List<int>[] _incident;
+    private readonly List<int[]> _clauses = [];
+    private readonly int _variables;
+
+    public SatCount(int size, (int First, int Last)[] dots, SolveRule rule)
+    {
+        _size = size;
+        _dots = dots;
+        _cover = rule == SolveRule.CoverAll;
+        var cells = size * size;
+        _incident = new List<int>[cells];
+        for (var c = 0; c < cells; c++) _incident[c] = [];
+        for (var c = 0; c < cells; c++)
+        {
+            int x = c % size, y = c / size;
+            if (x + 1 < size) AddEdge(c, c + 1);
+            if (y + 1 < size) AddEdge(c, c + size);
+        }
+        _variables = cells * dots.Length + _edges.Count + cells;
+        Encode();
+    }
+
+    /// <summary>Total time of the cadical runs, process start included.</summary>
+    public TimeSpan WallTime { get; private set; }
+
+    /// <summary>Time cadical itself reports for its runs, without starting the process.</summary>
+    public TimeSpan SolverTime { get; private set; }
+
+    /// <summary>How many times cadical ran.</summary>
+    public int Runs { get; private set; }
+
+    /// <summary>The clauses as DIMACS text, with any clauses added so far.</summary>
+    public string Dimacs()
+    {
+        var sb = new StringBuilder();
+        sb.Append("p cnf ").Append(_variables).Append(' ').Append(_clauses.Count).Append('\n');
+        foreach (var clause in _clauses)
+        {
+            foreach (var literal in clause) sb.Append(literal.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            sb.Append("0\n");
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Counts solutions up to the limit.</summary>
+    public int Count(int limit, string cadical = "cadical")
+    {
+        var found = 0;
+        while (found < limit)
+        {
+            var model = Solve(cadical);
+            if (model is null) return found;
+            var used = new List<int>();
+            for (var e = 0; e < _edges.Count; e++)
+            {
+                if (model[EdgeVar(e)]) used.Add(e);
+            }
+            var loops = Loops(used);
+            if (loops.Count > 0)
+            {
+                foreach (var loop in loops) _clauses.Add(loop.Select(e => -EdgeVar(e)).ToArray());
+                continue;
+            }
+            found++;
+            _clauses.Add(used.Select(e => -EdgeVar(e)).ToArray());
+        }
+        return found;
+    }
+
+    private void AddEdge(int a, int b)
+    {
+        _incident[a].Add(_edges.Count);
+        _incident[b].Add(_edges.Count);
+        _edges.Add((a, b));
+    }
+
+    private int EdgeBetween(int a, int b) => _incident[a].First(e => _edges[e].A == b || _edges[e].B == b);
+
+    private int ColourVar(int cell, int pair) => 1 + cell * _dots.Length + pair;
+
+    private int EdgeVar(int edge) => 1 + _size * _size * _dots.Length + edge;
+
+    private int FilledVar(int cell) => 1 + _size * _size * _dots.Length + _edges.Count + cell;
+
+    private void Encode()
+    {
+        var cells = _size * _size;
+        var dotOf = new int[cells];
+        Array.Fill(dotOf, -1);
+        for (var p = 0; p < _dots.Length; p++)
+        {
+            dotOf[_dots[p].First] = p;
+            dotOf[_dots[p].Last] = p;
+        }
+        for (var c = 0; c < cells; c++)
+        {
+            var filled = FilledVar(c);
+            // Filled exactly when some colour is on.
+            _clauses.Add([-filled, .. Enumerable.Range(0, _dots.Length).Select(k => ColourVar(c, k))]);
+            for (var k = 0; k < _dots.Length; k++) _clauses.Add([-ColourVar(c, k), filled]);
+            var edges = _incident[c].Select(EdgeVar).ToArray();
+            if (dotOf[c] >= 0)
+            {
+                for (var k = 0; k < _dots.Length; k++) _clauses.Add([k == dotOf[c] ? ColourVar(c, k) : -ColourVar(c, k)]);
+                Exactly(edges, 1, []);
+                continue;
+            }
+            if (_cover) _clauses.Add([filled]);
+            Exactly(edges, 2, [-filled]);
+            foreach (var e in edges) _clauses.Add([-e, filled]);
+        }
+        // No solution holds all four sides of a square, so those loops are ruled out from the start.
+        for (var c = 0; c < cells; c++)
+        {
+            int x = c % _size, y = c / _size;
+            if (x + 1 >= _size || y + 1 >= _size) continue;
+            int[] corners = [c, c + 1, c + _size + 1, c + _size];
+            var sides = new int[4];
+            for (var i = 0; i < 4; i++) sides[i] = -EdgeVar(EdgeBetween(corners[i], corners[(i + 1) % 4]));
+            _clauses.Add(sides);
+        }
+        for (var e = 0; e < _edges.Count; e++)
+        {
+            var (a, b) = _edges[e];
+            for (var k = 0; k < _dots.Length; k++)
+            {
+                _clauses.Add([-EdgeVar(e), -ColourVar(a, k), ColourVar(b, k)]);
+                _clauses.Add([-EdgeVar(e), -ColourVar(b, k), ColourVar(a, k)]);
+            }
+        }
+    }
+
+    /// <summary>Exactly <paramref name="n"/> (1 or 2) of the literals, whenever every guard literal is false.</summary>
+    private void Exactly(int[] literals, int n, int[] guard)
+    {
+        var m = literals.Length;
+        // At most n: no n + 1 of them together.
+        foreach (var subset in Subsets(m, n + 1))
+            _clauses.Add([.. guard, .. subset.Select(i => -literals[i])]);
+        // At least n: every m - n + 1 of them hold one.
+        foreach (var subset in Subsets(m, m - n + 1))
+            _clauses.Add([.. guard, .. subset.Select(i => literals[i])]);
+    }
+
+    private static IEnumerable<int[]> Subsets(int m, int k)
+    {
+        if (k > m || k <= 0) yield break;
+        for (var mask = 0; mask < 1 << m; mask++)
+        {
+            if (int.PopCount(mask) != k) continue;
+            yield return Enumerable.Range(0, m).Where(i => (mask >> i & 1) != 0).ToArray();
+        }
+    }
+
+    /// <summary>The loops among the used edges: parts with no dot in them.</summary>
+    private List<List<int>> Loops(List<int> used)
+    {
+        var cells = _size * _size;
+        var adjacent = new List<int>[cells];
+        for (var c = 0; c < cells; c++) adjacent[c] = [];
+        foreach (var e in used)
+        {
+            adjacent[_edges[e].A].Add(e);
+            adjacent[_edges[e].B].Add(e);
+        }
+        var isDot = new bool[cells];
+        foreach (var (a, b) in _dots) isDot[a] = isDot[b] = true;
+        var seen = new bool[cells];
+        var loops = new List<List<int>>();
+        for (var s = 0; s < cells; s++)
+        {
+            if (seen[s] || adjacent[s].Count == 0) continue;
+            var part = new List<int>();
+            var partEdges = new HashSet<int>();
+            var stack = new Stack<int>();
+            stack.Push(s);
+            seen[s] = true;
+            while (stack.Count > 0)
+            {
+                var c = stack.Pop();
+                part.Add(c);
+                foreach (var e in adjacent[c])
+                {
+                    partEdges.Add(e);
+                    var d = _edges[e].A == c ? _edges[e].B : _edges[e].A;
+                    if (seen[d]) continue;
+                    seen[d] = true;
+                    stack.Push(d);
+                }
+            }
+            if (!part.Any(c => isDot[c])) loops.Add([.. partEdges]);
+        }
+        return loops;
+    }
+
+    private bool[]? Solve(string cadical)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"trelvo-sat-{Environment.ProcessId}-{Guid.NewGuid():N}.cnf");
+        File.WriteAllText(file, Dimacs());
+        try
+        {
+            var start = new ProcessStartInfo(cadical)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(file);
+            var watch = Stopwatch.StartNew();
+            using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {cadical}.");
+            var errors = process.StandardError.ReadToEndAsync();
+            var text = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            watch.Stop();
+            WallTime += watch.Elapsed;
+            Runs++;
+            var model = new bool[_variables + 1];
+            var answer = "";
+            foreach (var line in text.Split('\n'))
+            {
+                if (line.StartsWith("s ", StringComparison.Ordinal)) answer = line[2..].Trim();
+                else if (line.StartsWith("v ", StringComparison.Ordinal))
+                {
+                    foreach (var token in line[2..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    {
+                        var literal = int.Parse(token, CultureInfo.InvariantCulture);
+                        if (literal > 0 && literal <= _variables) model[literal] = true;
+                    }
+                }
+                else if (line.StartsWith("c total process time since initialization:", StringComparison.Ordinal))
+                {
+                    var seconds = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^2];
+                    SolverTime += TimeSpan.FromSeconds(double.Parse(seconds, CultureInfo.InvariantCulture));
+                }
+            }
+            return answer switch
+            {
+                "SATISFIABLE" => model,
+                "UNSATISFIABLE" => null,
+                _ => throw new InvalidOperationException($"cadical gave no answer (exit {process.ExitCode}): {errors.Result}"),
+            };
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
