@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Audio;
 using Trelvo.Desktop.Cli;
-using Trelvo.Desktop.Demo;
+using Trelvo.Desktop.Dev;
 using Trelvo.Desktop.Text;
 using Trelvo.Desktop.Window;
 using Trelvo.Game;
@@ -14,8 +14,12 @@ using Trelvo.Engine;
 /// <summary>Starts the game from parsed options: engine, game registrations, the start scene, then the window until it closes.</summary>
 public static class DesktopRunner
 {
-    /// <summary>The environment variable the simulated ads network reads its behaviour from.</summary>
+    /// <summary>The environment variable that sets the simulated ads network's behaviour when --ads is not given.</summary>
     public const string AdsVariable = "TRELVO_ADS";
+
+    /// <summary>The simulated ads network's behaviour: the --ads option, else the environment variable, else none.</summary>
+    public static string? AdsSettings(StartOptions options, Func<string, string?> environment) =>
+        options.Ads ?? environment(AdsVariable);
 
     /// <summary>Runs the game and returns the process's exit code.</summary>
     public static int Run(StartOptions options) => Run(options, Console.Error);
@@ -23,13 +27,12 @@ public static class DesktopRunner
     /// <summary>Runs the game, writing start-up failures to the given writer.</summary>
     public static int Run(StartOptions options, TextWriter error)
     {
-        if (options.Ads != null) Environment.SetEnvironmentVariable(AdsVariable, options.Ads);
-
         var audio = SoundEffectAudio.TryCreate(out var noAudio);
         Engine.Start(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(options.SettingsDir),
             Audio = audio != null ? audio : new SilentAudio(),
+            AdsSettings = AdsSettings(options, Environment.GetEnvironmentVariable),
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
         });
         if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");

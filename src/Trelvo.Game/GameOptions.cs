@@ -6,7 +6,7 @@ namespace Trelvo.Game;
 public static class GameOptions
 {
     /// <summary>Developer mode: every scene gets the screenshot tool.</summary>
-    public static bool DevMode { get; set; }
+    public static bool DevMode { get => ClassState.Of<Statics>().DevMode; set => ClassState.Of<Statics>().DevMode = value; }
 
-    static GameOptions() => ClassState.OnReset(() => DevMode = false);
+    sealed class Statics { public bool DevMode; }
 }

@@ -16,9 +16,9 @@ public static class GameSetup
         PuzzleCore.Register();
         DevTools.Register();
         GameScene.Register();
-        AudioCheckScene.Register();
         ScreensSetup.Register();
         ModesScene.Register();
+        DevScenes.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

@@ -14,7 +14,7 @@ public abstract class BoardBench
     protected readonly InputState Input = new();
     string _root = "";
 
-    protected static trelvo.Trelvo Board => SceneObject.Find("trelvo")!.GetComponent<trelvo.Trelvo>()!;
+    protected static trelvo.Trelvo Board => SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<trelvo.Trelvo>()!;
 
     [GlobalSetup]
     public void Setup()
@@ -30,6 +30,7 @@ public abstract class BoardBench
             $"{{\"r\":{N},\"l\":[{{\"v\":[{{\"x\":0,\"y\":0}},{{\"x\":{m},\"y\":0}}]}},{{\"v\":[{{\"x\":0,\"y\":{m}}},{{\"x\":{m},\"y\":{m}}}]}}]}}\n");
         Trelvo.Engine.Engine.Start(new EngineOptions { ResourcesRoot = _root, LogToConsole = false });
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         Scenes.LoadNow(BoardHarnessScene.Name);
         GameData.difficulty = 0;
         GameData.getInstance().cLevel = 0;

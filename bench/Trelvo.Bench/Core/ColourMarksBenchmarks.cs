@@ -21,7 +21,7 @@ public class ColourMarksBenchmarks : BoardBench
     protected override void AfterBuild()
     {
         ColourMarks.IsOn = Marks;
-        SceneObject.Find("trelvo")!.AddComponent<ColourMarks>();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.AddComponent<ColourMarks>();
         _cell = N / 2 + N / 2 * N;
         Step();
         Step();

@@ -37,7 +37,7 @@ public class LevelSolveBenchmarks
         if (win != null && win.Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
         win?.Object.SetActive(false);
         if (win != null) { win.isShowed = false; win.canShow = true; }
-        SceneObject.Find("trelvo")!.GetComponent<trelvo.Trelvo>()!.init();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<trelvo.Trelvo>()!.init();
         _rig.Run(1.5f);
         GC.Collect();
         GC.WaitForPendingFinalizers();

@@ -33,7 +33,7 @@ public sealed record StartOptions
     /// <summary>Whether every stored setting is deleted before start.</summary>
     public bool ResetProgress { get; init; }
 
-    /// <summary>How the simulated ads network behaves, passed on through the environment.</summary>
+    /// <summary>How the simulated ads network behaves, handed to the engine's options.</summary>
     public string? Ads { get; init; }
 
     /// <summary>A file every pointer and key event the game receives is written to.</summary>

@@ -15,9 +15,9 @@ internal static class StoredFontGuard
     /// <summary>Frames drawn with the font after which it is trusted.</summary>
     public const int FramesToTrust = 60;
 
-    static string? _armed;
+    static ref string? _armed => ref ClassState.Of<Statics>().armed;
 
-    static StoredFontGuard() => ClassState.OnReset(() => _armed = null);
+    sealed class Statics { public string? armed; }
 
     static string? MarkerPath() =>
         Settings.FilePath is { } settings ? Path.Combine(Path.GetDirectoryName(settings)!, MarkerName) : null;

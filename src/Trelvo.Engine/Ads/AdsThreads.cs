@@ -5,7 +5,7 @@ namespace Trelvo.Engine.Ads;
 /// <summary>Runs the simulated network's event raising on pool threads, as a real SDK does, and lets a host wait for it.</summary>
 static class AdsThreads
 {
-    static readonly ConcurrentDictionary<Task, byte> Pending = new();
+    static ConcurrentDictionary<Task, byte> Pending => EngineState.Current.Ads.PendingRaises;
 
     /// <summary>Raises on a pool thread.</summary>
     public static void Raise(Action raise)

@@ -1,23 +1,18 @@
 namespace Trelvo.Engine.Ads;
 
-/// <summary>The ads SDK in use: the simulated network set up from the environment, unless a host or test installs another.</summary>
+/// <summary>The ads SDK in use: the simulated network set up from the engine's options, unless a host or test installs another.</summary>
 public static class MobileAds
 {
-    /// <summary>The environment variable holding the simulated network's behaviour, for example "latency=0.5,fail=0.2,seed=7".</summary>
-    public const string EnvironmentVariable = "TRELVO_ADS";
+    static ref IAdsSdk? _instance => ref EngineState.Current.Ads.Instance;
+    static object Gate => EngineState.Current.Ads.Gate;
 
-    static IAdsSdk? _instance;
-    static readonly object Gate = new();
-
-    static MobileAds() => ClassState.OnReset(() => { lock (Gate) _instance = null; });
-
-    /// <summary>The SDK; made on first use as a simulated network configured by <see cref="EnvironmentVariable"/>.</summary>
+    /// <summary>The SDK; made on first use as a simulated network behaving as <see cref="EngineOptions.AdsSettings"/> says.</summary>
     public static IAdsSdk Instance
     {
         get
         {
             lock (Gate)
-                return _instance ??= new SimulatedAds(SimulatedAdsOptions.FromEnvironment());
+                return _instance ??= new SimulatedAds(EngineState.Current.Ads.Options);
         }
         set
         {

@@ -23,9 +23,6 @@ public sealed record SimulatedAdsOptions
     /// <summary>Seconds before an interstitial can be closed.</summary>
     public float CloseAfter { get; init; } = 2f;
 
-    /// <summary>The behaviour given by the environment variable, or the default when it is unset.</summary>
-    public static SimulatedAdsOptions FromEnvironment() => Parse(Environment.GetEnvironmentVariable(MobileAds.EnvironmentVariable));
-
     /// <summary>Reads a behaviour text; unknown or malformed entries are skipped with a warning.</summary>
     public static SimulatedAdsOptions Parse(string? text)
     {

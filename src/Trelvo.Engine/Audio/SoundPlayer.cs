@@ -72,7 +72,5 @@ public sealed class SoundPlayer : Component
 public static class Audio
 {
     /// <summary>Where sounds go; silent until a backend is set.</summary>
-    public static IAudioBackend Backend { get; set; } = new SilentAudio();
-
-    internal static void Reset() => Backend = new SilentAudio();
+    public static IAudioBackend Backend { get => EngineState.Current.Audio.Backend; set => EngineState.Current.Audio.Backend = value; }
 }

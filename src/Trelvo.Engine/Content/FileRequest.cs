@@ -6,8 +6,8 @@ namespace Trelvo.Engine;
 /// </summary>
 public sealed class FileRequest
 {
-    static readonly List<FileRequest> Pending = new();
-    static readonly object Gate = new();
+    static List<FileRequest> Pending => EngineState.Current.FileRequests.Pending;
+    static object Gate => EngineState.Current.FileRequests.Gate;
     Task<(string? Text, string? Error)>? _task;
 
     FileRequest(string path) => Path = path;
@@ -65,10 +65,5 @@ public sealed class FileRequest
         Task[] tasks;
         lock (Gate) tasks = Pending.Select(p => (Task)p._task!).ToArray();
         Task.WaitAll(tasks, TimeSpan.FromSeconds(10));
-    }
-
-    internal static void Reset()
-    {
-        lock (Gate) Pending.Clear();
     }
 }

@@ -9,14 +9,15 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Resources
 {
-    static readonly Dictionary<string, Func<SceneObject>> TemplateBuilders = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, SceneObject> TemplateCache = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, Sprite?> SpriteCache = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, SoundClip?> ClipCache = new(StringComparer.Ordinal);
-    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+    static EngineState.ResourcesState S => EngineState.Current.Resources;
+    static Dictionary<string, Func<SceneObject>> TemplateBuilders => S.TemplateBuilders;
+    static Dictionary<string, SceneObject> TemplateCache => S.TemplateCache;
+    static Dictionary<string, Sprite?> SpriteCache => S.SpriteCache;
+    static Dictionary<string, SoundClip?> ClipCache => S.ClipCache;
+    static HashSet<string> Reported => S.Reported;
 
     /// <summary>The folder assets are read from.</summary>
-    public static string Root { get; set; } = DefaultRoot();
+    public static string Root { get => S.Root; set => S.Root = value; }
 
     /// <summary>The streaming-assets folder: files read as they are, through file requests.</summary>
     public static string StreamingAssetsPath => System.IO.Path.Combine(Root, "StreamingAssets");
@@ -141,14 +142,5 @@ public static class Resources
         {
             return null;
         }
-    }
-
-    internal static void Reset(bool keepTemplates)
-    {
-        if (!keepTemplates) TemplateBuilders.Clear();
-        TemplateCache.Clear();
-        SpriteCache.Clear();
-        ClipCache.Clear();
-        Reported.Clear();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -6,7 +7,8 @@ namespace Trelvo.Engine;
 /// <summary>Copies an object tree: components and their fields are copied, and fields that point inside the tree point into the copy.</summary>
 internal static class Copier
 {
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // Field lists depend only on the types, so one cache serves every engine.
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Copy(SceneObject template, SceneObject? parent)
     {

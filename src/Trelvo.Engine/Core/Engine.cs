@@ -15,6 +15,9 @@ public sealed record EngineOptions
     /// <summary>Whether log lines go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>How the simulated ads network behaves, as <see cref="Ads.SimulatedAdsOptions.Parse"/> reads it; none uses its defaults.</summary>
+    public string? AdsSettings { get; init; }
+
     /// <summary>The least serious log line the console shows; the log file keeps every line.</summary>
     public LogLevel ConsoleLevel { get; init; } = LogLevel.Warning;
 }
@@ -26,16 +29,18 @@ public sealed record EngineOptions
 /// </summary>
 public static class Engine
 {
-    static double _fixedAccumulator;
+    static EngineState.FrameLoopState S => EngineState.Current.Loop;
+
+    static ref double _fixedAccumulator => ref S.FixedAccumulator;
 
     /// <summary>When true, exceptions in game code escape the frame (for tests that want a stack); normally they are logged.</summary>
-    public static bool RethrowErrors { get; set; }
+    public static bool RethrowErrors { get => S.RethrowErrors; set => S.RethrowErrors = value; }
 
     /// <summary>The draw list of the last frame.</summary>
-    public static DrawList Frame { get; } = new();
+    public static DrawList Frame => S.Frame;
 
     /// <summary>Systems stepped on every fixed step after FixedUpdate (the 2D physics).</summary>
-    public static event Action? FixedStep;
+    public static event Action? FixedStep { add => S.FixedStep += value; remove => S.FixedStep -= value; }
 
     /// <summary>Puts every class-wide part of the engine back to a fresh process state and applies the options.</summary>
     public static void Start(EngineOptions options, bool keepRegistrations = false)
@@ -50,32 +55,21 @@ public static class Engine
             Log.OpenFile(Path.Combine(options.DataFolder, "trelvo.log"));
         }
         Settings.Open(options.DataFolder);
+        EngineState.Current.Ads.Options = Ads.SimulatedAdsOptions.Parse(options.AdsSettings);
     }
 
-    /// <summary>Forgets every object, scene, routine, tween, input and setting held in memory.</summary>
+    /// <summary>
+    /// Forgets every object, scene, routine, tween, input and setting held in memory: the objects
+    /// leave through their usual OnDisable and OnDestroy, the log file is closed, and the engine
+    /// continues on a new <see cref="EngineState"/> (keeping only the registrations, when asked).
+    /// </summary>
     public static void Reset(bool keepRegistrations = false)
     {
         foreach (var s in Scenes.Loaded.ToArray()) Scenes.Unload(s);
         foreach (var root in Scenes.Persistent.Roots.ToArray()) World.DestroyNow(root);
-        World.Reset();
-        Scenes.Reset(keepRegistrations);
-        Routine.Reset();
-        Tweens.Reset();
-        Input.Reset();
-        Pointer.Reset();
-        Time.Reset();
-        Settings.Reset();
         Log.Reset();
-        Resources.Reset(keepRegistrations);
-        Audio.Reset();
-        Platform.Reset();
-        MainThread.Reset();
-        FileRequest.Reset();
-        Frame.Clear();
-        _fixedAccumulator = 0;
-        FixedStep = null;
-        RethrowErrors = false;
-        ClassState.ResetAll();
+        var old = EngineState.Current;
+        EngineState.Current = new EngineState(keepRegistrations ? old : null);
     }
 
     /// <summary>Runs one frame of the given real duration with the given input.</summary>
@@ -100,7 +94,7 @@ public static class Engine
             _fixedAccumulator -= Time.FixedDelta;
             steps++;
             World.RunFixedUpdates();
-            FixedStep?.Invoke();
+            S.FixedStep?.Invoke();
         }
         if (steps == 8) _fixedAccumulator = 0;
 

@@ -23,25 +23,26 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 /// </summary>
 public static class Log
 {
-    static readonly object Gate = new();
-    static readonly List<LogLine> Captured = new();
-    static StreamWriter? _file;
-    static long _fileBytes;
+    static EngineState.LogState S => EngineState.Current.Log;
+    static object Gate => S.Gate;
+    static List<LogLine> Captured => S.Captured;
+    static ref StreamWriter? _file => ref S.File;
+    static ref long _fileBytes => ref S.FileBytes;
 
     /// <summary>The most a log file holds; past it one last line says so and the file is left alone.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
     /// <summary>Whether lines are echoed to the console.</summary>
-    public static bool ToConsole { get; set; } = true;
+    public static bool ToConsole { get => S.ToConsole; set => S.ToConsole = value; }
 
     /// <summary>The least serious line the console shows.</summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
+    public static LogLevel ConsoleLevel { get => S.ConsoleLevel; set => S.ConsoleLevel = value; }
 
     /// <summary>Where the previous run's log is kept when a log file is opened.</summary>
     public static string OlderFile(string path) => Path.ChangeExtension(path, ".old" + Path.GetExtension(path));
 
     /// <summary>Whether lines are kept in memory for tests to read.</summary>
-    public static bool Capture { get; set; } = true;
+    public static bool Capture { get => S.Capture; set => S.Capture = value; }
 
     /// <summary>The lines kept since the last reset, oldest first.</summary>
     public static IReadOnlyList<LogLine> Lines

@@ -5,8 +5,9 @@ namespace Trelvo.Engine;
 /// <summary>Actions posted from any thread, run on the frame-loop thread at the start of the next frame.</summary>
 public static class MainThread
 {
-    static ConcurrentQueue<Action> _queue = new();
-    static int _ownerThread = Environment.CurrentManagedThreadId;
+    static EngineState.MainThreadState S => EngineState.Current.MainThread;
+    static ConcurrentQueue<Action> _queue => S.Queue;
+    static ref int _ownerThread => ref S.OwnerThread;
 
     /// <summary>Whether the caller is on the frame-loop thread.</summary>
     public static bool IsCurrent => Environment.CurrentManagedThreadId == _ownerThread;
@@ -34,11 +35,5 @@ public static class MainThread
                 Log.Error("A posted action failed: " + e);
             }
         }
-    }
-
-    internal static void Reset()
-    {
-        _queue = new ConcurrentQueue<Action>();
-        _ownerThread = Environment.CurrentManagedThreadId;
     }
 }

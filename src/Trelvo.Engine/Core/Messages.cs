@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -5,8 +6,9 @@ namespace Trelvo.Engine;
 /// <summary>Calls methods by name on an object's components, with the lookups cached per type.</summary>
 internal static class Messages
 {
-    static readonly Dictionary<(Type, string), MethodInfo?> NoArg = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> OneArg = new();
+    // Lookups depend only on the types, so one cache serves every engine.
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> NoArg = new();
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> OneArg = new();
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static void Send(SceneObject target, string method, object? argument)
@@ -37,7 +39,7 @@ internal static class Messages
         }
     }
 
-    static MethodInfo? Lookup(Dictionary<(Type, string), MethodInfo?> cache, Type type, string name, int arity)
+    static MethodInfo? Lookup(ConcurrentDictionary<(Type, string), MethodInfo?> cache, Type type, string name, int arity)
     {
         if (cache.TryGetValue((type, name), out var m)) return m;
         for (var t = type; t != null && m == null; t = t.BaseType)

@@ -6,17 +6,18 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Scenes
 {
-    static readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
-    static readonly List<Scene> LoadedScenes = new();
-    static readonly List<(string Name, LoadMode Mode)> Pending = new();
-    static readonly List<SceneLoading> Background = new();
-    static Scene _persistent = NewPersistent();
+    static EngineState.ScenesState S => EngineState.Current.Scenes;
+    static Dictionary<string, Action<Scene>> Builders => S.Builders;
+    static List<Scene> LoadedScenes => S.LoadedScenes;
+    static List<(string Name, LoadMode Mode)> Pending => S.Pending;
+    static List<SceneLoading> Background => S.Background;
+    static Scene _persistent => S.Persistent;
 
     /// <summary>The scene new objects join and whose roots "the active scene" means.</summary>
-    public static Scene? Active { get; private set; }
+    public static Scene? Active { get => S.Active; private set => S.Active = value; }
 
     /// <summary>The scene whose builder is running, if any.</summary>
-    public static Scene? Building { get; private set; }
+    public static Scene? Building { get => S.Building; private set => S.Building = value; }
 
     /// <summary>The scenes loaded now, in load order (objects kept across loads are not among them).</summary>
     public static IReadOnlyList<Scene> Loaded => LoadedScenes;
@@ -25,7 +26,17 @@ public static class Scenes
     public static Scene Persistent => _persistent;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
+
+    /// <summary>
+    /// Registers a handler run after every scene load, before <see cref="SceneLoaded"/>; unlike that
+    /// event's handlers it is a registration, kept by a reset that keeps registrations. Registering the
+    /// same handler again does nothing.
+    /// </summary>
+    public static void RegisterLoadHook(Action<Scene> hook)
+    {
+        if (!S.LoadHooks.Contains(hook)) S.LoadHooks.Add(hook);
+    }
 
     /// <summary>Registers a scene builder under a name; the builder creates the scene's objects.</summary>
     public static void Register(string name, Action<Scene> build) => Builders[name] = build;
@@ -88,7 +99,8 @@ public static class Scenes
             Building = outer;
             World.Resume(scene.Roots.ToArray());
         }
-        SceneLoaded?.Invoke(scene);
+        foreach (var hook in S.LoadHooks.ToArray()) hook(scene);
+        S.SceneLoaded?.Invoke(scene);
         return scene;
     }
 
@@ -134,18 +146,4 @@ public static class Scenes
         Pending.Clear();
         foreach (var (name, mode) in batch) LoadNow(name, mode);
     }
-
-    internal static void Reset(bool keepRegistry)
-    {
-        if (!keepRegistry) Builders.Clear();
-        LoadedScenes.Clear();
-        Pending.Clear();
-        Background.Clear();
-        Active = null;
-        Building = null;
-        SceneLoaded = null;
-        _persistent = NewPersistent();
-    }
-
-    static Scene NewPersistent() => new("KeptAcrossLoads") { IsLoaded = true };
 }

@@ -4,16 +4,16 @@ namespace Trelvo.Engine;
 public static class Time
 {
     /// <summary>Scaled seconds of the current frame.</summary>
-    public static float Delta { get; internal set; }
+    public static float Delta { get => S.Delta; internal set => S.Delta = value; }
 
     /// <summary>Unscaled seconds of the current frame.</summary>
-    public static float UnscaledDelta { get; internal set; }
+    public static float UnscaledDelta { get => S.UnscaledDelta; internal set => S.UnscaledDelta = value; }
 
     /// <summary>Seconds of one fixed (physics) step.</summary>
-    public static float FixedDelta { get; set; } = 0.02f;
+    public static float FixedDelta { get => S.FixedDelta; set => S.FixedDelta = value; }
 
     /// <summary>Longest frame the scaled clock advances by, so a stall does not jump the game.</summary>
-    public static float MaximumDelta { get; set; } = 1f / 3f;
+    public static float MaximumDelta { get => S.MaximumDelta; set => S.MaximumDelta = value; }
 
     /// <summary>Factor applied to the game clock; 0 pauses it.</summary>
     public static float Scale
@@ -23,27 +23,17 @@ public static class Time
     }
 
     /// <summary>Scaled seconds since start-up.</summary>
-    public static double Now { get; internal set; }
+    public static double Now { get => S.Now; internal set => S.Now = value; }
 
     /// <summary>Real seconds since start-up, whatever the time scale.</summary>
-    public static double RealTimeSinceStartup { get; internal set; }
+    public static double RealTimeSinceStartup { get => S.RealTimeSinceStartup; internal set => S.RealTimeSinceStartup = value; }
 
     /// <summary>Number of frames begun since start-up.</summary>
-    public static int FrameCount { get; internal set; }
+    public static int FrameCount { get => S.FrameCount; internal set => S.FrameCount = value; }
 
     /// <summary>Frames per second the backend aims for; -1 leaves it to the backend.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
-    static float _scale = 1f;
-
-    internal static void Reset()
-    {
-        Delta = UnscaledDelta = 0;
-        FixedDelta = 0.02f;
-        MaximumDelta = 1f / 3f;
-        _scale = 1f;
-        Now = RealTimeSinceStartup = 0;
-        FrameCount = 0;
-        TargetFrameRate = -1;
-    }
+    static EngineState.TimeState S => EngineState.Current.Time;
+    static ref float _scale => ref S.Scale;
 }

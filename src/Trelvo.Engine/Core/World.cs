@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -8,16 +9,18 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class World
 {
-    static readonly Dictionary<string, List<SceneObject>> ByName = new(StringComparer.Ordinal);
-    static readonly LiveSet Live = new();
-    static readonly UpdateList Updates = new(nameof(Component.Update));
-    static readonly UpdateList LateUpdates = new(nameof(Component.LateUpdate));
-    static readonly UpdateList FixedUpdates = new(nameof(Component.FixedUpdate));
-    static readonly List<Component> StartQueue = new();
-    static readonly List<SceneObject> DestroyQueue = new();
-    static readonly List<Component> ComponentDestroyQueue = new();
+    static EngineState.WorldState S => EngineState.Current.World;
+    static Dictionary<string, List<SceneObject>> ByName => S.ByName;
+    static LiveSet Live => S.Live;
+    static UpdateList Updates => S.Updates;
+    static UpdateList LateUpdates => S.LateUpdates;
+    static UpdateList FixedUpdates => S.FixedUpdates;
+    static List<Component> StartQueue => S.StartQueue;
+    static List<SceneObject> DestroyQueue => S.DestroyQueue;
+    static List<Component> ComponentDestroyQueue => S.ComponentDestroyQueue;
+    // Ids only order objects of one name, so they are drawn process-wide and never reused.
     static long _nextId;
-    static int _suspend;
+    static ref int _suspend => ref S.Suspend;
 
     /// <summary>The scene that new root objects join: the one being built, else the active scene.</summary>
     public static Scene? TargetScene => Scenes.Building ?? Scenes.Active;
@@ -96,7 +99,7 @@ public static class World
         ComponentDestroyQueue.Add(c);
     }
 
-    internal static long NextId() => ++_nextId;
+    internal static long NextId() => Interlocked.Increment(ref _nextId);
 
     internal static bool IsLiveObject(SceneObject o) => o.Scene is { IsLoaded: true } && !o.IsDestroyed;
 
@@ -285,15 +288,8 @@ public static class World
         bool wasLive = IsLiveObject(o);
         foreach (var c in o.Components.ToArray())
         {
-            if (wasLive && c.EnableCalled)
-            {
-                c.EnableCalled = false;
-                Guard(c, "OnDisable", c.OnDisable);
-            }
-            Routine.StopAllOf(c);
-            if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+            Retire(c, wasLive);
             c.IsRemoved = true;
-            Forget(c);
         }
         Tweens.OwnerDestroyed(o);
         if (wasLive && o.ActiveInHierarchy) Unindex(o, o.Name);
@@ -304,7 +300,16 @@ public static class World
     static void RemoveComponent(Component c)
     {
         var o = c.Object;
-        bool wasLive = IsLiveObject(o);
+        Retire(c, IsLiveObject(o));
+        o.Components.Remove(c);
+    }
+
+    /// <summary>
+    /// A component's way out: OnDisable if it was enabled, its routines stopped, OnDestroy if it
+    /// woke (both only while its object was live), then off every running list.
+    /// </summary>
+    static void Retire(Component c, bool wasLive)
+    {
         if (wasLive && c.EnableCalled)
         {
             c.EnableCalled = false;
@@ -312,7 +317,6 @@ public static class World
         }
         Routine.StopAllOf(c);
         if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
-        o.Components.Remove(c);
         Forget(c);
     }
 
@@ -370,26 +374,13 @@ public static class World
 
     internal static int LiveComponentCount => Live.Count;
 
-    internal static void Reset()
-    {
-        ByName.Clear();
-        Live.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-        FixedUpdates.Clear();
-        StartQueue.Clear();
-        DestroyQueue.Clear();
-        ComponentDestroyQueue.Clear();
-        _suspend = 0;
-    }
-
     /// <summary>The components whose type overrides one callback, kept in order of waking.</summary>
-    sealed class UpdateList
+    internal sealed class UpdateList
     {
-        static readonly Dictionary<(Type, string), bool> Overrides = new();
+        static readonly ConcurrentDictionary<(Type, string), bool> Overrides = new();
         readonly string _method;
         readonly List<Component> _items = new();
-        Component[] _snapshot = new Component[64];
+        readonly Snapshot<Component> _snapshot = new(64);
 
         public UpdateList(string method) => _method = method;
 
@@ -410,14 +401,11 @@ public static class World
 
         public void Run(Action<Component> call)
         {
-            int n = _items.Count;
-            if (n == 0) return;
-            if (_snapshot.Length < n) _snapshot = new Component[Math.Max(n, _snapshot.Length * 2)];
-            _items.CopyTo(_snapshot);
+            if (_items.Count == 0) return;
+            int n = _snapshot.Take(_items);
             for (int i = 0; i < n; i++)
             {
-                var c = _snapshot[i];
-                _snapshot[i] = null!;
+                var c = _snapshot.Next(i);
                 if (!c.Started || !c.IsRunning) continue;
                 try { call(c); }
                 catch (Exception e) when (!Engine.RethrowErrors)

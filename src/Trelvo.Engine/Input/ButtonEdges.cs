@@ -26,11 +26,4 @@ internal sealed class ButtonEdges
             _held[b] = now;
         }
     }
-
-    public void Reset()
-    {
-        Array.Clear(_held);
-        Array.Clear(_down);
-        Array.Clear(_up);
-    }
 }

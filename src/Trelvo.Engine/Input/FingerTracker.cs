@@ -44,11 +44,4 @@ internal sealed class FingerTracker
             if (t.FingerId == id && t.Down) return true;
         return false;
     }
-
-    public void Reset()
-    {
-        Touches.Clear();
-        _known.Clear();
-        _lifted.Clear();
-    }
 }

@@ -9,15 +9,16 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Input
 {
-    static readonly KeyEdges Keys = new();
-    static readonly ButtonEdges Buttons = new();
-    static readonly FingerTracker Fingers = new();
-    static readonly PointerTracker PointerState = new();
-    static readonly List<RawTouch> MouseFinger = new(1);
-    static Vector2? _lastMouse;
+    static EngineState.InputPart S => EngineState.Current.Input;
+    static KeyEdges Keys => S.Keys;
+    static ButtonEdges Buttons => S.Buttons;
+    static FingerTracker Fingers => S.Fingers;
+    static PointerTracker PointerState => S.PointerState;
+    static List<RawTouch> MouseFinger => S.MouseFinger;
+    static ref Vector2? _lastMouse => ref S.LastMouse;
 
     /// <summary>Whether the held left mouse button is reported as finger 0 when the backend reports no fingers.</summary>
-    public static bool MouseAsTouch { get; set; } = true;
+    public static bool MouseAsTouch { get => S.MouseAsTouch; set => S.MouseAsTouch = value; }
 
     /// <summary>Whether the key went down in this frame.</summary>
     public static bool GetKeyDown(Key key) => Keys.WentDown(key);
@@ -38,10 +39,10 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => Buttons.WentUp(button);
 
     /// <summary>Where the mouse is, or none when it is outside the virtual screen.</summary>
-    public static Vector2? MousePosition { get; private set; }
+    public static Vector2? MousePosition { get => S.MousePosition; private set => S.MousePosition = value; }
 
     /// <summary>The mouse movement of this frame in virtual pixels.</summary>
-    public static Vector2 MouseDelta { get; private set; }
+    public static Vector2 MouseDelta { get => S.MouseDelta; private set => S.MouseDelta = value; }
 
     /// <summary>A named axis: "Mouse X" and "Mouse Y" are this frame's mouse movement; unknown names give 0.</summary>
     public static float GetAxis(string name) => name switch
@@ -95,18 +96,5 @@ public static class Input
         }
         Fingers.Read(fingers, now);
         PointerState.Read(raw.Touches, raw.Mouse, Buttons);
-    }
-
-    internal static void Reset()
-    {
-        Keys.Reset();
-        Buttons.Reset();
-        Fingers.Reset();
-        PointerState.Reset();
-        MouseFinger.Clear();
-        MouseAsTouch = true;
-        _lastMouse = null;
-        MousePosition = null;
-        MouseDelta = Vector2.Zero;
     }
 }

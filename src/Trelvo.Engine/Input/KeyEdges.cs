@@ -31,11 +31,4 @@ internal sealed class KeyEdges
         _held.Clear();
         _held.UnionWith(held);
     }
-
-    public void Reset()
-    {
-        _held.Clear();
-        _down.Clear();
-        _up.Clear();
-    }
 }

@@ -11,18 +11,19 @@ namespace Trelvo.Engine;
 /// </summary>
 public static class Pointer
 {
-    static readonly List<IPointerPress> PressScratch = new();
-    static readonly List<IPointerDrag> DragScratch = new();
-    static readonly List<IPointerRelease> ReleaseScratch = new();
-    static SceneObject? _pressTarget;
-    static Vector2 _pressPosition;
-    static double _pressTime;
+    static EngineState.PointerState S => EngineState.Current.Pointer;
+    static List<IPointerPress> PressScratch => S.PressScratch;
+    static List<IPointerDrag> DragScratch => S.DragScratch;
+    static List<IPointerRelease> ReleaseScratch => S.ReleaseScratch;
+    static ref SceneObject? _pressTarget => ref S.PressTarget;
+    static ref Vector2 _pressPosition => ref S.PressPosition;
+    static ref double _pressTime => ref S.PressTime;
 
     /// <summary>The object the current press began on, if a press is held.</summary>
     public static SceneObject? PressTarget => _pressTarget;
 
     /// <summary>The top-most object under the pointer in the last frame, if any.</summary>
-    public static SceneObject? Hovered { get; private set; }
+    public static SceneObject? Hovered { get => S.Hovered; private set => S.Hovered = value; }
 
     /// <summary>Whether a screen point lies over the object (or one of its descendants) as last drawn.</summary>
     public static bool IsOver(SceneObject obj, Vector2 screen)
@@ -56,16 +57,7 @@ public static class Pointer
             _pressPosition = pos.Value;
             _pressTime = Time.RealTimeSinceStartup;
             info = info with { PressPosition = _pressPosition, PressTime = _pressTime };
-            if (_pressTarget != null)
-            {
-                Collect(_pressTarget, PressScratch);
-                foreach (var h in PressScratch)
-                {
-                    try { h.OnPointerPress(info); }
-                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerPress", e); }
-                }
-                PressScratch.Clear();
-            }
+            if (_pressTarget != null) Deliver(_pressTarget, PressScratch, "OnPointerPress", static (h, i) => h.OnPointerPress(i), info);
         }
 
         if (Hovered != null && !Hovered.IsDestroying)
@@ -83,30 +75,32 @@ public static class Pointer
         }
 
         if (_pressTarget != null && Input.PointerHeld && Input.PointerDelta != Vector2.Zero && !Input.PointerPressed)
-        {
-            Collect(_pressTarget, DragScratch);
-            foreach (var h in DragScratch)
-            {
-                try { h.OnPointerDrag(info); }
-                catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerDrag", e); }
-            }
-            DragScratch.Clear();
-        }
+            Deliver(_pressTarget, DragScratch, "OnPointerDrag", static (h, i) => h.OnPointerDrag(i), info);
 
         if (Input.PointerReleased)
         {
             var target = _pressTarget;
             _pressTarget = null;
             if (target != null && !target.IsDestroyed)
+                Deliver(target, ReleaseScratch, "OnPointerRelease", static (h, i) => h.OnPointerRelease(i), info);
+        }
+    }
+
+    /// <summary>Hands the event to every running handler on the object and its ancestors, found before any runs; one that throws is logged and the rest still hear it.</summary>
+    static void Deliver<T>(SceneObject from, List<T> scratch, string what, Action<T, PointerInfo> call, PointerInfo info) where T : class
+    {
+        Collect(from, scratch);
+        try
+        {
+            foreach (var h in scratch)
             {
-                Collect(target, ReleaseScratch);
-                foreach (var h in ReleaseScratch)
-                {
-                    try { h.OnPointerRelease(info); }
-                    catch (Exception e) when (!Engine.RethrowErrors) { Report(h, "OnPointerRelease", e); }
-                }
-                ReleaseScratch.Clear();
+                try { call(h, info); }
+                catch (Exception e) when (!Engine.RethrowErrors) { Report(h, what, e); }
             }
+        }
+        finally
+        {
+            scratch.Clear();
         }
     }
 
@@ -121,14 +115,5 @@ public static class Pointer
     {
         var c = handler as Component;
         Log.Error($"{what} of {handler.GetType().Name} on '{c?.Object.Name}' failed: {e}");
-    }
-
-    internal static void Reset()
-    {
-        _pressTarget = null;
-        Hovered = null;
-        PressScratch.Clear();
-        DragScratch.Clear();
-        ReleaseScratch.Clear();
     }
 }

@@ -39,13 +39,4 @@ internal sealed class PointerTracker
         if (pos != null) _last = pos;
         _wasHeld = Held;
     }
-
-    public void Reset()
-    {
-        _wasHeld = false;
-        _last = null;
-        Position = null;
-        Held = Pressed = Released = false;
-        Delta = Vector2.Zero;
-    }
 }

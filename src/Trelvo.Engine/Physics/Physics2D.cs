@@ -3,15 +3,8 @@ namespace Trelvo.Engine;
 /// <summary>The 2D physics: steps every running body on each fixed step, after FixedUpdate.</summary>
 public static class Physics2D
 {
-    static readonly List<Body2D> Bodies = new();
-    static bool _hooked;
-
-    static Physics2D() => ClassState.OnReset(() =>
-    {
-        // The engine reset has already dropped every FixedStep handler.
-        Bodies.Clear();
-        _hooked = false;
-    });
+    static List<Body2D> Bodies => EngineState.Current.Physics.Bodies;
+    static ref bool _hooked => ref EngineState.Current.Physics.Hooked;
 
     /// <summary>The running bodies, in the order they started.</summary>
     public static IReadOnlyList<Body2D> Running => Bodies;

@@ -22,7 +22,7 @@ public static class Platform
         OperatingSystem.IsMacOS() ? PlatformKind.MacOS : PlatformKind.Other;
 
     /// <summary>Forces the network state for tests and for the offline option; none asks the system.</summary>
-    public static bool? ReachabilityOverride { get; set; }
+    public static bool? ReachabilityOverride { get => S.ReachabilityOverride; set => S.ReachabilityOverride = value; }
 
     /// <summary>Whether the machine has a network connection, as the operating system reports it.</summary>
     public static bool IsInternetReachable
@@ -36,7 +36,7 @@ public static class Platform
     }
 
     /// <summary>What actually launches an address; replaced in tests. Receives a checked absolute URI.</summary>
-    public static Action<Uri> UrlLauncher { get; set; } = LaunchWithSystem;
+    public static Action<Uri> UrlLauncher { get => S.UrlLauncher; set => S.UrlLauncher = value; }
 
     /// <summary>Opens an address with the system's opener; only http, https and store schemes, never through a shell.</summary>
     public static bool OpenUrl(string url)
@@ -58,7 +58,7 @@ public static class Platform
         }
     }
 
-    static void LaunchWithSystem(Uri uri)
+    internal static void LaunchWithSystem(Uri uri)
     {
         var address = uri.AbsoluteUri;
         ProcessStartInfo psi;
@@ -77,13 +77,13 @@ public static class Platform
     }
 
     /// <summary>Whether someone asked the game to end.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
 
     /// <summary>Asks the game to end after the current frame.</summary>
     public static void Quit() => QuitRequested = true;
 
     /// <summary>What saves the screen to a file; the window's backend sets it.</summary>
-    public static Action<string>? ScreenCapturer { get; set; }
+    public static Action<string>? ScreenCapturer { get => S.ScreenCapturer; set => S.ScreenCapturer = value; }
 
     /// <summary>Saves the next drawn frame to a file (PNG or JPEG by the file's extension).</summary>
     public static void CaptureScreen(string file)
@@ -96,11 +96,5 @@ public static class Platform
         ScreenCapturer(file);
     }
 
-    internal static void Reset()
-    {
-        ReachabilityOverride = null;
-        UrlLauncher = LaunchWithSystem;
-        QuitRequested = false;
-        ScreenCapturer = null;
-    }
+    static EngineState.PlatformState S => EngineState.Current.Platform;
 }

@@ -11,8 +11,8 @@ namespace Trelvo.Engine;
 /// </summary>
 internal static class RenderChanges
 {
-    static long _content = 1;
-    static long _structure = 1;
+    static ref long _content => ref EngineState.Current.Loop.RenderContent;
+    static ref long _structure => ref EngineState.Current.Loop.RenderStructure;
 
     /// <summary>Rises with every change of either kind.</summary>
     public static long Content => _content;

@@ -29,17 +29,25 @@ internal static class RenderCollector
 {
     readonly record struct WorldItem(Component Item, int Order, int Seq, int Layer);
 
-    static readonly List<WorldItem> WorldItems = new(512);
-    static readonly List<WorldItem> WorldHits = new(256);
-    static readonly List<Camera> Cameras = new(4);
-    static readonly List<(Canvas Canvas, int Seq)> Canvases = new(8);
-    static readonly List<WorldItem> GroupScratch = new(256);
+    // Scratch lists, filled afresh by each collection; one set per frame-loop thread, so engines on
+    // other threads never share them.
+    [ThreadStatic] static List<WorldItem>? t_worldItems;
+    [ThreadStatic] static List<WorldItem>? t_worldHits;
+    [ThreadStatic] static List<Camera>? t_cameras;
+    [ThreadStatic] static List<(Canvas Canvas, int Seq)>? t_canvases;
+    [ThreadStatic] static List<WorldItem>? t_groupScratch;
+    static List<WorldItem> WorldItems => t_worldItems ??= new(512);
+    static List<WorldItem> WorldHits => t_worldHits ??= new(256);
+    static List<Camera> Cameras => t_cameras ??= new(4);
+    static List<(Canvas Canvas, int Seq)> Canvases => t_canvases ??= new(8);
+    static List<WorldItem> GroupScratch => t_groupScratch ??= new(256);
     static readonly Comparison<WorldItem> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq);
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     static readonly Comparison<(Canvas Canvas, int Seq)> ByCanvasOrder = static (a, b) =>
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
-    static readonly Stack<(Vector2 Min, Vector2 Max)?> ClipStack = new(8);
-    static int _seq;
+    [ThreadStatic] static Stack<(Vector2 Min, Vector2 Max)?>? t_clipStack;
+    static Stack<(Vector2 Min, Vector2 Max)?> ClipStack => t_clipStack ??= new(8);
+    [ThreadStatic] static int _seq;
 
     public static void Collect(DrawList list)
     {

@@ -77,7 +77,16 @@ public sealed class ShapeView : Renderer
     public Vector2 Size { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } } = Vector2.One;
 
     /// <summary>The sprite used for discs; the backend draws quads without one.</summary>
-    public static Sprite? DiscSprite { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
+    public static Sprite? DiscSprite
+    {
+        get => EngineState.Current.Resources.DiscSprite;
+        set
+        {
+            if (EngineState.Current.Resources.DiscSprite == value) return;
+            EngineState.Current.Resources.DiscSprite = value;
+            RenderChanges.Touch();
+        }
+    }
 
     /// <inheritdoc />
     public override Bounds Bounds => Bounds.Around(Object.WorldMatrix, -Size / 2, Size / 2);

@@ -7,8 +7,9 @@ namespace Trelvo.Engine;
 /// </summary>
 public sealed class Routine
 {
-    static readonly List<Routine> Running = new();
-    static Routine[] _snapshot = new Routine[16];
+    static EngineState.RoutinesState S => EngineState.Current.Routines;
+    static List<Routine> Running => S.Running;
+    static Snapshot<Routine> _snapshot => S.Snapshot;
     readonly IEnumerator<Wait> _body;
     Wait? _wait;
     int _startFrame;
@@ -76,15 +77,12 @@ public sealed class Routine
     /// <summary>Resumes every routine whose wait is over; one started this frame waits for the next.</summary>
     internal static void ResumeAll()
     {
-        int n = Running.Count;
-        if (n == 0) return;
-        if (_snapshot.Length < n) _snapshot = new Routine[Math.Max(n, _snapshot.Length * 2)];
-        Running.CopyTo(_snapshot);
+        if (Running.Count == 0) return;
+        int n = _snapshot.Take(Running);
         int frame = Time.FrameCount;
         for (int i = 0; i < n; i++)
         {
-            var r = _snapshot[i];
-            _snapshot[i] = null!;
+            var r = _snapshot.Next(i);
             if (!r.IsRunning || r._startFrame == frame) continue;
             if (r._wait != null && !r._wait.IsOver()) continue;
             r.Advance();
@@ -98,9 +96,4 @@ public sealed class Routine
     }
 
     internal static int Count => Running.Count;
-
-    internal static void Reset()
-    {
-        Running.Clear();
-    }
 }

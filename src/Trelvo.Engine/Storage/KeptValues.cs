@@ -8,7 +8,7 @@ namespace Trelvo.Engine;
 /// </summary>
 internal static class KeptValues
 {
-    static readonly Dictionary<string, JsonNode?> Nodes = new(StringComparer.Ordinal);
+    static Dictionary<string, JsonNode?> Nodes => EngineState.Current.Settings.KeptValues;
 
     public static int Count => Nodes.Count;
 

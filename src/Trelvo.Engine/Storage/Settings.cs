@@ -13,15 +13,16 @@ public static class Settings
     /// <summary>The settings file's name inside the data folder.</summary>
     public const string FileName = "settings.json";
 
-    static readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
-    static bool _dirty;
-    static bool _failing;
+    static EngineState.SettingsState S => EngineState.Current.Settings;
+    static Dictionary<string, JsonValue> Values => S.Values;
+    static ref bool _dirty => ref S.Dirty;
+    static ref bool _failing => ref S.Failing;
 
     /// <summary>The file the store lives in; none keeps it in memory only.</summary>
-    public static string? FilePath { get; private set; }
+    public static string? FilePath { get => S.FilePath; private set => S.FilePath = value; }
 
     /// <summary>A hook between writing the temporary file and renaming it; tests use it to simulate a kill.</summary>
-    internal static Action<string>? BeforeRename;
+    internal static ref Action<string>? BeforeRename => ref S.BeforeRename;
 
     /// <summary>Opens the store in a folder (none: memory only), reading what is there.</summary>
     public static void Open(string? folder)
@@ -149,15 +150,5 @@ public static class Settings
             if (!_failing) Log.Warning($"The settings could not be saved to {FilePath}: {e.Message}");
             _failing = true;
         }
-    }
-
-    internal static void Reset()
-    {
-        Values.Clear();
-        KeptValues.Clear();
-        _dirty = false;
-        _failing = false;
-        FilePath = null;
-        BeforeRename = null;
     }
 }

@@ -9,11 +9,10 @@ namespace Trelvo.Engine;
 /// </summary>
 public sealed class Tween
 {
-    readonly Func<Vector3>? _read;
+    readonly Func<Vector3> _read;
     readonly Action<Vector3> _write;
     Vector3 _from;
     readonly Vector3 _to;
-    readonly bool _hasFrom;
     float _delay;
     float _elapsed;
     bool _begun;
@@ -21,14 +20,13 @@ public sealed class Tween
     Action<float>? _onUpdate;
     Action? _onComplete;
 
-    Tween(SceneObject owner, float duration, Ease ease, Func<Vector3>? read, Vector3 from, bool hasFrom, Vector3 to, Action<Vector3> write)
+    /// <summary>A tween from what <paramref name="read"/> gives when it begins to <paramref name="to"/>, each value handed to <paramref name="write"/>.</summary>
+    Tween(SceneObject owner, float duration, Ease ease, Func<Vector3> read, Vector3 to, Action<Vector3> write)
     {
         Owner = owner;
         Duration = Math.Max(0f, duration);
         Ease = ease;
         _read = read;
-        _from = from;
-        _hasFrom = hasFrom;
         _to = to;
         _write = write;
         _madeFrame = Time.FrameCount;
@@ -54,42 +52,50 @@ public sealed class Tween
     /// <summary>Tweens a number from one value to another; onUpdate receives each value.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Ease ease, Action<float> onUpdate)
     {
-        var t = new Tween(owner, duration, ease, null, new Vector3(from, 0, 0), true, new Vector3(to, 0, 0), static _ => { });
+        var start = new Vector3(from, 0, 0);
+        var t = new Tween(owner, duration, ease, () => start, new Vector3(to, 0, 0), static _ => { });
         t._onUpdate = onUpdate;
         return t;
     }
 
     /// <summary>Moves an object's world x coordinate.</summary>
     public static Tween MoveX(SceneObject target, float x, float duration, Ease ease) =>
-        new(target, duration, ease, () => new Vector3(target.Position.X, 0, 0), default, false, new Vector3(x, 0, 0),
-            v => { var p = target.Position; target.Position = new Vector3(v.X, p.Y, p.Z); });
+        OneAxis(target, 0, x, duration, ease, static o => o.Position, static (o, p) => o.Position = p);
 
     /// <summary>Moves an object's world y coordinate.</summary>
     public static Tween MoveY(SceneObject target, float y, float duration, Ease ease) =>
-        new(target, duration, ease, () => new Vector3(target.Position.Y, 0, 0), default, false, new Vector3(y, 0, 0),
-            v => { var p = target.Position; target.Position = new Vector3(p.X, v.X, p.Z); });
+        OneAxis(target, 1, y, duration, ease, static o => o.Position, static (o, p) => o.Position = p);
 
     /// <summary>Moves an object to a world position.</summary>
     public static Tween Move(SceneObject target, Vector3 position, float duration, Ease ease) =>
-        new(target, duration, ease, () => target.Position, default, false, position, v => target.Position = v);
+        new(target, duration, ease, () => target.Position, position, v => target.Position = v);
 
     /// <summary>Moves an object to a position in its parent's space.</summary>
     public static Tween MoveLocal(SceneObject target, Vector3 localPosition, float duration, Ease ease) =>
-        new(target, duration, ease, () => target.LocalPosition, default, false, localPosition, v => target.LocalPosition = v);
+        new(target, duration, ease, () => target.LocalPosition, localPosition, v => target.LocalPosition = v);
 
     /// <summary>Moves an object's local x coordinate.</summary>
     public static Tween MoveLocalX(SceneObject target, float x, float duration, Ease ease) =>
-        new(target, duration, ease, () => new Vector3(target.LocalPosition.X, 0, 0), default, false, new Vector3(x, 0, 0),
-            v => { var p = target.LocalPosition; target.LocalPosition = new Vector3(v.X, p.Y, p.Z); });
+        OneAxis(target, 0, x, duration, ease, static o => o.LocalPosition, static (o, p) => o.LocalPosition = p);
 
     /// <summary>Scales an object to a local scale.</summary>
     public static Tween Scale(SceneObject target, Vector3 localScale, float duration, Ease ease) =>
-        new(target, duration, ease, () => target.LocalScale, default, false, localScale, v => target.LocalScale = v);
+        new(target, duration, ease, () => target.LocalScale, localScale, v => target.LocalScale = v);
 
     /// <summary>Tweens a UI image's fill amount.</summary>
     public static Tween Fill(UiImage image, float fill, float duration, Ease ease) =>
-        new(image.Object, duration, ease, () => new Vector3(image.FillAmount, 0, 0), default, false, new Vector3(fill, 0, 0),
+        new(image.Object, duration, ease, () => new Vector3(image.FillAmount, 0, 0), new Vector3(fill, 0, 0),
             v => image.FillAmount = v.X);
+
+    /// <summary>Tweens one coordinate (0 x, 1 y) of a position, leaving the others as they are at each step.</summary>
+    static Tween OneAxis(SceneObject target, int axis, float to, float duration, Ease ease, Func<SceneObject, Vector3> get, Action<SceneObject, Vector3> set) =>
+        new(target, duration, ease, () => new Vector3(get(target)[axis], 0, 0), new Vector3(to, 0, 0),
+            v =>
+            {
+                var p = get(target);
+                p[axis] = v.X;
+                set(target, p);
+            });
 
     /// <summary>Waits this many seconds before starting.</summary>
     public Tween Delay(float seconds)
@@ -150,7 +156,7 @@ public sealed class Tween
         if (!_begun)
         {
             _begun = true;
-            if (!_hasFrom && _read != null) _from = _read();
+            _from = _read();
         }
         _elapsed += dt;
         float t = Duration <= 0f ? 1f : Math.Min(1f, _elapsed / Duration);

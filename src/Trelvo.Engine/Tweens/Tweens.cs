@@ -3,8 +3,9 @@ namespace Trelvo.Engine;
 /// <summary>The running tweens, advanced once per frame after the routines.</summary>
 public static class Tweens
 {
-    static readonly List<Tween> Running = new();
-    static Tween[] _snapshot = new Tween[32];
+    static EngineState.TweensState S => EngineState.Current.Tweens;
+    static List<Tween> Running => S.Running;
+    static Snapshot<Tween> _snapshot => S.Snapshot;
 
     /// <summary>How many tweens are running.</summary>
     public static int Count => Running.Count;
@@ -37,17 +38,8 @@ public static class Tweens
 
     internal static void AdvanceAll()
     {
-        int n = Running.Count;
-        if (n == 0) return;
-        if (_snapshot.Length < n) _snapshot = new Tween[Math.Max(n, _snapshot.Length * 2)];
-        Running.CopyTo(_snapshot);
-        for (int i = 0; i < n; i++)
-        {
-            var t = _snapshot[i];
-            _snapshot[i] = null!;
-            t.Advance();
-        }
+        if (Running.Count == 0) return;
+        int n = _snapshot.Take(Running);
+        for (int i = 0; i < n; i++) _snapshot.Next(i).Advance();
     }
-
-    internal static void Reset() => Running.Clear();
 }

@@ -6,8 +6,14 @@ namespace Trelvo.Game;
 /// <summary>The process-wide audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
 public sealed class GameManager
 {
-    static GameManager? instance;
-    static bool inited;
+    static ref GameManager? instance => ref ClassState.Of<Statics>().instance;
+    static ref bool inited => ref ClassState.Of<Statics>().inited;
+
+    sealed class Statics
+    {
+        public GameManager? instance;
+        public bool inited;
+    }
 
     /// <summary>The object "music" that carries the audio sources, found once when the manager is made.</summary>
     public SceneObject? music;
@@ -23,12 +29,6 @@ public sealed class GameManager
 
     /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
     public string musicName = "";
-
-    static GameManager() => ClassState.OnReset(() =>
-    {
-        instance = null;
-        inited = false;
-    });
 
     /// <summary>The single instance, made on first use; it finds the object "music" then and never again.</summary>
     public static GameManager getInstance()
@@ -50,8 +50,8 @@ public sealed class GameManager
         Progress.Load(data);
         int solved = data.bestScore;
         Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
-        data.isSoundOn = Settings.GetInt("sound", 0);
-        data.isSfxOn = Settings.GetInt("sfx", 0);
+        data.isSoundOn = Settings.GetInt(SettingsKeys.Music, 0);
+        data.isSfxOn = Settings.GetInt(SettingsKeys.Effects, 0);
         inited = true;
     }
 

@@ -18,20 +18,20 @@ public sealed class musicScript : Component
     public const float CheckSeconds = 0.1f;
 
     /// <summary>Whether the first instance has started; later instances stay idle.</summary>
-    public static bool loaded;
+    public static ref bool loaded => ref ClassState.Of<Statics>().loaded;
 
-    static SceneLoading? heldMainMenu;
-    static bool mainMenuAsked;
+    static ref SceneLoading? heldMainMenu => ref ClassState.Of<Statics>().heldMainMenu;
+    static ref bool mainMenuAsked => ref ClassState.Of<Statics>().mainMenuAsked;
+
+    sealed class Statics
+    {
+        public bool loaded;
+        public SceneLoading? heldMainMenu;
+        public bool mainMenuAsked;
+    }
 
     /// <summary>One-shot sources, oldest first; none on an idle copy.</summary>
     public List<SoundPlayer>? asgroups;
-
-    static musicScript() => ClassState.OnReset(() =>
-    {
-        loaded = false;
-        heldMainMenu = null;
-        mainMenuAsked = false;
-    });
 
     /// <summary>Makes the object "music" carrying this component, as a root of the scene being built.</summary>
     public static SceneObject Create() => new SceneObject(ObjectName).AddComponent<musicScript>().Object;
@@ -59,7 +59,7 @@ public sealed class musicScript : Component
         if (held is { IsDone: false, Failed: false } && Scenes.BackgroundLoads.Contains(held))
             held.AllowActivation = true;
         else
-            Scenes.Load("MainMenu");
+            Scenes.Load(MainMenuScene.Name);
     }
 
     /// <inheritdoc />
@@ -68,9 +68,9 @@ public sealed class musicScript : Component
         if (loaded) return;
         Object.KeepAcrossLoads();
         // The splash decides when the main menu replaces it, so the load waits at 0.9 until asked.
-        if (!mainMenuAsked && Scenes.Exists("MainMenu"))
+        if (!mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
         {
-            heldMainMenu = Scenes.LoadInBackground("MainMenu", LoadMode.Single);
+            heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
             heldMainMenu.AllowActivation = false;
         }
         loaded = true;
@@ -136,10 +136,10 @@ public sealed class musicScript : Component
                 break;
             case "LevelMenu":
                 GameManager.getInstance().stopAllSFX();
-                Scenes.Load("MainMenu");
+                Scenes.Load(MainMenuScene.Name);
                 break;
-            case "MainMenu":
-                SceneObject.Find("PanelFade")?.SendMessage("exit");
+            case MainMenuScene.Name:
+                SceneObject.Find(MainMenuScene.FadeObject)?.SendMessage("exit");
                 break;
         }
     }

@@ -11,16 +11,24 @@ namespace Trelvo.Game;
 public sealed class GameData
 {
     /// <summary>Number of levels of each difficulty.</summary>
-    public static int[] totalLevel = { 50, 50, 50, 50, 50 };
+    public static ref int[] totalLevel => ref ClassState.Of<Statics>().totalLevel;
 
     /// <summary>The current difficulty, 0 to 4.</summary>
-    public static int difficulty;
+    public static ref int difficulty => ref ClassState.Of<Statics>().difficulty;
 
     /// <summary>Side length of the loaded board.</summary>
-    public static int bsize = 6;
+    public static ref int bsize => ref ClassState.Of<Statics>().bsize;
 
     /// <summary>The single instance, made by <see cref="getInstance"/>.</summary>
-    public static GameData? instance;
+    public static ref GameData? instance => ref ClassState.Of<Statics>().instance;
+
+    sealed class Statics
+    {
+        public int[] totalLevel = { 50, 50, 50, 50, 50 };
+        public int difficulty;
+        public int bsize = 6;
+        public GameData? instance;
+    }
 
     /// <summary>The current level within the current difficulty, from 0.</summary>
     public int cLevel;
@@ -39,6 +47,9 @@ public sealed class GameData
 
     /// <summary>Hints the player has.</summary>
     public int tipRemain;
+
+    /// <summary>Whether the hint count and its refill stamp have been read from the settings store.</summary>
+    public bool hintsLoaded;
 
     /// <summary>Start of the hint refill countdown as decimal text, "0" when none runs.</summary>
     public string tickStartTime = "0";
@@ -97,14 +108,6 @@ public sealed class GameData
     /// <summary>Why the last <see cref="init"/> could not load its level, or none when it did.</summary>
     public string? LoadError { get; private set; }
 
-    static GameData() => ClassState.OnReset(() =>
-    {
-        instance = null;
-        totalLevel = new[] { 50, 50, 50, 50, 50 };
-        difficulty = 0;
-        bsize = 6;
-    });
-
     /// <summary>The palette, in colour-id order.</summary>
     public static Rgba[] Palette() => new[]
     {
@@ -134,8 +137,9 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = HintClock.Count(Settings.GetInt("tipRemain", 3));
-        tickStartTime = Settings.GetString("tipStart", "0");
+        tipRemain = HintClock.Count(Settings.GetInt(SettingsKeys.HintsLeft, 3));
+        hintsLoaded = true;
+        tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
         Progress.Load(this);
     }
 
@@ -178,7 +182,7 @@ public sealed class GameData
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
     public void clearData()
     {
-        var container = SceneObject.Find("trelvo")?.FindChild("container");
+        var container = SceneObject.Find(trelvo.Trelvo.ObjectName)?.FindChild("container");
         if (container == null) return;
         foreach (var child in container.Children) child.Destroy();
     }

@@ -13,14 +13,14 @@ public static class Progress
     /// <summary>The most moves a stored best may hold; more is taken as damage.</summary>
     public const int MaxMoves = 9999;
 
-    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    static bool[][] _perfect = Array.Empty<bool[]>();
+    static HashSet<string> Warned => ClassState.Of<Statics>().Warned;
+    static ref bool[][] _perfect => ref ClassState.Of<Statics>().perfect;
 
-    static Progress() => ClassState.OnReset(() =>
+    sealed class Statics
     {
-        Warned.Clear();
-        _perfect = Array.Empty<bool[]>();
-    });
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+        public bool[][] perfect = Array.Empty<bool[]>();
+    }
 
     /// <summary>The settings key of a level's completion: "trelvo_" + difficulty + "_" + level.</summary>
     public static string SolvedKey(int difficulty, int level) =>

@@ -1,12 +1,8 @@
 namespace Trelvo.Game;
 
-/// <summary>Registration of the puzzle core: the board templates and the board harness scene.</summary>
+/// <summary>Registration of the puzzle core: the board templates.</summary>
 public static class PuzzleCore
 {
-    /// <summary>Registers the board templates and the "BoardHarness" scene.</summary>
-    public static void Register()
-    {
-        BoardPieces.Register();
-        BoardHarnessScene.Register();
-    }
+    /// <summary>Registers the board templates.</summary>
+    public static void Register() => BoardPieces.Register();
 }

@@ -11,7 +11,9 @@ namespace trelvo;
 public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointerRelease
 {
     /// <summary>Whether the drawing sound may play; shared by every cell.</summary>
-    public static bool canPlatDotSfx = true;
+    public static ref bool canPlatDotSfx => ref ClassState.Of<Statics>().canPlatDotSfx;
+
+    sealed class Statics { public bool canPlatDotSfx = true; }
 
     /// <summary>Column of the cell.</summary>
     public int tx;
@@ -21,8 +23,6 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
 
     /// <summary>Cell index, tx + bsize·ty, set on the first frame.</summary>
     public int id;
-
-    static TouchDots() => ClassState.OnReset(() => canPlatDotSfx = true);
 
     /// <inheritdoc />
     protected override void Start() => id = tx + GameData.bsize * ty;
@@ -88,7 +88,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     /// <summary>Announces a solved level to the play screen, or to the whole scene when there is none.</summary>
     public static void Announce()
     {
-        var allGame = SceneObject.Find("all_game");
+        var allGame = SceneObject.Find(GameScene.Panel);
         if (allGame != null)
         {
             allGame.Parent?.SendMessage("gameWin");

@@ -10,6 +10,9 @@ namespace trelvo;
 /// </summary>
 public sealed class Trelvo : Component
 {
+    /// <summary>The name of the board object this builder sits on.</summary>
+    public const string ObjectName = "trelvo";
+
     static readonly (string Prefix, float Angle)[] Directions =
     {
         ("linkr", 0f), ("linku", 90f), ("linkl", 180f), ("linkd", 270f),

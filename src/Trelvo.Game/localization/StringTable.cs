@@ -6,9 +6,9 @@ namespace Trelvo.Game;
 public static class StringTable
 {
     // Every scene builds its own tables; a damaged file is reported once per run, not once per scene.
-    static readonly HashSet<string> ReportedDamage = new(StringComparer.Ordinal);
+    static HashSet<string> ReportedDamage => ClassState.Of<Statics>().ReportedDamage;
 
-    static StringTable() => ClassState.OnReset(ReportedDamage.Clear);
+    sealed class Statics { public readonly HashSet<string> ReportedDamage = new(StringComparer.Ordinal); }
 
     /// <summary>The entries of a table's text; a repeated key keeps its first text, with a warning naming the table.</summary>
     public static Dictionary<string, string> Parse(string text, string tableName = "")

@@ -32,14 +32,14 @@ public interface IModeHook
 public static class ModePlay
 {
     /// <summary>The level record the board is built from instead of a pack line; none while the packs play.</summary>
-    public static string? Record;
+    public static ref string? Record => ref ClassState.Of<Statics>().Record;
 
     /// <summary>The running mode, or none while the packs play.</summary>
-    public static IModeHook? Hook;
+    public static ref IModeHook? Hook => ref ClassState.Of<Statics>().Hook;
 
-    static ModePlay() => ClassState.OnReset(() =>
+    sealed class Statics
     {
-        Record = null;
-        Hook = null;
-    });
+        public string? Record;
+        public IModeHook? Hook;
+    }
 }

@@ -13,7 +13,7 @@ public static class ModePlayScene
     public static void Build(Scene scene)
     {
         var screen = GameScene.Build();
-        var panel = screen.Object.FindChild("all_game")!;
+        var panel = screen.Object.FindChild(GameScene.Panel)!;
         // Alone, the play screen has no level select beside it to lend its focus walker.
         MenuFocus.Add(screen.Object);
         var runner = screen.Object.AddComponent<ModeRunner>();

@@ -12,7 +12,7 @@ namespace Trelvo.Game;
 public sealed class ModeRunner : Component, IModeHook
 {
     /// <summary>The mode the next "ModePlay" scene runs, chosen on the mode screen.</summary>
-    public static ModeChoice Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+    public static ref ModeChoice Choice => ref ClassState.Of<Statics>().Choice;
 
     /// <summary>Seconds the solved board stays before the next endless puzzle.</summary>
     public const float NextDelay = 1.2f;
@@ -39,13 +39,13 @@ public sealed class ModeRunner : Component, IModeHook
     public UiText? messageBody;
 
     /// <summary>What makes the puzzles; none means the modes' generator.</summary>
-    public static Func<PuzzleOrder, CancellationToken, Level?>? Maker;
+    public static ref Func<PuzzleOrder, CancellationToken, Level?>? Maker => ref ClassState.Of<Statics>().Maker;
 
-    static ModeRunner() => ClassState.OnReset(() =>
+    sealed class Statics
     {
-        Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
-        Maker = null;
-    });
+        public ModeChoice Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+        public Func<PuzzleOrder, CancellationToken, Level?>? Maker;
+    }
 
     PuzzleService _service = null!;
     ModeChoice _choice;

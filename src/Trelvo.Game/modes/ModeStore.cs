@@ -20,9 +20,9 @@ public static class ModeStore
     /// <summary>Solved days kept: about three years, so the list stays small.</summary>
     public const int DaysKept = 1100;
 
-    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    static HashSet<string> Warned => ClassState.Of<Statics>().Warned;
 
-    static ModeStore() => ClassState.OnReset(Warned.Clear);
+    sealed class Statics { public readonly HashSet<string> Warned = new(StringComparer.Ordinal); }
 
     /// <summary>The settings key of the endless puzzles solved at a size.</summary>
     public static string EndlessSolvedKey(int size) => "mode_endless_solved_" + Text(size);

@@ -125,20 +125,20 @@ public sealed class ModesScreen : Component
     /// <summary>The fade mask.</summary>
     public UiImage? mask;
 
-    static int _endlessSize = 6;
-    static PuzzleBand _band = PuzzleBand.Easy;
-    static int _trialSize = 5;
-    static int _seconds = 60;
+    static ref int _endlessSize => ref ClassState.Of<Statics>().endlessSize;
+    static ref PuzzleBand _band => ref ClassState.Of<Statics>().band;
+    static ref int _trialSize => ref ClassState.Of<Statics>().trialSize;
+    static ref int _seconds => ref ClassState.Of<Statics>().seconds;
     ScreenFade? _fade;
     bool _leaving;
 
-    static ModesScreen() => ClassState.OnReset(() =>
+    sealed class Statics
     {
-        _endlessSize = 6;
-        _band = PuzzleBand.Easy;
-        _trialSize = 5;
-        _seconds = 60;
-    });
+        public int endlessSize = 6;
+        public PuzzleBand band = PuzzleBand.Easy;
+        public int trialSize = 5;
+        public int seconds = 60;
+    }
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 

@@ -22,8 +22,15 @@ public sealed class ColourMarks : Component
     const float BeadScale = 0.64f;
     const float PathMarkScale = 0.85f;
 
-    static readonly Sprite?[] SymbolSprites = new Sprite?[Symbols + 1];
-    static Sprite? _bead;
+    // The sprites as the current engine's resources load them; a fresh engine loads them again.
+    static Sprite?[] SymbolSprites => ClassState.Of<Statics>().SymbolSprites;
+    static ref Sprite? _bead => ref ClassState.Of<Statics>().bead;
+
+    sealed class Statics
+    {
+        public readonly Sprite?[] SymbolSprites = new Sprite?[Symbols + 1];
+        public Sprite? bead;
+    }
 
     /// <summary>Whether the marks are shown, as stored.</summary>
     public static bool IsOn

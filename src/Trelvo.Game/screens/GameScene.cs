@@ -13,6 +13,9 @@ public static class GameScene
     /// <summary>The scene's name.</summary>
     public const string Name = "Game";
 
+    /// <summary>The play screen's panel, the object the other screens find it by.</summary>
+    public const string Panel = "all_game";
+
     /// <summary>Canvas sort order of the play screen: above the level select and the main menu.</summary>
     public const int SortOrder = 20;
 
@@ -25,12 +28,8 @@ public static class GameScene
     /// <summary>The centre of the board on the screen.</summary>
     public static readonly Vector2 BoardCentre = new(360f, 630f);
 
-    /// <summary>Registers the scene and its screenshot poses.</summary>
-    public static void Register()
-    {
-        Scenes.Register(Name, _ => Build());
-        GamePoses.Register();
-    }
+    /// <summary>Registers the scene.</summary>
+    public static void Register() => Scenes.Register(Name, _ => Build());
 
     /// <summary>Builds the scene's objects and returns the screen controller.</summary>
     public static MainScript Build()
@@ -40,7 +39,7 @@ public static class GameScene
         musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
-        var panel = UiKit.Node(root, "all_game", Vector2.Zero);
+        var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         UiKit.Background(panel);
         Particles(panel);
         TopBar(panel, screen);
@@ -103,7 +102,7 @@ public static class GameScene
     {
         var sprite = Resources.LoadSprite(BoardPieces.Board);
         float units = sprite?.Size.X ?? BoardPieces.BoardUnits;
-        var board = UiKit.Node(panel, "trelvo", BoardCentre);
+        var board = UiKit.Node(panel, trelvo.Trelvo.ObjectName, BoardCentre);
         board.LocalScale = new Vector3(BoardWidth / units, BoardWidth / units, 1f);
         board.AddComponent<SortingGroup>();
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);

@@ -12,9 +12,9 @@ public static class HintClock
     static readonly TimeSpan Offset = TimeSpan.FromDays(50);
 
     /// <summary>Where the current time comes from; tests replace it to step the clock.</summary>
-    public static Func<long> Source { get; set; } = LocalSeconds;
+    public static Func<long> Source { get => ClassState.Of<Statics>().Source; set => ClassState.Of<Statics>().Source = value; }
 
-    static HintClock() => ClassState.OnReset(() => Source = LocalSeconds);
+    sealed class Statics { public Func<long> Source = LocalSeconds; }
 
     /// <summary>The clock's value now.</summary>
     public static long Now() => Source();

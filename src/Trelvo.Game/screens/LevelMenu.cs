@@ -7,9 +7,6 @@ namespace Trelvo.Game;
 /// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
 public sealed partial class LevelMenu : Component
 {
-    /// <summary>Difficulty button names in difficulty order.</summary>
-    public static readonly string[] DifficultyButtons = { "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert" };
-
     /// <summary>The page area; its direct children are what a drag moves.</summary>
     public SceneObject? mainContainer;
 
@@ -63,9 +60,9 @@ public sealed partial class LevelMenu : Component
         difficultPanel = SceneObject.Find("middle");
         if (difficultPanel != null) middlestart = difficultPanel.Position;
         mainContainer = SceneObject.Find("mainContainer");
-        all_mainMenu = SceneObject.Find("all_mainMenu");
-        all_level = SceneObject.Find("all_level");
-        all_game = SceneObject.Find("all_game");
+        all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
+        all_level = SceneObject.Find(LevelMenuScene.Panel);
+        all_game = SceneObject.Find(GameScene.Panel);
         if (all_mainMenu != null && all_level != null) all_level.LocalPosition += new Vector3(W, 0, 0);
     }
 
@@ -79,7 +76,7 @@ public sealed partial class LevelMenu : Component
         if (all_game != null) return;
         Scenes.Load("Game", LoadMode.Additive);
         data.currentScene = 1;
-        foreach (var name in DifficultyButtons)
+        foreach (var name in DifficultyNames.Keys)
             if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
         initLevels();
         refreshChooser();
@@ -89,9 +86,9 @@ public sealed partial class LevelMenu : Component
     public void refreshChooser()
     {
         var data = GameData.getInstance();
-        for (int d = 0; d < DifficultyButtons.Length; d++)
+        for (int d = 0; d < DifficultyNames.Keys.Count; d++)
         {
-            if (SceneObject.Find(DifficultyButtons[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
+            if (SceneObject.Find(DifficultyNames.Keys[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
             int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
             int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
             int size = BoardSize(d);
@@ -109,7 +106,7 @@ public sealed partial class LevelMenu : Component
     /// <summary>The name of a difficulty button's second line: board size and levels solved.</summary>
     public const string InfoLabel = "lb_info";
 
-    readonly int[] _boardSizes = new int[DifficultyButtons.Length];
+    readonly int[] _boardSizes = new int[DifficultyNames.Keys.Count];
 
     /// <summary>The side of a difficulty's boards, read once from the first record of its level list (5 + difficulty when unreadable).</summary>
     public int BoardSize(int difficulty)
@@ -183,7 +180,7 @@ public sealed partial class LevelMenu : Component
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyKey(d));
+        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyNames.Key(d));
     }
 
     /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>
@@ -200,7 +197,7 @@ public sealed partial class LevelMenu : Component
         var data = GameData.getInstance();
         if (data.isLock) return;
         GameManager.getInstance().playSfx("click");
-        int index = Array.IndexOf(DifficultyButtons, button.Name);
+        int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
         if (difficultPanel != null)
@@ -236,11 +233,11 @@ public sealed partial class LevelMenu : Component
     public void clickLevel(SceneObject button)
     {
         var data = GameData.getInstance();
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         GameManager.getInstance().playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;
-        all_game = SceneObject.Find("all_game");
+        all_game = SceneObject.Find(GameScene.Panel);
         var screen = all_game?.Parent;
         screen?.SendMessage("refreshView");
         SlideToGame(screen);
@@ -254,7 +251,7 @@ public sealed partial class LevelMenu : Component
         int count = GameData.totalLevel[GameData.difficulty];
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
-        all_game = SceneObject.Find("all_game");
+        all_game = SceneObject.Find(GameScene.Panel);
         SlideToGame(all_game?.Parent);
     }
 
@@ -273,7 +270,7 @@ public sealed partial class LevelMenu : Component
         GameManager.getInstance().playSfx("click");
         if (all_mainMenu == null || all_mainMenu.IsDestroyed)
         {
-            fadeIn("MainMenu");
+            fadeIn(MainMenuScene.Name);
             return;
         }
         var data = GameData.getInstance();
@@ -291,7 +288,7 @@ public sealed partial class LevelMenu : Component
     public void loadGameScene() => Scenes.Load("Game", LoadMode.Single);
 
     /// <summary>Loads the main menu alone, without fade or sound.</summary>
-    public void loadMainScene() => Scenes.Load("MainMenu", LoadMode.Single);
+    public void loadMainScene() => Scenes.Load(MainMenuScene.Name, LoadMode.Single);
 
     /// <summary>Fades to black on real time, then loads the scene; ignored while the mask is shown.</summary>
     public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
@@ -307,10 +304,6 @@ public sealed partial class LevelMenu : Component
 
     /// <summary>Hides the mask once a fade-out ends.</summary>
     public void fadeOutOver() => Fade.Hide();
-
-    /// <summary>The localization key of a difficulty's name.</summary>
-    public static string DifficultyKey(int difficulty) =>
-        DifficultyButtons[Math.Clamp(difficulty, 0, DifficultyButtons.Length - 1)];
 
     static UiText? FirstLabel(SceneObject? o) => o?.GetComponentInChildren<UiText>(true);
 

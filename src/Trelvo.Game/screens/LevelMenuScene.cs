@@ -9,6 +9,9 @@ public static class LevelMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "LevelMenu";
 
+    /// <summary>The level select's panel, the object the other screens find it by.</summary>
+    public const string Panel = "all_level";
+
     /// <summary>Where the centre of the page area sits on the screen.</summary>
     public static readonly Vector2 PageCentre = new(360, 700);
 
@@ -30,7 +33,7 @@ public static class LevelMenuScene
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>();
         MenuFocus.Add(root);
-        var panel = UiKit.Node(root, "all_level", Vector2.Zero);
+        var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);
         UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
 
         BuildPages(panel, menu);
@@ -107,9 +110,9 @@ public static class LevelMenuScene
         var middle = UiKit.Node(panel, "middle", Vector2.Zero);
         UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
         TextLocalizer.Add(UiKit.Label(middle, "lb_choose", new Vector2(360, 950), new Vector2(620, 70), "", UiStyle.Heading).Object, "chooseDifficulty");
-        for (int d = 0; d < LevelMenu.DifficultyButtons.Length; d++)
+        for (int d = 0; d < DifficultyNames.Keys.Count; d++)
         {
-            var button = UiKit.Button(middle, LevelMenu.DifficultyButtons[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
+            var button = UiKit.Button(middle, DifficultyNames.Keys[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
             // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
             if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);

@@ -9,6 +9,12 @@ public static class MainMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
 
+    /// <summary>The main menu's panel, the object the other screens find it by.</summary>
+    public const string Panel = "all_mainMenu";
+
+    /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>
+    public const string FadeObject = "PanelFade";
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
@@ -19,7 +25,7 @@ public static class MainMenuScene
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>();
         MenuFocus.Add(root);
-        var panel = UiKit.Node(root, "all_mainMenu", Vector2.Zero);
+        var panel = UiKit.Node(root, MainMenuScene.Panel, Vector2.Zero);
         UiKit.Image(panel, "logo", "logo", new Vector2(360, 1000), new Vector2(480, 240), Rgba.White);
         TextLocalizer.Add(UiKit.Label(panel, "lb_title", new Vector2(360, 820), new Vector2(640, 100), "", UiStyle.Title).Object, "title");
 
@@ -103,7 +109,7 @@ public static class MainMenuScene
 
     static void BuildQuit(SceneObject root, SceneObject shop)
     {
-        var fade = UiKit.Node(root, "PanelFade", Vector2.Zero);
+        var fade = UiKit.Node(root, MainMenuScene.FadeObject, Vector2.Zero);
         var quit = fade.AddComponent<QuitPanel>(q => q.panelShop = shop);
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);
         UiKit.Dim(dialog);

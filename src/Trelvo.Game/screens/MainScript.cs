@@ -70,8 +70,8 @@ public sealed class MainScript : Component
     {
         AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
         refreshView();
-        all_game = SceneObject.Find("all_game");
-        all_level = SceneObject.Find("all_level");
+        all_game = SceneObject.Find(GameScene.Panel);
+        all_level = SceneObject.Find(LevelMenuScene.Panel);
         if (all_level != null)
         {
             if (all_game != null)
@@ -100,7 +100,7 @@ public sealed class MainScript : Component
         if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
             level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
-        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyKey(GameData.difficulty));
+        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
         if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         _counters.Invalidate();
@@ -115,7 +115,7 @@ public sealed class MainScript : Component
         switch (control.Name)
         {
             case "btnMain":
-                fadeIn("MainMenu");
+                fadeIn(MainMenuScene.Name);
                 break;
             case "btnMenu":
                 fadeIn("LevelMenu");
@@ -156,7 +156,7 @@ public sealed class MainScript : Component
     public void loadMainScene()
     {
         SceneObject.Find("particle")?.SetActive(false);
-        Scenes.Load("MainMenu", LoadMode.Single);
+        Scenes.Load(MainMenuScene.Name, LoadMode.Single);
     }
 
     /// <summary>Slides back to the level list beside this screen, or loads it when the screen runs alone.</summary>
@@ -164,7 +164,7 @@ public sealed class MainScript : Component
     {
         var data = GameData.getInstance();
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         if (ModePlay.Hook is { } mode)
         {
             mode.Leave();
@@ -173,7 +173,7 @@ public sealed class MainScript : Component
         GameManager.getInstance().playSfx("click");
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
-        all_level = SceneObject.Find("all_level");
+        all_level = SceneObject.Find(LevelMenuScene.Panel);
         if (all_level == null)
         {
             Scenes.Load("LevelMenu", LoadMode.Single);
@@ -184,12 +184,12 @@ public sealed class MainScript : Component
         ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => GameData.getInstance().currentScene = 1));
-        all_game = SceneObject.Find("all_game");
+        all_game = SceneObject.Find(GameScene.Panel);
         if (all_game == null) return;
         ScreenSlides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => GameData.getInstance().isLock = false));
-        SceneObject.Find("trelvo")?.SendMessage("clear");
+        SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");
     }
 
     /// <summary>Completes the level: plays "win", shows the level-complete panel, requests the interstitial and saves the progress.</summary>
@@ -240,7 +240,7 @@ public sealed class MainScript : Component
     void NoVideo()
     {
         load?.SetActive(false);
-        if ((all_game ?? SceneObject.Find("all_game")) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
+        if ((all_game ?? SceneObject.Find(GameScene.Panel)) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -305,16 +305,6 @@ public sealed class MainScript : Component
     /// <summary>Hides the mask once a fade-out ends.</summary>
     public void fadeOutOver() => Fade.Hide();
 
-    /// <summary>The string-table key of a difficulty's name.</summary>
-    public static string DifficultyKey(int difficulty) => difficulty switch
-    {
-        1 => "btnmedium",
-        2 => "btnadvanced",
-        3 => "btnhard",
-        4 => "btnexpert",
-        _ => "btneasy",
-    };
-
     /// <summary>Where the game panel waits: twice the world x of the screen's right edge as "Back_UI_Cam" sees it.</summary>
     static float ParkedX()
     {
@@ -323,5 +313,5 @@ public sealed class MainScript : Component
         return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
     }
 
-    static trelvo.Trelvo? Board() => SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>();
+    static trelvo.Trelvo? Board() => SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>();
 }

@@ -20,9 +20,9 @@ public sealed class MenuFocus : Component
     // The ads layer's parent of banner views.
     const string BannerLayer = "Banners";
 
-    static MenuFocus? owner;
+    static ref MenuFocus? owner => ref ClassState.Of<Statics>().owner;
 
-    static MenuFocus() => ClassState.OnReset(() => owner = null);
+    sealed class Statics { public MenuFocus? owner; }
 
     readonly List<UiButton> _candidates = new();
     UiButton? _focused;
@@ -109,7 +109,7 @@ public sealed class MenuFocus : Component
     {
         if (GameData.getInstance().currentScene != 2) return false;
         for (var o = Pointer.TopAt(GameScene.BoardCentre); o != null; o = o.Parent)
-            if (o.Name == "trelvo") return true;
+            if (o.Name == trelvo.Trelvo.ObjectName) return true;
         return false;
     }
 

@@ -31,7 +31,7 @@ public sealed class PanelMain : Component
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
-    protected override void OnEnable() => all_mainMenu = SceneObject.Find("all_mainMenu");
+    protected override void OnEnable() => all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
 
     /// <inheritdoc />
     protected override void Start()
@@ -87,7 +87,7 @@ public sealed class PanelMain : Component
 
     void StartPlay()
     {
-        all_level = SceneObject.Find("all_level");
+        all_level = SceneObject.Find(LevelMenuScene.Panel);
         if (all_level == null || all_mainMenu == null)
         {
             // Without the level select beside the menu there is nothing to slide to.
@@ -114,13 +114,13 @@ public sealed class PanelMain : Component
                 data.isSoundOn = toggle.IsOn ? 1 : 0;
                 if (toggle.IsOn) audio.stopBGMusic();
                 else audio.playMusic("bgmusic", false);
-                Settings.SetInt("sound", data.isSoundOn);
+                Settings.SetInt(SettingsKeys.Music, data.isSoundOn);
                 break;
             case "ToggleSfx":
                 audio.playSfx("click");
                 data.isSfxOn = toggle.IsOn ? 1 : 0;
                 if (toggle.IsOn) audio.stopAllSFX();
-                Settings.SetInt("sfx", data.isSfxOn);
+                Settings.SetInt(SettingsKeys.Effects, data.isSfxOn);
                 break;
             case "ToggleMarks":
                 audio.playSfx("click");

@@ -30,13 +30,13 @@ public sealed class QuitPanel : Component
             panelShop.SetActive(false);
             return;
         }
-        if (OnScreen("all_game") && TipPanel.BackKey()) return;
+        if (OnScreen(GameScene.Panel) && TipPanel.BackKey()) return;
         // A screen in mid-slide has no front yet; the key waits for it to settle.
-        if (GameData.getInstance().isLock || ScreenSlides.IsRunning) return;
-        if (OnScreen("all_level"))
+        if (ScreenSlides.Blocked) return;
+        if (OnScreen(LevelMenuScene.Panel))
             World.FindComponent<LevelMenu>()?.backMain();
-        else if (OnScreen("all_game"))
-            SceneObject.Find("all_game")?.Parent?.SendMessage("loadLevelScene");
+        else if (OnScreen(GameScene.Panel))
+            SceneObject.Find(GameScene.Panel)?.Parent?.SendMessage("loadLevelScene");
         else
             dialog?.SetActive(true);
     }

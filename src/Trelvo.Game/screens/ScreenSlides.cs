@@ -9,9 +9,9 @@ namespace Trelvo.Game;
 /// </summary>
 public static class ScreenSlides
 {
-    static readonly List<Tween> Running = new();
+    static List<Tween> Running => ClassState.Of<Statics>().Running;
 
-    static ScreenSlides() => ClassState.OnReset(Running.Clear);
+    sealed class Statics { public readonly List<Tween> Running = new(); }
 
     /// <summary>Whether a tracked slide is still moving; a slide whose panel was destroyed counts as over.</summary>
     public static bool IsRunning
@@ -22,6 +22,12 @@ public static class ScreenSlides
             return Running.Count > 0;
         }
     }
+
+    /// <summary>
+    /// Whether a control that starts a slide must ignore a press now: a screen holds the input lock
+    /// for an animation of its own (<see cref="GameData.isLock"/>), or a tracked slide still moves.
+    /// </summary>
+    public static bool Blocked => GameData.getInstance().isLock || IsRunning;
 
     /// <summary>Tracks a slide's tween until it completes or dies with its panel, and returns it.</summary>
     public static Tween Track(Tween slide)

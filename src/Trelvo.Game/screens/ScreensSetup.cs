@@ -11,6 +11,5 @@ public static class ScreensSetup
         Scenes.Register(SplashScene.Name, SplashScene.Build);
         Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
         Scenes.Register(LevelMenuScene.Name, LevelMenuScene.Build);
-        ScreenPreview.Register();
     }
 }

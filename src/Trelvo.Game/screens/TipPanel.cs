@@ -52,19 +52,20 @@ public sealed class TipPanel : Component
         }
         n = 0;
         var data = GameData.getInstance();
-        if (data.tipRemain != 0) return;
+        // Before the first board the hints are not read yet; a refill then would overwrite the stored count.
+        if (!data.hintsLoaded || data.tipRemain != 0) return;
         if (HintClock.InFuture(data.tickStartTime))
         {
             // Never wait on a moment that has not come: the full wait counts from now.
             data.tickStartTime = HintClock.Stamp();
-            Settings.SetString("tipStart", data.tickStartTime);
+            Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
         }
         int remaining = HintClock.Remaining(data.tickStartTime);
         if (remaining <= 0)
         {
             remaining = 0;
-            Settings.SetInt("tipRemain", 1);
-            Settings.SetString("tipStart", "0");
+            Settings.SetInt(SettingsKeys.HintsLeft, 1);
+            Settings.SetString(SettingsKeys.HintWaitStart, "0");
             data.tipRemain = 1;
             data.tickStartTime = "0";
             World.FindComponent<MainScript>()?.refreshView();
@@ -131,7 +132,7 @@ public sealed class TipPanel : Component
         if (!canShow) return;
         Object.SetActive(true);
         var data = GameData.getInstance();
-        data.tickStartTime = Settings.GetString("tipStart", "0");
+        data.tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
         var bg = Object.FindChild("bg");
         if (bg == null) return;
         if (isShowed)
@@ -155,12 +156,12 @@ public sealed class TipPanel : Component
         if (data.tipRemain > 0 && HintReveal.Reveal())
         {
             data.tipRemain--;
-            Settings.SetInt("tipRemain", data.tipRemain);
+            Settings.SetInt(SettingsKeys.HintsLeft, data.tipRemain);
             if (data.tipRemain == 0)
             {
                 // The refill counts its 300 seconds from the moment the last hint went.
                 data.tickStartTime = HintClock.Stamp();
-                Settings.SetString("tipStart", data.tickStartTime);
+                Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
             }
         }
         World.FindComponent<MainScript>()?.refreshView();

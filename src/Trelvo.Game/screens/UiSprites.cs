@@ -6,14 +6,14 @@ namespace Trelvo.Game;
 /// <summary>The UI art by name, from Resources/ui, with the 9-slice borders listed in ui/slices.txt.</summary>
 public static class UiSprites
 {
-    static readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
-    static Dictionary<string, Vector4>? _borders;
+    static Dictionary<string, Sprite?> Cache => ClassState.Of<Statics>().Cache;
+    static ref Dictionary<string, Vector4>? _borders => ref ClassState.Of<Statics>().borders;
 
-    static UiSprites() => ClassState.OnReset(() =>
+    sealed class Statics
     {
-        Cache.Clear();
-        _borders = null;
-    });
+        public readonly Dictionary<string, Sprite?> Cache = new(StringComparer.Ordinal);
+        public Dictionary<string, Vector4>? borders;
+    }
 
     /// <summary>A UI sprite ("button" is ui/button.png) at one pixel per unit with its 9-slice border; none when the file is missing.</summary>
     public static Sprite? Get(string name)

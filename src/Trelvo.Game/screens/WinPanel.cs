@@ -89,8 +89,7 @@ public sealed class WinPanel : Component
         if (!isShowed) return;
         var screen = Controller();
         if (screen == null) return;
-        var data = GameData.getInstance();
-        if (data.isLock || ScreenSlides.IsRunning) return;
+        if (ScreenSlides.Blocked) return;
         screen.loadLevelScene();
     }
 
@@ -120,9 +119,9 @@ public sealed class WinPanel : Component
         Object.SetActive(false);
         canShow = true;
         if (!GameData.getInstance().isWin) return;
-        SceneObject.Find("trelvo")?.GetComponent<trelvo.Trelvo>()?.init();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>()?.init();
         Controller()?.refreshView();
     }
 
-    static MainScript? Controller() => SceneObject.Find("all_game")?.Parent?.GetComponent<MainScript>();
+    static MainScript? Controller() => SceneObject.Find(GameScene.Panel)?.Parent?.GetComponent<MainScript>();
 }

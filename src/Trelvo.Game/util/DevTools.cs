@@ -8,23 +8,8 @@ public static class DevTools
     /// <summary>Name of the object that carries the screenshot tool.</summary>
     public const string ScreenShotObject = "ScreenShot";
 
-    static bool _registered;
-
     /// <summary>Watches scene loads; in developer mode the first one brings the screenshot tool, which then stays for every scene.</summary>
-    public static void Register()
-    {
-        if (_registered) return;
-        _registered = true;
-        Hook();
-        // An engine reset drops every scene-load handler; this one belongs to the game's set-up, so it comes back.
-        ClassState.OnReset(Hook);
-    }
-
-    static void Hook()
-    {
-        Scenes.SceneLoaded -= OnSceneLoaded;
-        Scenes.SceneLoaded += OnSceneLoaded;
-    }
+    public static void Register() => Scenes.RegisterLoadHook(OnSceneLoaded);
 
     static void OnSceneLoaded(Scene scene)
     {

@@ -6,9 +6,9 @@ namespace Trelvo.Game;
 public sealed class InputHelper : Component
 {
     /// <summary>A synthetic touch kept for tools; empty.</summary>
-    public static TouchCreator lastFakeTouch = new();
+    public static ref TouchCreator lastFakeTouch => ref ClassState.Of<Statics>().lastFakeTouch;
 
-    static InputHelper() => ClassState.OnReset(() => lastFakeTouch = new TouchCreator());
+    sealed class Statics { public TouchCreator lastFakeTouch = new(); }
 
     /// <summary>A new list of this frame's touches, in the engine's order; the list is the caller's.</summary>
     public static List<Touch> GetTouches()

@@ -5,9 +5,9 @@ namespace Trelvo.Game;
 /// <summary>One component of a type placed in a scene; a second one created while the first lives removes its own object.</summary>
 public abstract class Singleton<T> : Component where T : Component
 {
-    static T? instance;
+    static ref T? instance => ref ClassState.Of<Statics>().instance;
 
-    static Singleton() => ClassState.OnReset(() => instance = null);
+    sealed class Statics { public T? instance; }
 
     /// <summary>Whether a live instance exists (without searching the scenes).</summary>
     public static bool IsInstance => instance != null && !instance.IsGone && !instance.Object.IsDestroying;

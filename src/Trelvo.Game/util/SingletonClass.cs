@@ -5,9 +5,9 @@ namespace Trelvo.Game;
 /// <summary>One process-wide instance of a plain class, made on first use.</summary>
 public abstract class SingletonClass<T> where T : class, new()
 {
-    static T? _instance;
+    static ref T? _instance => ref ClassState.Of<Statics>().instance;
 
-    static SingletonClass() => ClassState.OnReset(() => _instance = null);
+    sealed class Statics { public T? instance; }
 
     /// <summary>The instance, created with the no-argument constructor on first use.</summary>
     public static T Instance => _instance ??= new T();

@@ -5,10 +5,10 @@ namespace Trelvo.Game;
 /// <summary>One component of a type, found by its class name or made on a scene object of its own on first use.</summary>
 public abstract class SingletonMono<T> : Component where T : Component, new()
 {
-    static T? _instance;
+    static ref T? _instance => ref ClassState.Of<Statics>().instance;
     static readonly object m_Lock = new();
 
-    static SingletonMono() => ClassState.OnReset(() => _instance = null);
+    sealed class Statics { public T? instance; }
 
     /// <summary>The instance: a live one, else the one on the active object named after the class, else a new one.</summary>
     public static T Instance

@@ -34,6 +34,16 @@ public sealed class CommandLineTests
         }, o);
     }
 
+    [Theory]
+    [InlineData("nofill", "offline", "nofill")]
+    [InlineData(null, "offline", "offline")]
+    [InlineData(null, null, null)]
+    public void The_ads_option_wins_over_the_TRELVO_ADS_variable(string? option, string? variable, string? expected)
+    {
+        var settings = DesktopRunner.AdsSettings(new StartOptions { Ads = option }, name => name == "TRELVO_ADS" ? variable : null);
+        Assert.Equal(expected, settings);
+    }
+
     [Fact]
     public void No_options_start_the_game_as_it_starts()
     {

@@ -1,5 +1,5 @@
 using StbImageSharp;
-using Trelvo.Desktop.Demo;
+using Trelvo.Desktop.Dev;
 using Trelvo.Desktop.Tests.Support;
 using Trelvo.Engine;
 

@@ -29,6 +29,18 @@ public class SimulatedAdsTests : EngineTest
     }
 
     [Fact]
+    public void The_engine_s_ads_settings_shape_the_network_and_a_fresh_start_forgets_them()
+    {
+        new HeadlessHost(new EngineOptions { LogToConsole = false, AdsSettings = "nofill,seed=7,bogus" });
+        var configured = Assert.IsType<SimulatedAds>(MobileAds.Instance).Options;
+        Assert.Equal((true, 7), (configured.NoFill, configured.Seed));
+        Assert.Contains(Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("'bogus'", StringComparison.Ordinal));
+
+        new HeadlessHost(new EngineOptions { LogToConsole = false });
+        Assert.Equal(new SimulatedAdsOptions(), Assert.IsType<SimulatedAds>(MobileAds.Instance).Options);
+    }
+
+    [Fact]
     public void A_load_ends_after_its_latency_of_real_time_on_a_pool_thread_even_at_time_scale_zero()
     {
         var banner = Sdk("latency=0.5").CreateBannerView("unit", AdSize.Banner, AdPosition.Bottom);

@@ -5,7 +5,8 @@ namespace Trelvo.Engine.Tests;
 /// <summary>A component that writes every callback it gets into a shared journal.</summary>
 public sealed class Recorder : Component
 {
-    public static readonly List<string> Journal = new();
+    public static List<string> Journal => ClassState.Of<Journals>().Lines;
+    sealed class Journals { public readonly List<string> Lines = new(); }
     public string Label = "";
 
     void Note(string what) => Journal.Add($"{Label}.{what}");

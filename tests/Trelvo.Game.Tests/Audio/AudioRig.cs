@@ -6,7 +6,7 @@ namespace Trelvo.Game.Tests.Audio;
 internal sealed class AudioRig : IDisposable
 {
     public const string RigScene = "AudioRig";
-    public static readonly string[] Screens = { "MainMenu", "LevelMenu", "Game" };
+    public static readonly string[] Screens = { MainMenuScene.Name, "LevelMenu", "Game" };
 
     /// <summary>How often each stand-in screen has been built since the rig was made.</summary>
     public readonly Dictionary<string, int> Builds = new();
@@ -26,7 +26,7 @@ internal sealed class AudioRig : IDisposable
             Scenes.Register(name, _ =>
             {
                 Builds[name]++;
-                if (name == "MainMenu") new SceneObject("PanelFade").AddComponent<ExitCatcher>();
+                if (name == MainMenuScene.Name) new SceneObject(MainMenuScene.FadeObject).AddComponent<ExitCatcher>();
             });
         }
         Host = new HeadlessHost();
@@ -53,9 +53,9 @@ internal sealed class AudioRig : IDisposable
 /// <summary>Counts the "exit" messages the main menu's fade object receives.</summary>
 internal sealed class ExitCatcher : Component
 {
-    public static int Exits;
+    public static ref int Exits => ref ClassState.Of<Statics>().Exits;
 
-    static ExitCatcher() => ClassState.OnReset(() => Exits = 0);
+    sealed class Statics { public int Exits; }
 
     public void exit() => Exits++;
 }

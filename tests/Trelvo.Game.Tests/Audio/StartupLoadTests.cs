@@ -10,7 +10,7 @@ public sealed class StartupLoadTests
         using var rig = new AudioRig();
         rig.Host.Run(10f);
 
-        Assert.Equal(0, rig.Builds["MainMenu"]);
+        Assert.Equal(0, rig.Builds[MainMenuScene.Name]);
         var held = musicScript.HeldMainMenu!;
         Assert.Equal(0.9f, held.Progress, 3);
         Assert.False(held.IsDone);
@@ -19,10 +19,10 @@ public sealed class StartupLoadTests
         rig.Host.Step(3);
 
         Assert.True(held.IsDone);
-        Assert.Equal("MainMenu", Scenes.Active!.Name);
+        Assert.Equal(MainMenuScene.Name, Scenes.Active!.Name);
         Assert.True(rig.Music.IsLive);
         rig.Host.Run(1f);
-        Assert.Equal(1, rig.Builds["MainMenu"]);
+        Assert.Equal(1, rig.Builds[MainMenuScene.Name]);
         Assert.Empty(Scenes.BackgroundLoads);
     }
 
@@ -34,8 +34,8 @@ public sealed class StartupLoadTests
         musicScript.ActivateMainMenu();
         rig.Host.Step(3);
 
-        Assert.Equal("MainMenu", Scenes.Active!.Name);
-        Assert.Equal(1, rig.Builds["MainMenu"]);
+        Assert.Equal(MainMenuScene.Name, Scenes.Active!.Name);
+        Assert.Equal(1, rig.Builds[MainMenuScene.Name]);
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class StartupLoadTests
         rig.Host.Step(3);
         rig.Host.Run(1f);
 
-        Assert.Equal(1, rig.Builds["MainMenu"]);
+        Assert.Equal(1, rig.Builds[MainMenuScene.Name]);
         Assert.Empty(Scenes.BackgroundLoads);
         Assert.True(rig.Music.IsLive);
     }

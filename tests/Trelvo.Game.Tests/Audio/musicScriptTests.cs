@@ -56,8 +56,8 @@ public sealed class musicScriptTests
 
     [Theory]
     [InlineData("Game", "LevelMenu", 0)]
-    [InlineData("LevelMenu", "MainMenu", 0)]
-    [InlineData("MainMenu", null, 1)]
+    [InlineData("LevelMenu", MainMenuScene.Name, 0)]
+    [InlineData(MainMenuScene.Name, null, 1)]
     [InlineData(AudioRig.RigScene, null, 0)]
     public void The_back_key_goes_one_screen_back_with_the_time_scale_at_one(string scene, string? loaded, int exits)
     {

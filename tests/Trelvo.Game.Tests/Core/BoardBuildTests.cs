@@ -5,7 +5,7 @@ namespace Trelvo.Game.Tests.Core;
 
 public class BoardBuildTests
 {
-    static SceneObject Container => SceneObject.Find("trelvo")!.FindChild("container")!;
+    static SceneObject Container => SceneObject.Find(trelvo.Trelvo.ObjectName)!.FindChild("container")!;
 
     static SpriteView RendererOf(string name) => SceneObject.Find(name)!.GetComponent<SpriteView>()!;
 
@@ -57,7 +57,7 @@ public class BoardBuildTests
     public void Cells_of_a_board_six_units_wide_are_one_unit_apart_around_the_centre(float cx, float cy)
     {
         using var rig = new BoardRig("{\"r\":6,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":5,\"y\":5}]}]}\n");
-        SceneObject.Find("trelvo")!.GetComponent<SpriteView>()!.Sprite = new Sprite("test/six", 600, 600);
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<SpriteView>()!.Sprite = new Sprite("test/six", 600, 600);
         Container.LocalPosition = new Vector3(cx, cy, 0);
         rig.Start();
 
@@ -79,9 +79,9 @@ public class BoardBuildTests
         using var rig = new BoardRig($"{{\"r\":{n},\"l\":[{{\"v\":[{{\"x\":0,\"y\":0}},{{\"x\":{n - 1},\"y\":0}}]}}]}}\n");
         rig.Start();
 
-        var board = RendererOf("trelvo").Bounds;
+        var board = RendererOf(trelvo.Trelvo.ObjectName).Bounds;
         var cells = Enumerable.Range(0, n * n).Select(i => RendererOf("bg" + i % n + "_" + i / n).Bounds).ToList();
-        if (RendererOf("trelvo").Sprite != null)
+        if (RendererOf(trelvo.Trelvo.ObjectName).Sprite != null)
         {
             Assert.Equal(board.Min.X, cells.Min(b => b.Min.X), 3);
             Assert.Equal(board.Max.X, cells.Max(b => b.Max.X), 3);
@@ -137,11 +137,11 @@ public class BoardBuildTests
     public void Clear_shrinks_the_board_in_a_fifth_of_a_second_and_destroys_nothing()
     {
         using var rig = new BoardRig(PathRuleTests.ThreePairs + "\n");
-        SceneObject.Find("trelvo")!.SendMessage("clear");
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.SendMessage("clear");
         rig.Host.Step();
         rig.Start();
 
-        SceneObject.Find("trelvo")!.SendMessage("clear");
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.SendMessage("clear");
         rig.Host.Run(0.1f);
         Assert.All(Container.Children, o => Assert.True(o.LocalScale.X > 0));
         rig.Host.Run(0.15f);

@@ -48,14 +48,15 @@ internal sealed class BoardRig : IDisposable
     static void Register()
     {
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         Scenes.Register(PlayScene, _ =>
         {
             var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };
             camera.AddComponent<Camera>(c => c.OrthographicSize = BoardHarnessScene.ViewSize);
             var screen = new SceneObject("screen");
             screen.AddComponent<GameWinProbe>();
-            var allGame = new SceneObject("all_game", screen);
-            var board = new SceneObject("trelvo", allGame) { LocalPosition = new Vector3(0, 2.5f, 0) };
+            var allGame = new SceneObject(GameScene.Panel, screen);
+            var board = new SceneObject(trelvo.Trelvo.ObjectName, allGame) { LocalPosition = new Vector3(0, 2.5f, 0) };
             board.AddComponent<SpriteView>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
             new SceneObject("container", board);
             board.AddComponent<trelvo.Trelvo>();
@@ -64,7 +65,7 @@ internal sealed class BoardRig : IDisposable
 
     public static GameData Data => GameData.getInstance();
 
-    public static trelvo.Trelvo Board => SceneObject.Find("trelvo")!.GetComponent<trelvo.Trelvo>()!;
+    public static trelvo.Trelvo Board => SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<trelvo.Trelvo>()!;
 
     /// <summary>Writes a level list of the temporary Resources folder.</summary>
     public void WriteList(int difficulty, string text) =>

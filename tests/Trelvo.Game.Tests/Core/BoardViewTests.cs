@@ -31,7 +31,7 @@ public class BoardViewTests
         rig.Play("R P0,2 M1,2 M2,2 M3,2 M4,2 R P0,4 M1,4 M2,4 M3,4 M4,4");
         Assert.True(data.isWin);
         float deepest = 0f;
-        var view = SceneObject.Find("trelvo")!.GetComponent<BoardView>()!;
+        var view = SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<BoardView>()!;
         while (view.RippleTime >= 0f)
         {
             rig.Host.Step();

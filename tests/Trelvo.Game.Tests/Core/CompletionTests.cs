@@ -95,7 +95,7 @@ public class CompletionTests
         rig.PressHarness();
 
         Assert.Equal(before, HarnessColor);
-        Assert.Empty(SceneObject.Find("trelvo")!.FindChild("container")!.Children);
+        Assert.Empty(SceneObject.Find(trelvo.Trelvo.ObjectName)!.FindChild("container")!.Children);
         Assert.Null(GameData.instance);
     }
 

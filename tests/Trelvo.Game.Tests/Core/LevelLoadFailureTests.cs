@@ -40,7 +40,7 @@ public class LevelLoadFailureTests
         if (list != null) rig.WriteList(1, list);
         rig.Start(0, 0);
         Trelvo.Engine.Engine.RethrowErrors = true;
-        var container = SceneObject.Find("trelvo")!.FindChild("container")!;
+        var container = SceneObject.Find(trelvo.Trelvo.ObjectName)!.FindChild("container")!;
         Assert.NotEmpty(container.Children);
         var cellOfOldBoard = BoardRig.CellPoint(0, 0);
 

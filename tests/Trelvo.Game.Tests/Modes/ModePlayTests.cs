@@ -112,6 +112,28 @@ public class ModePlayTests
     }
 
     [Fact]
+    public void While_the_first_puzzle_is_being_made_the_stored_hints_are_left_alone()
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt(SettingsKeys.HintsLeft, 2);
+        using var release = new ManualResetEventSlim();
+        var made = ModeGenerator.Generate(5, PuzzleBand.Easy, 1);
+        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        ModeRunner.Maker = (_, _) =>
+        {
+            release.Wait(TimeSpan.FromSeconds(20));
+            return made;
+        };
+        rig.Host.Load(ModePlayScene.Name);
+        rig.Host.Step(120);
+        Assert.Equal(2, Settings.GetInt(SettingsKeys.HintsLeft, -1));
+
+        release.Set();
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        Assert.Equal(2, rig.Data.tipRemain);
+    }
+
+    [Fact]
     public void A_puzzle_that_cannot_be_made_is_said_on_screen_and_the_mode_screen_comes_back()
     {
         using var rig = new ScreenRig();

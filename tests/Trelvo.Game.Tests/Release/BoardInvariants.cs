@@ -31,7 +31,7 @@ public static class BoardInvariants
         for (int i = 0; i < n * n; i++)
             if (g.ColorData[i] != owner[i]) return $"ColorData[{i}] is {g.ColorData[i]} but the paths say {owner[i]}";
 
-        var board = SceneObject.Find("trelvo")?.FindChild("container");
+        var board = SceneObject.Find(trelvo.Trelvo.ObjectName)?.FindChild("container");
         if (board == null) return null;
         for (int x = 0; x < n; x++)
         for (int y = 0; y < n; y++)

@@ -12,16 +12,8 @@ namespace Trelvo.Game.Tests.Release;
 /// every frame. A failure names its seed and frame; replay one with TRELVO_MONKEY_SEED and
 /// TRELVO_MONKEY_FRAMES.
 /// </summary>
-public class MonkeyTests(ITestOutputHelper output) : IDisposable
+public class MonkeyTests(ITestOutputHelper output) : MonkeyRun(output)
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-monkey-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        Trelvo.Engine.Engine.Reset(keepRegistrations: true);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
     public static TheoryData<int, int> Runs()
     {
         var data = new TheoryData<int, int>();
@@ -31,14 +23,36 @@ public class MonkeyTests(ITestOutputHelper output) : IDisposable
             return data;
         }
         data.Add(20261223, 200_000);
-        data.Add(7, 30_000);
-        data.Add(99, 30_000);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Random_play_never_breaks_the_game(int seed, int frames)
+    public void Random_play_never_breaks_the_game(int seed, int frames) => Play(seed, frames);
+}
+
+/// <summary>The shorter monkey runs, in a class of their own so that they run beside the long one.</summary>
+public class MonkeyShortRunTests(ITestOutputHelper output) : MonkeyRun(output)
+{
+    [Theory]
+    [InlineData(7, 30_000)]
+    [InlineData(99, 30_000)]
+    public void Random_play_never_breaks_the_game(int seed, int frames) => Play(seed, frames);
+}
+
+/// <summary>One monkey run on a fresh game with its settings in a temporary folder.</summary>
+public abstract class MonkeyRun(ITestOutputHelper output) : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-monkey-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Trelvo.Engine.Engine.Reset(keepRegistrations: true);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    protected void Play(int seed, int frames)
     {
         Directory.CreateDirectory(_dir);
         GameSetup.Register();

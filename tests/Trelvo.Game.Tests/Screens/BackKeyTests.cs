@@ -67,12 +67,12 @@ public class BackKeyTests
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(1.1f);
         Assert.False(World.FindComponent<TipPanel>()!.isShowed);
-        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X, 0.01f);
+        Assert.Equal(0f, ScreenRig.Object(GameScene.Panel).Position.X, 0.01f);
 
         // Closed, the key goes back to the level list as before.
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(1.6f);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
     }
 
     [Fact]

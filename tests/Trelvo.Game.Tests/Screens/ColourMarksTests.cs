@@ -9,10 +9,11 @@ public class ColourMarksTests
     static HeadlessHost Harness(bool marksOn)
     {
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
         ColourMarks.IsOn = marksOn;
         host.Load(BoardHarnessScene.Name);
-        SceneObject.Find("trelvo")!.AddComponent<ColourMarks>();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.AddComponent<ColourMarks>();
         Build(host, level: 0);
         return host;
     }
@@ -21,14 +22,14 @@ public class ColourMarksTests
     {
         GameData.difficulty = 4;
         Data.cLevel = level;
-        SceneObject.Find("trelvo")!.GetComponent<trelvo.Trelvo>()!.init();
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<trelvo.Trelvo>()!.init();
         host.Step(2);
     }
 
     static SceneObject Cell(int index)
     {
         int n = GameData.bsize;
-        return SceneObject.Find("trelvo")!.FindChild("container")!.Children
+        return SceneObject.Find(trelvo.Trelvo.ObjectName)!.FindChild("container")!.Children
             .Single(c => !c.IsDestroying && c.Name == $"bg{index % n}_{index / n}");
     }
 

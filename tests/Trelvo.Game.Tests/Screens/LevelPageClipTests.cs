@@ -60,7 +60,7 @@ public class LevelPageClipTests
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         Assert.Equal(1, rig.Data.currentScene);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
     }
 
     [Theory]

@@ -53,12 +53,12 @@ public class LevelSelectTests
         // A locked button does not react.
         rig.Tap("level" + (look.LastIndexOf('.') + 1));
         rig.Host.Step(3);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
 
         rig.Tap("confirm");
         Assert.Equal(continueLevel, rig.Data.cLevel);
         rig.Host.Run(1.1f);
-        Assert.Equal(-W, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.Equal(-W, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
     }
 
     /// <summary>
@@ -114,7 +114,7 @@ public class LevelSelectTests
         for (int k = 0; k < Menu.pageDots.Count; k++)
             Assert.Equal(k == expectedPage ? 1f : 0.5f, Menu.pageDots[k].GetComponent<UiImage>()!.Color.A);
         // A drag from a level button never plays it.
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
     }
 
     [Fact]

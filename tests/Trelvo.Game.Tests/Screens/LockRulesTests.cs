@@ -45,8 +45,8 @@ public class LockRulesTests
         rig.Tap(second);
         rig.Host.Run(2f);
 
-        Assert.Equal(levelX, ScreenRig.Object("all_level").Position.X, 0.01f);
-        Assert.Equal(menuX, ScreenRig.Object("all_mainMenu").Position.X, 0.01f);
+        Assert.Equal(levelX, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
+        Assert.Equal(menuX, ScreenRig.Object(MainMenuScene.Panel).Position.X, 0.01f);
         if (difficulty is { } d) Assert.Equal(d, GameData.difficulty);
         Assert.Equal(shopOpen, SceneObject.Find("panelShop") != null);
         Assert.False(rig.Data.isLock);
@@ -100,8 +100,8 @@ public class LockRulesTests
         rig.Tap(second);
         rig.Host.Run(2.5f);
 
-        Assert.Equal(gameX, ScreenRig.Object("all_game").Position.X, 0.01f);
-        Assert.Equal(levelX, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.Equal(gameX, ScreenRig.Object(GameScene.Panel).Position.X, 0.01f);
+        Assert.Equal(levelX, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
         Assert.Equal(hintOpen, World.FindComponent<TipPanel>()!.isShowed);
         Assert.Equal(hintOpen, rig.Data.isLock);
         Assert.Equal(level, rig.Data.cLevel);

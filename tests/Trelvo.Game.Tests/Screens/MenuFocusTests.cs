@@ -79,7 +79,7 @@ public class MenuFocusTests
         }
         rig.Host.Run(1.2f);
         Assert.Equal(1, rig.Data.currentScene);
-        Assert.True(Within(Focus.Focused?.Object, "all_level"), $"focus on {Focused}");
+        Assert.True(Within(Focus.Focused?.Object, LevelMenuScene.Panel), $"focus on {Focused}");
         // Nothing was pressed in mid-slide: the difficulty chooser is still in front.
         var menu = World.FindComponent<LevelMenu>()!;
         Assert.Equal(menu.middlestart.Y, menu.difficultPanel!.Position.Y);

@@ -94,7 +94,7 @@ public class MenuTests
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(1.2f);
-        Assert.Equal(0f, ScreenRig.Object("all_mainMenu").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(MainMenuScene.Panel).Position.X);
         Assert.Null(SceneObject.Find("dialog"));
 
         rig.Host.TapKey(Key.Escape);

@@ -15,7 +15,7 @@ public class PlayFeaturesTests
         return rig;
     }
 
-    static BoardKeys Keys => ScreenRig.Object("trelvo").GetComponent<BoardKeys>()!;
+    static BoardKeys Keys => ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardKeys>()!;
     static Board Model => GameData.getInstance().board;
     static bool UndoEnabled => ScreenRig.Object("btnUndo").GetComponent<UiButton>()!.Interactable;
 
@@ -188,7 +188,7 @@ public class PlayFeaturesTests
         using var rig = Open();
         Solve(rig.Host);
         Assert.True(rig.Data.isWin);
-        var view = ScreenRig.Object("trelvo").GetComponent<BoardView>()!;
+        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
         var card = ScreenRig.Object("panelWin").FindChild("bg")!;
         var panel = World.FindComponent<WinPanel>()!;
 

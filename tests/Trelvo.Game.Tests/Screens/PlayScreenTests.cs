@@ -20,25 +20,25 @@ public class PlayScreenTests
         using (var rig = Standalone())
         {
             Assert.Equal("1", Text("lb_level"));
-            Assert.Equal(0f, ScreenRig.Object("all_game").Position.X);
+            Assert.Equal(0f, ScreenRig.Object(GameScene.Panel).Position.X);
             Assert.Equal(2, rig.Data.currentScene);
-            Assert.False(ScreenRig.Object("all_game").FindChild("load")!.ActiveSelf);
+            Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("load")!.ActiveSelf);
             // The board fills the width below the top bar, clear of the banner strip.
-            var board = ScreenRig.Object("trelvo").GetComponent<SpriteView>()!.Bounds;
+            var board = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<SpriteView>()!.Bounds;
             Assert.Equal(GameScene.BoardWidth, board.Size.X, 1f);
             Assert.True(board.Max.Y < Screen.Height - GameScene.BannerSpace - 120f);
         }
         using (var rig = new ScreenRig())
         {
             rig.ToMainMenu();
-            Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X, 0.01f);
+            Assert.Equal(Screen.Width, ScreenRig.Object(GameScene.Panel).Position.X, 0.01f);
             Assert.Null(SceneObject.Find("bg0_0"));
         }
     }
 
     [Theory]
     // Home fades to black for a second first; the back arrow loads the list at once.
-    [InlineData("btnMain", "MainMenu", true)]
+    [InlineData("btnMain", MainMenuScene.Name, true)]
     [InlineData("btnReturn", "LevelMenu", false)]
     public void Alone_the_ways_out_load_their_scene(string control, string scene, bool fades)
     {
@@ -78,7 +78,7 @@ public class PlayScreenTests
         Assert.All(rig.Data.paths, p => Assert.Empty(p));
         Assert.False(rig.Data.isWin);
         Assert.Equal(0, rig.Data.cLevel);
-        Assert.False(ScreenRig.Object("all_game").FindChild("panelWin")!.ActiveSelf);
+        Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
         Assert.Equal(solveFirst ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
     }
 
@@ -105,8 +105,8 @@ public class PlayScreenTests
         rig.Tap("btnBack");
         rig.Host.Run(1.5f);
         Assert.False(win.Object.ActiveSelf);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
-        Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X, 0.01f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
+        Assert.Equal(Screen.Width, ScreenRig.Object(GameScene.Panel).Position.X, 0.01f);
         Assert.Equal(1, rig.Data.currentScene);
         Assert.False(rig.Data.isLock);
         Assert.Equal(LevelButtonLook.SolvedFace, ScreenRig.Object("level50").GetComponent<UiImage>()!.Color);

@@ -21,13 +21,13 @@ public class PlayThroughTests
         Assert.Equal(60, Time.TargetFrameRate);
         rig.RunUntilLoaded(LevelMenuScene.Name, 2f);
         rig.Host.Run(1.2f);
-        Assert.Equal(0f, ScreenRig.Object("all_mainMenu").Position.X);
-        Assert.Equal(Screen.Width, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(MainMenuScene.Panel).Position.X);
+        Assert.Equal(Screen.Width, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
 
         rig.Tap("btnStart");
         rig.Host.Run(1.1f);
-        Assert.Equal(-Screen.Width, ScreenRig.Object("all_mainMenu").Position.X);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(-Screen.Width, ScreenRig.Object(MainMenuScene.Panel).Position.X);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
         Assert.Equal(1, rig.Data.currentScene);
 
         rig.Tap("btnhard");
@@ -50,10 +50,10 @@ public class PlayThroughTests
         rig.Tap(level27);
         Assert.Equal(26, rig.Data.cLevel);
         rig.Host.Run(1.1f);
-        Assert.Equal(-Screen.Width, ScreenRig.Object("all_level").Position.X);
+        Assert.Equal(-Screen.Width, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
 
         // The play screen has slid in with level 27 of "hard" on the board.
-        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(GameScene.Panel).Position.X);
         Assert.Equal(2, rig.Data.currentScene);
         Assert.True(PlayScreen.Built());
         Assert.Equal("27", PlayScreen.Text("lb_level"));
@@ -83,8 +83,8 @@ public class PlayThroughTests
         rig.Tap("btnReturn");
         Assert.True(rig.Data.isLock);
         rig.Host.Run(1.5f);
-        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X);
-        Assert.Equal(Screen.Width, ScreenRig.Object("all_game").Position.X);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
+        Assert.Equal(Screen.Width, ScreenRig.Object(GameScene.Panel).Position.X);
         Assert.Equal(1, rig.Data.currentScene);
         Assert.False(rig.Data.isLock);
         Assert.True(ScreenRig.Object("level28").GetComponent<UiButton>()!.Interactable);

@@ -116,7 +116,7 @@ public class ScreenRuleTests
         rig.Host.Run(0.5f);
         rig.Tap("level1");
         rig.Host.Run(1.5f);
-        var cells = ScreenRig.Object("trelvo").FindChild("container")!.Children.ToList();
+        var cells = ScreenRig.Object(trelvo.Trelvo.ObjectName).FindChild("container")!.Children.ToList();
         Assert.NotEmpty(cells);
 
         rig.Tap("btnReturn");
@@ -143,7 +143,7 @@ public class ScreenRuleTests
         rig.Host.Load(LevelMenuScene.Name);
         rig.Host.Step(2);
         string Label(string name) => ScreenRig.Object(name).FindChild("label")!.GetComponent<UiText>()!.Text;
-        Assert.Equal(new[] { "Easy", "Medium", "Advanced", "Hard", "Expert" }, LevelMenu.DifficultyButtons.Select(Label));
+        Assert.Equal(new[] { "Easy", "Medium", "Advanced", "Hard", "Expert" }, DifficultyNames.Keys.Select(Label));
         Assert.Equal("Continue", Label("confirm"));
     }
 }

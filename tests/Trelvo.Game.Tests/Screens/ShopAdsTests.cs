@@ -60,7 +60,7 @@ public class ShopAdsTests
         rig.Tap("btnSkip");
         rig.Host.Step(2);
 
-        var load = ScreenRig.Object("all_game").FindChild("load")!;
+        var load = ScreenRig.Object(GameScene.Panel).FindChild("load")!;
         Assert.False(load.ActiveSelf && outcome != "video");
         Assert.Equal(outcome == "video", SceneObject.Find("AdFullScreen") != null);
         Assert.Equal(outcome == "solved", rig.Data.isWin);

@@ -31,7 +31,7 @@ public class SkipAdTests
         // A pair half drawn, so an unchanged board is told from a rebuilt one.
         Draw(rig.Host, Solution(1).Take(2).ToList());
         var before = Paths();
-        var load = ScreenRig.Object("all_game").FindChild("load")!;
+        var load = ScreenRig.Object(GameScene.Panel).FindChild("load")!;
         Assert.False(load.ActiveSelf);
 
         ScriptedRewarded Unit() => ads.Rewarded.Last(r => r.AdUnitId == RewardUnit);
@@ -60,7 +60,7 @@ public class SkipAdTests
         Assert.Equal(solved, rig.Data.isWin);
         Assert.Equal(solved ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
         Assert.Equal(solved ? 1 : 0, rig.Data.levelStates[0][0]);
-        Assert.Equal(solved, ScreenRig.Object("all_game").FindChild("panelWin")!.ActiveSelf);
+        Assert.Equal(solved, ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
         Assert.Equal(before, Paths());
         if (!solved) return;
         rig.Host.Run(1.1f);

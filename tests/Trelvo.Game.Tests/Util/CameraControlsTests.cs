@@ -3,6 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Util;
 
+[Collection(UtilRig.OneAtATime)]
 public class CameraControlsTests : UtilRig
 {
     // At orthographic size 5 on the 720 x 1280 screen the view is 2.8125 units wide on each side.
@@ -102,6 +103,7 @@ public class CameraControlsTests : UtilRig
     public void The_board_harness_camera_pans_only_as_far_as_the_board_reaches_past_the_view()
     {
         PuzzleCore.Register();
+        BoardHarnessScene.Register();
         Host.Load(BoardHarnessScene.Name);
         Host.Step();
         var camera = Camera.Main!.Object;

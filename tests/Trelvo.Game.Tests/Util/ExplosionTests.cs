@@ -3,6 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Util;
 
+[Collection(UtilRig.OneAtATime)]
 public class ExplosionTests : UtilRig
 {
     [Fact]

@@ -3,6 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Util;
 
+[Collection(UtilRig.OneAtATime)]
 public class FloatingDotsTests : UtilRig
 {
     // The rig's camera: orthographic size 5 at (0, 0, -10) on the 720 x 1280 screen.

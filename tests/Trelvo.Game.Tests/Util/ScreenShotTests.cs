@@ -3,6 +3,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game.Tests.Util;
 
+[Collection(UtilRig.OneAtATime)]
 public class ScreenShotTests : UtilRig
 {
     readonly List<string> _captured = new();

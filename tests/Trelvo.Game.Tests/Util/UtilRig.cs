@@ -15,11 +15,14 @@ public abstract class UtilRig : IDisposable
     /// <summary>A scene with nothing in it.</summary>
     public const string EmptyScene = "UtilTests.Empty";
 
-    readonly string _oldWorkingFolder = Environment.CurrentDirectory;
+    /// <summary>The test collection of the rigs: they change the process's working folder, so they run one at a time.</summary>
+    public const string OneAtATime = "Working folder";
+
+    readonly string _oldWorkingFolder;
     protected readonly string WorkingFolder = Path.Combine(Path.GetTempPath(), "trelvo-util-" + Guid.NewGuid().ToString("N"));
     protected readonly HeadlessHost Host;
 
-    static UtilRig()
+    static void Register()
     {
         Scenes.Register(CameraScene, _ =>
         {
@@ -29,12 +32,26 @@ public abstract class UtilRig : IDisposable
         Scenes.Register(EmptyScene, _ => { });
     }
 
+    // The working folder belongs to the process: one rig holds it at a time, whatever collection its class is in.
+    static readonly SemaphoreSlim WorkingFolderGate = new(1, 1);
+
     protected UtilRig()
     {
-        Directory.CreateDirectory(WorkingFolder);
-        Environment.CurrentDirectory = WorkingFolder;
-        Host = new HeadlessHost(new EngineOptions { LogToConsole = false });
-        Host.Load(CameraScene);
+        WorkingFolderGate.Wait();
+        try
+        {
+            _oldWorkingFolder = Environment.CurrentDirectory;
+            Directory.CreateDirectory(WorkingFolder);
+            Environment.CurrentDirectory = WorkingFolder;
+            Register();
+            Host = new HeadlessHost(new EngineOptions { LogToConsole = false });
+            Host.Load(CameraScene);
+        }
+        catch
+        {
+            WorkingFolderGate.Release();
+            throw;
+        }
     }
 
     protected static SceneObject MainCamera => SceneObject.Find("Main Camera")!;
@@ -44,10 +61,17 @@ public abstract class UtilRig : IDisposable
 
     public virtual void Dispose()
     {
-        Environment.CurrentDirectory = _oldWorkingFolder;
-        Screen.SetWindowSize(Screen.Width, Screen.Height);
-        try { Directory.Delete(WorkingFolder, recursive: true); }
-        catch (IOException) { }
+        try
+        {
+            Environment.CurrentDirectory = _oldWorkingFolder;
+            Screen.SetWindowSize(Screen.Width, Screen.Height);
+            try { Directory.Delete(WorkingFolder, recursive: true); }
+            catch (IOException) { }
+        }
+        finally
+        {
+            WorkingFolderGate.Release();
+        }
         GC.SuppressFinalize(this);
     }
 }

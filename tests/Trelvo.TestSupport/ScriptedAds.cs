@@ -1,4 +1,7 @@
-namespace Trelvo.Engine.Ads;
+using Trelvo.Engine;
+using Trelvo.Engine.Ads;
+
+namespace Trelvo.TestSupport;
 
 /// <summary>
 /// An ads SDK for tests: it records what the game asks for and never decides anything itself.

@@ -45,7 +45,7 @@ public sealed class ScreenPreview : Component
                 SceneObject.Find("mainMenu")?.GetComponent<PanelMain>()?.panelShop?.SetActive(true);
                 break;
             case "quit":
-                SceneObject.Find("PanelFade")?.GetComponent<QuitPanel>()?.dialog?.SetActive(true);
+                SceneObject.Find(MainMenuScene.FadeObject)?.GetComponent<QuitPanel>()?.dialog?.SetActive(true);
                 break;
             case "grid":
                 // Some progress in memory only, so the grid shows solved, open and locked levels.

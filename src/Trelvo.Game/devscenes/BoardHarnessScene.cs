@@ -20,7 +20,7 @@ public static class BoardHarnessScene
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0f, 0f, -10f) };
         camera.AddComponent<Camera>(c => c.OrthographicSize = ViewSize);
 
-        var board = new SceneObject("trelvo") { LocalPosition = new Vector3(0f, 2.5f, 0f) };
+        var board = new SceneObject(trelvo.Trelvo.ObjectName) { LocalPosition = new Vector3(0f, 2.5f, 0f) };
         board.AddComponent<SpriteView>(r => r.Sprite = Resources.LoadSprite(BoardPieces.Board));
         new SceneObject("container", board);
         board.AddComponent<trelvo.Trelvo>();

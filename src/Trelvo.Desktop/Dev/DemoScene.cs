@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trelvo.Desktop.Demo;
+namespace Trelvo.Desktop.Dev;
 
 using Trelvo.Engine;
 

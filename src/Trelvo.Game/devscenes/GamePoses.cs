@@ -47,7 +47,7 @@ public sealed class GamePoses : Component
                     drawn.Press(route[0]);
                     for (int i = 1; i <= upTo; i++) drawn.Enter(route[i]);
                     drawn.Release();
-                    if (c == 4) SceneObject.Find("trelvo")?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
+                    if (c == 4) SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
                 }
                 break;
             case "Win":
@@ -69,8 +69,8 @@ public sealed class GamePoses : Component
                 break;
             case "NoHint":
                 // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.
-                Settings.SetInt("tipRemain", 0);
-                Settings.SetString("tipStart", (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Settings.SetInt(SettingsKeys.HintsLeft, 0);
+                Settings.SetString(SettingsKeys.HintWaitStart, (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 data.tipRemain = 0;
                 screen?.refreshView();
                 World.FindComponent<TipPanel>()?.showOrHideTipPanel();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Trelvo.Desktop.Demo;
+namespace Trelvo.Desktop.Dev;
 
 using Trelvo.Engine;
 
