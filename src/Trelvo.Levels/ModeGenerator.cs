@@ -117,27 +117,30 @@ public static class ModeGenerator
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
             var level = Level.FromPaths(size, segments);
-            // Rating is cheaper than proving uniqueness, so a cut outside the band never reaches the solver.
-            if (!InBand(level, low, high)) continue;
-            var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
-            if (result.Count != 1 || !result.Complete) continue;
+            // Both checks must pass and neither draws on the random source, so their order does not
+            // change which candidate is kept; the one that throws out more candidates goes first.
+            // Up to 6 x 6 most candidates are unique and the narrow bands throw most out; from
+            // 7 x 7 on most candidates have a second solution, and settling that is several times
+            // cheaper than a rating.
+            var rateFirst = size <= 6;
+            if (rateFirst && !InBand(level, low, high)) continue;
+            if (!Unique(size, segments, level)) continue;
+            if (!rateFirst && !InBand(level, low, high)) continue;
             return level;
         }
         return null;
     }
 
-    private static bool InBand(Level level, int low, int high)
+    private static bool InBand(Level level, int low, int high) =>
+        Rater.ScoreUpTo(level, high) is { } score && score >= low;
+
+    private static bool Unique(int size, List<int[]> segments, Level level)
     {
-        try
-        {
-            var score = Rater.Rate(level).Score;
-            return score >= low && score <= high;
-        }
-        catch (InvalidOperationException)
-        {
-            // The stored paths break a sound deduction: another covering solution exists.
-            return false;
-        }
+        // Two touching paths that can be redrawn between themselves show a second solution at a small
+        // part of the solver's cost.
+        if (Reroute.Found(size, segments)) return false;
+        var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
+        return result.Count == 1 && result.Complete;
     }
 
     private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)

@@ -20,9 +20,9 @@ internal sealed class SolverSearch
     private readonly BoardGeometry _geo;
     private readonly int[][] _nb;
     private readonly int _pairs;
-    private readonly bool _cover;
-    private readonly bool _induced;
-    private readonly long _maxNodes;
+    private bool _cover;
+    private bool _induced;
+    private long _maxNodes;
 
     // The board: owner per cell (0 free, else pair + 1), heads per end (2 per pair), paths so far.
     private readonly int[] _occ;
@@ -49,25 +49,28 @@ internal sealed class SolverSearch
     private readonly int[] _group;
 
     private readonly int[][] _found;
+    private readonly int[] _all;
+    private readonly int[] _allPairs;
     private long _nodes;
     private bool _aborted;
 
-    public SolverSearch(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    // The last two shapes searched on this thread: a generator alternates between two pair counts at most.
+    [ThreadStatic] private static SolverSearch? _spare;
+    [ThreadStatic] private static SolverSearch? _older;
+
+    private SolverSearch(int size, int pairs)
     {
         _geo = BoardGeometry.Of(size);
         _nb = _geo.Neighbours;
-        _pairs = dots.Count;
-        _cover = rule == SolveRule.CoverAll;
-        _induced = induced;
-        _maxNodes = maxNodes;
+        _pairs = pairs;
         var cells = _geo.Cells;
         _occ = new int[cells];
         _head = new int[2 * _pairs];
         _joined = new bool[_pairs];
         _endAt = new int[cells];
-        Array.Fill(_endAt, -1);
-        _inNode = new int[dots.Count];
+        _inNode = new int[_pairs];
         _trail = new int[2 * _pairs][];
+        for (var e = 0; e < _trail.Length; e++) _trail[e] = new int[cells];
         _trailLength = new int[2 * _pairs];
         _moves = new int[cells + _pairs + 1];
         _label = new int[cells];
@@ -81,6 +84,44 @@ internal sealed class SolverSearch
         _root = new int[cells];
         _group = new int[cells];
         _found = new int[_pairs][];
+        _all = new int[cells];
+        for (var c = 0; c < cells; c++) _all[c] = c;
+        _allPairs = new int[_pairs];
+        for (var p = 0; p < _pairs; p++) _allPairs[p] = p;
+    }
+
+    /// <summary>A search over these dots; its buffers are the last search's on this thread when the board and pair count match.</summary>
+    /// <remarks>A generator checks candidate after candidate of one shape, so reusing the buffers spares the collector most of its work.</remarks>
+    public static SolverSearch For(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    {
+        SolverSearch search;
+        if (Fits(_spare, size, dots.Count)) search = _spare!;
+        else
+        {
+            search = Fits(_older, size, dots.Count) ? _older! : new SolverSearch(size, dots.Count);
+            _older = _spare;
+            _spare = search;
+        }
+        search.Start(dots, rule, induced, maxNodes);
+        return search;
+    }
+
+    private static bool Fits(SolverSearch? search, int size, int pairs) =>
+        search is not null && search._geo.Size == size && search._pairs == pairs;
+
+    private void Start(IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    {
+        _cover = rule == SolveRule.CoverAll;
+        _induced = induced;
+        _maxNodes = maxNodes;
+        _nodes = 0;
+        _aborted = false;
+        _moveCount = 0;
+        var cells = _geo.Cells;
+        Array.Clear(_occ);
+        Array.Clear(_joined);
+        Array.Clear(_found);
+        Array.Fill(_endAt, -1);
         for (var p = 0; p < _pairs; p++)
         {
             var (a, b) = dots[p];
@@ -93,8 +134,6 @@ internal sealed class SolverSearch
             _head[2 * p + 1] = b;
             _endAt[a] = 2 * p;
             _endAt[b] = 2 * p + 1;
-            _trail[2 * p] = new int[cells];
-            _trail[2 * p + 1] = new int[cells];
             _trail[2 * p][0] = a;
             _trail[2 * p + 1][0] = b;
             _trailLength[2 * p] = _trailLength[2 * p + 1] = 1;
@@ -108,11 +147,7 @@ internal sealed class SolverSearch
     /// <summary>Counts completions of the whole board up to the limit; the first one found is kept.</summary>
     public int CountAll(int limit)
     {
-        var region = new int[_geo.Cells];
-        for (var c = 0; c < region.Length; c++) region[c] = c;
-        var pairs = new int[_pairs];
-        for (var p = 0; p < _pairs; p++) pairs[p] = p;
-        return Count(region, pairs, limit, record: true);
+        return Count(_all, _allPairs, limit, record: true);
     }
 
     /// <summary>The first solution found, one path per pair from its first dot to its second.</summary>
