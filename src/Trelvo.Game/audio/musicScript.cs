@@ -137,7 +137,7 @@ public sealed class musicScript : Component
     protected override void Update()
     {
         // Only the first instance goes back a screen, so a second copy cannot load the scene twice.
-        if (asgroups == null || !Input.GetKeyDown(Key.Escape)) return;
+        if (asgroups == null || !Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
         Time.Scale = 1f;
         var name = Scenes.Active?.Name ?? "";
         Log.Info(name);
