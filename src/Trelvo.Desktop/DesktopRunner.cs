@@ -25,9 +25,12 @@ public static class DesktopRunner
     public static int Run(StartOptions options) => Run(options, Console.Error);
 
     /// <summary>Runs the game, writing start-up failures to the given writer.</summary>
-    public static int Run(StartOptions options, TextWriter error)
+    public static int Run(StartOptions options, TextWriter error) => Run(options, SoundEffectAudio.OpenInBackground(), error);
+
+    /// <summary>Runs the game with the sound device that opening gives (see <see cref="SoundEffectAudio.OpenInBackground"/>).</summary>
+    internal static int Run(StartOptions options, Task<(SoundEffectAudio? Audio, string Reason)> opening, TextWriter error)
     {
-        var audio = SoundEffectAudio.TryCreate(out var noAudio);
+        var (audio, noAudio) = opening.GetAwaiter().GetResult();
         Engine.Start(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(options.SettingsDir),

@@ -3,7 +3,7 @@ namespace Trelvo.Levels;
 /// <summary>Makes candidate levels: a random path through every cell, cut into pairs, kept when unique.</summary>
 public static class LevelGenerator
 {
-    const int CutTries = 40;
+    private const int CutTries = 40;
 
     /// <summary>Tries once to make a level; null when this attempt gave no unique, pleasant level.</summary>
     /// <param name="size">Board side length.</param>
@@ -60,8 +60,9 @@ public static class LevelGenerator
     internal static bool Join(List<int[]> segments, int size, int pairs, Random random)
     {
         var geo = BoardGeometry.Of(size);
-        var owner = new int[geo.Cells];
-        var options = new List<(int A, int B, bool ReverseA, bool ReverseB)>();
+        var scratch = CutScratch.For(geo.Cells);
+        var owner = scratch.Owner;
+        var options = scratch.Options;
         while (segments.Count > pairs)
         {
             for (var i = 0; i < segments.Count; i++)
@@ -88,15 +89,19 @@ public static class LevelGenerator
             }
             if (options.Count == 0) return false;
             var (ia, ib, ra, rb) = options[random.Next(options.Count)];
-            var first = ra ? segments[ia].Reverse().ToArray() : segments[ia];
-            var second = rb ? segments[ib].Reverse().ToArray() : segments[ib];
-            segments[ia] = [.. first, .. second];
+            int[] first = segments[ia], second = segments[ib];
+            var joined = new int[first.Length + second.Length];
+            first.CopyTo(joined, 0);
+            second.CopyTo(joined, first.Length);
+            if (ra) Array.Reverse(joined, 0, first.Length);
+            if (rb) Array.Reverse(joined, first.Length, second.Length);
+            segments[ia] = joined;
             segments.RemoveAt(ib);
         }
         return true;
     }
 
-    static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
+    private static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
     {
         foreach (var c in a)
         {
@@ -113,27 +118,30 @@ public static class LevelGenerator
     {
         var geo = BoardGeometry.Of(size);
         var cells = walk.Length;
-        var position = new int[cells];
+        var scratch = CutScratch.For(cells);
+        var position = scratch.Position;
         for (var i = 0; i < cells; i++) position[walk[i]] = i;
-        var longest = new int[cells];
+        var longest = scratch.Longest;
         for (var s = 0; s < cells; s++) longest[s] = LongestClean(walk, position, geo, s);
 
-        // able[r, s]: the walk from s on splits into r clean paths of at least three cells.
-        var able = new bool[pairs + 1, cells + 1];
-        able[0, cells] = true;
+        // able[r * row + s]: the walk from s on splits into r clean paths of at least three cells.
+        var row = cells + 1;
+        var able = scratch.Able(pairs + 1);
+        able[cells] = true;
         for (var r = 1; r <= pairs; r++)
         {
             for (var s = cells - 3; s >= 0; s--)
             {
-                for (var length = 3; length <= longest[s] && !able[r, s]; length++)
-                    able[r, s] = able[r - 1, s + length];
+                var here = r * row + s;
+                for (var length = 3; length <= longest[s] && !able[here]; length++)
+                    able[here] = able[here - row + length];
             }
         }
-        if (!able[pairs, 0]) return null;
+        if (!able[pairs * row]) return null;
 
         var segments = new List<int[]>(pairs);
         var start = 0;
-        var choices = new List<(int Length, int Weight)>();
+        var choices = scratch.Choices;
         for (var left = pairs; left > 0; left--)
         {
             var target = (cells - start) / (double)left;
@@ -141,7 +149,7 @@ public static class LevelGenerator
             var total = 0;
             for (var length = 3; length <= longest[start]; length++)
             {
-                if (!able[left - 1, start + length]) continue;
+                if (!able[(left - 1) * row + start + length]) continue;
                 // Lengths near an even share are likelier, so paths come out of similar size.
                 var weight = Math.Max(1, 12 - (int)Math.Abs(length - target) * 2);
                 choices.Add((length, weight));
@@ -177,11 +185,26 @@ public static class LevelGenerator
     /// <summary>True when no more than a quarter of the paths run straight.</summary>
     internal static bool Pleasant(List<int[]> segments, int size)
     {
-        var straight = segments.Count(s => s.All(c => c % size == s[0] % size) || s.All(c => c / size == s[0] / size));
+        var straight = 0;
+        foreach (var s in segments)
+        {
+            if (Straight(s, size)) straight++;
+        }
         return straight * 4 <= segments.Count;
     }
 
-    static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
+    private static bool Straight(int[] path, int size)
+    {
+        bool column = true, row = true;
+        foreach (var c in path)
+        {
+            column &= c % size == path[0] % size;
+            row &= c / size == path[0] / size;
+        }
+        return column || row;
+    }
+
+    private static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
     {
         var length = 1;
         while (start + length < walk.Length)
@@ -201,5 +224,45 @@ public static class LevelGenerator
             length++;
         }
         return length;
+    }
+
+    /// <summary>Buffers kept per thread for cutting and joining, so the candidates of a generator allocate only their paths.</summary>
+    private sealed class CutScratch
+    {
+        [ThreadStatic] private static CutScratch? _current;
+
+        private bool[] _able = [];
+
+        private CutScratch(int cells)
+        {
+            Position = new int[cells];
+            Longest = new int[cells];
+            Owner = new int[cells];
+        }
+
+        public int[] Position { get; }
+
+        public int[] Longest { get; }
+
+        public int[] Owner { get; }
+
+        public List<(int A, int B, bool ReverseA, bool ReverseB)> Options { get; } = [];
+
+        public List<(int Length, int Weight)> Choices { get; } = [];
+
+        /// <summary>A cleared table of the given number of rows, one column per walk position and one past the end.</summary>
+        public bool[] Able(int rows)
+        {
+            var length = rows * (Position.Length + 1);
+            if (_able.Length < length) _able = new bool[length];
+            else Array.Clear(_able, 0, length);
+            return _able;
+        }
+
+        public static CutScratch For(int cells)
+        {
+            if (_current is null || _current.Position.Length != cells) _current = new CutScratch(cells);
+            return _current;
+        }
     }
 }

@@ -20,10 +20,10 @@ public static class ModeGenerator
     public const int CandidateBudget = 300;
 
     // Beyond this a uniqueness check belongs to a murky level; it counts as not unique.
-    const long NodeBudget = 40_000;
+    private const long NodeBudget = 40_000;
 
     // Fresh cuts of one covering path before another path is drawn.
-    const int CutTries = 60;
+    private const int CutTries = 60;
 
     /// <summary>The fewest and most pairs of a level of this side.</summary>
     public static (int Min, int Max) PairRange(int size)
@@ -51,7 +51,7 @@ public static class ModeGenerator
     /// The highest easy and highest medium score per side, 5 to 10: the thirds of the scores of the
     /// first 150 candidates this generator accepts at each side (see <see cref="SampleScores"/>).
     /// </summary>
-    static readonly (int EasyTop, int MediumTop)[] BandCuts =
+    private static readonly (int EasyTop, int MediumTop)[] BandCuts =
     [
         (19, 20), (29, 30), (42, 47), (58, 67), (82, 153), (113, 254),
     ];
@@ -117,30 +117,33 @@ public static class ModeGenerator
             if (!LevelGenerator.Join(segments, size, pairs, random)) continue;
             if (!LevelGenerator.Pleasant(segments, size)) continue;
             var level = Level.FromPaths(size, segments);
-            // Rating is cheaper than proving uniqueness, so a cut outside the band never reaches the solver.
-            if (!InBand(level, low, high)) continue;
-            var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
-            if (result.Count != 1 || !result.Complete) continue;
+            // Both checks must pass and neither draws on the random source, so their order does not
+            // change which candidate is kept; the one that throws out more candidates goes first.
+            // Up to 6 x 6 most candidates are unique and the narrow bands throw most out; from
+            // 7 x 7 on most candidates have a second solution, and settling that is several times
+            // cheaper than a rating.
+            var rateFirst = size <= 6;
+            if (rateFirst && !InBand(level, low, high)) continue;
+            if (!Unique(size, segments, level)) continue;
+            if (!rateFirst && !InBand(level, low, high)) continue;
             return level;
         }
         return null;
     }
 
-    static bool InBand(Level level, int low, int high)
+    private static bool InBand(Level level, int low, int high) =>
+        Rater.ScoreUpTo(level, high) is { } score && score >= low;
+
+    private static bool Unique(int size, List<int[]> segments, Level level)
     {
-        try
-        {
-            var score = Rater.Rate(level).Score;
-            return score >= low && score <= high;
-        }
-        catch (InvalidOperationException)
-        {
-            // The stored paths break a sound deduction: another covering solution exists.
-            return false;
-        }
+        // Two touching paths that can be redrawn between themselves show a second solution at a small
+        // part of the solver's cost.
+        if (Reroute.Found(size, segments)) return false;
+        var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
+        return result.Count == 1 && result.Complete;
     }
 
-    static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
+    private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
     {
         for (var count = pairs; count <= walk.Length / 3; count++)
         {
@@ -149,7 +152,7 @@ public static class ModeGenerator
         return -1;
     }
 
-    static void CheckSize(int size)
+    private static void CheckSize(int size)
     {
         if (size < MinSize || size > MaxSize)
             throw new ArgumentOutOfRangeException(nameof(size), size, $"Mode boards are {MinSize} to {MaxSize} cells wide.");

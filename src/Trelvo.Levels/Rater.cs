@@ -15,8 +15,29 @@ public static class Rater
     const int LeapCost = 30;
     const int TrialDepth = 60;
 
+    // Above any end number: a 20 x 20 board holds at most 200 pairs, so 400 ends.
+    private const int EndKey = 1024;
+
     /// <summary>Rates the level; throws when its stored paths contradict a deduction.</summary>
-    public static Rating Rate(Level level)
+    public static Rating Rate(Level level) => Run(level, int.MaxValue) switch
+    {
+        (Outcome.Rated, var rating) => rating!,
+        _ => throw new InvalidOperationException("The stored paths break a sound deduction, so they are not a covering solution."),
+    };
+
+    /// <summary>The level's score, or null when it would pass <paramref name="cap"/> or its stored paths break a deduction.</summary>
+    /// <remarks>The score only grows while a level is rated, so rating stops as soon as it passes the cap.</remarks>
+    internal static int? ScoreUpTo(Level level, int cap) =>
+        Run(level, cap) is (Outcome.Rated, { } rating) ? rating.Score : null;
+
+    private enum Outcome
+    {
+        Rated,
+        OverCap,
+        Broken,
+    }
+
+    private static (Outcome, Rating?) Run(Level level, int cap)
     {
         var size = level.Size;
         var solution = level.Pairs.Select(p => p.Path.Select(q => q.Index(size)).ToArray()).ToArray();
@@ -46,13 +67,13 @@ public static class Rater
                 leaps++;
                 score += LeapCost;
             }
-            if (cell != SolutionNext(solution, position, end))
-                throw new InvalidOperationException("The stored paths break a sound deduction, so they are not a covering solution.");
+            if (cell != SolutionNext(solution, position, end)) return (Outcome.Broken, null);
+            if (score > cap) return (Outcome.OverCap, null);
             var joins = cell == board.Head(end ^ 1);
             board.Step(end, cell);
             if (!joins) position[end] += (end & 1) == 0 ? 1 : -1;
         }
-        return new Rating(score, plain, checkedMoves, trials, leaps);
+        return (Outcome.Rated, new Rating(score, plain, checkedMoves, trials, leaps));
     }
 
     enum Forced
@@ -86,6 +107,8 @@ public static class Rater
                 if (!board.CanStep(e, c) || !Survives(board, e, c)) continue;
                 live++;
                 only = c;
+                // Two live ways already mean this end is not forced.
+                if (live > 1) break;
             }
             if (live == 0) return (e, -1, Forced.Dead);
             if (live == 1) return (e, only, Forced.Checked);
@@ -120,12 +143,18 @@ public static class Rater
 
     static bool TryTrial(BoardState board, out int end, out int cell, out int work)
     {
-        var ends = Enumerable.Range(0, 2 * board.Pairs)
-            .Where(e => !board.IsJoined(e >> 1))
-            .OrderBy(board.Options)
-            .ThenBy(e => e);
-        foreach (var e in ends)
+        // Open ends by fewest ways on, then by number; the key holds both, so a plain sort keeps that order.
+        Span<int> keys = stackalloc int[2 * board.Pairs];
+        var open = 0;
+        for (var e = 0; e < 2 * board.Pairs; e++)
         {
+            if (!board.IsJoined(e >> 1)) keys[open++] = board.Options(e) * EndKey + e;
+        }
+        keys = keys[..open];
+        keys.Sort();
+        foreach (var key in keys)
+        {
+            var e = key % EndKey;
             var survivor = -1;
             var survivors = 0;
             var spent = 0;

@@ -19,7 +19,7 @@ public static class Solver
         ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
         // Paths that never touch themselves settle counts up to two when cells may stay empty.
         var induced = rule == SolveRule.AllowEmpty && limit <= 2;
-        var search = new SolverSearch(size, dots, rule, induced, maxNodes);
+        var search = SolverSearch.For(size, dots, rule, induced, maxNodes);
         var count = search.CountAll(limit);
         var solution = count > 0 ? search.Solution() : null;
         if (induced && count == 1 && limit == 2 && search.HasDetour(solution!))

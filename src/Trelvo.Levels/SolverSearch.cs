@@ -15,59 +15,62 @@ namespace Trelvo.Levels;
 /// these; if it has exactly one, a second solution exists exactly when some step of it can be
 /// replaced by a detour through cells that solution leaves empty, which one flood fill decides.
 /// </remarks>
-sealed class SolverSearch
+internal sealed class SolverSearch
 {
-    readonly BoardGeometry _geo;
-    readonly int[][] _nb;
-    readonly int _pairs;
-    readonly bool _cover;
-    readonly bool _induced;
-    readonly long _maxNodes;
+    private readonly BoardGeometry _geo;
+    private readonly int[][] _nb;
+    private readonly int _pairs;
+    private bool _cover;
+    private bool _induced;
+    private long _maxNodes;
 
     // The board: owner per cell (0 free, else pair + 1), heads per end (2 per pair), paths so far.
-    readonly int[] _occ;
-    readonly int[] _head;
-    readonly bool[] _joined;
-    readonly int[] _endAt;
-    readonly int[][] _trail;
-    readonly int[] _trailLength;
-    readonly int[] _moves;
-    int _moveCount;
+    private readonly int[] _occ;
+    private readonly int[] _head;
+    private readonly bool[] _joined;
+    private readonly int[] _endAt;
+    private readonly int[][] _trail;
+    private readonly int[] _trailLength;
+    private readonly int[] _moves;
+    private int _moveCount;
 
     // One node's region analysis. A node finishes with it before it recurses, so one copy serves every depth.
-    readonly int[] _label;
-    readonly int[] _seen;
-    int _pass;
-    readonly int[] _queue;
-    readonly int[] _server;
-    readonly int[] _pinned;
-    readonly int[] _regions;
-    readonly int[] _regionCount;
-    readonly bool[] _direct;
-    readonly int[] _root;
-    readonly int[] _inNode;
-    readonly int[] _group;
+    private readonly int[] _label;
+    private readonly int[] _seen;
+    private int _pass;
+    private readonly int[] _queue;
+    private readonly int[] _server;
+    private readonly int[] _pinned;
+    private readonly int[] _regions;
+    private readonly int[] _regionCount;
+    private readonly bool[] _direct;
+    private readonly int[] _root;
+    private readonly int[] _inNode;
+    private readonly int[] _group;
 
-    readonly int[][] _found;
-    long _nodes;
-    bool _aborted;
+    private readonly int[][] _found;
+    private readonly int[] _all;
+    private readonly int[] _allPairs;
+    private long _nodes;
+    private bool _aborted;
 
-    public SolverSearch(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    // The last two shapes searched on this thread: a generator alternates between two pair counts at most.
+    [ThreadStatic] private static SolverSearch? _spare;
+    [ThreadStatic] private static SolverSearch? _older;
+
+    private SolverSearch(int size, int pairs)
     {
         _geo = BoardGeometry.Of(size);
         _nb = _geo.Neighbours;
-        _pairs = dots.Count;
-        _cover = rule == SolveRule.CoverAll;
-        _induced = induced;
-        _maxNodes = maxNodes;
+        _pairs = pairs;
         var cells = _geo.Cells;
         _occ = new int[cells];
         _head = new int[2 * _pairs];
         _joined = new bool[_pairs];
         _endAt = new int[cells];
-        Array.Fill(_endAt, -1);
-        _inNode = new int[dots.Count];
+        _inNode = new int[_pairs];
         _trail = new int[2 * _pairs][];
+        for (var e = 0; e < _trail.Length; e++) _trail[e] = new int[cells];
         _trailLength = new int[2 * _pairs];
         _moves = new int[cells + _pairs + 1];
         _label = new int[cells];
@@ -81,6 +84,44 @@ sealed class SolverSearch
         _root = new int[cells];
         _group = new int[cells];
         _found = new int[_pairs][];
+        _all = new int[cells];
+        for (var c = 0; c < cells; c++) _all[c] = c;
+        _allPairs = new int[_pairs];
+        for (var p = 0; p < _pairs; p++) _allPairs[p] = p;
+    }
+
+    /// <summary>A search over these dots; its buffers are the last search's on this thread when the board and pair count match.</summary>
+    /// <remarks>A generator checks candidate after candidate of one shape, so reusing the buffers spares the collector most of its work.</remarks>
+    public static SolverSearch For(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    {
+        SolverSearch search;
+        if (Fits(_spare, size, dots.Count)) search = _spare!;
+        else
+        {
+            search = Fits(_older, size, dots.Count) ? _older! : new SolverSearch(size, dots.Count);
+            _older = _spare;
+            _spare = search;
+        }
+        search.Start(dots, rule, induced, maxNodes);
+        return search;
+    }
+
+    private static bool Fits(SolverSearch? search, int size, int pairs) =>
+        search is not null && search._geo.Size == size && search._pairs == pairs;
+
+    private void Start(IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    {
+        _cover = rule == SolveRule.CoverAll;
+        _induced = induced;
+        _maxNodes = maxNodes;
+        _nodes = 0;
+        _aborted = false;
+        _moveCount = 0;
+        var cells = _geo.Cells;
+        Array.Clear(_occ);
+        Array.Clear(_joined);
+        Array.Clear(_found);
+        Array.Fill(_endAt, -1);
         for (var p = 0; p < _pairs; p++)
         {
             var (a, b) = dots[p];
@@ -93,8 +134,6 @@ sealed class SolverSearch
             _head[2 * p + 1] = b;
             _endAt[a] = 2 * p;
             _endAt[b] = 2 * p + 1;
-            _trail[2 * p] = new int[cells];
-            _trail[2 * p + 1] = new int[cells];
             _trail[2 * p][0] = a;
             _trail[2 * p + 1][0] = b;
             _trailLength[2 * p] = _trailLength[2 * p + 1] = 1;
@@ -108,11 +147,7 @@ sealed class SolverSearch
     /// <summary>Counts completions of the whole board up to the limit; the first one found is kept.</summary>
     public int CountAll(int limit)
     {
-        var region = new int[_geo.Cells];
-        for (var c = 0; c < region.Length; c++) region[c] = c;
-        var pairs = new int[_pairs];
-        for (var p = 0; p < _pairs; p++) pairs[p] = p;
-        return Count(region, pairs, limit, record: true);
+        return Count(_all, _allPairs, limit, record: true);
     }
 
     /// <summary>The first solution found, one path per pair from its first dot to its second.</summary>
@@ -166,7 +201,7 @@ sealed class SolverSearch
         return false;
     }
 
-    int Count(int[] region, int[] pairs, int limit, bool record)
+    private int Count(int[] region, int[] pairs, int limit, bool record)
     {
         _nodes++;
         if (_nodes > _maxNodes)
@@ -242,7 +277,7 @@ sealed class SolverSearch
         return found;
     }
 
-    int CountApart(List<(int[] Region, int[] Pairs)> groups, int[] pairs, int limit, bool record)
+    private int CountApart(List<(int[] Region, int[] Pairs)> groups, int[] pairs, int limit, bool record)
     {
         // Smallest first: a group with no way through settles the node at the least cost.
         groups.Sort((a, b) => a.Region.Length.CompareTo(b.Region.Length));
@@ -259,7 +294,7 @@ sealed class SolverSearch
     }
 
     /// <summary>Labels the free cells of the region by connected part; returns how many parts there are.</summary>
-    int Label(int[] region)
+    private int Label(int[] region)
     {
         if (++_pass == int.MaxValue)
         {
@@ -293,7 +328,7 @@ sealed class SolverSearch
     }
 
     /// <summary>Works out each open pair's regions and checks what must hold; false when the node is dead.</summary>
-    bool Analyse(int[] region, int[] pairs, int regions, ref int forcedEnd, ref int forcedCell)
+    private bool Analyse(int[] region, int[] pairs, int regions, ref int forcedEnd, ref int forcedCell)
     {
         foreach (var p in pairs) _inNode[p] = _pass;
         Span<int> around = stackalloc int[4];
@@ -389,7 +424,7 @@ sealed class SolverSearch
     }
 
     /// <summary>The groups of regions that no open pair links, with their pairs; null when there is one group.</summary>
-    List<(int[] Region, int[] Pairs)>? Split(int[] region, int[] pairs, int regions)
+    private List<(int[] Region, int[] Pairs)>? Split(int[] region, int[] pairs, int regions)
     {
         if (regions < 2) return null;
         for (var l = 0; l < regions; l++) _root[l] = l;
@@ -433,7 +468,7 @@ sealed class SolverSearch
         return groups;
     }
 
-    int Find(int l)
+    private int Find(int l)
     {
         while (_root[l] != l)
         {
@@ -444,7 +479,7 @@ sealed class SolverSearch
     }
 
     /// <summary>Fills <paramref name="into"/> with the cells the end may step into now; returns how many.</summary>
-    int Ways(int end, Span<int> into)
+    private int Ways(int end, Span<int> into)
     {
         var p = end >> 1;
         var h = _head[end];
@@ -471,7 +506,7 @@ sealed class SolverSearch
         return n;
     }
 
-    bool TouchesOwnPath(int p, int cell, int from, int partner)
+    private bool TouchesOwnPath(int p, int cell, int from, int partner)
     {
         foreach (var d in _nb[cell])
         {
@@ -480,7 +515,7 @@ sealed class SolverSearch
         return false;
     }
 
-    int Crowding(int end)
+    private int Crowding(int end)
     {
         var n = 0;
         foreach (var c in _nb[_head[end]])
@@ -494,7 +529,7 @@ sealed class SolverSearch
         return n;
     }
 
-    void Step(int end, int cell)
+    private void Step(int end, int cell)
     {
         var p = end >> 1;
         var h = _head[end];
@@ -514,7 +549,7 @@ sealed class SolverSearch
         _moves[_moveCount++] = end;
     }
 
-    void Undo()
+    private void Undo()
     {
         var m = _moves[--_moveCount];
         if (m < 0)
@@ -533,7 +568,7 @@ sealed class SolverSearch
         _occ[cell] = 0;
     }
 
-    void Keep(int[] pairs)
+    private void Keep(int[] pairs)
     {
         foreach (var p in pairs)
         {

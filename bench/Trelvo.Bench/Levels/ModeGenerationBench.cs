@@ -5,10 +5,10 @@ using Trelvo.Levels;
 namespace Trelvo.Bench.Levels;
 
 /// <summary>
-/// One mode puzzle per iteration, each from the next seed, so the reported median is the median over
+/// One mode puzzle per iteration, each from the next seed (101 timed seeds after three warm-up ones), so the median is the median over
 /// seeds of the time to make one puzzle of that size and band (retries included).
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 41, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 101, invocationCount: 1)]
 public class ModeGenerationBench
 {
     int _seed;

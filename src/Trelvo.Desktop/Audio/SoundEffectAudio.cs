@@ -14,6 +14,14 @@ sealed class SoundEffectAudio : IAudioBackend, IDisposable
     {
     }
 
+    /// <summary>
+    /// Opens the device on a worker thread, so that it overlaps the reading of the command line; the
+    /// result is what <see cref="TryCreate"/> gives. OpenAL's current context belongs to the process,
+    /// not to the thread that made it, and nothing else touches audio until the task is awaited.
+    /// </summary>
+    public static Task<(SoundEffectAudio? Audio, string Reason)> OpenInBackground() =>
+        Task.Run(static () => (TryCreate(out var reason), reason));
+
     /// <summary>The device's audio, or none with the reason when there is no usable device.</summary>
     public static SoundEffectAudio? TryCreate(out string reason)
     {

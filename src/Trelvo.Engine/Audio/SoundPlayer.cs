@@ -38,6 +38,9 @@ public sealed class SoundPlayer : Component
     /// <summary>Whether the clip is playing now.</summary>
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
+    /// <summary>Whether the clip was played and has run to its end; a stopped source, or one never played, has not.</summary>
+    public bool HasEnded => _voice is { IsPlaying: false };
+
     /// <summary>Plays the clip from the start, stopping what this source played before.</summary>
     public void Play()
     {

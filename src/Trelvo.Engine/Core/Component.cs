@@ -49,7 +49,8 @@ public abstract class Component
     internal bool EnableCalled;
     internal bool QueuedForStart;
     internal int LiveSlot = -1;
-    internal List<Routine> Routines = new();
+    // Made with the first routine: most components never start one.
+    internal List<Routine>? Routines;
 
     /// <summary>Called once when the component first runs.</summary>
     protected internal virtual void Awake() { }
@@ -84,7 +85,7 @@ public abstract class Component
     /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines()
     {
-        foreach (var r in Routines.ToArray()) r.Stop();
+        if (Routines is { } routines) foreach (var r in routines.ToArray()) r.Stop();
     }
 
     /// <summary>Removes this component at the end of the frame.</summary>
@@ -100,7 +101,7 @@ public abstract class Component
         copy.Awoken = copy.Started = copy.EnableCalled = copy.QueuedForStart = false;
         copy.LiveSlot = -1;
         copy.IsRemoved = false;
-        copy.Routines = new List<Routine>();
+        copy.Routines = null;
         return copy;
     }
 

@@ -9,10 +9,13 @@ static class Copier
 {
     // Field lists depend only on the types, so one cache serves every engine.
     static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    [ThreadStatic] static Dictionary<object, object>? _spareMap;
 
     public static SceneObject Copy(SceneObject template, SceneObject? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        // A board copies its cell template hundreds of times in a row: one map per thread serves every copy that is not nested in another.
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _spareMap = null;
         World.Suspend();
         SceneObject root;
         try
@@ -26,6 +29,8 @@ static class Copier
         finally
         {
             World.Resume(map.TryGetValue(template, out var made) ? new[] { (SceneObject)made } : Array.Empty<SceneObject>());
+            map.Clear();
+            _spareMap = map;
         }
         return root;
     }
@@ -77,8 +82,10 @@ static class Copier
     {
         if (FieldCache.TryGetValue(type, out var cached)) return cached;
         var list = new List<FieldInfo>();
+        // Only fields that can hold an object, a component, a list or an array need a look; reading the others would box each value.
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
-            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
         return FieldCache[type] = list.ToArray();
     }
 }

@@ -10,6 +10,7 @@ public sealed class SceneObject
 {
     readonly List<SceneObject> _children = new();
     internal readonly List<Component> Components = new();
+    [ThreadStatic] static List<SceneObject>? _spareChanged;
     string _name;
     bool _activeSelf = true;
     Vector3 _localPosition;
@@ -120,11 +121,20 @@ public sealed class SceneObject
     {
         // The whole subtree changes state first, then its components hear of it in hierarchy order,
         // so an OnEnable can already find the object's active children by name.
-        var changed = new List<SceneObject>();
+        // The list is lent out and taken back, so switching panels on and off allocates nothing; a nested change makes its own.
+        var changed = _spareChanged ?? new List<SceneObject>();
+        _spareChanged = null;
         Collect(this, parentActive, changed);
-        if (changed.Count == 0) return;
-        foreach (var o in changed) World.IndexChanged(o, o.ActiveInHierarchy);
-        foreach (var o in changed) World.ActiveChanged(o);
+        try
+        {
+            foreach (var o in changed) World.IndexChanged(o, o.ActiveInHierarchy);
+            foreach (var o in changed) World.ActiveChanged(o);
+        }
+        finally
+        {
+            changed.Clear();
+            _spareChanged = changed;
+        }
 
         static void Collect(SceneObject o, bool parentActive, List<SceneObject> into)
         {
@@ -398,6 +408,27 @@ public sealed class SceneObject
         RenderChanges.TouchStructure();
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.Roots.Remove(this);
+    }
+
+    /// <summary>Takes the first count objects, all destroyed, out of their parents' lists: each list is swept once, so a board of thousands leaves in step with its size.</summary>
+    internal static void DetachAll(SceneObject[] objects, int count)
+    {
+        if (count == 1)
+        {
+            objects[0].DetachFromParentList();
+            return;
+        }
+        List<SceneObject>? last = null;
+        for (int i = 0; i < count; i++)
+        {
+            var o = objects[i];
+            var list = o.Parent != null ? o.Parent._children : o.Scene?.Roots;
+            // A destroyed object never stays in a list, so every destroyed one a list still holds is one of these.
+            if (list == null || list == last) continue;
+            RenderChanges.TouchStructure();
+            list.RemoveAll(static x => x.IsDestroyed);
+            last = list;
+        }
     }
 
     internal void SetActiveSilently(bool active)

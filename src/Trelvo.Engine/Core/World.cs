@@ -114,7 +114,7 @@ public static class World
         if (!IsLiveObject(o) || !o.ActiveInHierarchy) return;
         if (_suspend > 0) return;
         Unindex(o, oldName);
-        if (!ByName.TryGetValue(newName, out var list)) ByName[newName] = list = new List<SceneObject>(1);
+        if (!ByName.TryGetValue(newName, out var list)) ByName[newName] = list = SpareNameLists is { Count: > 0 } spare ? spare.Pop() : new List<SceneObject>(1);
         InsertOrdered(list, o);
     }
 
@@ -127,7 +127,9 @@ public static class World
     internal static void ActiveChanged(SceneObject o)
     {
         if (_suspend > 0 || !IsLiveObject(o)) return;
-        foreach (var c in o.Components.ToArray()) Refresh(c);
+        // By index rather than over a copy: removals wait for the frame's end, and a component added meanwhile has woken already.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) Refresh(components[i]);
     }
 
     internal static void EnabledChanged(Component c)
@@ -191,14 +193,14 @@ public static class World
         if (objectActive && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.Awake);
+            Guard(c, "Awake", static x => x.Awake());
             if (c.IsRemoved) return;
         }
         bool shouldRun = objectActive && c.Enabled;
         if (shouldRun && !c.EnableCalled)
         {
             c.EnableCalled = true;
-            Guard(c, "OnEnable", c.OnEnable);
+            Guard(c, "OnEnable", static x => x.OnEnable());
             if (!c.Started && !c.QueuedForStart)
             {
                 c.QueuedForStart = true;
@@ -209,7 +211,7 @@ public static class World
         {
             c.EnableCalled = false;
             if (!objectActive) Routine.StopAllOf(c);
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
     }
 
@@ -217,6 +219,16 @@ public static class World
     internal static void Guard(Component c, string what, Action call)
     {
         try { call(); }
+        catch (Exception e) when (!Engine.RethrowErrors)
+        {
+            Log.Error($"{what} of {c.GetType().Name} on '{c.Object.Name}' failed: {e}");
+        }
+    }
+
+    /// <summary>Runs a lifecycle callback of a component; a static callback keeps the many calls of a board build from allocating a delegate each.</summary>
+    internal static void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
         catch (Exception e) when (!Engine.RethrowErrors)
         {
             Log.Error($"{what} of {c.GetType().Name} on '{c.Object.Name}' failed: {e}");
@@ -234,7 +246,7 @@ public static class World
             if (c.Started || c.IsRemoved) continue;
             if (!c.IsRunning) continue;
             c.Started = true;
-            Guard(c, "Start", c.Start);
+            Guard(c, "Start", static x => x.Start());
         }
     }
 
@@ -265,12 +277,14 @@ public static class World
         {
             var batch = DestroyQueue.ToArray();
             DestroyQueue.Clear();
+            int torn = 0;
             foreach (var o in batch)
             {
                 if (o.IsDestroyed) continue;
                 Teardown(o);
-                o.DetachFromParentList();
+                batch[torn++] = o;
             }
+            SceneObject.DetachAll(batch, torn);
         }
     }
 
@@ -313,10 +327,10 @@ public static class World
         if (wasLive && c.EnableCalled)
         {
             c.EnableCalled = false;
-            Guard(c, "OnDisable", c.OnDisable);
+            Guard(c, "OnDisable", static x => x.OnDisable());
         }
         Routine.StopAllOf(c);
-        if (wasLive && c.Awoken) Guard(c, "OnDestroy", c.OnDestroy);
+        if (wasLive && c.Awoken) Guard(c, "OnDestroy", static x => x.OnDestroy());
         Forget(c);
     }
 
@@ -349,9 +363,12 @@ public static class World
 
     static void Index(SceneObject o)
     {
-        if (!ByName.TryGetValue(o.Name, out var list)) ByName[o.Name] = list = new List<SceneObject>(1);
+        if (!ByName.TryGetValue(o.Name, out var list)) ByName[o.Name] = list = SpareNameLists is { Count: > 0 } spare ? spare.Pop() : new List<SceneObject>(1);
         InsertOrdered(list, o);
     }
+
+    // Emptied name lists kept for the next name indexed, so a panel switched off and on again indexes its objects without allocating.
+    [ThreadStatic] static Stack<List<SceneObject>>? SpareNameLists;
 
     /// <summary>Puts an object into a name's list, kept in creation order; one already there stays once.</summary>
     static void InsertOrdered(List<SceneObject> list, SceneObject o)
@@ -368,7 +385,12 @@ public static class World
         if (ByName.TryGetValue(name, out var list))
         {
             list.Remove(o);
-            if (list.Count == 0) ByName.Remove(name);
+            if (list.Count == 0)
+            {
+                ByName.Remove(name);
+                var spare = SpareNameLists ??= new Stack<List<SceneObject>>();
+                if (spare.Count < 1024) spare.Push(list);
+            }
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class Routine
     {
         if (!IsRunning) return;
         IsRunning = false;
-        Owner.Routines.Remove(this);
+        Owner.Routines?.Remove(this);
         Running.Remove(this);
         _body.Dispose();
     }
@@ -45,7 +45,7 @@ public sealed class Routine
             return r;
         }
         r.IsRunning = true;
-        owner.Routines.Add(r);
+        (owner.Routines ??= new List<Routine>(1)).Add(r);
         Running.Add(r);
         r._startFrame = Time.FrameCount;
         r.Advance();
@@ -91,8 +91,8 @@ public sealed class Routine
 
     internal static void StopAllOf(Component c)
     {
-        if (c.Routines.Count == 0) return;
-        foreach (var r in c.Routines.ToArray()) r.Stop();
+        if (c.Routines is not { Count: > 0 } routines) return;
+        foreach (var r in routines.ToArray()) r.Stop();
     }
 
     internal static int Count => Running.Count;

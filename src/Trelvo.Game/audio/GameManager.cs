@@ -80,7 +80,7 @@ public sealed class GameManager
     {
         var player = Player();
         if (player == null) return null;
-        var clip = Resources.LoadClip("sound/" + str);
+        var clip = Resources.LoadClip(ClipPath(str));
         if (GameData.getInstance().isSfxOn != 0) return null;
         var source = player.PlayAudioClip(clip, false);
         if (source != null && !(sfxdic.TryGetValue(str, out int tracked) && tracked == 1))
@@ -106,6 +106,15 @@ public sealed class GameManager
             if (IsLive(source)) source.Stop();
         currentSFX.Clear();
         sfxdic.Clear();
+    }
+
+    // The resource path of each effect, joined once rather than on every sound of a drag.
+    readonly Dictionary<string, string> _clipPaths = new(StringComparer.Ordinal);
+
+    string ClipPath(string name)
+    {
+        if (!_clipPaths.TryGetValue(name, out var path)) _clipPaths[name] = path = "sound/" + name;
+        return path;
     }
 
     musicScript? Player() =>

@@ -81,9 +81,11 @@ public sealed class musicScript : Component
     /// <summary>Destroys the oldest one-shot sources in batches once too many exist, for the life of the object.</summary>
     IEnumerator<Wait> recycle()
     {
+        // One wait serves every round: each yield starts it afresh, so the check allocates nothing.
+        var check = Wait.Seconds(CheckSeconds);
         while (true)
         {
-            yield return Wait.Seconds(CheckSeconds);
+            yield return check;
             if (asgroups == null || asgroups.Count <= PoolLimit) continue;
             for (int i = 0; i < BatchSize; i++)
             {
@@ -93,7 +95,7 @@ public sealed class musicScript : Component
         }
     }
 
-    /// <summary>Plays a clip on a new source of this object; a looping clip already on a source restarts that source instead.</summary>
+    /// <summary>Plays a clip on a source of this object: a looping clip already on a source restarts that source, a one-shot takes a one-shot source whose sound ran to its end, else a new source is made.</summary>
     public SoundPlayer? PlayAudioClip(SoundClip? clip, bool isloop)
     {
         if (clip == null) return null;
@@ -106,14 +108,26 @@ public sealed class musicScript : Component
                 return existing;
             }
         }
-        var source = Object.AddComponent<SoundPlayer>(s =>
+        if (!isloop && asgroups != null)
         {
-            s.Clip = clip;
-            s.MinDistance = 1f;
-            s.MaxDistance = 50f;
-            s.Rolloff = SoundRolloff.Linear;
-            s.Loop = isloop;
-        });
+            // A one-shot source whose sound has ended plays the next one-shot, so drawing's many short sounds make no new sources.
+            for (int i = 0; i < asgroups.Count; i++)
+            {
+                var done = asgroups[i];
+                if (done.IsGone || !done.HasEnded || done.Loop) continue;
+                asgroups.RemoveAt(i);
+                asgroups.Add(done);
+                done.Clip = clip;
+                done.Play();
+                return done;
+            }
+        }
+        var source = Object.AddComponent<SoundPlayer>();
+        source.Clip = clip;
+        source.MinDistance = 1f;
+        source.MaxDistance = 50f;
+        source.Rolloff = SoundRolloff.Linear;
+        source.Loop = isloop;
         source.Play();
         if (!isloop) asgroups?.Add(source);
         return source;
@@ -123,7 +137,7 @@ public sealed class musicScript : Component
     protected override void Update()
     {
         // Only the first instance goes back a screen, so a second copy cannot load the scene twice.
-        if (asgroups == null || !Input.GetKeyDown(Key.Escape)) return;
+        if (asgroups == null || !Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
         Time.Scale = 1f;
         var name = Scenes.Active?.Name ?? "";
         Log.Info(name);

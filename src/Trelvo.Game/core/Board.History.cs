@@ -28,42 +28,52 @@ public sealed partial class Board
         return _history.Pop();
     }
 
-    /// <summary>The board's state before one stroke or hint, in arrays kept for reuse.</summary>
-    sealed class Snapshot
-    {
-        public readonly int[] Cells, PathCells, PathLengths, Linked;
-        public int Moves, LastColor;
+    /// <summary>
+    /// Gives the board's undo storage back for the next board to use; this board keeps nothing to take back.
+    /// Called when the board is replaced by the next level's.
+    /// </summary>
+    public void Retire() => _history.Retire();
 
-        public Snapshot(int cells, int pairs)
-        {
-            Cells = new int[cells];
-            PathCells = new int[cells];
-            PathLengths = new int[pairs + 1];
-            Linked = new int[pairs + 2];
-        }
-    }
-
+    /// <summary>
+    /// The strokes and hints to take back, as records in one int array: for each, the moves and last colour before it,
+    /// the colour of every cell, the joined flags, each path's length, the paths' cells and where the record starts. The record of the stroke
+    /// in progress is written past the last kept one and kept only if the stroke changed something, so a stroke never
+    /// allocates; the array is handed from one board to the next, so a level played does not either once it has grown.
+    /// </summary>
     sealed class History
     {
+        // The array a retired board left; the next board's first stroke takes it.
+        static int[]? _spare;
+
         readonly Board _board;
-        readonly List<Snapshot> _entries = new();
         readonly int[] _links;
-        Snapshot _pending;
+        int[] _arena = Array.Empty<int>();
+        int _top;
         bool _open;
         int _lastColor;
 
         public History(Board board)
         {
             _board = board;
-            _pending = new Snapshot(board.ColorAt.Length, board.Pairs);
             _links = new int[board.ColorAt.Length * 4];
         }
 
         public int Count { get; private set; }
 
+        int RecordSize
+        {
+            get
+            {
+                var b = _board;
+                int cells = 0;
+                for (int c = 0; c <= b.Pairs; c++) cells += b.Paths[c].Count;
+                return 2 + b.ColorAt.Length + b.Linked.Length + b.Pairs + 1 + cells;
+            }
+        }
+
         public void BeginStroke(int color)
         {
-            Capture(_pending);
+            Capture();
             _open = true;
             if (color != _lastColor) _board.Moves++;
             _lastColor = color;
@@ -73,11 +83,11 @@ public sealed partial class Board
         {
             if (!_open) return;
             _open = false;
-            if (Same(_pending))
+            if (SameAsPending())
             {
                 // A stroke that changed nothing is no move and nothing to take back.
-                _board.Moves = _pending.Moves;
-                _lastColor = _pending.LastColor;
+                _board.Moves = _arena[_top];
+                _lastColor = _arena[_top + 1];
                 return;
             }
             Push();
@@ -85,82 +95,123 @@ public sealed partial class Board
 
         public void BeginHint()
         {
-            Capture(_pending);
+            Capture();
             _open = false;
             _board.HintsUsed++;
         }
 
         public void EndHint()
         {
-            if (!Same(_pending)) Push();
+            if (!SameAsPending()) Push();
         }
 
         public bool Pop()
         {
             if (Count == 0) return false;
-            Restore(_entries[--Count]);
+            Count--;
+            _top = _arena[_top - 1];
+            Restore(_top);
             return true;
+        }
+
+        public void Retire()
+        {
+            Count = 0;
+            _top = 0;
+            _open = false;
+            if (_arena.Length > (Volatile.Read(ref _spare)?.Length ?? 0)) Volatile.Write(ref _spare, _arena);
+            _arena = Array.Empty<int>();
         }
 
         void Push()
         {
-            if (Count == _entries.Count) _entries.Add(new Snapshot(_board.ColorAt.Length, _board.Pairs));
-            (_entries[Count], _pending) = (_pending, _entries[Count]);
+            // Each kept record ends with where it starts, so taking one back finds the one before without a second array.
+            int end = _top + RecordLength(_top);
+            _arena[end] = _top;
+            _top = end + 1;
             Count++;
         }
 
-        void Capture(Snapshot s)
+        int RecordLength(int at)
         {
             var b = _board;
-            Array.Copy(b.ColorAt, s.Cells, b.ColorAt.Length);
-            Array.Copy(b.Linked, s.Linked, b.Linked.Length);
-            int at = 0;
-            for (int c = 0; c <= b.Pairs; c++)
-            {
-                var path = b.Paths[c];
-                s.PathLengths[c] = path.Count;
-                for (int i = 0; i < path.Count; i++) s.PathCells[at++] = path[i];
-            }
-            s.Moves = b.Moves;
-            s.LastColor = _lastColor;
+            int lengths = at + 2 + b.ColorAt.Length + b.Linked.Length, cells = 0;
+            for (int c = 0; c <= b.Pairs; c++) cells += _arena[lengths + c];
+            return 2 + b.ColorAt.Length + b.Linked.Length + b.Pairs + 1 + cells;
         }
 
-        bool Same(Snapshot s)
+        void Capture()
         {
             var b = _board;
-            if (!b.ColorAt.AsSpan().SequenceEqual(s.Cells) || !b.Linked.AsSpan().SequenceEqual(s.Linked)) return false;
-            int at = 0;
+            int need = _top + RecordSize + 1;
+            if (_arena.Length < need)
+            {
+                var spare = Interlocked.Exchange(ref _spare, null);
+                // Room for a few dozen records of this board before it grows again.
+                var grown = spare != null && spare.Length >= need ? spare : new int[Math.Max(need * 2, Math.Max(spare?.Length ?? 0, RecordSize * 32))];
+                _arena.AsSpan(0, _top).CopyTo(grown);
+                _arena = grown;
+            }
+            var r = _arena.AsSpan(_top);
+            r[0] = b.Moves;
+            r[1] = _lastColor;
+            int at = 2;
+            b.ColorAt.CopyTo(r[at..]);
+            at += b.ColorAt.Length;
+            b.Linked.CopyTo(r[at..]);
+            at += b.Linked.Length;
+            int cells = at + b.Pairs + 1;
             for (int c = 0; c <= b.Pairs; c++)
             {
                 var path = b.Paths[c];
-                if (path.Count != s.PathLengths[c]) return false;
+                r[at + c] = path.Count;
+                for (int i = 0; i < path.Count; i++) r[cells++] = path[i];
+            }
+        }
+
+        bool SameAsPending()
+        {
+            var b = _board;
+            var r = _arena.AsSpan(_top);
+            int at = 2;
+            if (!b.ColorAt.AsSpan().SequenceEqual(r.Slice(at, b.ColorAt.Length))) return false;
+            at += b.ColorAt.Length;
+            if (!b.Linked.AsSpan().SequenceEqual(r.Slice(at, b.Linked.Length))) return false;
+            at += b.Linked.Length;
+            int cells = at + b.Pairs + 1;
+            for (int c = 0; c <= b.Pairs; c++)
+            {
+                var path = b.Paths[c];
+                if (path.Count != r[at + c]) return false;
                 for (int i = 0; i < path.Count; i++)
-                    if (path[i] != s.PathCells[at++]) return false;
+                    if (path[i] != r[cells++]) return false;
             }
             return true;
         }
 
-        void Restore(Snapshot s)
+        void Restore(int start)
         {
             var b = _board;
-            int at = 0;
+            var r = _arena.AsSpan(start);
+            int cellsAt = 2, linkedAt = cellsAt + b.ColorAt.Length, lengthsAt = linkedAt + b.Linked.Length;
+            int at = lengthsAt + b.Pairs + 1;
             Array.Clear(_links);
             for (int c = 0; c <= b.Pairs; c++)
             {
                 var path = b.Paths[c];
                 path.Clear();
-                for (int i = 0; i < s.PathLengths[c]; i++)
+                for (int i = 0; i < r[lengthsAt + c]; i++)
                 {
-                    int cell = s.PathCells[at++];
+                    int cell = r[at++];
                     if (i > 0 && b.DirectionOf(path[^1], cell) is var dir and >= 0) _links[path[^1] * 4 + dir] = c;
                     path.Add(cell);
                 }
             }
             for (int i = 0; i < _links.Length; i++) b.SetLink(i >> 2, i & 3, _links[i]);
-            for (int i = 0; i < s.Cells.Length; i++) b.SetCell(i, s.Cells[i]);
-            for (int c = 1; c <= b.Pairs; c++) b.SetLinked(c, s.Linked[c]);
-            b.Moves = s.Moves;
-            _lastColor = s.LastColor;
+            for (int i = 0; i < b.ColorAt.Length; i++) b.SetCell(i, r[cellsAt + i]);
+            for (int c = 1; c <= b.Pairs; c++) b.SetLinked(c, r[linkedAt + c]);
+            b.Moves = r[0];
+            _lastColor = r[1];
         }
     }
 }

@@ -32,6 +32,8 @@ public sealed class BoardView : Component
     SceneObject? _cursor;
     Vector3[] _cellPositions = Array.Empty<Vector3>();
     float _ripple = -1f;
+    float[] _pulse = Array.Empty<float>();
+    int _pulsing;
     double _soundAgainAt;
     int _rippleFrom;
 
@@ -59,6 +61,9 @@ public sealed class BoardView : Component
         _dots = dots;
         _dotScales = dotScales;
         _ripple = -1f;
+        _pulse = new float[board.Pairs + 1];
+        Array.Fill(_pulse, -1f);
+        _pulsing = 0;
         board.Changed += _onChange;
     }
 
@@ -119,6 +124,7 @@ public sealed class BoardView : Component
     {
         // The drawing sound's gap, kept by the clock rather than a routine per sound.
         if (!TouchDots.canPlatDotSfx && Time.Now >= _soundAgainAt - 1e-4) TouchDots.canPlatDotSfx = true;
+        if (_pulsing > 0) AdvancePulses();
         if (_ripple < 0f || _board == null) return;
         _ripple += Time.Delta;
         var board = _board;
@@ -146,15 +152,40 @@ public sealed class BoardView : Component
 
     void Pulse(int color)
     {
+        if ((uint)color >= (uint)_pulse.Length) return;
         for (int k = 0; k < 2; k++)
         {
             int i = 2 * (color - 1) + k;
             if ((uint)i >= (uint)_dots.Length || _dots[i] is not { } dot) continue;
-            var target = _dotScales[i];
+            // The pulse takes over from the dot's own grow-in.
             Tweens.CancelAll(dot);
-            dot.LocalScale = target;
-            Tween.Scale(dot, target * 1.3f, PulseSeconds * 0.4f, Ease.OutQuad)
-                .OnComplete(() => Tween.Scale(dot, target, PulseSeconds * 0.6f, Ease.OutQuad));
+            dot.LocalScale = _dotScales[i];
+        }
+        if (_pulse[color] < 0f) _pulsing++;
+        _pulse[color] = 0f;
+    }
+
+    // The pulses are kept by the clock, as the ripple is, so a join starts no tween: swell by 30% in 40% of the time, then settle.
+    void AdvancePulses()
+    {
+        for (int color = 1; color < _pulse.Length && _pulsing > 0; color++)
+        {
+            if (_pulse[color] < 0f) continue;
+            float t = _pulse[color] += Time.Delta;
+            float rise = PulseSeconds * 0.4f;
+            float grow = t < rise
+                ? 1f + 0.3f * Easing.Evaluate(Ease.OutQuad, t / rise)
+                : 1.3f - 0.3f * Easing.Evaluate(Ease.OutQuad, (t - rise) / (PulseSeconds - rise));
+            bool done = t >= PulseSeconds;
+            for (int k = 0; k < 2; k++)
+            {
+                int i = 2 * (color - 1) + k;
+                if ((uint)i >= (uint)_dots.Length || _dots[i] is not { IsDestroyed: false } dot) continue;
+                dot.LocalScale = done ? _dotScales[i] : _dotScales[i] * grow;
+            }
+            if (!done) continue;
+            _pulse[color] = -1f;
+            _pulsing--;
         }
     }
 }

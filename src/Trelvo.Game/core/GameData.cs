@@ -160,6 +160,8 @@ public sealed class GameData
         else if ((record = JsonText.Parse(lines[line])) == null) problem = "its line is not valid JSON";
         else problem = LevelText.Problem(record, out size);
 
+        // The old board is replaced either way; its undo storage serves the new one.
+        board.Retire();
         if (problem != null)
         {
             LoadError = problem;

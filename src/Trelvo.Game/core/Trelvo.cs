@@ -13,7 +13,7 @@ public sealed class Trelvo : Component
     /// <summary>The name of the board object this builder sits on.</summary>
     public const string ObjectName = "trelvo";
 
-    static readonly (string Prefix, float Angle)[] Directions =
+    internal static readonly (string Prefix, float Angle)[] Directions =
     {
         ("linkr", 0f), ("linku", 90f), ("linkl", 180f), ("linkd", 270f),
     };
@@ -54,42 +54,55 @@ public sealed class Trelvo : Component
         float side = b / square.LocalScale.X;
 
         var board = data.board;
+        var names = CellNames.For(n);
+        // Every link is the link template's one sprite at the cell's place; made directly rather than copied, a link costs
+        // its object and its sprite, not a copy's bookkeeping.
+        var linkTemplate = link.GetComponent<SpriteView>();
         var cells = new List<SceneObject>(n * n);
         var links = new SpriteView?[n * n * 4];
         var cellSprites = new SpriteView?[n * n];
         var handlers = new TouchDots?[n * n];
+        var origin = container.LocalPosition;
+        var cellSize = new Vector2(side, side);
         for (int index = 0; index < n * n; index++)
         {
             int x = index % n, y = index / n;
             var cell = SceneObject.Copy(square, container);
             cell.LocalScale *= s;
-            var c = container.LocalPosition;
-            cell.LocalPosition = new Vector3(g + e * x + c.X, g + e * y + c.Y, 0f);
-            cell.Name = "bg" + x + "_" + y;
+            cell.LocalPosition = new Vector3(g + e * x + origin.X, g + e * y + origin.Y, 0f);
+            cell.Name = names[index * 5];
             if (cell.GetComponent<SpriteView>() is { } cellRenderer)
             {
                 cellRenderer.SortingOrder = 1;
                 cellRenderer.Color = data.colors[0];
             }
             cells.Add(cell);
-            cell.AddComponent<HitBox>(h => h.Size = new Vector2(side, side));
-            handlers[index] = cell.AddComponent<TouchDots>(t => { t.tx = x; t.ty = y; });
+            cell.AddComponent<HitBox>().Size = cellSize;
+            var handler = cell.AddComponent<TouchDots>();
+            handler.tx = x;
+            handler.ty = y;
+            handlers[index] = handler;
             cellSprites[index] = cell.GetComponent<SpriteView>();
 
             for (int dir = 0; dir < Directions.Length; dir++)
             {
-                var (prefix, angle) = Directions[dir];
-                var l = SceneObject.Copy(link, container);
-                l.LocalPosition = cell.LocalPosition;
-                l.LocalScale = cell.LocalScale;
-                l.LocalEuler = new Vector3(0f, 0f, angle);
-                if (l.GetComponent<SpriteView>() is { } linkRenderer)
+                var l = new SceneObject(names[index * 5 + 1 + dir], container)
                 {
-                    linkRenderer.Color = data.colors[0];
-                    linkRenderer.SortingOrder = 2;
-                }
-                l.Name = prefix + x + "_" + y;
-                links[index * 4 + dir] = l.GetComponent<SpriteView>();
+                    Tag = link.Tag,
+                    Layer = link.Layer,
+                    LocalPosition = cell.LocalPosition,
+                    LocalScale = cell.LocalScale,
+                    LocalEuler = new Vector3(0f, 0f, Directions[dir].Angle),
+                };
+                if (!link.ActiveSelf) l.SetActive(false);
+                if (linkTemplate == null) continue;
+                var linkRenderer = l.AddComponent<SpriteView>();
+                linkRenderer.Sprite = linkTemplate.Sprite;
+                linkRenderer.DrawSize = linkTemplate.DrawSize;
+                linkRenderer.Enabled = linkTemplate.Enabled;
+                linkRenderer.Color = data.colors[0];
+                linkRenderer.SortingOrder = 2;
+                links[index * 4 + dir] = linkRenderer;
             }
         }
 
@@ -109,7 +122,6 @@ public sealed class Trelvo : Component
         var cursor = BoardPieces.Cursor(Object, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
         var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
         view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
-        var origin = container.LocalPosition;
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
     }
 

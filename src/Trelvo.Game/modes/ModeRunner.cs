@@ -91,7 +91,7 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
         {
             if (_over) BackToModes();
             else Leave();

@@ -154,7 +154,7 @@ public sealed class ModesScreen : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
     }
 
     /// <summary>Back to the main menu.</summary>

@@ -171,6 +171,8 @@ public sealed class MainScript : Component
             return;
         }
         GameManager.getInstance().playSfx("click");
+        // Left by the back key while the level-complete card is up, the card must not wait over the next level.
+        if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
         all_level = SceneObject.Find(LevelMenuScene.Panel);
         if (all_level == null)
         {
@@ -205,7 +207,8 @@ public sealed class MainScript : Component
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
-        AdManager.Instance.ShowAdInterstitial("i1", null);
+        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
+        if (!_skipping) AdManager.Instance.ShowAdInterstitial("i1", null);
         var board = data.board;
         Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
     }
@@ -226,8 +229,12 @@ public sealed class MainScript : Component
         if (data.isWin) return;
         data.isHolding = false;
         data.isWin = true;
-        gameWin();
+        _skipping = true;
+        try { gameWin(); }
+        finally { _skipping = false; }
     }
+
+    bool _skipping;
 
     // The board stays as it is; only a word says why nothing else happens.
     void NoVideo()

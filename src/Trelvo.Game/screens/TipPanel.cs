@@ -73,7 +73,7 @@ public sealed class TipPanel : Component
             Log.Info("startrefresh");
         }
         if (lb_notip != null)
-            lb_notip.Text = Localization.Get("nextTip") + remaining.ToString(CultureInfo.InvariantCulture) + " seconds";
+            lb_notip.Text = Localization.Get("nextTip") + string.Format(CultureInfo.InvariantCulture, Localization.Get("tipSeconds"), remaining);
     }
 
     /// <summary>Enables the confirm button and shows the hints left while one is left; otherwise shows the wait instead.</summary>
@@ -185,6 +185,7 @@ public sealed class TipPanel : Component
 
     static void SetLabel(SceneObject? holder, string key)
     {
-        if (holder?.GetComponentInChildren<UiText>(true) is { } label) label.Text = Localization.Get(key);
+        // The panel stays enabled once opened, so its labels follow later language changes themselves.
+        if (holder?.GetComponentInChildren<UiText>(true) is { } label) TextLocalizer.Show(label, key);
     }
 }

@@ -90,12 +90,19 @@ public sealed class WinPanel : Component
         var screen = Controller();
         if (screen == null) return;
         if (ScreenSlides.Blocked) return;
-        // The panel goes at once; the board it would rebuild is shrinking away with the screen.
+        screen.loadLevelScene();
+    }
+
+    /// <summary>
+    /// Takes the panel down at once, as the play screen slides away; the board it would rebuild is
+    /// shrinking away with the screen, and the next level opened builds its own.
+    /// </summary>
+    public void Dismiss()
+    {
         if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
         isShowed = false;
         canShow = true;
         Object.SetActive(false);
-        screen.loadLevelScene();
     }
 
     /// <summary>Marks the panel fully shown.</summary>

@@ -10,6 +10,22 @@ public sealed class WindowAudioTests
     const double Quiet = 2;
 
     [Fact]
+    public void Without_a_usable_device_the_game_draws_runs_silent_and_says_so_once()
+    {
+        // The device opens on a worker while the command line is read; its failure must still reach the log.
+        using var run = new WindowRun();
+        run.Script("""
+            start_game --scene Demo --window 360x640 --frames 5 --verbose
+            wait_game
+            """, new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "no-such-driver" });
+
+        var said = run.Read("game.out");
+        Assert.Equal("0", run.Read("exit.txt").Trim());
+        Assert.Single(said.Split('\n'), l => l.Contains("No sound: no audio device. The game runs silent."));
+        Assert.Contains("First frame drawn", said);
+    }
+
+    [Fact]
     public void The_button_s_clip_is_heard_for_its_length_and_then_there_is_silence()
     {
         using var run = new WindowRun();

@@ -18,6 +18,31 @@ public class FindTests : EngineTest
         Assert.True(old.IsDestroyed);
     }
 
+    [Fact]
+    public void Children_and_roots_destroyed_in_one_frame_leave_their_lists_with_the_rest_in_order()
+    {
+        var parent = new SceneObject("parent");
+        var children = Enumerable.Range(0, 12).Select(i => new SceneObject("c" + i, parent)).ToList();
+        var roots = Enumerable.Range(0, 4).Select(i => new SceneObject("r" + i)).ToList();
+        Host.Step();
+
+        // Interleaved parents and a destroyed object's own child, as a board torn down beside a panel's changes.
+        foreach (int i in new[] { 0, 3, 4, 11 }) children[i].Destroy();
+        roots[1].Destroy();
+        var grandchild = new SceneObject("g", children[5]);
+        children[5].Destroy();
+        roots[3].Destroy();
+        Host.Step();
+
+        Assert.Equal(new[] { 1, 2, 6, 7, 8, 9, 10 }.Select(i => children[i]), parent.Children);
+        Assert.True(grandchild.IsDestroyed);
+        var sceneRoots = Scenes.Active!.RootObjects;
+        Assert.Contains(roots[0], sceneRoots);
+        Assert.Contains(roots[2], sceneRoots);
+        Assert.DoesNotContain(roots[1], sceneRoots);
+        Assert.DoesNotContain(roots[3], sceneRoots);
+    }
+
     public static TheoryData<string, string?> Changes => new()
     {
         { "rename", "after" },

@@ -25,6 +25,29 @@ public sealed class musicScriptTests
     }
 
     [Fact]
+    public void A_one_shot_source_whose_sound_ran_to_its_end_plays_the_next_one_shot()
+    {
+        using var rig = new AudioRig();
+        var click = rig.Clip("click");
+        var first = rig.Player.PlayAudioClip(click, false)!;
+        var meanwhile = rig.Player.PlayAudioClip(click, false)!;
+        Assert.NotSame(first, meanwhile);
+        var stopped = rig.Player.PlayAudioClip(click, false)!;
+        stopped.Stop();
+        Assert.NotSame(stopped, rig.Player.PlayAudioClip(click, false));
+
+        rig.Host.Run((float)click.Length + 0.05f);
+        int sources = rig.Sources.Count;
+        var next = rig.Player.PlayAudioClip(rig.Clip("win"), false)!;
+
+        Assert.Same(first, next);
+        Assert.Equal(("win", true), (next.Clip!.Name, next.IsPlaying));
+        Assert.Equal(sources, rig.Sources.Count);
+        // It is now the newest one-shot, the last the pool would destroy.
+        Assert.Same(next, rig.Player.asgroups![^1]);
+    }
+
+    [Fact]
     public void A_looping_clip_already_on_a_source_restarts_that_source()
     {
         using var rig = new AudioRig();

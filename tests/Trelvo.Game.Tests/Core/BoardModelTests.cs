@@ -85,6 +85,38 @@ public class BoardModelTests
     }
 
     [Fact]
+    public void A_retired_board_hands_its_undo_storage_to_the_next_and_the_two_never_share_it()
+    {
+        var old = Three();
+        ModelScript.Play(old, Red + " " + Blue + " P0,4 M1,4 M2,4 R");
+        old.Retire();
+        Assert.Equal(0, old.UndoCount);
+        Assert.False(old.Undo());
+
+        // The next board, of another side, takes the storage with its first stroke.
+        var next = ModelScript.Build("{\"r\":6,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":5,\"y\":0}]},{\"v\":[{\"x\":0,\"y\":5},{\"x\":5,\"y\":5}]}]}");
+        var states = new List<string> { Shown(next) };
+        foreach (var stroke in new[] { "P0,0 M1,0 M2,0 R", "P0,5 M1,5 M2,5 M3,5 R", "P2,0 M2,1 M2,2 M2,3 M2,4 M2,5 R", "P0,0 M0,1 R" })
+        {
+            ModelScript.Play(next, stroke);
+            states.Add(Shown(next));
+            // The retired board goes on being played meanwhile; what it writes must not reach the next board's history.
+            ModelScript.Play(old, "P0,2 M1,2 M2,2 M3,2 R P0,2 M0,3 R");
+        }
+        for (int i = states.Count - 2; i >= 0; i--)
+        {
+            Assert.True(next.Undo());
+            Assert.Equal(states[i], Shown(next));
+        }
+        Assert.False(next.Undo());
+        Assert.True(old.Undo());
+        Assert.Equal(BoardChecks.Cells("0,2 1,2 2,2 3,2", 5), old.Paths[2]);
+    }
+
+    static string Shown(Board board) =>
+        string.Join("|", board.Paths.Select(p => string.Join(",", p))) + "/" + string.Join(",", board.Linked) + "/" + board.Moves + "/" + string.Join(",", board.ColorAt);
+
+    [Fact]
     public void Undo_during_a_stroke_ends_it_and_takes_it_back_and_a_solved_board_takes_nothing_back()
     {
         var board = Three();

@@ -101,3 +101,62 @@ public class BackKeyTests
         Assert.NotNull(SceneObject.Find("lb_choose"));
     }
 }
+
+public class BackKeyFromTheWinPanelTests
+{
+    [Fact]
+    public void The_back_key_over_the_level_complete_panel_leaves_it_behind_for_the_next_level()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        rig.Tap("level1");
+        rig.Host.Run(1.5f);
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Run(1.1f);
+        PlayScreen.CloseFullScreenAd(rig, "btnConti");
+        var win = ScreenRig.Object("panelWin").GetComponent<WinPanel>()!;
+        Assert.True(win.isShowed);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(1.6f);
+        Assert.Equal(0f, ScreenRig.Object("all_level").Position.X, 0.01f);
+        Assert.False(win.Object.ActiveSelf);
+
+        rig.Tap("level2");
+        rig.Host.Run(1.5f);
+        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X, 0.01f);
+        Assert.Equal("2", PlayScreen.Text("lb_level"));
+        Assert.False(win.Object.ActiveSelf);
+        Assert.False(rig.Data.isWin);
+        // The board takes strokes again: the panel is not covering it.
+        Assert.True(PlayScreen.IsTopAt("btnTip"));
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_beneath_a_full_screen_ad()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        rig.Tap("level1");
+        rig.Host.Run(1.5f);
+        PlayScreen.Solve(rig.Host);
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f));
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(1.6f);
+        Assert.NotNull(SceneObject.Find("btnAdClose"));
+        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X, 0.01f);
+
+        // Closed, the ad leaves the level-complete card as it was.
+        PlayScreen.CloseFullScreenAd(rig, "btnConti");
+        Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
+    }
+}

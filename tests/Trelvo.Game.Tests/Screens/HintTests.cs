@@ -74,6 +74,23 @@ public class HintTests
     }
 
     [Fact]
+    public void The_hint_panel_speaks_the_language_chosen_after_it_was_first_opened()
+    {
+        using var rig = Open(tipRemain: 0, tipStart: Start.ToString(CultureInfo.InvariantCulture));
+        OpenPanel(rig);
+        rig.Tap("btnNo");
+        rig.Host.Run(1.1f);
+
+        Localizer.Instance!.SetLanguage(1);
+        rig.Host.Step();
+        OpenPanel(rig);
+        Assert.Equal("¿Usar una pista?", Text("tipTitle"));
+        Assert.Equal("Sí", ScreenRig.Object("btnYes").GetComponentInChildren<UiText>()!.Text);
+        rig.Host.Step(21);
+        Assert.Equal(Localizer.Get("nextTip") + "300 segundos", NoTip.Text);
+    }
+
+    [Fact]
     public void The_last_hint_starts_the_refill_clock_and_one_hint_comes_back_after_300_seconds()
     {
         using var rig = Open(tipRemain: 1);

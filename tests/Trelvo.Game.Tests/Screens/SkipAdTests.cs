@@ -66,4 +66,43 @@ public class SkipAdTests
         rig.Host.Run(1.1f);
         Assert.True(World.FindComponent<WinPanel>()!.isShowed);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_level_skipped_by_watching_the_video_brings_no_interstitial_after_it(bool skip, int interstitials)
+    {
+        using var rig = new ScreenRig();
+        var ads = new ScriptedAds();
+        MobileAds.Instance = ads;
+        Platform.ReachabilityOverride = true;
+        rig.Host.Load(GameScene.Name);
+        bool ready = false;
+        AdManager.Instance.Init(0, false, () => ready = true);
+        Assert.True(rig.Host.RunUntil(() => ready, 2f));
+        rig.Host.Step();
+        foreach (var i in ads.Interstitials) i.Loaded();
+        rig.Host.Step();
+
+        if (skip)
+        {
+            var unit = ads.Rewarded.Last(r => r.AdUnitId == RewardUnit);
+            unit.Loaded();
+            rig.Host.Step();
+            rig.Tap("btnSkip");
+            rig.Host.Step();
+            unit.Open();
+            rig.Host.Step();
+            unit.EarnReward(1);
+            rig.Host.Step();
+            unit.Close();
+            rig.Host.Step();
+        }
+        else Solve(rig.Host);
+        rig.Host.Run(0.5f);
+
+        Assert.True(rig.Data.isWin);
+        Assert.Equal(interstitials, ads.Interstitials.Sum(i => i.Shows));
+    }
 }
+
