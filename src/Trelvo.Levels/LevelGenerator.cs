@@ -3,7 +3,7 @@ namespace Trelvo.Levels;
 /// <summary>Makes candidate levels: a random path through every cell, cut into pairs, kept when unique.</summary>
 public static class LevelGenerator
 {
-    private const int CutTries = 40;
+    const int CutTries = 40;
 
     /// <summary>Tries once to make a level; null when this attempt gave no unique, pleasant level.</summary>
     /// <param name="size">Board side length.</param>
@@ -101,7 +101,7 @@ public static class LevelGenerator
         return true;
     }
 
-    private static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
+    static bool CleanJoin(int[] a, int[] b, int tail, int head, int bIndex, int[] owner, BoardGeometry geo)
     {
         foreach (var c in a)
         {
@@ -193,7 +193,7 @@ public static class LevelGenerator
         return straight * 4 <= segments.Count;
     }
 
-    private static bool Straight(int[] path, int size)
+    static bool Straight(int[] path, int size)
     {
         bool column = true, row = true;
         foreach (var c in path)
@@ -204,7 +204,7 @@ public static class LevelGenerator
         return column || row;
     }
 
-    private static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
+    static int LongestClean(int[] walk, int[] position, BoardGeometry geo, int start)
     {
         var length = 1;
         while (start + length < walk.Length)
@@ -227,13 +227,13 @@ public static class LevelGenerator
     }
 
     /// <summary>Buffers kept per thread for cutting and joining, so the candidates of a generator allocate only their paths.</summary>
-    private sealed class CutScratch
+    sealed class CutScratch
     {
-        [ThreadStatic] private static CutScratch? _current;
+        [ThreadStatic] static CutScratch? _current;
 
-        private bool[] _able = [];
+        bool[] _able = [];
 
-        private CutScratch(int cells)
+        CutScratch(int cells)
         {
             Position = new int[cells];
             Longest = new int[cells];

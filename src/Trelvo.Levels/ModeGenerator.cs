@@ -20,10 +20,10 @@ public static class ModeGenerator
     public const int CandidateBudget = 300;
 
     // Beyond this a uniqueness check belongs to a murky level; it counts as not unique.
-    private const long NodeBudget = 40_000;
+    const long NodeBudget = 40_000;
 
     // Fresh cuts of one covering path before another path is drawn.
-    private const int CutTries = 60;
+    const int CutTries = 60;
 
     /// <summary>The fewest and most pairs of a level of this side.</summary>
     public static (int Min, int Max) PairRange(int size)
@@ -51,7 +51,7 @@ public static class ModeGenerator
     /// The highest easy and highest medium score per side, 5 to 10: the thirds of the scores of the
     /// first 150 candidates this generator accepts at each side (see <see cref="SampleScores"/>).
     /// </summary>
-    private static readonly (int EasyTop, int MediumTop)[] BandCuts =
+    static readonly (int EasyTop, int MediumTop)[] BandCuts =
     [
         (19, 20), (29, 30), (42, 47), (58, 67), (82, 153), (113, 254),
     ];
@@ -131,10 +131,10 @@ public static class ModeGenerator
         return null;
     }
 
-    private static bool InBand(Level level, int low, int high) =>
+    static bool InBand(Level level, int low, int high) =>
         Rater.ScoreUpTo(level, high) is { } score && score >= low;
 
-    private static bool Unique(int size, List<int[]> segments, Level level)
+    static bool Unique(int size, List<int[]> segments, Level level)
     {
         // Two touching paths that can be redrawn between themselves show a second solution at a small
         // part of the solver's cost.
@@ -143,7 +143,7 @@ public static class ModeGenerator
         return result.Count == 1 && result.Complete;
     }
 
-    private static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
+    static int FewestCleanPieces(int[] walk, int size, int pairs, Random random)
     {
         for (var count = pairs; count <= walk.Length / 3; count++)
         {
@@ -152,7 +152,7 @@ public static class ModeGenerator
         return -1;
     }
 
-    private static void CheckSize(int size)
+    static void CheckSize(int size)
     {
         if (size < MinSize || size > MaxSize)
             throw new ArgumentOutOfRangeException(nameof(size), size, $"Mode boards are {MinSize} to {MaxSize} cells wide.");

@@ -16,7 +16,7 @@ public static class Rater
     const int TrialDepth = 60;
 
     // Above any end number: a 20 x 20 board holds at most 200 pairs, so 400 ends.
-    private const int EndKey = 1024;
+    const int EndKey = 1024;
 
     /// <summary>Rates the level; throws when its stored paths contradict a deduction.</summary>
     public static Rating Rate(Level level) => Run(level, int.MaxValue) switch
@@ -30,14 +30,14 @@ public static class Rater
     internal static int? ScoreUpTo(Level level, int cap) =>
         Run(level, cap) is (Outcome.Rated, { } rating) ? rating.Score : null;
 
-    private enum Outcome
+    enum Outcome
     {
         Rated,
         OverCap,
         Broken,
     }
 
-    private static (Outcome, Rating?) Run(Level level, int cap)
+    static (Outcome, Rating?) Run(Level level, int cap)
     {
         var size = level.Size;
         var solution = level.Pairs.Select(p => p.Path.Select(q => q.Index(size)).ToArray()).ToArray();

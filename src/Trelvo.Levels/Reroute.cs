@@ -8,10 +8,10 @@ namespace Trelvo.Levels;
 /// itself), so a different drawing must take the first path through some of the second's cells.
 /// Finding nothing proves nothing: the full solver still has the last word.
 /// </remarks>
-internal static class Reroute
+static class Reroute
 {
     // Steps of the search per pair of paths; a larger search is left to the solver.
-    private const int StepBudget = 4_000;
+    const int StepBudget = 4_000;
 
     /// <summary>True when two touching paths can be redrawn inside their own cells in another way.</summary>
     /// <param name="size">Board side length.</param>
@@ -36,7 +36,7 @@ internal static class Reroute
         return false;
     }
 
-    private static bool Touch(int[] path, int other, int[] owner, BoardGeometry geo)
+    static bool Touch(int[] path, int other, int[] owner, BoardGeometry geo)
     {
         foreach (var c in path)
         {
@@ -49,7 +49,7 @@ internal static class Reroute
     }
 
     /// <summary>Looks for a path of A from its first dot to its last, through A's and B's cells and into B's, that leaves B's dots joinable.</summary>
-    private static bool Redraws(int[] a, int[] b, int ia, int ib, BoardGeometry geo, Scratch s)
+    static bool Redraws(int[] a, int[] b, int ia, int ib, BoardGeometry geo, Scratch s)
     {
         var owner = s.Owner;
         var used = s.Used;
@@ -97,7 +97,7 @@ internal static class Reroute
     }
 
     /// <summary>True when B's dots are joined through A's and B's cells that A's new path leaves free.</summary>
-    private static bool Joinable(int first, int last, int ia, int ib, BoardGeometry geo, Scratch s)
+    static bool Joinable(int first, int last, int ia, int ib, BoardGeometry geo, Scratch s)
     {
         var owner = s.Owner;
         var used = s.Used;
@@ -122,11 +122,11 @@ internal static class Reroute
     }
 
     /// <summary>Buffers kept per thread, so a generator making candidates one after another allocates none here.</summary>
-    private sealed class Scratch
+    sealed class Scratch
     {
-        [ThreadStatic] private static Scratch? _current;
+        [ThreadStatic] static Scratch? _current;
 
-        private Scratch(int cells)
+        Scratch(int cells)
         {
             Owner = new int[cells];
             Used = new bool[cells];

@@ -15,50 +15,50 @@ namespace Trelvo.Levels;
 /// these; if it has exactly one, a second solution exists exactly when some step of it can be
 /// replaced by a detour through cells that solution leaves empty, which one flood fill decides.
 /// </remarks>
-internal sealed class SolverSearch
+sealed class SolverSearch
 {
-    private readonly BoardGeometry _geo;
-    private readonly int[][] _nb;
-    private readonly int _pairs;
-    private bool _cover;
-    private bool _induced;
-    private long _maxNodes;
+    readonly BoardGeometry _geo;
+    readonly int[][] _nb;
+    readonly int _pairs;
+    bool _cover;
+    bool _induced;
+    long _maxNodes;
 
     // The board: owner per cell (0 free, else pair + 1), heads per end (2 per pair), paths so far.
-    private readonly int[] _occ;
-    private readonly int[] _head;
-    private readonly bool[] _joined;
-    private readonly int[] _endAt;
-    private readonly int[][] _trail;
-    private readonly int[] _trailLength;
-    private readonly int[] _moves;
-    private int _moveCount;
+    readonly int[] _occ;
+    readonly int[] _head;
+    readonly bool[] _joined;
+    readonly int[] _endAt;
+    readonly int[][] _trail;
+    readonly int[] _trailLength;
+    readonly int[] _moves;
+    int _moveCount;
 
     // One node's region analysis. A node finishes with it before it recurses, so one copy serves every depth.
-    private readonly int[] _label;
-    private readonly int[] _seen;
-    private int _pass;
-    private readonly int[] _queue;
-    private readonly int[] _server;
-    private readonly int[] _pinned;
-    private readonly int[] _regions;
-    private readonly int[] _regionCount;
-    private readonly bool[] _direct;
-    private readonly int[] _root;
-    private readonly int[] _inNode;
-    private readonly int[] _group;
+    readonly int[] _label;
+    readonly int[] _seen;
+    int _pass;
+    readonly int[] _queue;
+    readonly int[] _server;
+    readonly int[] _pinned;
+    readonly int[] _regions;
+    readonly int[] _regionCount;
+    readonly bool[] _direct;
+    readonly int[] _root;
+    readonly int[] _inNode;
+    readonly int[] _group;
 
-    private readonly int[][] _found;
-    private readonly int[] _all;
-    private readonly int[] _allPairs;
-    private long _nodes;
-    private bool _aborted;
+    readonly int[][] _found;
+    readonly int[] _all;
+    readonly int[] _allPairs;
+    long _nodes;
+    bool _aborted;
 
     // The last two shapes searched on this thread: a generator alternates between two pair counts at most.
-    [ThreadStatic] private static SolverSearch? _spare;
-    [ThreadStatic] private static SolverSearch? _older;
+    [ThreadStatic] static SolverSearch? _spare;
+    [ThreadStatic] static SolverSearch? _older;
 
-    private SolverSearch(int size, int pairs)
+    SolverSearch(int size, int pairs)
     {
         _geo = BoardGeometry.Of(size);
         _nb = _geo.Neighbours;
@@ -106,10 +106,10 @@ internal sealed class SolverSearch
         return search;
     }
 
-    private static bool Fits(SolverSearch? search, int size, int pairs) =>
+    static bool Fits(SolverSearch? search, int size, int pairs) =>
         search is not null && search._geo.Size == size && search._pairs == pairs;
 
-    private void Start(IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
+    void Start(IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
     {
         _cover = rule == SolveRule.CoverAll;
         _induced = induced;
@@ -201,7 +201,7 @@ internal sealed class SolverSearch
         return false;
     }
 
-    private int Count(int[] region, int[] pairs, int limit, bool record)
+    int Count(int[] region, int[] pairs, int limit, bool record)
     {
         _nodes++;
         if (_nodes > _maxNodes)
@@ -277,7 +277,7 @@ internal sealed class SolverSearch
         return found;
     }
 
-    private int CountApart(List<(int[] Region, int[] Pairs)> groups, int[] pairs, int limit, bool record)
+    int CountApart(List<(int[] Region, int[] Pairs)> groups, int[] pairs, int limit, bool record)
     {
         // Smallest first: a group with no way through settles the node at the least cost.
         groups.Sort((a, b) => a.Region.Length.CompareTo(b.Region.Length));
@@ -294,7 +294,7 @@ internal sealed class SolverSearch
     }
 
     /// <summary>Labels the free cells of the region by connected part; returns how many parts there are.</summary>
-    private int Label(int[] region)
+    int Label(int[] region)
     {
         if (++_pass == int.MaxValue)
         {
@@ -328,7 +328,7 @@ internal sealed class SolverSearch
     }
 
     /// <summary>Works out each open pair's regions and checks what must hold; false when the node is dead.</summary>
-    private bool Analyse(int[] region, int[] pairs, int regions, ref int forcedEnd, ref int forcedCell)
+    bool Analyse(int[] region, int[] pairs, int regions, ref int forcedEnd, ref int forcedCell)
     {
         foreach (var p in pairs) _inNode[p] = _pass;
         Span<int> around = stackalloc int[4];
@@ -424,7 +424,7 @@ internal sealed class SolverSearch
     }
 
     /// <summary>The groups of regions that no open pair links, with their pairs; null when there is one group.</summary>
-    private List<(int[] Region, int[] Pairs)>? Split(int[] region, int[] pairs, int regions)
+    List<(int[] Region, int[] Pairs)>? Split(int[] region, int[] pairs, int regions)
     {
         if (regions < 2) return null;
         for (var l = 0; l < regions; l++) _root[l] = l;
@@ -468,7 +468,7 @@ internal sealed class SolverSearch
         return groups;
     }
 
-    private int Find(int l)
+    int Find(int l)
     {
         while (_root[l] != l)
         {
@@ -479,7 +479,7 @@ internal sealed class SolverSearch
     }
 
     /// <summary>Fills <paramref name="into"/> with the cells the end may step into now; returns how many.</summary>
-    private int Ways(int end, Span<int> into)
+    int Ways(int end, Span<int> into)
     {
         var p = end >> 1;
         var h = _head[end];
@@ -506,7 +506,7 @@ internal sealed class SolverSearch
         return n;
     }
 
-    private bool TouchesOwnPath(int p, int cell, int from, int partner)
+    bool TouchesOwnPath(int p, int cell, int from, int partner)
     {
         foreach (var d in _nb[cell])
         {
@@ -515,7 +515,7 @@ internal sealed class SolverSearch
         return false;
     }
 
-    private int Crowding(int end)
+    int Crowding(int end)
     {
         var n = 0;
         foreach (var c in _nb[_head[end]])
@@ -529,7 +529,7 @@ internal sealed class SolverSearch
         return n;
     }
 
-    private void Step(int end, int cell)
+    void Step(int end, int cell)
     {
         var p = end >> 1;
         var h = _head[end];
@@ -549,7 +549,7 @@ internal sealed class SolverSearch
         _moves[_moveCount++] = end;
     }
 
-    private void Undo()
+    void Undo()
     {
         var m = _moves[--_moveCount];
         if (m < 0)
@@ -568,7 +568,7 @@ internal sealed class SolverSearch
         _occ[cell] = 0;
     }
 
-    private void Keep(int[] pairs)
+    void Keep(int[] pairs)
     {
         foreach (var p in pairs)
         {

@@ -4,7 +4,7 @@ namespace trelvo;
 /// The names of a board's pieces: for cell x + n·y, "bgX_Y" and then the four links "linkrX_Y", "linkuX_Y",
 /// "linklX_Y", "linkdX_Y". Made once per board side, so a rebuild of the same side names its pieces without a new string.
 /// </summary>
-internal static class CellNames
+static class CellNames
 {
     // One side at a time in one immutable value: the board sides follow the levels played, and boards built side by side
     // (tests running engines in parallel) each see a whole set.
