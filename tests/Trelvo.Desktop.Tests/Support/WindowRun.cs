@@ -15,7 +15,12 @@ sealed class WindowRun : IDisposable
         # Waits for what the game writes, never a fixed time, so a slow machine only runs longer.
         wait_for() { for _ in $(seq 1 600); do eval "$1" && return 0; sleep 0.05; done; echo "timed out: $1" >&2; exit 4; }
         start_game() { "$GAME_HOST" "$GAME" --settings-dir data "$@" >game.out 2>&1 & GAME_PID=$!; }
-        find_window() { WID=$(timeout 30 xdotool search --sync --name '^Trelvo$' | head -1); [ -n "$WID" ] || { echo "no window" >&2; exit 3; }; }
+        # Keys go to the focused window: with no window manager the game's window takes the focus
+        # itself, a moment after it is mapped, and keys sent before that moment are lost.
+        find_window() {
+            WID=$(timeout 30 xdotool search --sync --name '^Trelvo$' | head -1); [ -n "$WID" ] || { echo "no window" >&2; exit 3; }
+            for _ in $(seq 1 100); do [ "$(xdotool getwindowfocus 2>/dev/null)" = "$WID" ] && break; sleep 0.05; done
+        }
         # Lets the game end by itself and keeps its exit code.
         wait_game() { wait $GAME_PID; echo $? >exit.txt; GAME_PID=; }
 
