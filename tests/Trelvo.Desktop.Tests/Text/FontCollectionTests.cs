@@ -21,32 +21,13 @@ public sealed class FontCollectionTests : IDisposable
         return null;
     }
 
-    // A one-face collection around a plain font: the collection header first, every table offset moved by it.
-    static byte[] Collection(byte[] font)
-    {
-        const int header = 16;
-        var ttc = new byte[header + font.Length];
-        "ttcf"u8.CopyTo(ttc);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), 1);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12), header);
-        font.CopyTo(ttc, header);
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        for (int i = 0; i < tables; i++)
-        {
-            var offset = ttc.AsSpan(header + 12 + i * 16 + 8, 4);
-            BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + header);
-        }
-        return ttc;
-    }
-
     [Fact]
     public void A_collection_loads_and_measures_text_as_its_plain_face_does()
     {
         var plain = PlainFont();
         Assert.True(plain != null, "needs DejaVu Sans (fonts-dejavu-core, which .ci/run installs)");
         var ttcFile = Path.Combine(_dir, "face.ttc");
-        File.WriteAllBytes(ttcFile, Collection(File.ReadAllBytes(plain!)));
+        File.WriteAllBytes(ttcFile, TinyFont.Collection(File.ReadAllBytes(plain!)));
 
         using var fromCollection = new TextDrawer([ttcFile]);
         using var fromPlain = new TextDrawer([plain!]);

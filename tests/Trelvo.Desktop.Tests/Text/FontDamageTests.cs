@@ -64,25 +64,6 @@ public sealed class FontDamageTests
         Assert.Contains("cmap", why);
     }
 
-    // A one-face collection around a plain font: the collection header first, every table offset moved by it.
-    static byte[] Collection(byte[] font)
-    {
-        const int header = 16;
-        var ttc = new byte[header + font.Length];
-        "ttcf"u8.CopyTo(ttc);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), 1);
-        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12), header);
-        font.CopyTo(ttc, header);
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
-        for (int i = 0; i < tables; i++)
-        {
-            var offset = ttc.AsSpan(header + 12 + i * 16 + 8, 4);
-            BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + header);
-        }
-        return ttc;
-    }
-
     [Fact]
     public void The_fonts_the_system_offers_pass_the_check_and_rasterise()
     {
@@ -95,9 +76,9 @@ public sealed class FontDamageTests
     [Fact]
     public void A_collection_is_checked_as_the_face_the_rasteriser_is_given()
     {
-        Assert.True(FontCheck.IsUsable(Collection(TinyFont.Build()), out var why), why);
+        Assert.True(FontCheck.IsUsable(TinyFont.Collection(TinyFont.Build()), out var why), why);
         var damaged = TinyFont.Build(change: t => t["cmap"] = TinyFont.Cmap(idRangeOffset: 40000));
-        Assert.False(FontCheck.IsUsable(Collection(damaged), out why));
+        Assert.False(FontCheck.IsUsable(TinyFont.Collection(damaged), out why));
         Assert.Contains("cmap", why);
     }
 

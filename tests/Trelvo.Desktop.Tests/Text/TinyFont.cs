@@ -78,4 +78,23 @@ static class TinyFont
 
     /// <summary>Glyph 1: a square of four on-curve points, coordinates as words.</summary>
     static byte[] Square() => Words(1, 50, 0, 550, 500, 3, 0, 0x0101, 0x0101, 50, 500, 0, 0xFE0C, 0, 0, 500, 0);
+
+    // A one-face collection around a plain font: the collection header first, every table offset moved by it.
+    public static byte[] Collection(byte[] font)
+    {
+        const int header = 16;
+        var ttc = new byte[header + font.Length];
+        "ttcf"u8.CopyTo(ttc);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12), header);
+        font.CopyTo(ttc, header);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (int i = 0; i < tables; i++)
+        {
+            var offset = ttc.AsSpan(header + 12 + i * 16 + 8, 4);
+            BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + header);
+        }
+        return ttc;
+    }
 }
