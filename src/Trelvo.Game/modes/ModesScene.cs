@@ -30,7 +30,7 @@ public static class ModesScene
         UiKit.Background(panel);
         float top = Screen.Height - GameScene.BannerSpace - 80f;
         UiKit.IconButton(panel, "btnBack", new Vector2(84f, top), "icon_back", screen.Back);
-        TextLocalizer.Add(UiKit.Label(panel, "lb_modes", new Vector2(390f, top), new Vector2(520f, 80f), "", UiStyle.Heading).Object, "morePuzzles");
+        TextLocalizer.Add(UiKit.Label(panel, "lb_modes", new Vector2(360f, top), new Vector2(440f, 80f), "", UiStyle.Heading).Object, "morePuzzles");
 
         // Endless.
         var endless = Card(panel, "cardEndless", 810f, 370f, "endless");

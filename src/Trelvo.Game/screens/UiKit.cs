@@ -99,7 +99,8 @@ public static class UiKit
         if (icon != null)
         {
             Image(o, "icon", icon, new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(iconSide), ink);
-            left = size.Y * 0.6f;
+            // The label's box starts past the icon, so a long translation centres in the room left and never touches it.
+            left = size.Y / 2 + iconSide / 2;
         }
         Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
         o.AddComponent<PressScale>();
