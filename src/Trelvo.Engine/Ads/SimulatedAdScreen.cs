@@ -70,6 +70,13 @@ sealed class SimulatedAdScreen : Component
         }
     }
 
+    /// <inheritdoc />
+    protected internal override void Update()
+    {
+        // The device's back key closes a full-screen ad once it may be closed, as its button does.
+        if (_close.ActiveSelf && Input.GetKeyDown(Key.Escape)) Close();
+    }
+
     /// <summary>Closes the ad as the user's press on the button does.</summary>
     public void Close()
     {

@@ -147,6 +147,26 @@ public class SimulatedAdsTests : EngineTest
         Assert.All(_events, e => Assert.NotEqual(_frameLoop, e.Thread));
     }
 
+    [Fact]
+    public void The_back_key_closes_an_interstitial_once_its_close_button_shows_and_not_before()
+    {
+        var ad = Sdk("latency=0,closeafter=2").CreateInterstitialAd("unit");
+        ad.OnAdClosed += () => Note("closed");
+        ad.LoadAd(new AdRequest());
+        Host.Step();
+        ad.Show();
+        Host.Step();
+
+        Host.TapKey(Key.Escape);
+        Host.Step();
+        Assert.NotNull(SceneObject.Find("AdFullScreen"));
+        Host.Run(2.1f);
+        Host.TapKey(Key.Escape);
+        Host.Step();
+        Assert.Equal(new[] { "closed" }, Events);
+        Assert.Null(SceneObject.Find("AdFullScreen"));
+    }
+
     [Theory]
     [InlineData(2f, new[] { "opening", "closed" })]
     [InlineData(5.1f, new[] { "opening", "reward 10", "closed" })]

@@ -137,7 +137,7 @@ public class BackKeyFromTheWinPanelTests
     }
 
     [Fact]
-    public void The_back_key_does_nothing_beneath_a_full_screen_ad()
+    public void The_back_key_leaves_the_screens_beneath_a_full_screen_ad_alone_and_closes_the_ad_once_it_may()
     {
         using var rig = new ScreenRig();
         rig.ToMainMenu();
@@ -148,15 +148,21 @@ public class BackKeyFromTheWinPanelTests
         rig.Tap("level1");
         rig.Host.Run(1.5f);
         PlayScreen.Solve(rig.Host);
-        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f));
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("AdFullScreen") != null, 5f));
 
+        // Before its close button shows, the key does nothing at all.
+        Assert.Null(SceneObject.Find("btnAdClose"));
         rig.Host.TapKey(Key.Escape);
-        rig.Host.Run(1.6f);
-        Assert.NotNull(SceneObject.Find("btnAdClose"));
+        rig.Host.Run(0.2f);
+        Assert.NotNull(SceneObject.Find("AdFullScreen"));
         Assert.Equal(0f, ScreenRig.Object("all_game").Position.X, 0.01f);
 
-        // Closed, the ad leaves the level-complete card as it was.
-        PlayScreen.CloseFullScreenAd(rig, "btnConti");
+        // Once it may be closed, the key closes the ad, as a phone's back key does, and only the ad.
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f));
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(1.6f);
+        Assert.Null(SceneObject.Find("AdFullScreen"));
+        Assert.Equal(0f, ScreenRig.Object("all_game").Position.X, 0.01f);
         Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
     }
 }
