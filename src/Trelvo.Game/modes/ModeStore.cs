@@ -122,6 +122,31 @@ public static class ModeStore
         return best;
     }
 
+    /// <summary>The last endless board size chosen.</summary>
+    public const string EndlessSizeKey = "mode_endless_size";
+
+    /// <summary>The last endless difficulty band chosen (0 easy, 1 medium, 2 hard).</summary>
+    public const string EndlessBandKey = "mode_endless_band";
+
+    /// <summary>The last time trial board size chosen.</summary>
+    public const string TrialSizeKey = "mode_trial_size";
+
+    /// <summary>The last time trial length chosen, in seconds.</summary>
+    public const string TrialSecondsKey = "mode_trial_seconds";
+
+    /// <summary>A stored choice, or the fallback when none is stored; a value the check refuses is damage.</summary>
+    public static int Choice(string key, int fallback, Func<int, bool> valid)
+    {
+        if (!Settings.HasKey(key)) return fallback;
+        var value = Settings.GetInt(key, int.MinValue);
+        if (valid(value)) return value;
+        Damaged(key);
+        return fallback;
+    }
+
+    /// <summary>Stores a choice for the next visit and the next run.</summary>
+    public static void Choose(string key, int value) => Settings.SetInt(key, value);
+
     // A count is a non-negative int; anything else stored under its key is damage.
     static int Count(string key, int none)
     {

@@ -134,6 +134,7 @@ public sealed class ModesScreen : Component
 
     sealed class Statics
     {
+        public bool loaded;
         public int endlessSize = 6;
         public PuzzleBand band = PuzzleBand.Easy;
         public int trialSize = 5;
@@ -146,6 +147,7 @@ public sealed class ModesScreen : Component
     protected override void Start()
     {
         GameManager.getInstance().init();
+        LoadChoices();
         GameData.getInstance().currentScene = 0;
         Fade.FadeOut();
         Refresh();
@@ -161,22 +163,36 @@ public sealed class ModesScreen : Component
     public void Back() => Go(MainMenuScene.Name);
 
     /// <summary>One size smaller for endless.</summary>
-    public void EndlessSmaller() => Step(ref _endlessSize, -1);
+    public void EndlessSmaller() => Step(ref _endlessSize, -1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size larger for endless.</summary>
-    public void EndlessLarger() => Step(ref _endlessSize, 1);
+    public void EndlessLarger() => Step(ref _endlessSize, 1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size smaller for the trial.</summary>
-    public void TrialSmaller() => Step(ref _trialSize, -1);
+    public void TrialSmaller() => Step(ref _trialSize, -1, ModeStore.TrialSizeKey);
 
     /// <summary>One size larger for the trial.</summary>
-    public void TrialLarger() => Step(ref _trialSize, 1);
+    public void TrialLarger() => Step(ref _trialSize, 1, ModeStore.TrialSizeKey);
+
+    // The last choices come back on every visit and after a restart; a damaged one reads as the default.
+    static void LoadChoices()
+    {
+        var state = ClassState.Of<Statics>();
+        if (state.loaded) return;
+        state.loaded = true;
+        static bool Size(int n) => n >= ModeGenerator.MinSize && n <= ModeGenerator.MaxSize;
+        state.endlessSize = ModeStore.Choice(ModeStore.EndlessSizeKey, state.endlessSize, Size);
+        state.band = (PuzzleBand)ModeStore.Choice(ModeStore.EndlessBandKey, (int)state.band, b => Enum.IsDefined((PuzzleBand)b));
+        state.trialSize = ModeStore.Choice(ModeStore.TrialSizeKey, state.trialSize, Size);
+        state.seconds = ModeStore.Choice(ModeStore.TrialSecondsKey, state.seconds, s => Array.IndexOf(TrialLengths, s) >= 0);
+    }
 
     /// <summary>Chooses the endless band.</summary>
     public void PickBand(PuzzleBand band)
     {
         GameManager.getInstance().playSfx("click");
         _band = band;
+        ModeStore.Choose(ModeStore.EndlessBandKey, (int)band);
         Refresh();
     }
 
@@ -185,6 +201,7 @@ public sealed class ModesScreen : Component
     {
         GameManager.getInstance().playSfx("click");
         _seconds = seconds;
+        ModeStore.Choose(ModeStore.TrialSecondsKey, seconds);
         Refresh();
     }
 
@@ -238,10 +255,11 @@ public sealed class ModesScreen : Component
         Fade.FadeIn(scene);
     }
 
-    void Step(ref int size, int by)
+    void Step(ref int size, int by, string key)
     {
         GameManager.getInstance().playSfx("click");
         size = Math.Clamp(size + by, ModeGenerator.MinSize, ModeGenerator.MaxSize);
+        ModeStore.Choose(key, size);
         Refresh();
     }
 

@@ -35,6 +35,44 @@ public class ModeStoreTests
     }
 
     [Fact]
+    public void The_last_choices_come_back_after_a_restart_and_a_damaged_one_reads_as_the_default()
+    {
+        using var rig = new ScreenRig();
+        var screen = OpenModes(rig);
+        screen.EndlessLarger();
+        screen.EndlessLarger();
+        screen.PickBand(PuzzleBand.Hard);
+        screen.PickLength(120);
+        screen.TrialLarger();
+
+        rig.Restart();
+        screen = OpenModes(rig);
+        Assert.Equal("8 x 8", screen.endlessSize!.Text);
+        Assert.Equal("6 x 6", screen.trialSize!.Text);
+        screen.PlayTrial();
+        Assert.Equal(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120), ModeRunner.Choice);
+
+        var file = Path.Combine(rig.DataFolder, "settings.json");
+        var stored = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        stored[ModeStore.EndlessSizeKey] = 99;
+        File.WriteAllText(file, stored.ToJsonString());
+        rig.Restart();
+        Log.ClearCapture();
+        screen = OpenModes(rig);
+        Assert.Equal("6 x 6", screen.endlessSize!.Text);
+        screen.PlayEndless();
+        Assert.Equal(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Hard, 0), ModeRunner.Choice);
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(ModeStore.EndlessSizeKey));
+    }
+
+    static ModesScreen OpenModes(ScreenRig rig)
+    {
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        return World.FindComponent<ModesScreen>()!;
+    }
+
+    [Fact]
     public void Streaks_count_days_in_a_row_up_to_today_or_yesterday()
     {
         using var rig = new ScreenRig();
