@@ -7,16 +7,10 @@ namespace Trelvo.Game;
 /// The hint panel: its body "bg" slides in from the right to ask whether to use a hint, says how
 /// long until the next one when none is left, and refills one hint 300 seconds after the last was spent.
 /// </summary>
-public sealed class TipPanel : Component
+public sealed class TipPanel : TogglePanel
 {
     /// <summary>Frames since the last refill check; the check runs on every 21st frame.</summary>
     public int n;
-
-    /// <summary>Whether the panel is fully shown.</summary>
-    public bool isShowed;
-
-    /// <summary>Whether no slide runs, so a toggle is accepted.</summary>
-    public bool canShow = true;
 
     /// <summary>The label "bg/lb_notip" shown when no hint is left.</summary>
     public UiText? lb_notip;
@@ -133,17 +127,15 @@ public sealed class TipPanel : Component
         Object.SetActive(true);
         var data = GameData.getInstance();
         data.tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
-        var bg = Object.FindChild("bg");
+        var bg = BeginToggle();
         if (bg == null) return;
         if (isShowed)
         {
-            canShow = false;
             Tween.MoveX(bg, HiddenX, 1f, Ease.OutElastic).OnComplete(OnHideCompleted);
         }
         else
         {
             Tween.MoveX(bg, ShownX, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
-            canShow = false;
             data.isLock = true;
             checkUI();
         }
@@ -168,18 +160,10 @@ public sealed class TipPanel : Component
         HintReveal.CheckWin();
     }
 
-    /// <summary>Marks the panel fully shown.</summary>
-    public void OnShowCompleted()
-    {
-        isShowed = true;
-        canShow = true;
-    }
-
     /// <summary>Marks the panel hidden and unlocks the play screen; the panel stays active so the refill check runs.</summary>
     public void OnHideCompleted()
     {
-        isShowed = false;
-        canShow = true;
+        MarkHidden();
         GameData.getInstance().isLock = false;
     }
 

@@ -7,7 +7,7 @@ namespace Trelvo.Game;
 /// The level-complete panel: its body "bg" pops in with the title and offers the next level and a
 /// retry, or on a difficulty's last level the way back and a retry; hiding it rebuilds the board.
 /// </summary>
-public sealed class WinPanel : Component
+public sealed class WinPanel : TogglePanel
 {
     /// <summary>The back button "bg/btnBack", shown on the last level of a difficulty.</summary>
     public SceneObject? btnBack;
@@ -20,12 +20,6 @@ public sealed class WinPanel : Component
 
     /// <summary>Seconds the card waits before it pops in, while the solved board ripples; the show still ends one second after it began.</summary>
     public const float RevealDelay = 0.3f;
-
-    /// <summary>Whether the panel is fully shown.</summary>
-    public bool isShowed;
-
-    /// <summary>Whether no show or hide animation runs, so a toggle is accepted.</summary>
-    public bool canShow = true;
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -48,8 +42,7 @@ public sealed class WinPanel : Component
     /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
     public void showHidePanel()
     {
-        if (!canShow) return;
-        var bg = Object.FindChild("bg");
+        var bg = BeginToggle();
         if (bg == null) return;
         if (isShowed)
         {
@@ -61,7 +54,6 @@ public sealed class WinPanel : Component
             bg.LocalScale = Vector3.Zero;
             Tween.Scale(bg, Vector3.One, 1f - RevealDelay, Ease.OutElastic).Delay(RevealDelay).OnComplete(OnShowCompleted);
         }
-        canShow = false;
     }
 
     /// <summary>Hides the panel and moves on to the next level of the difficulty, or back to its first after the last.</summary>
@@ -100,24 +92,15 @@ public sealed class WinPanel : Component
     public void Dismiss()
     {
         if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
-        isShowed = false;
-        canShow = true;
+        MarkHidden();
         Object.SetActive(false);
-    }
-
-    /// <summary>Marks the panel fully shown.</summary>
-    public void OnShowCompleted()
-    {
-        isShowed = true;
-        canShow = true;
     }
 
     /// <summary>Deactivates the panel and, after a solved level, builds the board for the level now current.</summary>
     public void OnHideCompleted()
     {
-        isShowed = false;
+        MarkHidden();
         Object.SetActive(false);
-        canShow = true;
         if (!GameData.getInstance().isWin) return;
         SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>()?.init();
         Controller()?.refreshView();
