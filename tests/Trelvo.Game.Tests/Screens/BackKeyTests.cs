@@ -55,13 +55,7 @@ public class BackKeyTests
     public void The_back_key_closes_the_hint_panel_and_stays_on_the_board_beside_the_menus()
     {
         using var rig = new ScreenRig();
-        rig.ToMainMenu();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.ToFirstEasyLevel();
         OpenHints(rig);
 
         rig.Host.TapKey(Key.Escape);
@@ -108,13 +102,7 @@ public class BackKeyFromTheWinPanelTests
     public void The_back_key_over_the_level_complete_panel_leaves_it_behind_for_the_next_level()
     {
         using var rig = new ScreenRig();
-        rig.ToMainMenu();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.ToFirstEasyLevel();
         PlayScreen.Solve(rig.Host);
         rig.Host.Run(1.1f);
         PlayScreen.CloseFullScreenAd(rig, "btnConti");
@@ -140,13 +128,7 @@ public class BackKeyFromTheWinPanelTests
     public void The_back_key_leaves_the_screens_beneath_a_full_screen_ad_alone_and_closes_the_ad_once_it_may()
     {
         using var rig = new ScreenRig();
-        rig.ToMainMenu();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.ToFirstEasyLevel();
         PlayScreen.Solve(rig.Host);
         Assert.True(rig.Host.RunUntil(() => SceneObject.Find("AdFullScreen") != null, 5f));
 

@@ -73,6 +73,18 @@ sealed class ScreenRig : IDisposable
         Host.Run(1.2f);
     }
 
+    /// <summary>From a fresh start through Play and Easy to level 1 on the play screen, settled.</summary>
+    public void ToFirstEasyLevel()
+    {
+        ToMainMenu();
+        Tap("btnStart");
+        Host.Run(1.2f);
+        Tap("btneasy");
+        Host.Run(0.5f);
+        Tap("level1");
+        Host.Run(1.5f);
+    }
+
     public void Dispose()
     {
         if (!_ownsFolder) return;

@@ -109,13 +109,7 @@ public class ScreenRuleTests
     public void Back_from_the_play_screen_shrinks_the_board_away()
     {
         using var rig = new ScreenRig();
-        rig.ToMainMenu();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.ToFirstEasyLevel();
         var cells = ScreenRig.Object(trelvo.Trelvo.ObjectName).FindChild("container")!.Children.ToList();
         Assert.NotEmpty(cells);
 
