@@ -29,22 +29,10 @@ public sealed class Localization : Singleton<Localization>
     public int Selected { get; private set; } = -1;
 
     /// <summary>The language the player chose, as stored; a stored index with no table reads as the first.</summary>
-    public static int StoredLanguage
-    {
-        get
-        {
-            int id = Settings.GetInt(LanguageKey, 0);
-            return id >= 0 && id < TablePaths.Length ? id : 0;
-        }
-    }
+    public static int StoredLanguage => GameSession.Current.Language;
 
     /// <summary>Stores the player's language and shows it on every loaded screen at once.</summary>
-    public static void Choose(int id)
-    {
-        if (id < 0 || id >= TablePaths.Length) return;
-        Settings.SetInt(LanguageKey, id);
-        Instance?.SetLanguage(id);
-    }
+    public static void Choose(int id) => GameSession.Current.ChooseLanguage(id);
 
     /// <summary>Whether the tables have been built.</summary>
     public bool IsBuilt => data != null;
