@@ -229,7 +229,7 @@ public class HintTests
         Assert.True(rig.Data.isWin);
         Assert.Equal(Solution(last), rig.Data.paths[last]);
         Assert.Equal(1, Settings.GetInt(GameData.LevelKey(0, 0), 0));
-        rig.Host.Run(1.2f);
+        rig.Host.Run(BoardView.RippleSeconds + 1.1f);
         Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
         Assert.Equal(2, rig.Data.tipRemain);
     }
