@@ -153,6 +153,7 @@ sealed class EngineState
     {
         public readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
         public readonly Dictionary<string, JsonNode?> KeptValues = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
         public bool Dirty;
         public bool Failing;
         public string? FilePath;

@@ -28,6 +28,7 @@ public static class Settings
     public static void Open(string? folder)
     {
         Values.Clear();
+        S.Warned.Clear();
         _dirty = false;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
         KeptValues.Clear();
@@ -61,6 +62,9 @@ public static class Settings
 
     /// <summary>Whether the key holds a value.</summary>
     public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    /// <summary>The raw value under the key, for the typed reader.</summary>
+    internal static bool TryGetRaw(string key, out JsonValue value) => Values.TryGetValue(key, out value!);
 
     /// <summary>The int under the key, or the default when absent or not an int.</summary>
     public static int GetInt(string key, int defaultValue = 0)
