@@ -157,7 +157,7 @@ sealed class SimulatedAdsHost : Component
     /// <summary>Builds a full-screen placeholder ad.</summary>
     public SimulatedAdScreen ShowScreen(string title, float countdown, float closeAfter, Action? onReward, Action onClosed)
     {
-        var o = new SceneObject("AdFullScreen", Screens) { LocalPosition = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0) };
+        var o = new SceneObject("AdFullScreen", Screens);
         var screen = o.AddComponent<SimulatedAdScreen>();
         screen.Build(title, countdown, closeAfter, onReward, onClosed);
         return screen;
