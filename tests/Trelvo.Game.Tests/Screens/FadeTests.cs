@@ -73,14 +73,14 @@ public class ReadyAfterFadeTests
         rig.Host.Step();
         Assert.True(mask.Color.A > 0.5f, $"alpha {mask.Color.A}");
         rig.Tap(control);
-        Assert.Equal(0, Trelvo.Game.Localization.StoredLanguage);
+        Assert.Equal("en", Trelvo.Game.Localization.StoredLanguage);
         Assert.Null(Scenes.Get(ModesScene.Name));
 
         Assert.True(rig.Host.RunUntil(() => mask.Color.A <= ScreenFade.ClearEnough, 1f));
         // The fade has not ended, but the menu looks ready.
         Assert.True(mask.Object.ActiveSelf);
         rig.Tap(control);
-        if (control == "btnLanguage") Assert.Equal(1, Trelvo.Game.Localization.StoredLanguage);
+        if (control == "btnLanguage") Assert.Equal("es", Trelvo.Game.Localization.StoredLanguage);
         else rig.RunUntilLoaded(ModesScene.Name, ScreenFade.Seconds + 0.3f);
     }
 }
