@@ -41,6 +41,8 @@ public class ScreenRuleTests
         if (moment == "level solved") Solve(rig.Host);
         if (moment == "skip pressed") rig.Tap("btnSkip");
         rig.Host.Step();
+        // The interstitial is asked for once the solved board's ripple has been seen.
+        if (moment == "level solved") rig.Host.Run(BoardView.RippleSeconds);
         if (moment != "first frame") Assert.Equal(new[] { call }, ads.Calls);
     }
 
