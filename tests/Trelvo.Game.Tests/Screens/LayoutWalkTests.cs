@@ -62,7 +62,7 @@ public class LayoutWalkTests
         rig.RunUntilLoaded(MainMenuScene.Name);
         rig.RunUntilLoaded(LevelMenuScene.Name, 2f);
         rig.Host.Run(1.2f);
-        Trelvo.Game.Localization.Choose(language);
+        Trelvo.Game.Localization.Choose(Trelvo.Game.Localization.Codes[language]);
         Check("main menu", ScreenRig.Object(MainMenuScene.Panel));
 
         rig.Tap("btnShop");
@@ -99,10 +99,12 @@ public class LayoutWalkTests
 
         while (HintReveal.Reveal()) { }
         HintReveal.CheckWin();
-        // The interstitial that follows a solved level comes up over the card; it has its own layout.
-        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 10f), "No interstitial came up.");
-        Check("interstitial", ScreenRig.Object("AdFullScreen"));
-        rig.Tap("btnAdClose");
+        // An interstitial may follow a solved level (the network caps how often); it has its own layout.
+        if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f))
+        {
+            Check("interstitial", ScreenRig.Object("AdFullScreen"));
+            rig.Tap("btnAdClose");
+        }
         rig.Host.Run(2.5f);
         Check("level complete", ScreenRig.Object("panelWin"));
 
