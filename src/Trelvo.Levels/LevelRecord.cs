@@ -30,14 +30,17 @@ public static class LevelRecord
     public static Level Read(string line, RecordReading reading) =>
         TryRead(line, reading, out var level, out var problem) ? level : throw new FormatException(char.ToUpperInvariant(problem[0]) + problem[1..] + ".");
 
-    /// <summary>Parses one record; when it is not a valid level, says why in a short clause ("\"r\" is missing").</summary>
-    public static bool TryRead(string line, RecordReading reading, [NotNullWhen(true)] out Level? level, [NotNullWhen(false)] out string? problem)
+    /// <summary>
+    /// Parses one record; when it is not a valid level, says why in a short clause ("\"r\" is missing").
+    /// A name given twice in one object keeps its last value, as everywhere JSON is read;
+    /// <paramref name="repeated"/> hears each such name once.
+    /// </summary>
+    public static bool TryRead(string line, RecordReading reading, [NotNullWhen(true)] out Level? level, [NotNullWhen(false)] out string? problem,
+        Action<string>? repeated = null)
     {
         level = null;
         var options = new JsonDocumentOptions
         {
-            // Which of two values given for one key is meant cannot be told; such a record is damaged.
-            AllowDuplicateProperties = false,
             AllowTrailingCommas = reading == RecordReading.Lenient,
             CommentHandling = reading == RecordReading.Lenient ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
         };
@@ -53,8 +56,26 @@ public static class LevelRecord
         }
         using (doc)
         {
+            if (repeated != null) Repeated(doc.RootElement, new HashSet<string>(StringComparer.Ordinal), repeated);
             problem = Read(doc.RootElement, reading, out level);
             return problem == null;
+        }
+    }
+
+    // Names each name given twice in one object, once; the document itself finds the last value of a repeated name.
+    static void Repeated(JsonElement element, HashSet<string> told, Action<string> repeated)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray()) Repeated(item, told, repeated);
+            return;
+        }
+        if (element.ValueKind != JsonValueKind.Object) return;
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in element.EnumerateObject())
+        {
+            if (!names.Add(member.Name) && told.Add(member.Name)) repeated(member.Name);
+            Repeated(member.Value, told, repeated);
         }
     }
 

@@ -102,6 +102,9 @@ public sealed partial class Board
     /// <summary>Raised once per change, in the order the changes happen.</summary>
     public event Action<BoardChange>? Changed;
 
+    /// <summary>Raised once when the board is solved, after the solve has gone to every <see cref="Changed"/> handler (the views).</summary>
+    public event Action? Solved;
+
     /// <summary>Side length.</summary>
     public int Size { get; }
 
@@ -397,6 +400,7 @@ public sealed partial class Board
         HeldByKeys = false;
         IsWon = true;
         Raise(BoardChangeKind.Solved, -1, 0, 0);
+        Solved?.Invoke();
         return true;
     }
 

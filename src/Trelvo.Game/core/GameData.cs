@@ -146,6 +146,10 @@ public sealed class GameData
         play.Load(request);
     }
 
+    // A name given twice in a record keeps its last value, as everywhere JSON is read.
+    void RepeatedName(string name) =>
+        Log.Warning($"Level {cLevel} of difficulty {difficulty} names \"{name}\" more than once; the last value is used.");
+
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
     public void clearData()
     {
@@ -154,6 +158,6 @@ public sealed class GameData
         foreach (var child in container.Children) child.Destroy();
     }
 
-    /// <summary>The language index for the localizer: the player's stored choice, the first table by default.</summary>
-    public int GetSystemLaguage() => _session.Language;
+    /// <summary>The language code for the localizer: the player's stored choice, the first language by default.</summary>
+    public string GetSystemLaguage() => _session.Language;
 }

@@ -63,8 +63,8 @@ public sealed class GameSession
     /// <summary>Reads both sound switches from the store.</summary>
     public void LoadSoundSwitches()
     {
-        MusicOn = Settings.GetInt(SettingsKeys.Music, 0) == 0;
-        EffectsOn = Settings.GetInt(SettingsKeys.Effects, 0) == 0;
+        MusicOn = StoredValue.Int(SettingsKeys.Music, 0, 0, 1) == 0;
+        EffectsOn = StoredValue.Int(SettingsKeys.Effects, 0, 0, 1) == 0;
     }
 
     /// <summary>Turns the music on or off and stores the switch.</summary>
@@ -81,22 +81,29 @@ public sealed class GameSession
         Settings.SetInt(SettingsKeys.Effects, on ? 0 : 1);
     }
 
-    /// <summary>The language the player chose, an index into <see cref="Localization.TablePaths"/>; a stored index with no table reads as the first.</summary>
-    public int Language
+    /// <summary>
+    /// The code of the language the player chose, as stored; the default is the first. Versions before
+    /// this one stored an index into <see cref="Localization.Codes"/>: such a value is read once and kept as its code.
+    /// </summary>
+    public string Language
     {
         get
         {
-            int id = Settings.GetInt(Localization.LanguageKey, 0);
-            return id >= 0 && id < Localization.TablePaths.Length ? id : 0;
+            var codes = Localization.Codes;
+            var key = Localization.LanguageKey;
+            if (!StoredValue.IsNumber(key)) return StoredValue.Choice(key, codes[0], codes);
+            if (StoredValue.OptionalInt(key, 0, codes.Length - 1) is not { } old) return codes[0];
+            Settings.SetString(key, codes[old]);
+            return codes[old];
         }
     }
 
-    /// <summary>Stores the player's language and shows it on every loaded screen at once; an index with no table changes nothing.</summary>
-    public void ChooseLanguage(int id)
+    /// <summary>Stores the player's language by its code and shows it on every loaded screen at once; an unknown code changes nothing.</summary>
+    public void ChooseLanguage(string code)
     {
-        if (id < 0 || id >= Localization.TablePaths.Length) return;
-        Settings.SetInt(Localization.LanguageKey, id);
-        Localization.Instance?.SetLanguage(id);
+        if (Array.IndexOf(Localization.Codes, code) < 0) return;
+        Settings.SetString(Localization.LanguageKey, code);
+        Localization.Instance?.SetLanguage(code);
     }
 
     /// <summary>Whether the colour-blind marks are shown; stored under "colourMarks" as 1.</summary>
@@ -106,7 +113,7 @@ public sealed class GameSession
         {
             if (!_marksRead)
             {
-                _marks = Settings.GetInt(Game.ColourMarks.SettingsKey, 0) == 1;
+                _marks = StoredValue.Flag(Game.ColourMarks.SettingsKey);
                 _marksRead = true;
             }
             return _marks;

@@ -20,13 +20,13 @@ public sealed class HintStock
     /// <summary>Reads the count (within 0 to <see cref="HintClock.MaxHints"/>) and the stamp from the store.</summary>
     public void Load()
     {
-        Left = HintClock.Count(Settings.GetInt(SettingsKeys.HintsLeft, 3));
+        Left = StoredValue.Int(SettingsKeys.HintsLeft, HintClock.MaxHints, 0, HintClock.MaxHints);
         Loaded = true;
-        WaitStart = Settings.GetString(SettingsKeys.HintWaitStart, "0");
+        WaitStart = HintClock.StoredStart();
     }
 
     /// <summary>Reads the stamp alone again, as the hint panel does each time it opens.</summary>
-    public void ReloadWaitStart() => WaitStart = Settings.GetString(SettingsKeys.HintWaitStart, "0");
+    public void ReloadWaitStart() => WaitStart = HintClock.StoredStart();
 
     /// <summary>Spends one hint; spending the last starts the wait for the next from now.</summary>
     public void Spend()

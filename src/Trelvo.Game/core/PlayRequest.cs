@@ -57,7 +57,7 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
         if (datas.datas == null) problem = "the level list \"" + ListFolder + "/" + Difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
         else if (Level < 0 || Level >= lines.Length) problem = $"the list has no line {Level} (it has {lines.Length})";
         else if (string.IsNullOrWhiteSpace(lines[Level])) problem = "its line is empty";
-        else if (LevelRecord.TryRead(lines[Level], RecordReading.Lenient, out var level, out var why))
+        else if (LevelRecord.TryRead(lines[Level], RecordReading.Lenient, out var level, out var why, RepeatedName))
         {
             request = new PlayRequest(level, this);
             problem = "";
@@ -66,4 +66,8 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
         else problem = why;
         return false;
     }
+
+    // A name given twice in a record keeps its last value, as everywhere JSON is read.
+    void RepeatedName(string name) =>
+        Log.Warning($"Level {Level} of difficulty {Difficulty} names \"{name}\" more than once; the last value is used.");
 }

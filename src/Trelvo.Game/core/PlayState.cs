@@ -20,14 +20,14 @@ public interface ISolvedListener
 public sealed class PlayState
 {
     readonly GameSession _session;
-    readonly Action<BoardChange> _onChange;
+    readonly Action _onSolved;
     Board _board = Board.Empty();
 
     /// <summary>The play state of a session.</summary>
     public PlayState(GameSession session)
     {
         _session = session;
-        _onChange = OnChange;
+        _onSolved = Announce;
     }
 
     /// <summary>
@@ -60,11 +60,11 @@ public sealed class PlayState
     /// <summary>Puts a request's board (or, with none, an empty board) in play; the old board gives its undo storage to the new one.</summary>
     public Board Load(PlayRequest? request)
     {
-        _board.Changed -= _onChange;
+        _board.Solved -= _onSolved;
         _board.Retire();
         Request = request;
         _board = request == null ? Board.Empty() : Board.Of(request.Level);
-        _board.Changed += _onChange;
+        _board.Solved += _onSolved;
         BoardReady?.Invoke(_board);
         return _board;
     }
@@ -75,11 +75,6 @@ public sealed class PlayState
         var board = _board;
         bool onBoard = board.IsSolvedOnBoard;
         return new PlayResult(onBoard, onBoard ? board.Moves : 0, board.IsPerfect);
-    }
-
-    void OnChange(BoardChange change)
-    {
-        if (change.Kind == BoardChangeKind.Solved) Announce();
     }
 
     void Announce()

@@ -13,7 +13,6 @@ public sealed class Progress
     /// <summary>The most moves a stored best may hold; more is taken as damage.</summary>
     public const int MaxMoves = 9999;
 
-    readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     bool[][] _perfect = Array.Empty<bool[]>();
 
     /// <summary>Per difficulty, per level: 1 when solved, else 0; empty until <see cref="Load"/>.</summary>
@@ -44,7 +43,7 @@ public sealed class Progress
             perfect[d] = new bool[total[d]];
             for (int l = 0; l < total[d]; l++)
             {
-                row.Add(Settings.GetInt(SolvedKey(d, l), 0));
+                row.Add(StoredValue.Int(SolvedKey(d, l), 0, 0, 1));
                 perfect[d][l] = IsPerfect(d, l);
             }
             states.Add(row);
@@ -112,33 +111,12 @@ public sealed class Progress
     public event Action? Changed;
 
     /// <summary>The fewest moves a level was solved in, or none; a damaged or impossible stored value reads as none.</summary>
-    public int? BestMoves(int difficulty, int level)
-    {
-        var key = MovesKey(difficulty, level);
-        if (!Settings.HasKey(key)) return null;
-        int value = Settings.GetInt(key, int.MinValue);
-        if (value >= 1 && value <= MaxMoves) return value;
-        Warn(key);
-        return null;
-    }
+    public int? BestMoves(int difficulty, int level) => StoredValue.OptionalInt(MovesKey(difficulty, level), 1, MaxMoves);
 
     /// <summary>Whether a level was once solved perfectly, as loaded by the last <see cref="Load"/> and marked since; cheap enough for every frame.</summary>
     public bool WasPerfect(int difficulty, int level) =>
         difficulty >= 0 && difficulty < _perfect.Length && level >= 0 && level < _perfect[difficulty].Length && _perfect[difficulty][level];
 
     /// <summary>Whether a level was once solved perfectly, read from the store; a damaged stored value reads as not.</summary>
-    public bool IsPerfect(int difficulty, int level)
-    {
-        var key = PerfectKey(difficulty, level);
-        if (!Settings.HasKey(key)) return false;
-        int value = Settings.GetInt(key, int.MinValue);
-        if (value == 1) return true;
-        if (value != 0) Warn(key);
-        return false;
-    }
-
-    void Warn(string key)
-    {
-        if (_warned.Add(key)) Log.Warning($"The stored value of \"{key}\" is damaged or out of range; it is read as none.");
-    }
+    public bool IsPerfect(int difficulty, int level) => StoredValue.Flag(PerfectKey(difficulty, level));
 }

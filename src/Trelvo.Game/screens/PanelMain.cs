@@ -82,7 +82,7 @@ public sealed class PanelMain : Component
                 break;
             case "btnLanguage":
                 audio.playSfx("click");
-                session.ChooseLanguage((session.Language + 1) % Localization.TablePaths.Length);
+                session.ChooseLanguage(Localization.NextLanguage());
                 break;
         }
     }

@@ -18,7 +18,6 @@ public class LevelLoadFailureTests
         { "the empty piece after the last line feed", Good + "\n", 1, "empty" },
         { "a broken line", "{\"r\":5,\"l\":[{\"v\":[\n", 0, "not valid JSON" },
         { "a line that is not an object", "[1,2]\n", 0, "not a JSON object" },
-        { "a key given twice", "{\"r\":5,\"r\":6,\"l\":[]}\n", 0, "not valid JSON" },
         { "\"r\" missing", "{\"l\":[]}\n", 0, "\"r\" is missing" },
         { "\"r\" a word", "{\"r\":\"five\",\"l\":[]}\n", 0, "\"r\" (five) is not an integer" },
         { "\"r\" a fraction", "{\"r\":5.5,\"l\":[]}\n", 0, "\"r\" (5.5) is not an integer" },

@@ -20,6 +20,9 @@ public class LevelRecordTests
     [InlineData("{\"r\":\"7\",\"l\":[{\"v\":[{\"x\":\"\",\"y\":3},{\"x\":6,\"y\":\"6\"}]}]}", 7, 0, 3)]
     [InlineData("{\"r\":7,\"l\":[{\"v\":[{\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 0, 3)]
     [InlineData("{\"r\":6,\"l\":[{\"v\":[{\"x\":2,\"y\":null},{\"x\":5,\"y\":5}]}]}", 6, 2, 0)]
+    // A name given twice keeps its last value, as the game reads every JSON file.
+    [InlineData("{\"r\":99,\"r\":7,\"l\":[{\"v\":[{\"x\":9,\"x\":1,\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 1, 3)]
+    [InlineData("{\"r\":7,\"l\":[],\"l\":[{\"v\":[{\"x\":4,\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 4, 3)]
     public void Reads_numbers_given_as_text_and_missing_coordinates_as_zero(string line, int size, int x, int y)
     {
         var level = LevelRecord.Read(line);
@@ -70,7 +73,6 @@ public class LevelRecordTests
     }
 
     [Theory]
-    [InlineData("{\"r\":5,\"r\":6,\"l\":[]}", "the record is not valid JSON")]
     [InlineData("{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":4,\"y\":0}]},{\"v\":[{\"x\":4,\"y\":0},{\"x\":2,\"y\":2}]}]}", "two dots share the cell (4,0)")]
     [InlineData("{\"r\":5,\"l\":[{\"v\":[{\"x\":1,\"y\":1}]}]}", "two dots share the cell (1,1)")]
     public void The_lenient_reading_refuses_what_cannot_be_played(string line, string problem)
@@ -78,6 +80,18 @@ public class LevelRecordTests
         Assert.False(LevelRecord.TryRead(line, RecordReading.Lenient, out var level, out var why));
         Assert.Null(level);
         Assert.Equal(problem, why);
+    }
+
+    [Fact]
+    public void A_name_given_twice_keeps_its_last_value_and_is_named_once()
+    {
+        var named = new List<string>();
+        Assert.True(LevelRecord.TryRead("{\"r\":5,\"r\":6,\"l\":[{\"v\":[{\"x\":0,\"x\":1,\"y\":0},{\"x\":4,\"y\":0,\"y\":5}]},{\"v\":[{\"x\":3,\"x\":3,\"y\":3},{\"x\":2,\"y\":2}]}]}",
+            RecordReading.Lenient, out var level, out _, named.Add));
+
+        Assert.Equal(6, level.Size);
+        Assert.Equal((new GridPoint(1, 0), new GridPoint(4, 5)), (level.Pairs[0].First, level.Pairs[0].Last));
+        Assert.Equal(new[] { "r", "x", "y" }, named);
     }
 
     [Fact]
