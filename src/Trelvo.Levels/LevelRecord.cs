@@ -14,8 +14,8 @@ public enum RecordReading
     /// <summary>
     /// As the game reads its level lists: comments and trailing commas are allowed and only each pair's
     /// two dots are read as required; points between them that are not cells of the board leave the pair
-    /// without a route. The level must be playable: at most <see cref="Level.MaxPairs"/> pairs, and no
-    /// two dots on one cell.
+    /// without a route. The level must be playable: a side of at most <see cref="LevelRecord.PlayableSize"/>,
+    /// at most <see cref="Level.MaxPairs"/> pairs, and no two dots on one cell.
     /// </summary>
     Lenient,
 }
@@ -23,6 +23,9 @@ public enum RecordReading
 /// <summary>Reads and writes level records: one JSON object per line, as the game loads them.</summary>
 public static class LevelRecord
 {
+    /// <summary>The largest board side the lenient reading takes: the largest the game plays.</summary>
+    public const int PlayableSize = 20;
+
     /// <summary>Parses one record strictly; throws <see cref="FormatException"/> when it is not a valid level.</summary>
     public static Level Read(string line) => Read(line, RecordReading.Strict);
 
@@ -85,7 +88,8 @@ public static class LevelRecord
         if (root.ValueKind != JsonValueKind.Object) return "the record is not a JSON object";
         if (!root.TryGetProperty("r", out var r)) return "\"r\" is missing";
         if (ReadInt(r) is not { } size) return $"\"r\" ({Text(r)}) is not an integer";
-        if (size < 1 || size > Level.MaxSize) return $"\"r\" = {size} is not a board side from 1 to {Level.MaxSize}";
+        int largest = reading == RecordReading.Lenient ? PlayableSize : Level.MaxSize;
+        if (size < 1 || size > largest) return $"\"r\" = {size} is not a board side from 1 to {largest}";
         if (!root.TryGetProperty("l", out var list) || list.ValueKind != JsonValueKind.Array) return "\"l\" is missing or not a list";
         int count = list.GetArrayLength();
         if (reading == RecordReading.Lenient && count > Level.MaxPairs) return $"it has {count} pairs, more than {Level.MaxPairs}";
