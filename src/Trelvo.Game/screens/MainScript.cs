@@ -126,7 +126,11 @@ public sealed class MainScript : Component
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => _counters.Show(this);
+    protected override void LateUpdate()
+    {
+        _counters.Show(this);
+        KeptBoards.KeepChanges();
+    }
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
@@ -151,6 +155,8 @@ public sealed class MainScript : Component
     {
         if (GameData.getInstance().isLock) return;
         GameManager.getInstance().playSfx("click");
+        // The level starts afresh, but the pairs hints laid stay paid for.
+        KeptBoards.Retry();
         Board()?.init();
     }
 
@@ -201,6 +207,7 @@ public sealed class MainScript : Component
         var data = GameData.getInstance();
         GameManager.getInstance().playSfx("win");
         data.isWin = true;
+        KeptBoards.Solved();
         // A mode's puzzle is not a pack level: the mode says what comes next and no pack progress is written.
         if (ModePlay.Hook is { } mode)
         {
