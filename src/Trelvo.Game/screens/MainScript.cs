@@ -68,7 +68,7 @@ public sealed class MainScript : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
+        AdManager.Instance.ShowAdBanner("b1", AdPosition.TopRight, null);
         refreshView();
         all_game = SceneObject.Find(GameScene.Panel);
         all_level = SceneObject.Find(LevelMenuScene.Panel);

@@ -24,7 +24,8 @@ public class ScreenRuleTests
     }
 
     [Theory]
-    [InlineData("first frame", "banner b1 Top")]
+    // Top right: across the top in portrait, in the corner beside the board in landscape.
+    [InlineData("first frame", "banner b1 TopRight")]
     [InlineData("level solved", "interstitial i1")]
     [InlineData("skip pressed", "reward r1")]
     public void The_play_screen_asks_the_ads_for_the_right_unit(string moment, string call)
