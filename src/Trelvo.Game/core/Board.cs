@@ -1,3 +1,5 @@
+using Trelvo.Levels;
+
 namespace Trelvo.Game;
 
 /// <summary>What changed on a <see cref="Board"/>; one is raised per change.</summary>
@@ -73,8 +75,42 @@ public sealed partial class Board
     /// <summary>An empty board of no cells, for a level that could not be loaded.</summary>
     public static Board Empty() => new(0, Array.Empty<(int, int)>());
 
+    /// <summary>The board of a level, with each pair's stored path as its solution when the path can be drawn.</summary>
+    public static Board Of(Level level)
+    {
+        int size = level.Size;
+        var dots = level.DotIndices();
+        var dotAt = new int[size * size];
+        for (int k = 0; k < dots.Length; k++) dotAt[dots[k].First] = dotAt[dots[k].Last] = k + 1;
+        var solutions = new int[]?[dots.Length];
+        for (int k = 0; k < dots.Length; k++) solutions[k] = Route(level.Pairs[k].Path, k + 1, size, dotAt);
+        return new Board(size, dots.Select(d => (d.First, d.Last)).ToArray(), solutions);
+    }
+
+    // The cells of a pair's path from its first dot to its second, or none when they do not make a drawable path.
+    static int[]? Route(IReadOnlyList<GridPoint> points, int color, int size, int[] dotAt)
+    {
+        if (points.Count < 2) return null;
+        var cells = new int[points.Count];
+        var seen = new HashSet<int>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (i > 0 && !points[i].IsNeighbour(points[i - 1])) return null;
+            cells[i] = points[i].Index(size);
+            if (!seen.Add(cells[i])) return null;
+        }
+        // A route through another pair's dot could never be drawn.
+        for (int i = 1; i < cells.Length - 1; i++)
+            if (dotAt[cells[i]] != 0) return null;
+        if (dotAt[cells[0]] != color || dotAt[cells[^1]] != color) return null;
+        return cells;
+    }
+
     /// <summary>Raised once per change, in the order the changes happen.</summary>
     public event Action<BoardChange>? Changed;
+
+    /// <summary>Raised once when the board is solved, after the solve has gone to every <see cref="Changed"/> handler (the views).</summary>
+    public event Action? Solved;
 
     /// <summary>Counts the changes so far, so a keeper can tell whether there is anything new to keep.</summary>
     public int Revision { get; private set; }
@@ -402,6 +438,7 @@ public sealed partial class Board
         HeldByKeys = false;
         IsWon = true;
         Raise(BoardChangeKind.Solved, -1, 0, 0);
+        Solved?.Invoke();
         return true;
     }
 

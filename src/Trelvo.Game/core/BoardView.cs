@@ -126,7 +126,6 @@ public sealed class BoardView : Component
                 for (int c = 1; c < last.Count; c++)
                     if (last[c].Count > 0 && _rippleFrom < 0) _rippleFrom = last[c][^1];
                 _ripple = 0f;
-                TouchDots.Announce();
                 break;
         }
     }

@@ -124,7 +124,8 @@ public sealed class Trelvo : Component
         view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
         // The board the player left unfinished comes back as it was.
-        KeptBoards.Resume(KeptBoards.Current(), board);
+        var session = GameSession.Current;
+        session.KeptBoards.Resume(session.Play.Source, board);
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>

@@ -99,20 +99,22 @@ public class KeptBoardScreenTests
     public void A_mode_puzzle_left_unfinished_comes_back_while_the_game_runs()
     {
         using var rig = new ScreenRig();
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        var play = GameSession.Current.Play;
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
         rig.Host.Load(ModePlayScene.Name);
         Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, Built));
-        var record = ModePlay.Record;
+        var source = play.Source;
+        Assert.IsType<EndlessSource>(source);
         Draw(rig.Host, Solution(1));
         var paths = Paths();
 
         ScreenRig.Object("game").GetComponent<ModeRunner>()!.BackToModes();
         rig.RunUntilLoaded(ModesScene.Name, 2f);
         rig.Host.Run(1.2f);
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
         rig.Host.Load(ModePlayScene.Name);
-        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, () => Built() && ModePlay.Record != null));
-        Assert.Equal(record, ModePlay.Record);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, () => Built() && play.Request?.Source is EndlessSource));
+        Assert.Equal(source, play.Source);
         Assert.Equal(paths, Paths());
     }
 }
