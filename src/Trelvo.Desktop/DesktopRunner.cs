@@ -47,6 +47,8 @@ public static class DesktopRunner
         }
         GameOptions.DevMode = options.Dev;
 
+        // The player's session for this run: every screen is built on it.
+        GameSession.Start();
         GameSetup.Register();
         DemoScene.Register();
         string start;
