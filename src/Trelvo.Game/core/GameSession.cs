@@ -32,6 +32,7 @@ public sealed class GameSession
         Modes = new ModeStore();
         Play = new PlayState(this);
         Slides = new ScreenSlides(this);
+        KeptBoards = new KeptBoards();
     }
 
     /// <summary>The screens' shared game state: selection, flags and the board model of the loaded level.</summary>
@@ -57,6 +58,8 @@ public sealed class GameSession
 
     /// <summary>The panel slides between the screens that are running now.</summary>
     public ScreenSlides Slides { get; }
+    /// <summary>The boards the player left unfinished, kept per puzzle.</summary>
+    public KeptBoards KeptBoards { get; }
 
     /// <summary>The audio manager.</summary>
     public GameManager Audio => _audio ??= new GameManager(this);

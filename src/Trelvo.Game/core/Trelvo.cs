@@ -134,6 +134,8 @@ public sealed class Trelvo : Component
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
         (GetComponent<DrawingSound>() ?? Object.AddComponent<DrawingSound>(d => d.session = session)).Bind(board);
         GetComponent<ColourMarks>()?.Bind(board, data.colors, cells, dots);
+        // The board the player left unfinished comes back as it was.
+        session.KeptBoards.Resume(session.Play.Source, board);
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>

@@ -179,7 +179,11 @@ public sealed class MainScript : Component, IFadeScreen
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => _counters.Show(this);
+    protected override void LateUpdate()
+    {
+        _counters.Show(this);
+        session.KeptBoards.KeepChanges();
+    }
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
@@ -204,6 +208,8 @@ public sealed class MainScript : Component, IFadeScreen
     {
         if (Data.isLock) return;
         session.Audio.playSfx("click");
+        // The level starts afresh, but the pairs hints laid stay paid for.
+        session.KeptBoards.Retry();
         board?.init();
     }
 
@@ -254,6 +260,7 @@ public sealed class MainScript : Component, IFadeScreen
         var play = session.Play;
         session.Audio.playSfx("win");
         Data.isWin = true;
+        session.KeptBoards.Solved();
         // A mode's puzzle is not a pack level: its source records the solve and the mode says what comes next.
         if (mode != null)
         {
