@@ -133,19 +133,14 @@ public static class Settings
         var obj = new JsonObject();
         var keys = Values.Keys.Concat(KeptValues.Keys).OrderBy(k => k, StringComparer.Ordinal);
         foreach (var key in keys) obj[key] = Values.TryGetValue(key, out var v) ? v.DeepClone() : KeptValues.Copy(key);
-        var temp = FilePath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            DataFile.WriteAtomically(FilePath, stream =>
             {
-                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 obj.WriteTo(writer);
                 writer.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            }, BeforeRename);
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
