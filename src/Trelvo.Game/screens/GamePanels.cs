@@ -10,7 +10,7 @@ public static class GamePanels
     public static SceneObject Win(SceneObject panel, MainScript screen)
     {
         var win = UiKit.Node(panel, "panelWin", Vector2.Zero);
-        var component = win.AddComponent<WinPanel>();
+        var component = win.AddComponent<WinPanel>(w => w.screen = screen);
         UiKit.Dim(win);
         var card = UiKit.Panel(win, "bg", Vector2.Zero, new Vector2(560f, 600f));
         var bg = card.Object;

@@ -45,7 +45,7 @@ public sealed class TipPanel : TogglePanel
     protected override void OnEnable()
     {
         lb_notip = Object.FindChild("bg/lb_notip")?.GetComponentInChildren<UiText>(true);
-        SetLabel(Object.FindChild("bg/tipTitle") ?? SceneObject.Find("tipTitle"), "askTip");
+        SetLabel(Object.FindChild("bg/tipTitle"), "askTip");
         SetLabel(Object.FindChild("bg/btnYes"), "btnyes");
         SetLabel(Object.FindChild("bg/btnNo"), "btnno");
     }
@@ -165,15 +165,15 @@ public sealed class TipPanel : TogglePanel
     }
 
     /// <summary>The back key: closes the panel when it is shown; true when the panel had the key (shown or sliding).</summary>
-    public static bool BackKey()
+    public bool BackKey()
     {
-        if (World.FindComponent<TipPanel>() is not { } tip || !tip.Object.ActiveInHierarchy) return false;
-        if (tip.isShowed && tip.canShow)
+        if (IsGone || !Object.ActiveInHierarchy) return false;
+        if (isShowed && canShow)
         {
-            tip.noHandler();
+            noHandler();
             return true;
         }
-        return !tip.canShow;
+        return !canShow;
     }
 
     /// <summary>Slides the panel in (locking the play screen) or out; ignored while a slide runs.</summary>
