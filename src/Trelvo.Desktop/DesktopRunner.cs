@@ -48,6 +48,8 @@ public static class DesktopRunner
         }
         GameOptions.DevMode = options.Dev;
 
+        // The player's session for this run: every screen is built on it.
+        GameSession.Start();
         GameSetup.Register();
         DemoScene.Register();
         string start;
@@ -68,10 +70,10 @@ public static class DesktopRunner
             if (!Scenes.Exists(start)) start = DemoScene.Name;
         }
 
-        var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        var fontSetting = FontFiles.Stored();
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
         // the window; the window waits for them only when it makes its text drawer.
-        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null)));
+        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting)));
         GameWindowHost window;
         try
         {

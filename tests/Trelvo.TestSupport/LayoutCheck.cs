@@ -6,9 +6,10 @@ namespace Trelvo.TestSupport;
 
 /// <summary>
 /// Looks at a screen as it was last drawn and lists what is wrong with where its controls stand:
-/// a control (a button or a switch, active, not clipped away) outside the screen, two controls that
-/// overlap, a press at a control's centre that reaches something else, a text that does not fit its
-/// box. Step the host once after a change of shape or a panel opening before asking.
+/// a control (a button or a switch, active, on the screen) outside the screen, two controls that
+/// overlap, a press at a control's centre that reaches something else (<see cref="Problems"/>); and
+/// a text that does not fit its box (<see cref="TextProblems"/>). Step the host once after a change
+/// of shape or a panel opening before asking.
 /// </summary>
 public static class LayoutCheck
 {
@@ -43,6 +44,14 @@ public static class LayoutCheck
                 problems.Add($"{where}: a press at the centre of '{Path(c.Object)}' reaches '{(Pointer.TopAt(centre) is { } hit ? Path(hit) : "nothing")}'.");
         }
 
+        return problems;
+    }
+
+    /// <summary>The texts under a root, shown on the screen, that do not fit their boxes, one line each.</summary>
+    public static List<string> TextProblems(SceneObject root)
+    {
+        string where = Layout.Current.Shape.ToString().ToLowerInvariant();
+        var problems = new List<string>();
         foreach (var text in Texts(root))
         {
             var fit = TextModel.Fits(text);
@@ -54,22 +63,28 @@ public static class LayoutCheck
     /// <summary>The rectangle of an element on the screen, as an area.</summary>
     public static Area AreaOf(UiElement element) => new(Path(element.Object), Min(element.Bounds), Max(element.Bounds));
 
-    /// <summary>The hit rectangles of the active buttons and switches under a root that are not clipped away.</summary>
+    /// <summary>
+    /// The hit rectangles of the active buttons and switches under a root that are on the screen: not
+    /// clipped away, and not wholly outside it (a panel parked a screen away is not shown).
+    /// </summary>
     public static IEnumerable<UiElement> Controls(SceneObject root)
     {
         foreach (var button in root.GetComponentsInChildren<UiButton>())
         {
             if (!button.IsRunning) continue;
             var hit = button.Object.GetComponents<UiElement>().FirstOrDefault(e => e.RaycastTarget);
-            if (hit == null || ClippedAway(hit.Object, hit.Bounds)) continue;
+            if (hit == null || ClippedAway(hit.Object, hit.Bounds) || OffScreen(hit.Bounds)) continue;
             yield return hit;
         }
     }
 
+    static bool OffScreen(Bounds b) =>
+        b.Max.X <= Slack || b.Min.X >= Screen.Width - Slack || b.Max.Y <= Slack || b.Min.Y >= Screen.Height - Slack;
+
     static IEnumerable<UiText> Texts(SceneObject root)
     {
         foreach (var text in root.GetComponentsInChildren<UiText>())
-            if (text.IsRunning && !string.IsNullOrWhiteSpace(text.Text) && !ClippedAway(text.Object, text.Bounds)
+            if (text.IsRunning && !string.IsNullOrWhiteSpace(text.Text) && !ClippedAway(text.Object, text.Bounds) && !OffScreen(text.Bounds)
                 && text.Object.LossyScale.X > 0.01f)
                 yield return text;
     }

@@ -71,8 +71,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             (w, h) = (mode.Width, mode.Height);
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException) { }
-        // Portrait until every screen has its landscape arrangement.
-        return DefaultWindow.For(Math.Min(w, h), Math.Max(w, h));
+        return DefaultWindow.For(w, h);
     }
 
     protected override void Initialize()

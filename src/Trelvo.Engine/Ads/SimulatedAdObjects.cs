@@ -87,6 +87,17 @@ sealed class SimulatedInterstitial : InterstitialAd
 
     protected override void StartLoad(AdRequest request) => _sdk.SimulateLoad(() => IsDestroyed, RaiseLoaded, RaiseFailedToLoad);
 
+    int _askedFrame = -1;
+    bool _served;
+
+    // A show request asks whether the ad is loaded, then shows it: the pair counts once against the cap.
+    protected override bool Serves()
+    {
+        if (_askedFrame == Time.FrameCount) return _served;
+        _askedFrame = Time.FrameCount;
+        return _served = _sdk.ServeCapped("interstitial");
+    }
+
     protected override void StartShow()
     {
         _screen = _sdk.Host.ShowScreen("Interstitial", 0, _sdk.Options.CloseAfter, null, () => AdsThreads.Raise(RaiseClosed));
@@ -124,6 +135,8 @@ sealed class SimulatedRewardedInterstitial : RewardedInterstitialAd
     SimulatedAdScreen? _screen;
 
     public SimulatedRewardedInterstitial(SimulatedAds sdk, string adUnitId) : base(adUnitId) => _sdk = sdk;
+
+    protected override bool Serves() => _sdk.ServeCapped("rewarded interstitial");
 
     protected override void StartShow()
     {

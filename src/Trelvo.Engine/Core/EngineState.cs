@@ -158,6 +158,8 @@ sealed class EngineState
         public bool Dirty;
         public bool Failing;
         public string? FilePath;
+        public string? SavePath;
+        public bool LeaveAlone;
         public Action<string>? BeforeRename;
     }
 

@@ -25,6 +25,15 @@ public static class StoredValue
         return null;
     }
 
+    /// <summary>An int under the key that the check takes (a size from a list, say); otherwise the default. <paramref name="expected"/> says what a good value is, for the log line.</summary>
+    public static int Int(string key, int defaultValue, Func<int, bool> valid, string expected)
+    {
+        if (!Settings.TryGetRaw(key, out var v)) return defaultValue;
+        if (AsWhole(v) is { } n && n >= int.MinValue && n <= int.MaxValue && valid((int)n)) return (int)n;
+        Damaged(key, v, expected);
+        return defaultValue;
+    }
+
     /// <summary>A switch stored as 0 or 1; anything else reads as the default.</summary>
     public static bool Flag(string key, bool defaultValue = false) => Int(key, defaultValue ? 1 : 0, 0, 1) == 1;
 
@@ -55,6 +64,9 @@ public static class StoredValue
     /// <summary>One of the given texts (compared exactly); otherwise the default.</summary>
     public static string Choice(string key, string defaultValue, IReadOnlyCollection<string> allowed) =>
         Text(key, defaultValue, allowed.Contains, "one of " + string.Join(", ", allowed.Select(a => "\"" + a + "\"")));
+
+    /// <summary>Whether the key holds a number (an older version may have stored a value of another type under it).</summary>
+    public static bool IsNumber(string key) => Settings.TryGetRaw(key, out var v) && v.GetValueKind() == JsonValueKind.Number;
 
     static void Damaged(string key, JsonValue v, string expected)
     {

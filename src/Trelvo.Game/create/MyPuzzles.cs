@@ -19,7 +19,8 @@ public sealed record SavedPuzzle(string Id, string Name, string Code, Level Leve
 /// <summary>
 /// The player's own puzzles, kept in "puzzles.json" beside the settings. Every change is written at
 /// once as the settings are (a temporary file renamed over the old one). A damaged file is kept
-/// aside and the list starts empty, with one log line; what this version does not know (other
+/// aside and the list starts empty, with one log line (one that cannot be moved aside is never
+/// saved over in that run); a link is followed to its file; what this version does not know (other
 /// members, entries it cannot read) is written back as it was.
 /// </summary>
 /// <remarks>
@@ -42,6 +43,8 @@ public static class MyPuzzles
     {
         public bool Loaded;
         public string? Path;
+        public string? SavePath;
+        public bool LeaveAlone;
         public JsonObject Root = new();
         public JsonArray Entries = new();
         public readonly List<SavedPuzzle> Puzzles = new();
@@ -179,20 +182,25 @@ public static class MyPuzzles
         s.Entries = new JsonArray();
         s.Root["puzzles"] = s.Entries;
         s.Path = Settings.FilePath is { } settings ? System.IO.Path.Combine(System.IO.Path.GetDirectoryName(settings)!, FileName) : null;
-        if (s.Path is null || !File.Exists(s.Path) && !Directory.Exists(s.Path)) return;
+        s.SavePath = s.Path;
+        s.LeaveAlone = false;
+        if (s.Path is null) return;
+        if (DataFile.LinkedFile(s.Path) is { } linked) s.SavePath = linked;
+        if (!File.Exists(s.Path) && !Directory.Exists(s.Path)) return;
 
         string? damage = null;
-        if (!PlainFile.TryRead(s.Path, MaxFileBytes, out var bytes, out var why)) damage = why;
+        if (!PlainFile.TryRead(s.Path, MaxFileBytes, out var bytes, out var why)) damage = "it cannot be read: " + why;
+        else if (!DataFile.Utf8Text(bytes, out var text, out why)) damage = why;
         else
         {
             try
             {
-                var options = new JsonDocumentOptions { AllowDuplicateProperties = false };
-                if (JsonNode.Parse(bytes, documentOptions: options) is not JsonObject root) damage = "it is not a JSON object";
-                else if (root["puzzles"] is not JsonArray entries) damage = "it has no \"puzzles\" list";
+                var root = JsonText.ParseOrThrow(text, name => Log.Warning($"My puzzles ({s.Path}) names \"{name}\" more than once; the last one is used."));
+                if (root is not JsonObject obj) damage = "it is not a JSON object";
+                else if (obj["puzzles"] is not JsonArray entries) damage = "it has no \"puzzles\" list";
                 else
                 {
-                    s.Root = root;
+                    s.Root = obj;
                     s.Entries = entries;
                 }
             }
@@ -204,7 +212,12 @@ public static class MyPuzzles
         if (damage is not null)
         {
             var aside = DataFile.KeepAside(s.Path);
-            Log.Warning($"My puzzles ({s.Path}) could not be read ({damage}); it is kept as {aside ?? "(could not move it)"} and the list starts empty.");
+            s.SavePath = s.Path;
+            // Never save over what could not be read: the player may still get it back.
+            s.LeaveAlone = aside is null;
+            Log.Warning(aside is null
+                ? $"My puzzles ({s.Path}) could not be read ({damage}) and could not be moved aside; the list starts empty and nothing is saved over it this run."
+                : $"My puzzles ({s.Path}) could not be read ({damage}); it is kept as {aside} and the list starts empty.");
             return;
         }
 
@@ -236,10 +249,10 @@ public static class MyPuzzles
     static void Write()
     {
         var s = S;
-        if (s.Path is null) return;
+        if (s.SavePath is null || s.LeaveAlone) return;
         try
         {
-            DataFile.WriteAtomically(s.Path, stream =>
+            DataFile.WriteAtomically(s.SavePath, stream =>
             {
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 s.Root.WriteTo(writer);
@@ -249,7 +262,7 @@ public static class MyPuzzles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!s.Failing) Log.Warning($"My puzzles could not be saved to {s.Path}: {e.Message}");
+            if (!s.Failing) Log.Warning($"My puzzles could not be saved to {s.SavePath}: {e.Message}");
             s.Failing = true;
         }
     }

@@ -11,10 +11,8 @@ public static class HintClock
 
     static readonly TimeSpan Offset = TimeSpan.FromDays(50);
 
-    /// <summary>Where the current time comes from; tests replace it to step the clock.</summary>
-    public static Func<long> Source { get => ClassState.Of<Statics>().Source; set => ClassState.Of<Statics>().Source = value; }
-
-    sealed class Statics { public Func<long> Source = LocalSeconds; }
+    /// <summary>Where the current time comes from: the session's hint clock, which tests replace to step it.</summary>
+    public static Func<long> Source { get => GameSession.Current.Hints.Clock; set => GameSession.Current.Hints.Clock = value; }
 
     /// <summary>The clock's value now.</summary>
     public static long Now() => Source();
@@ -22,11 +20,12 @@ public static class HintClock
     /// <summary>The clock's value now, as the decimal text a start stamp is stored in.</summary>
     public static string Stamp() => Now().ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The most hints a player holds; a stored count outside 0 to this is damaged and read within it.</summary>
+    /// <summary>The most hints a player holds, and what a missing or damaged stored count reads as.</summary>
     public const int MaxHints = 3;
 
-    /// <summary>A stored hint count as the game uses it: within 0 to <see cref="MaxHints"/>.</summary>
-    public static int Count(int stored) => Math.Clamp(stored, 0, MaxHints);
+    /// <summary>The stored start stamp of the wait for the next hint, "0" when none runs or the stored one is damaged.</summary>
+    public static string StoredStart() =>
+        StoredValue.Long(SettingsKeys.HintWaitStart, 0, 0, long.MaxValue).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Seconds left until the next hint for a start stamp, always within 0 to 300: a stamp of "0" or
@@ -48,5 +47,6 @@ public static class HintClock
     static long Parse(string? stamp) =>
         long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long start) ? start : 0;
 
-    static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
+    /// <summary>The local time less 50 days, in whole seconds since 1 January of year 1.</summary>
+    public static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
 }

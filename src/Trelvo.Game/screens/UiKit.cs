@@ -71,6 +71,13 @@ public static class UiKit
         return element;
     }
 
+    /// <summary>Keeps an object at the screen's centre in either shape, raised by portraitLift in portrait; returns it.</summary>
+    public static SceneObject Centred(SceneObject o, float portraitLift = 0f)
+    {
+        Layout.Add(o, screen => o.Place(screen.Centre + new Vector2(0, screen.IsLandscape ? 0 : portraitLift)));
+        return o;
+    }
+
     /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);

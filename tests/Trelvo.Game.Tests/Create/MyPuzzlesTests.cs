@@ -68,7 +68,7 @@ public class MyPuzzlesTests
     public static TheoryData<string> DamagedFiles => new()
     {
         "{\"puzzles\": [",
-        "{\"puzzles\": [], \"puzzles\": []}",
+        "{\"puzzles\": {}}",
         "[1, 2]",
         "{\"list\": []}",
         "\u00ff\u00fe{",
@@ -92,6 +92,21 @@ public class MyPuzzlesTests
         MyPuzzles.Add(Small, "Fresh");
         rig.Restart();
         Assert.Equal(["Fresh"], MyPuzzles.All.Select(p => p.Name));
+    }
+
+    // As in the settings: a name given twice keeps its last value, with one warning; UTF-8 with a byte-order mark is read.
+    [Fact]
+    public void A_repeated_name_keeps_its_last_value_and_a_byte_order_mark_is_read()
+    {
+        using var rig = new ScreenRig();
+        var code = PuzzleCode.Encode(Small);
+        File.WriteAllText(FileOf(rig), $"{{\"puzzles\": [], \"puzzles\": [{{\"id\": \"a\", \"name\": \"Last\", \"code\": \"{code}\"}}]}}", new System.Text.UTF8Encoding(true));
+        rig.Restart();
+        Log.ClearCapture();
+
+        Assert.Equal(["Last"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("more than once", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(rig.DataFolder, MyPuzzles.FileName + ".damaged-*"));
     }
 
     [Fact]

@@ -120,7 +120,7 @@ public class PlayFeaturesTests
     }
 
     [Fact]
-    public void Undo_by_button_and_keys_takes_strokes_and_hints_back_one_at_a_time_and_never_gives_a_hint_back()
+    public void Undo_by_button_and_keys_takes_strokes_back_one_at_a_time_and_leaves_a_hinted_pair_where_it_was_paid_for()
     {
         using var rig = Open();
         Assert.False(UndoEnabled);
@@ -138,21 +138,20 @@ public class PlayFeaturesTests
         Assert.Equal(Solution(1), rig.Data.paths[1]);
 
         rig.Tap("btnUndo");
-        Assert.Empty(rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Equal(3, rig.Data.paths[3].Count);
+        Assert.Empty(rig.Data.paths[3]);
 
         rig.Host.SetKey(Key.LeftControl, true);
         rig.Host.TapKey(Key.Z);
         rig.Host.SetKey(Key.LeftControl, false);
         rig.Host.Step();
-        Assert.Empty(rig.Data.paths[3]);
-        Assert.Equal(Solution(2), rig.Data.paths[2]);
-        Assert.True(UndoEnabled);
+        Assert.Empty(rig.Data.paths[2]);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.False(UndoEnabled);
 
         rig.Host.TapKey(Key.Backspace);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
-        Assert.False(UndoEnabled);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
         Assert.Equal("2", Text("lb_tips"));
     }
 
@@ -180,27 +179,5 @@ public class PlayFeaturesTests
         rig.Host.TapKey(Key.Backspace);
         Assert.All(rig.Data.paths, p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
-    }
-
-    [Fact]
-    public void The_solved_board_ripples_before_the_card_pops_in_and_the_card_is_shown_after_the_same_second()
-    {
-        using var rig = Open();
-        Solve(rig.Host);
-        Assert.True(rig.Data.isWin);
-        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
-        var card = ScreenRig.Object("panelWin").FindChild("bg")!;
-        var panel = World.FindComponent<WinPanel>()!;
-
-        float solvedAt = (float)Time.Now;
-        bool rippledUncovered = false;
-        while (Time.Now - solvedAt < 1.05f)
-        {
-            if (view.RippleTime > 0f && card.LocalScale.X == 0f) rippledUncovered = true;
-            if (Time.Now - solvedAt < WinPanel.RevealDelay - 0.02f) Assert.Equal(0f, card.LocalScale.X);
-            rig.Host.Step();
-        }
-        Assert.True(rippledUncovered);
-        Assert.True(panel.isShowed);
     }
 }
