@@ -203,9 +203,8 @@ public static class Settings
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            // A leftover from a killed run, or anything planted there, goes; the new file is created exclusively.
-            if (!Directory.Exists(temp)) File.Delete(temp);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // A leftover from a killed run, or anything planted there, goes; the new file is made afresh.
+            using (var fs = PlainFile.CreateNew(temp))
             {
                 using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
                 obj.WriteTo(writer);

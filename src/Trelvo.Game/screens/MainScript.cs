@@ -12,7 +12,7 @@ namespace Trelvo.Game;
 /// retry and the ways back, slides its panel away to the level list, and hosts the level-complete
 /// step, the skip-level ad and the screen's fade.
 /// </summary>
-public sealed class MainScript : Component
+public sealed class MainScript : Component, IFadeScreen
 {
     /// <summary>Seconds the slides back to the level list wait before they move.</summary>
     public const float SlideDelay = 0.4f;
@@ -29,8 +29,32 @@ public sealed class MainScript : Component
     /// <summary>The countdown in whole seconds; the time trial runs it.</summary>
     public int timeCount = 120;
 
-    /// <summary>The label "timeTxt", looked up by every refresh.</summary>
+    /// <summary>The label "timeTxt" under the level number.</summary>
     public UiText? timeTxt;
+
+    /// <summary>The label "lb_level": the level number, counted from 1.</summary>
+    public UiText? levelText;
+
+    /// <summary>The label "lb_caption" over the level number.</summary>
+    public UiText? captionText;
+
+    /// <summary>The label "lb_ins" of the instructions, or none.</summary>
+    public UiText? insText;
+
+    /// <summary>The particle effect "particle" drifting behind the screen.</summary>
+    public SceneObject? particle;
+
+    /// <summary>The camera of "Back_UI_Cam", which tells how far right the game panel waits.</summary>
+    public Camera? backCamera;
+
+    /// <summary>The board builder on the board object "trelvo".</summary>
+    public trelvo.Trelvo? board;
+
+    /// <summary>The skip-level button.</summary>
+    public UiButton? skipButton;
+
+    /// <summary>The hint panel.</summary>
+    public TipPanel? tip;
 
     /// <summary>The level-select panel, or none when the screen runs alone.</summary>
     public SceneObject? all_level;
@@ -78,10 +102,15 @@ public sealed class MainScript : Component
     {
         _onSolved = _ => gameWin();
         session.Play.Solved += _onSolved;
+        session.Screens.Up(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => session.Play.Solved -= _onSolved;
+    protected override void OnDestroy()
+    {
+        session.Play.Solved -= _onSolved;
+        session.Screens.Gone(this);
+    }
 
     Action<PlayResult> _onSolved = null!;
 
@@ -90,8 +119,7 @@ public sealed class MainScript : Component
     {
         AdManager.Instance.ShowAdBanner("b1", AdPosition.TopRight, null);
         refreshView();
-        all_game = SceneObject.Find(GameScene.Panel);
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
+        all_level = session.Screens.LevelSelect?.all_level;
         if (all_level != null)
         {
             if (all_game != null)
@@ -109,7 +137,7 @@ public sealed class MainScript : Component
     public void init()
     {
         Data.currentScene = 2;
-        Board()?.init();
+        board?.init();
         refreshView();
     }
 
@@ -124,11 +152,9 @@ public sealed class MainScript : Component
     public void refreshView()
     {
         var data = Data;
-        if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
-            level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
-        timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
-        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
+        if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         _counters.Invalidate();
         _counters.Show(this);
@@ -147,19 +173,23 @@ public sealed class MainScript : Component
                 break;
             case "btnMenu":
                 CancelReveal();
-                fadeIn("LevelMenu");
+                fadeIn(LevelMenuScene.Name);
                 break;
         }
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => _counters.Show(this);
+    protected override void LateUpdate()
+    {
+        _counters.Show(this);
+        session.KeptBoards.KeepChanges();
+    }
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
     {
         var data = Data;
-        return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
+        return data.isLock || data.isWin || session.Slides.IsRunning || Fade.IsShown || data.currentScene != 2
             || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
     }
 
@@ -178,13 +208,15 @@ public sealed class MainScript : Component
     {
         if (Data.isLock) return;
         session.Audio.playSfx("click");
-        Board()?.init();
+        // The level starts afresh, but the pairs hints laid stay paid for.
+        session.KeptBoards.Retry();
+        board?.init();
     }
 
     /// <summary>Loads the main menu without a fade.</summary>
     public void loadMainScene()
     {
-        SceneObject.Find("particle")?.SetActive(false);
+        particle?.SetActive(false);
         Scenes.Load(MainMenuScene.Name, LoadMode.Single);
     }
 
@@ -193,7 +225,7 @@ public sealed class MainScript : Component
     {
         var data = Data;
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
-        if (ScreenSlides.Blocked) return;
+        if (session.Slides.Blocked) return;
         if (mode != null)
         {
             mode.Leave();
@@ -203,23 +235,23 @@ public sealed class MainScript : Component
         CancelReveal();
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        if (all_level == null)
+        var levels = session.Screens.LevelSelect;
+        all_level = levels?.all_level;
+        if (levels == null || all_level == null)
         {
-            Scenes.Load("LevelMenu", LoadMode.Single);
+            Scenes.Load(LevelMenuScene.Name, LoadMode.Single);
             return;
         }
         data.isLock = true;
-        all_level.Parent?.GetComponent<LevelMenu>()?.refreshView();
-        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
+        levels.refreshView();
+        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.currentScene = 1));
-        all_game = SceneObject.Find(GameScene.Panel);
         if (all_game == null) return;
-        ScreenSlides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
+        session.Slides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.isLock = false));
-        SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");
+        board?.clear();
     }
 
     /// <summary>Completes the puzzle: plays "win" and records the solve as its source says; for a pack level the level-complete panel and the interstitial follow the solved board's ripple.</summary>
@@ -228,6 +260,7 @@ public sealed class MainScript : Component
         var play = session.Play;
         session.Audio.playSfx("win");
         Data.isWin = true;
+        session.KeptBoards.Solved();
         // A mode's puzzle is not a pack level: its source records the solve and the mode says what comes next.
         if (mode != null)
         {
@@ -251,7 +284,7 @@ public sealed class MainScript : Component
     // The solved board ripples in full before anything covers it; then the card pops in and the interstitial is asked for.
     IEnumerator<Wait> RevealWin(Board board, bool withAd)
     {
-        if (Board()?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
+        if (this.board?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
             yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
         if (!Data.isWin || !ReferenceEquals(session.Play.Board, board)) yield break;
         panelWin?.SetActive(true);
@@ -266,11 +299,27 @@ public sealed class MainScript : Component
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        var ads = AdManager.Instance;
         // With rewarded ads switched off there is no video to watch, and the skip is free.
-        if (ads.RewardSuppressed) SkipLevel();
-        else if (!ads.HasBackend) NoVideo();
-        else ads.ShowAdReward("r1", OnSkipAdState);
+        if (AdManager.Instance.RewardSuppressed) SkipLevel();
+        else WatchVideo(SkipLevel);
+    }
+
+    Action? _onVideoWatched;
+
+    /// <summary>
+    /// Plays the rewarded video "r1" behind the loading overlay; once it has been watched to the end the
+    /// reward runs. With no video to be had the board stays as it is and a word says so.
+    /// </summary>
+    public void WatchVideo(Action onWatched)
+    {
+        var ads = AdManager.Instance;
+        if (!ads.HasBackend)
+        {
+            NoVideo();
+            return;
+        }
+        _onVideoWatched = onWatched;
+        ads.ShowAdReward("r1", OnSkipAdState);
     }
 
     void SkipLevel()
@@ -290,7 +339,7 @@ public sealed class MainScript : Component
     void NoVideo()
     {
         load?.SetActive(false);
-        if ((all_game ?? SceneObject.Find(GameScene.Panel)) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
+        if (all_game is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -306,7 +355,9 @@ public sealed class MainScript : Component
                 break;
             case AdState.AdSucceed:
                 _loadGuard?.Stop();
-                SkipLevel();
+                var watched = _onVideoWatched;
+                _onVideoWatched = null;
+                watched?.Invoke();
                 load?.SetActive(false);
                 break;
             case AdState.NoNetwork:
@@ -355,12 +406,9 @@ public sealed class MainScript : Component
     public void fadeOutOver() => Fade.Hide();
 
     /// <summary>Where the game panel waits: twice the world x of the screen's right edge as "Back_UI_Cam" sees it.</summary>
-    static float ParkedX()
+    float ParkedX()
     {
-        var camera = SceneObject.Find("Back_UI_Cam")?.GetComponent<Camera>();
-        if (camera == null) return Screen.Width;
-        return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
+        if (backCamera == null) return Screen.Width;
+        return 2f * backCamera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
     }
-
-    static trelvo.Trelvo? Board() => SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>();
 }

@@ -70,7 +70,7 @@ public class MenuFocusTests
         rig.ToMainMenu();
         rig.Host.TapKey(Key.Down);
         rig.Host.TapKey(Key.Enter);
-        Assert.True(ScreenSlides.IsRunning);
+        Assert.True(GameSession.Current.Slides.IsRunning);
 
         for (int i = 0; i < 20; i++)
         {
