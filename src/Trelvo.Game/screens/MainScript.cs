@@ -299,11 +299,27 @@ public sealed class MainScript : Component, IFadeScreen
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        var ads = AdManager.Instance;
         // With rewarded ads switched off there is no video to watch, and the skip is free.
-        if (ads.RewardSuppressed) SkipLevel();
-        else if (!ads.HasBackend) NoVideo();
-        else ads.ShowAdReward("r1", OnSkipAdState);
+        if (AdManager.Instance.RewardSuppressed) SkipLevel();
+        else WatchVideo(SkipLevel);
+    }
+
+    Action? _onVideoWatched;
+
+    /// <summary>
+    /// Plays the rewarded video "r1" behind the loading overlay; once it has been watched to the end the
+    /// reward runs. With no video to be had the board stays as it is and a word says so.
+    /// </summary>
+    public void WatchVideo(Action onWatched)
+    {
+        var ads = AdManager.Instance;
+        if (!ads.HasBackend)
+        {
+            NoVideo();
+            return;
+        }
+        _onVideoWatched = onWatched;
+        ads.ShowAdReward("r1", OnSkipAdState);
     }
 
     void SkipLevel()
@@ -339,7 +355,9 @@ public sealed class MainScript : Component, IFadeScreen
                 break;
             case AdState.AdSucceed:
                 _loadGuard?.Stop();
-                SkipLevel();
+                var watched = _onVideoWatched;
+                _onVideoWatched = null;
+                watched?.Invoke();
                 load?.SetActive(false);
                 break;
             case AdState.NoNetwork:
