@@ -61,6 +61,9 @@ public sealed partial class LevelMenu : Component, IFadeScreen
     /// <summary>The continue button "confirm".</summary>
     public SceneObject? confirm;
 
+    /// <summary>The grid icon "btnDiff" that brings the chooser back; shown only over the grid, where it has that job.</summary>
+    public SceneObject? diffButton;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: true);
@@ -103,6 +106,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
     /// <summary>Shows on each difficulty button its board size and how many of its levels are solved, and clears the grid's title.</summary>
     public void refreshChooser()
     {
+        diffButton?.SetActive(false);
         var data = session.Data;
         for (int d = 0; d < DifficultyNames.Keys.Count && d < difficultyButtons.Count; d++)
         {
@@ -211,6 +215,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
+        diffButton?.SetActive(true);
         if (difficultPanel != null)
             Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         refreshView();

@@ -56,6 +56,7 @@ public static class LevelMenuScene
         menu.difficultyTitle = title;
         var diff = UiKit.IconButton(panel, "btnDiff", Vector2.Zero, "icon_grid", null);
         diff.AddListener(menu.chooseDiff);
+        menu.diffButton = diff.Object;
 
         // Portrait: the top bar, the pages, the page controls and continue down the middle. Landscape:
         // the top bar at the left (the banner's corner stays free), the pages in the middle with an
