@@ -67,7 +67,7 @@ public sealed class ModeRunner : Component, IModeHook
     {
         session.Data.cLevel = 0;
         screen?.skipButton?.Object.SetActive(false);
-        _day = DateOnly.FromDateTime(DateTime.Now);
+        _day = session.Modes.Today();
         _order = _choice.Mode switch
         {
             PuzzleMode.Daily => FromPlan(DailyPuzzle.Plan(_day)),

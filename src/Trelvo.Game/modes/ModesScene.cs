@@ -264,7 +264,7 @@ public sealed class ModesScreen : Component, IFadeScreen
     }
 
     /// <summary>The date the daily puzzle belongs to: the local calendar day.</summary>
-    public static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
+    public DateOnly Today() => Modes.Today();
 
     void Launch(ModeChoice choice)
     {

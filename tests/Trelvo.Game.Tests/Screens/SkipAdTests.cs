@@ -62,6 +62,8 @@ public class SkipAdTests
         Assert.Equal(solved ? 1 : 0, rig.Data.levelStates[0][0]);
         Assert.Equal(solved, ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
         Assert.Equal(before, Paths());
+        // The half-drawn pair's move is no solve: a skipped level keeps no best.
+        Assert.False(Settings.HasKey(Progress.MovesKey(0, 0)), name);
         if (!solved) return;
         rig.Host.Run(1.1f);
         Assert.True(World.FindComponent<WinPanel>()!.isShowed);
