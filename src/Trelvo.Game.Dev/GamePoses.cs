@@ -52,8 +52,8 @@ public sealed class GamePoses : Component
                 break;
             case "Win":
                 // Solved the way the player would see it: every pair on its route, then the check.
-                while (HintReveal.Reveal()) { }
-                HintReveal.CheckWin();
+                while (HintReveal.Reveal(data.board)) { }
+                data.board.CheckWin();
                 break;
             case "Perfect":
                 // One stroke per pair along its route: as few moves as the level has pairs, and no hint.
