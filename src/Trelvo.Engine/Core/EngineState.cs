@@ -123,6 +123,7 @@ sealed class EngineState
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
+        public string Typed = "";
     }
 
     internal sealed class PointerState
@@ -195,6 +196,7 @@ sealed class EngineState
         public Action<Uri> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
         public Action<string>? ScreenCapturer;
+        public IClipboard Clipboard = new MemoryClipboard();
     }
 
     internal sealed class ScreenState
