@@ -9,7 +9,7 @@ public static class LevelMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "LevelMenu";
 
-    /// <summary>The level select's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the level select's panel, the object the other screens slide.</summary>
     public const string Panel = "all_level";
 
     /// <summary>Where the centre of the page area sits on a screen; always at the middle of its width, as the swipe reckons.</summary>

@@ -9,7 +9,7 @@ public static class MainMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
 
-    /// <summary>The main menu's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the main menu's panel, the object the other screens slide.</summary>
     public const string Panel = "all_mainMenu";
 
     /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>

@@ -46,7 +46,7 @@ public class LayoutWalkTests
     }
 
     /// <summary>Opens every screen and panel in a window of this size and language and hands each to the check.</summary>
-    static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
+    internal static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
     {
         using var rig = new ScreenRig();
         Screen.SetWindowSize(w, h);
