@@ -30,7 +30,8 @@ sealed class SolverClauses : ClauseSolver.ITheory
     int _head;
     bool _settled;
 
-    public SolverClauses(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit)
+    /// <param name="hints">Routes, some perhaps missing, whose edges the search tries first.</param>
+    public SolverClauses(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, int[]?[]? hints = null)
     {
         _geo = BoardGeometry.Of(size);
         _dots = [.. dots];
@@ -66,7 +67,29 @@ sealed class SolverClauses : ClauseSolver.ITheory
         Bits = bits;
         _sat = new ClauseSolver(_edgeCount + cells * bits) { Theory = this };
         Encode();
+        if (!_cover && limit <= 2 && !_settled && (hints is null || Array.Exists(hints, h => h is null)))
+        {
+            // Routes that get through together are a first solution at the cost of a few shortest-route
+            // searches; they often show a second one at once, and else guide the search to the first.
+            if (SolverRoutes.Negotiate(_geo, _dots, Rounds) is { } routes)
+            {
+                if (limit == 1 || routes.Any(TouchesItself) || SolverSearch.HasDetour(_geo, routes) || Reroute.Found(size, routes))
+                {
+                    Count = limit;
+                    Solution = routes;
+                    _settled = true;
+                }
+                hints = routes;
+            }
+        }
+        foreach (var route in hints ?? [])
+        {
+            for (var i = 1; i < route?.Length; i++) _sat.Prefer(EdgeBetween(route[i - 1], route[i]), true, 2);
+        }
     }
+
+    // Rounds of shared routing tried before the search; most boards that allow it get through in a few.
+    const int Rounds = 24;
 
     int Bits { get; }
 
