@@ -81,6 +81,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _input.KeyWentDown(e.Key);
             if (e.Key == Keys.F11) _toggleFullScreen = true;
         };
+        Window.TextInput += (_, e) => _input.State.Typed.Append(e.Character);
         Window.ClientSizeChanged += (_, _) => UpdateLetterbox();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);

@@ -123,6 +123,7 @@ sealed class EngineState
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
+        public string Typed = "";
     }
 
     internal sealed class PointerState
@@ -192,9 +193,10 @@ sealed class EngineState
     internal sealed class PlatformState
     {
         public bool? ReachabilityOverride;
-        public Action<Uri> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
+        public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
         public Action<string>? ScreenCapturer;
+        public IClipboard Clipboard = new MemoryClipboard();
     }
 
     internal sealed class ScreenState

@@ -9,7 +9,7 @@ public static class LevelMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "LevelMenu";
 
-    /// <summary>The level select's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the level select's panel, the object the other screens slide.</summary>
     public const string Panel = "all_level";
 
     /// <summary>Where the centre of the page area sits on a screen; always at the middle of its width, as the swipe reckons.</summary>
@@ -28,15 +28,16 @@ public static class LevelMenuScene
     };
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
-        musicScript.EnsureForScreen();
+        musicScript.EnsureForScreen(session);
         var root = UiKit.CanvasRoot("levelMenu", 10);
-        var menu = root.AddComponent<LevelMenu>();
-        MenuFocus.Add(root);
+        var menu = root.AddComponent<LevelMenu>(m => m.session = session);
+        MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);
+        menu.all_level = panel;
         Layout.Slides(panel);
         UiKit.FullScreen(UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
 
@@ -44,6 +45,7 @@ public static class LevelMenuScene
         BuildPageControls(panel, menu);
         var confirm = UiKit.Button(panel, "confirm", Vector2.Zero, new Vector2(420, 104), "", null);
         confirm.AddListener(menu.continueLevel);
+        menu.confirm = confirm.Object;
 
         BuildChooser(panel, menu);
 
@@ -51,8 +53,10 @@ public static class LevelMenuScene
         var back = UiKit.IconButton(panel, "btnBackMain", Vector2.Zero, "icon_back", null);
         back.AddListener(menu.backMain);
         var title = UiKit.Label(panel, "lb_difficulty", Vector2.Zero, new Vector2(420, 70), "", UiStyle.Heading);
+        menu.difficultyTitle = title;
         var diff = UiKit.IconButton(panel, "btnDiff", Vector2.Zero, "icon_grid", null);
         diff.AddListener(menu.chooseDiff);
+        menu.diffButton = diff.Object;
 
         // Portrait: the top bar, the pages, the page controls and continue down the middle. Landscape:
         // the top bar at the left (the banner's corner stays free), the pages in the middle with an
@@ -107,6 +111,7 @@ public static class LevelMenuScene
     {
         var areaImage = UiKit.Image(panel, "mainContainer", null, Vector2.Zero, Vector2.Zero, Rgba.Clear, catchesPointer: true);
         var area = areaImage.Object;
+        menu.mainContainer = area;
         // Pages lie a screen width apart; only what is inside the page area may show or be pressed.
         area.AddComponent<UiClip>();
         area.AddComponent<PageSwipe>(s => s.menu = menu);
@@ -140,7 +145,9 @@ public static class LevelMenuScene
         var face = UiKit.Image(grid, "levelButton", "button", Vector2.Zero, new Vector2(100, 100), new Rgba(0.5f, 0.5f, 0.5f, 1f), catchesPointer: true);
         var o = face.Object;
         var label = UiKit.Label(o, "label", Vector2.Zero, new Vector2(96, 96), "0", UiStyle.Heading, UiStyle.OnAccent);
-        var padlock = UiKit.Image(o, "lock", "padlock", Vector2.Zero, new Vector2(52), UiStyle.OnAccent);
+        // A locked tile shows its number small under the padlock.
+        var padlock = UiKit.Image(o, "lock", "padlock", new Vector2(0, 12), new Vector2(44), UiStyle.OnAccent);
+        var lockedNumber = UiKit.Label(o, "lockedNumber", new Vector2(0, -28), new Vector2(80, 30), "0", UiStyle.Small, UiStyle.OnAccent);
         var mark = UiKit.Image(o, "solved", "icon_check", new Vector2(32, -32), new Vector2(28), UiStyle.Success);
         var star = UiKit.Image(o, "perfect", "icon_star", new Vector2(-32, -32), new Vector2(28), UiStyle.Warm);
         o.AddComponent<LevelButtonLook>(l =>
@@ -148,11 +155,13 @@ public static class LevelMenuScene
             l.face = face;
             l.label = label;
             l.padlock = padlock;
+            l.lockedNumber = lockedNumber;
             l.solvedMark = mark;
             l.perfectMark = star;
         });
         o.AddComponent<PressScale>();
         o.AddComponent<UiButton>();
+        o.AddComponent<LockedTap>();
         o.SetActive(false);
         return o;
     }
@@ -174,6 +183,7 @@ public static class LevelMenuScene
     static void BuildChooser(SceneObject panel, LevelMenu menu)
     {
         var middle = UiKit.Node(panel, "middle", Vector2.Zero);
+        menu.difficultPanel = middle;
         // Hidden one screen height down.
         Layout.Slides(middle);
         UiKit.FullScreen(UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
@@ -184,6 +194,7 @@ public static class LevelMenuScene
         {
             var button = UiKit.Button(middle, DifficultyNames.Keys[d], Vector2.Zero, new Vector2(460, 104), "", null);
             buttons.Add(button.Object);
+            menu.difficultyButtons.Add(button.Object);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
             // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
             if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);
