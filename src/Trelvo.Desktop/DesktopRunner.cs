@@ -1,10 +1,12 @@
 using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Audio;
 using Trelvo.Desktop.Cli;
-using Trelvo.Desktop.Dev;
 using Trelvo.Desktop.Text;
 using Trelvo.Desktop.Window;
 using Trelvo.Game;
+#if DEV
+using Trelvo.Game.Dev;
+#endif
 
 namespace Trelvo.Desktop;
 
@@ -37,6 +39,7 @@ public static class DesktopRunner
             Audio = audio != null ? audio : new SilentAudio(),
             AdsSettings = AdsSettings(options, Environment.GetEnvironmentVariable),
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            Clipboard = new Sdl.SdlClipboard(),
         });
         if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");
         if (options.ResetProgress)
@@ -45,10 +48,13 @@ public static class DesktopRunner
             Settings.Flush();
             Log.Info("Progress reset: every stored setting was deleted.");
         }
-        GameOptions.DevMode = options.Dev;
-
+        // The player's session for this run: every screen is built on it.
+        GameSession.Start();
         GameSetup.Register();
-        DemoScene.Register();
+#if DEV
+        DevOptions.DevMode = options.Dev;
+        DevSetup.Register();
+#endif
         string start;
         if (options.Scene != null)
         {
@@ -64,13 +70,12 @@ public static class DesktopRunner
         else
         {
             start = GameSetup.StartScene();
-            if (!Scenes.Exists(start)) start = DemoScene.Name;
         }
 
-        var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        var fontSetting = FontFiles.Stored();
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
         // the window; the window waits for them only when it makes its text drawer.
-        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null)));
+        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting)));
         GameWindowHost window;
         try
         {
@@ -78,7 +83,9 @@ public static class DesktopRunner
                 () => text.GetAwaiter().GetResult(),
                 () =>
                 {
+#if DEV
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
+#endif
                 });
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Trelvo.Desktop.Sdl;
 
 namespace Trelvo.Desktop.Input;
 
@@ -14,7 +15,6 @@ static unsafe class SdlMouseWatch
     const int ButtonOffset = 16;
 
     static int _pressed;
-    static nint _library;
     static delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void> _delWatch;
 
     /// <summary>Whether presses are being caught.</summary>
@@ -24,18 +24,13 @@ static unsafe class SdlMouseWatch
     public static bool Install()
     {
         if (IsInstalled) return true;
-        foreach (var candidate in LibraryCandidates())
-        {
-            if (!NativeLibrary.TryLoad(candidate, out _library)) continue;
-            if (!NativeLibrary.TryGetExport(_library, "SDL_AddEventWatch", out var add)
-                || !NativeLibrary.TryGetExport(_library, "SDL_DelEventWatch", out var del)) continue;
-            _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)del;
-            var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
-            addWatch(&OnEvent, 0);
-            IsInstalled = true;
-            return true;
-        }
-        return false;
+        if (!SdlLibrary.TryGetExport("SDL_AddEventWatch", out var add)
+            || !SdlLibrary.TryGetExport("SDL_DelEventWatch", out var del)) return false;
+        _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)del;
+        var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
+        addWatch(&OnEvent, 0);
+        IsInstalled = true;
+        return true;
     }
 
     /// <summary>Stops catching presses.</summary>
@@ -58,19 +53,5 @@ static unsafe class SdlMouseWatch
             if (bit != 0) Interlocked.Or(ref _pressed, bit);
         }
         return 1;
-    }
-
-    static IEnumerable<string> LibraryCandidates()
-    {
-        string name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-        var rid = RuntimeInformation.RuntimeIdentifier;
-        var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        var os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
-        var dir = AppContext.BaseDirectory;
-        yield return Path.Combine(dir, "runtimes", $"{os}-{arch}", "native", name);
-        yield return Path.Combine(dir, "runtimes", os, "native", name);
-        yield return Path.Combine(dir, "runtimes", rid, "native", name);
-        yield return Path.Combine(dir, name);
-        yield return name;
     }
 }

@@ -123,6 +123,7 @@ sealed class EngineState
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
+        public string Typed = "";
     }
 
     internal sealed class PointerState
@@ -153,9 +154,12 @@ sealed class EngineState
     {
         public readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
         public readonly Dictionary<string, JsonNode?> KeptValues = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
         public bool Dirty;
         public bool Failing;
         public string? FilePath;
+        public string? SavePath;
+        public bool LeaveAlone;
         public Action<string>? BeforeRename;
     }
 
@@ -189,16 +193,21 @@ sealed class EngineState
     internal sealed class PlatformState
     {
         public bool? ReachabilityOverride;
-        public Action<Uri> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
+        public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
         public Action<string>? ScreenCapturer;
+        public IClipboard Clipboard = new MemoryClipboard();
     }
 
     internal sealed class ScreenState
     {
-        public int WindowWidth = Trelvo.Engine.Screen.Width;
-        public int WindowHeight = Trelvo.Engine.Screen.Height;
+        public int WindowWidth = Trelvo.Engine.Screen.ShortSide;
+        public int WindowHeight = Trelvo.Engine.Screen.LongSide;
         public Rgba Background = Rgba.Black;
+        public ScreenLayout Layout = ScreenLayout.Of(ScreenShape.Portrait);
+        public readonly List<(SceneObject Owner, Action<ScreenLayout> Arrange)> Arrangers = new();
+        public readonly List<SceneObject> Sliding = new();
+        public bool Arranging;
     }
 
     internal sealed class TweensState

@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Keys that went down at some moment during the frame, even if released again.</summary>
     public HashSet<Key> KeysPressed { get; } = new();
 
+    /// <summary>Characters typed during the frame, as the keyboard layout made them.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     /// <summary>The fingers on the screen (and those lifted this frame, with Down false).</summary>
     public List<RawTouch> Touches { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class InputState
     {
         Array.Clear(MouseButtonsPressed);
         KeysPressed.Clear();
+        Typed.Clear();
         Touches.RemoveAll(t => !t.Down);
     }
 }

@@ -3,19 +3,10 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The process-wide audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
+/// <summary>The session's audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
 public sealed class GameManager
 {
-    static ref GameManager? instance => ref ClassState.Of<Statics>().instance;
-    static ref bool inited => ref ClassState.Of<Statics>().inited;
-
-    sealed class Statics
-    {
-        public GameManager? instance;
-        public bool inited;
-    }
-
-    /// <summary>The object "music" that carries the audio sources, found once when the manager is made.</summary>
+    /// <summary>The object "music" that carries the audio sources: the first of the run, which gives itself to the manager when it wakes.</summary>
     public SceneObject? music;
 
     /// <summary>Effect sources that <see cref="stopAllSFX"/> stops: the first source of each effect name since the last stop.</summary>
@@ -30,33 +21,40 @@ public sealed class GameManager
     /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
     public string musicName = "";
 
-    /// <summary>The single instance, made on first use; it finds the object "music" then and never again.</summary>
-    public static GameManager getInstance()
-    {
-        if (instance == null)
-        {
-            instance = new GameManager();
-            instance.music = SceneObject.Find("music");
-        }
-        return instance;
-    }
+    /// <summary>Whether the drawing sound may play now; off for a moment after each, shared by every cell.</summary>
+    public bool drawSoundReady = true;
+
+    /// <summary>Whether the first "music" object has started this run.</summary>
+    public bool musicStarted;
+
+    /// <summary>Whether the main menu has been asked for, so no background load of it waits for the splash.</summary>
+    public bool mainMenuAsked;
+
+    /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
+    public SceneLoading? heldMainMenu;
+
+    readonly GameSession _session;
+    bool _inited;
+
+    /// <summary>The manager of a session, made when the session first needs it; the first "music" object of the run gives itself to it.</summary>
+    public GameManager(GameSession session) => _session = session;
+
+    /// <summary>The current session's audio manager.</summary>
+    public static GameManager getInstance() => GameSession.Current.Audio;
 
     /// <summary>Loads progress, switches and language from the settings store, once per run.</summary>
     public void init()
     {
-        if (inited) return;
+        if (_inited) return;
         initLocalize();
-        var data = GameData.getInstance();
-        Progress.Load(data);
-        int solved = data.bestScore;
-        Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
-        data.isSoundOn = Settings.GetInt(SettingsKeys.Music, 0);
-        data.isSfxOn = Settings.GetInt(SettingsKeys.Effects, 0);
-        inited = true;
+        _session.Progress.Load();
+        Log.Info("bestScore is:" + _session.Progress.Solved.ToString(CultureInfo.InvariantCulture));
+        _session.LoadSoundSwitches();
+        _inited = true;
     }
 
-    /// <summary>Selects the text language the game state names (always the first table).</summary>
-    public void initLocalize() => Localization.Instance?.SetLanguage(GameData.getInstance().GetSystemLaguage());
+    /// <summary>Selects the language the player chose.</summary>
+    public void initLocalize() => Localization.Instance?.SetLanguage(_session.Language);
 
     /// <summary>Plays looping music by name; the same music already playing is left alone unless forced.</summary>
     public void playMusic(string str, bool isforce)
@@ -65,7 +63,7 @@ public sealed class GameManager
         var player = Player();
         if (player == null) return;
         var clip = Resources.LoadClip("sound/" + str);
-        if (GameData.getInstance().isSoundOn != 0) return;
+        if (!_session.MusicOn) return;
         if (IsLive(bgMusic)) bgMusic!.Stop();
         var source = player.PlayAudioClip(clip, true);
         if (str.StartsWith("bg", StringComparison.Ordinal))
@@ -81,7 +79,7 @@ public sealed class GameManager
         var player = Player();
         if (player == null) return null;
         var clip = Resources.LoadClip(ClipPath(str));
-        if (GameData.getInstance().isSfxOn != 0) return null;
+        if (!_session.EffectsOn) return null;
         var source = player.PlayAudioClip(clip, false);
         if (source != null && !(sfxdic.TryGetValue(str, out int tracked) && tracked == 1))
         {

@@ -1,22 +1,27 @@
 using System.Numerics;
-using trelvo;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
-/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
-/// pair's dots when it joins, and a ripple over the filled cells when the board is solved. Fed only
-/// by the board's changes.
+/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), a short pulse of a
+/// pair's dots when it joins, and a ripple over the filled cells when the board is solved. A pair a
+/// hint fixed shows a deeper wash and gold rims on its dots. Fed only by the board's changes.
 /// </summary>
 public sealed class BoardView : Component
 {
     /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
     public const float Wash = 0.28f;
 
-    /// <summary>Seconds the solved ripple takes to cross the board and fade; the level-complete card waits most of it out before it pops in.</summary>
-    public const float RippleSeconds = 0.4f;
+    /// <summary>The opacity of the wash on the cells of a pair a hint fixed, so it reads as laid down for good.</summary>
+    public const float FixedWash = 0.5f;
+
+    /// <summary>The rim colour of the dots of a pair a hint fixed.</summary>
+    public static readonly Rgba FixedRim = UiStyle.Warm;
+
+    /// <summary>Seconds the solved ripple takes to cross the board and fade; nothing covers the board until it has run.</summary>
+    public const float RippleSeconds = 0.5f;
 
     /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
     public const float PulseSeconds = 0.3f;
@@ -25,7 +30,6 @@ public sealed class BoardView : Component
     Rgba[] _colors = Array.Empty<Rgba>();
     SpriteView?[] _links = Array.Empty<SpriteView?>();
     SpriteView?[] _cellSprites = Array.Empty<SpriteView?>();
-    TouchDots?[] _cells = Array.Empty<TouchDots?>();
     SceneObject?[] _dots = Array.Empty<SceneObject?>();
     Vector3[] _dotScales = Array.Empty<Vector3>();
     readonly Action<BoardChange> _onChange;
@@ -34,7 +38,6 @@ public sealed class BoardView : Component
     float _ripple = -1f;
     float[] _pulse = Array.Empty<float>();
     int _pulsing;
-    double _soundAgainAt;
     int _rippleFrom;
 
     /// <summary>Makes the view; it shows nothing until it is bound to a board.</summary>
@@ -46,18 +49,20 @@ public sealed class BoardView : Component
     /// <summary>Seconds since the shown board was solved while its ripple runs, else below 0.</summary>
     public float RippleTime => _ripple;
 
+    /// <summary>Whether the solved ripple is running.</summary>
+    public bool IsRippling => _ripple >= 0f;
+
     /// <summary>
-    /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile and handler, and the
+    /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile, and the
     /// two dots of each pair at dots[2 * (c - 1)] and dots[2 * (c - 1) + 1], with the scales they grow to.
     /// </summary>
-    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, TouchDots?[] cells, SceneObject?[] dots, Vector3[] dotScales)
+    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, SceneObject?[] dots, Vector3[] dotScales)
     {
         if (_board != null) _board.Changed -= _onChange;
         _board = board;
         _colors = colors;
         _links = links;
         _cellSprites = cellSprites;
-        _cells = cells;
         _dots = dots;
         _dotScales = dotScales;
         _ripple = -1f;
@@ -102,11 +107,11 @@ public sealed class BoardView : Component
             case BoardChangeKind.Cell:
                 Tint(change.Cell, change.Color, 0f);
                 break;
-            case BoardChangeKind.Grew:
-                if (TouchDots.PlayDrawSound()) _soundAgainAt = Time.Now + TouchDots.SfxGapSeconds;
-                break;
             case BoardChangeKind.Joined:
                 Pulse(change.Color);
+                break;
+            case BoardChangeKind.Fixed:
+                ShowFixed(change.Color);
                 break;
             case BoardChangeKind.Solved:
                 var last = _board!.Paths;
@@ -114,7 +119,6 @@ public sealed class BoardView : Component
                 for (int c = 1; c < last.Count; c++)
                     if (last[c].Count > 0 && _rippleFrom < 0) _rippleFrom = last[c][^1];
                 _ripple = 0f;
-                TouchDots.Announce();
                 break;
         }
     }
@@ -122,8 +126,6 @@ public sealed class BoardView : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        // The drawing sound's gap, kept by the clock rather than a routine per sound.
-        if (!TouchDots.canPlatDotSfx && Time.Now >= _soundAgainAt - 1e-4) TouchDots.canPlatDotSfx = true;
         if (_pulsing > 0) AdvancePulses();
         if (_ripple < 0f || _board == null) return;
         _ripple += Time.Delta;
@@ -143,11 +145,23 @@ public sealed class BoardView : Component
         if (done) _ripple = -1f;
     }
 
-    // A covered cell shows a light wash of its path's colour; the ripple briefly deepens it. A free cell is clear.
+    // A covered cell shows a light wash of its path's colour (deeper on a hinted pair); the ripple briefly deepens it. A free cell is clear.
     void Tint(int cell, int color, float flash)
     {
         if ((uint)cell >= (uint)_cellSprites.Length || _cellSprites[cell] is not { } tile) return;
-        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(Wash + (0.85f - Wash) * flash);
+        float wash = _board != null && _board.IsFixed(color) ? FixedWash : Wash;
+        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(wash + (0.85f - wash) * flash);
+    }
+
+    void ShowFixed(int color)
+    {
+        if (_board == null) return;
+        foreach (int cell in _board.Paths[color]) Tint(cell, color, 0f);
+        for (int k = 0; k < 2; k++)
+        {
+            int i = 2 * (color - 1) + k;
+            if ((uint)i < (uint)_dots.Length && _dots[i]?.FindChild("rim")?.GetComponent<SpriteView>() is { } rim) rim.Color = FixedRim;
+        }
     }
 
     void Pulse(int color)

@@ -14,26 +14,26 @@ public static class ModesScene
     /// <summary>Registers this scene and the mode play screen.</summary>
     public static void Register()
     {
-        Scenes.Register(Name, Build);
-        Scenes.Register(ModePlayScene.Name, ModePlayScene.Build);
+        Scenes.Register(Name, scene => Build(scene, GameSession.Current));
+        Scenes.Register(ModePlayScene.Name, scene => ModePlayScene.Build(scene, GameSession.Current));
     }
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
         var root = UiKit.CanvasRoot("modes", 0);
-        var screen = root.AddComponent<ModesScreen>();
-        MenuFocus.Add(root);
+        var screen = root.AddComponent<ModesScreen>(s => s.session = session);
+        MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
         UiKit.Background(panel);
-        float top = Screen.Height - GameScene.BannerSpace - 80f;
-        UiKit.IconButton(panel, "btnBack", new Vector2(84f, top), "icon_back", screen.Back);
-        TextLocalizer.Add(UiKit.Label(panel, "lb_modes", new Vector2(360f, top), new Vector2(440f, 80f), "", UiStyle.Heading).Object, "morePuzzles");
+        var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
+        var heading = UiKit.Label(panel, "lb_modes", Vector2.Zero, new Vector2(440f, 80f), "", UiStyle.Heading).Object;
+        TextLocalizer.Add(heading, "morePuzzles");
 
         // Endless.
-        var endless = Card(panel, "cardEndless", 810f, 370f, "endless");
+        var endless = Card(panel, "cardEndless", 370f, "endless");
         screen.endlessSize = Stepper(endless, new Vector2(0f, 60f), screen.EndlessSmaller, screen.EndlessLarger);
         for (int b = 0; b < 3; b++)
         {
@@ -46,13 +46,13 @@ public static class ModesScene
         Play(endless, "btnEndless", new Vector2(160f, -112f), screen.PlayEndless);
 
         // Daily puzzle.
-        var daily = Card(panel, "cardDaily", 530f, 230f, "daily");
-        screen.dailyStreak = UiKit.Label(daily, "lb_streak", new Vector2(-110f, -4f), new Vector2(300f, 40f), "", UiStyle.Label, UiStyle.Accent);
-        screen.dailyInfo = UiKit.Label(daily, "lb_dailyInfo", new Vector2(-110f, -52f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
-        screen.dailyPlay = Play(daily, "btnDaily", new Vector2(160f, -30f), screen.PlayDaily);
+        var daily = Card(panel, "cardDaily", 230f, "daily");
+        screen.dailyStreak = UiKit.Label(daily, "lb_streak", Vector2.Zero, new Vector2(300f, 40f), "", UiStyle.Label, UiStyle.Accent);
+        screen.dailyInfo = UiKit.Label(daily, "lb_dailyInfo", Vector2.Zero, new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
+        screen.dailyPlay = Play(daily, "btnDaily", Vector2.Zero, screen.PlayDaily);
 
         // Time trial.
-        var trial = Card(panel, "cardTrial", 240f, 370f, "timeTrial");
+        var trial = Card(panel, "cardTrial", 370f, "timeTrial");
         for (int i = 0; i < ModesScreen.TrialLengths.Length; i++)
         {
             int seconds = ModesScreen.TrialLengths[i];
@@ -63,12 +63,47 @@ public static class ModesScene
         screen.trialInfo = UiKit.Label(trial, "lb_trialInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         Play(trial, "btnTrial", new Vector2(160f, -112f), screen.PlayTrial);
 
+        // Portrait: the three cards one above the other under the top bar. Landscape: endless and the
+        // time trial side by side, the daily puzzle as a strip across the foot of the screen.
+        var dailyTitle = daily.FindChild("lb_title")!.GetComponent<UiText>()!;
+        Layout.Add(panel, s =>
+        {
+            float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
+            back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
+            heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
+            if (!s.IsLandscape)
+            {
+                endless.Place(new Vector2(s.Centre.X, 810f));
+                daily.Place(new Vector2(s.Centre.X, 530f));
+                trial.Place(new Vector2(s.Centre.X, 240f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 230f);
+                dailyTitle.Place(new Vector2(0f, 230f / 2f - 56f), new Vector2(560f, 56f));
+                dailyTitle.Align = TextAlign.Center;
+                screen.dailyStreak!.Object.Place(new Vector2(-110f, -4f));
+                screen.dailyInfo!.Object.Place(new Vector2(-110f, -52f));
+                screen.dailyPlay!.Object.Place(new Vector2(160f, -30f));
+            }
+            else
+            {
+                endless.Place(new Vector2(s.Centre.X - 310f, 355f));
+                trial.Place(new Vector2(s.Centre.X + 310f, 355f));
+                daily.Place(new Vector2(s.Centre.X, 84f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(1260f, 136f);
+                dailyTitle.Place(new Vector2(-430f, 0f), new Vector2(340f, 56f));
+                dailyTitle.Align = TextAlign.Left;
+                screen.dailyStreak!.Object.Place(new Vector2(-20f, 22f));
+                screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
+                screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
+            }
+            foreach (var card in new[] { endless, trial }) card.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, 370f);
+        });
+
         screen.mask = UiKit.Mask(root);
     }
 
-    static SceneObject Card(SceneObject panel, string name, float y, float height, string titleKey)
+    static SceneObject Card(SceneObject panel, string name, float height, string titleKey)
     {
-        var card = UiKit.Panel(panel, name, new Vector2(360f, y), new Vector2(640f, height)).Object;
+        var card = UiKit.Panel(panel, name, Vector2.Zero, new Vector2(640f, height)).Object;
         var title = UiKit.Label(card, "lb_title", new Vector2(0f, height / 2f - 56f), new Vector2(560f, 56f), "", UiStyle.Heading);
         TextLocalizer.Add(title.Object, titleKey);
         return card;
@@ -90,7 +125,7 @@ public static class ModesScene
 }
 
 /// <summary>The mode screen: keeps the choices, shows the records and starts a mode on the play screen.</summary>
-public sealed class ModesScreen : Component
+public sealed class ModesScreen : Component, IFadeScreen
 {
     /// <summary>The time trial's lengths in seconds.</summary>
     public static readonly int[] TrialLengths = { 30, 60, 120, 240 };
@@ -125,30 +160,21 @@ public sealed class ModesScreen : Component
     /// <summary>The fade mask.</summary>
     public UiImage? mask;
 
-    static ref int _endlessSize => ref ClassState.Of<Statics>().endlessSize;
-    static ref PuzzleBand _band => ref ClassState.Of<Statics>().band;
-    static ref int _trialSize => ref ClassState.Of<Statics>().trialSize;
-    static ref int _seconds => ref ClassState.Of<Statics>().seconds;
+    /// <summary>The session whose mode records and choices the screen shows.</summary>
+    public GameSession session = null!;
+
+    ModeStore Modes => session.Modes;
     ScreenFade? _fade;
     bool _leaving;
-
-    sealed class Statics
-    {
-        public bool loaded;
-        public int endlessSize = 6;
-        public PuzzleBand band = PuzzleBand.Easy;
-        public int trialSize = 5;
-        public int seconds = 60;
-    }
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
+        session.Audio.init();
         LoadChoices();
-        GameData.getInstance().currentScene = 0;
+        session.Data.currentScene = 0;
         Fade.FadeOut();
         Refresh();
     }
@@ -163,73 +189,74 @@ public sealed class ModesScreen : Component
     public void Back() => Go(MainMenuScene.Name);
 
     /// <summary>One size smaller for endless.</summary>
-    public void EndlessSmaller() => Step(ref _endlessSize, -1, ModeStore.EndlessSizeKey);
+    public void EndlessSmaller() => Step(ref Modes.EndlessSize, -1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size larger for endless.</summary>
-    public void EndlessLarger() => Step(ref _endlessSize, 1, ModeStore.EndlessSizeKey);
+    public void EndlessLarger() => Step(ref Modes.EndlessSize, 1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size smaller for the trial.</summary>
-    public void TrialSmaller() => Step(ref _trialSize, -1, ModeStore.TrialSizeKey);
+    public void TrialSmaller() => Step(ref Modes.TrialSize, -1, ModeStore.TrialSizeKey);
 
     /// <summary>One size larger for the trial.</summary>
-    public void TrialLarger() => Step(ref _trialSize, 1, ModeStore.TrialSizeKey);
+    public void TrialLarger() => Step(ref Modes.TrialSize, 1, ModeStore.TrialSizeKey);
 
     // The last choices come back on every visit and after a restart; a damaged one reads as the default.
-    static void LoadChoices()
+    void LoadChoices()
     {
-        var state = ClassState.Of<Statics>();
-        if (state.loaded) return;
-        state.loaded = true;
+        var m = Modes;
+        if (m.ChoicesLoaded) return;
+        m.ChoicesLoaded = true;
         static bool Size(int n) => n >= ModeGenerator.MinSize && n <= ModeGenerator.MaxSize;
-        state.endlessSize = ModeStore.Choice(ModeStore.EndlessSizeKey, state.endlessSize, Size);
-        state.band = (PuzzleBand)ModeStore.Choice(ModeStore.EndlessBandKey, (int)state.band, b => Enum.IsDefined((PuzzleBand)b));
-        state.trialSize = ModeStore.Choice(ModeStore.TrialSizeKey, state.trialSize, Size);
-        state.seconds = ModeStore.Choice(ModeStore.TrialSecondsKey, state.seconds, s => Array.IndexOf(TrialLengths, s) >= 0);
+        m.EndlessSize = m.Choice(ModeStore.EndlessSizeKey, m.EndlessSize, Size);
+        m.EndlessBand = (PuzzleBand)m.Choice(ModeStore.EndlessBandKey, (int)m.EndlessBand, b => Enum.IsDefined((PuzzleBand)b));
+        m.TrialSize = m.Choice(ModeStore.TrialSizeKey, m.TrialSize, Size);
+        m.TrialSeconds = m.Choice(ModeStore.TrialSecondsKey, m.TrialSeconds, s => Array.IndexOf(TrialLengths, s) >= 0);
     }
 
     /// <summary>Chooses the endless band.</summary>
     public void PickBand(PuzzleBand band)
     {
-        GameManager.getInstance().playSfx("click");
-        _band = band;
-        ModeStore.Choose(ModeStore.EndlessBandKey, (int)band);
+        session.Audio.playSfx("click");
+        Modes.EndlessBand = band;
+        Modes.Choose(ModeStore.EndlessBandKey, (int)band);
         Refresh();
     }
 
     /// <summary>Chooses the trial length.</summary>
     public void PickLength(int seconds)
     {
-        GameManager.getInstance().playSfx("click");
-        _seconds = seconds;
-        ModeStore.Choose(ModeStore.TrialSecondsKey, seconds);
+        session.Audio.playSfx("click");
+        Modes.TrialSeconds = seconds;
+        Modes.Choose(ModeStore.TrialSecondsKey, seconds);
         Refresh();
     }
 
     /// <summary>Starts endless play.</summary>
-    public void PlayEndless() => Launch(new ModeChoice(PuzzleMode.Endless, _endlessSize, _band, 0));
+    public void PlayEndless() => Launch(new ModeChoice(PuzzleMode.Endless, Modes.EndlessSize, Modes.EndlessBand, 0));
 
     /// <summary>Starts today's puzzle, unless it is solved.</summary>
     public void PlayDaily()
     {
-        if (ModeStore.DailySolved(Today())) return;
+        if (Modes.DailySolved(Today())) return;
         Launch(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
     }
 
     /// <summary>Starts a time trial.</summary>
-    public void PlayTrial() => Launch(new ModeChoice(PuzzleMode.TimeTrial, _trialSize, PuzzleBand.Easy, _seconds));
+    public void PlayTrial() => Launch(new ModeChoice(PuzzleMode.TimeTrial, Modes.TrialSize, PuzzleBand.Easy, Modes.TrialSeconds));
 
     /// <summary>Shows the choices and the records.</summary>
     public void Refresh()
     {
-        if (endlessSize != null) endlessSize.Text = SizeText(_endlessSize);
-        if (trialSize != null) trialSize.Text = SizeText(_trialSize);
-        for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)_band);
-        for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == _seconds);
-        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", ModeStore.EndlessSolved(_endlessSize));
-        if (trialInfo != null) trialInfo.Text = Format("trialBest", ModeStore.TrialBest(_seconds, _trialSize));
+        var m = Modes;
+        if (endlessSize != null) endlessSize.Text = SizeText(m.EndlessSize);
+        if (trialSize != null) trialSize.Text = SizeText(m.TrialSize);
+        for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)m.EndlessBand);
+        for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == m.TrialSeconds);
+        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
+        if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
-        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", ModeStore.CurrentStreak(today), ModeStore.BestStreak());
-        var solved = ModeStore.DailySolved(today);
+        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
+        var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
             dailyInfo.Text = solved ? Localization.Get("dailySolved") : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
@@ -237,12 +264,12 @@ public sealed class ModesScreen : Component
     }
 
     /// <summary>The date the daily puzzle belongs to: the local calendar day.</summary>
-    public static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
+    public DateOnly Today() => Modes.Today();
 
     void Launch(ModeChoice choice)
     {
         if (_leaving) return;
-        ModeRunner.Choice = choice;
+        Modes.Next = choice;
         Go(ModePlayScene.Name);
     }
 
@@ -251,15 +278,15 @@ public sealed class ModesScreen : Component
         // While the screen fades in, a fade out would be refused; the press must not count as leaving.
         if (_leaving || Fade.IsShown) return;
         _leaving = true;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         Fade.FadeIn(scene);
     }
 
     void Step(ref int size, int by, string key)
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         size = Math.Clamp(size + by, ModeGenerator.MinSize, ModeGenerator.MaxSize);
-        ModeStore.Choose(key, size);
+        Modes.Choose(key, size);
         Refresh();
     }
 

@@ -106,6 +106,6 @@ public sealed partial class LevelMenu
         var p = strip.LocalPosition;
         Tween.MoveLocal(strip, new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z), PageMoveSeconds, Ease.OutExpo)
             .RealTime()
-            .OnComplete(Object, "dotclicked");
+            .OnComplete(dotclicked);
     }
 }

@@ -5,8 +5,11 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
-public sealed partial class LevelMenu : Component
+public sealed partial class LevelMenu : Component, IFadeScreen
 {
+    /// <summary>The session whose progress the level select shows.</summary>
+    public GameSession session = null!;
+
     /// <summary>The page area; its direct children are what a drag moves.</summary>
     public SceneObject? mainContainer;
 
@@ -46,6 +49,21 @@ public sealed partial class LevelMenu : Component
     /// <summary>Whether no page move is running.</summary>
     public bool canmove = true;
 
+    /// <summary>The difficulty chooser's buttons, easiest first.</summary>
+    public List<SceneObject> difficultyButtons = new();
+
+    /// <summary>The level buttons of the grid, level 1 first; made by <see cref="initView"/>.</summary>
+    public List<SceneObject> levelButtons = new();
+
+    /// <summary>The title "lb_difficulty" over the grid.</summary>
+    public UiText? difficultyTitle;
+
+    /// <summary>The continue button "confirm".</summary>
+    public SceneObject? confirm;
+
+    /// <summary>The grid icon "btnDiff" that brings the chooser back; shown only over the grid, where it has that job.</summary>
+    public SceneObject? diffButton;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: true);
@@ -55,29 +73,32 @@ public sealed partial class LevelMenu : Component
     static float H => Screen.Height;
 
     /// <inheritdoc />
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
+
+    /// <inheritdoc />
     protected override void OnEnable()
     {
-        difficultPanel = SceneObject.Find("middle");
         if (difficultPanel != null) middlestart = difficultPanel.Position;
-        mainContainer = SceneObject.Find("mainContainer");
-        all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        all_game = SceneObject.Find(GameScene.Panel);
+        all_mainMenu = session.Screens.MainMenu?.all_mainMenu;
+        all_game = session.Screens.Play?.all_game;
         if (all_mainMenu != null && all_level != null) all_level.LocalPosition += new Vector3(W, 0, 0);
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
-        var data = GameData.getInstance();
+        session.Audio.init();
+        var data = session.Data;
         data.resetData();
-        Localization.Instance?.SetLanguage(data.GetSystemLaguage());
+        Localization.Instance?.SetLanguage(session.Language);
         if (all_game != null) return;
-        Scenes.Load("Game", LoadMode.Additive);
+        Scenes.Load(GameScene.Name, LoadMode.Additive);
         data.currentScene = 1;
-        foreach (var name in DifficultyNames.Keys)
-            if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
+        foreach (var button in difficultyButtons)
+            if (button.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, button.Name);
         initLevels();
         refreshChooser();
     }
@@ -85,17 +106,18 @@ public sealed partial class LevelMenu : Component
     /// <summary>Shows on each difficulty button its board size and how many of its levels are solved, and clears the grid's title.</summary>
     public void refreshChooser()
     {
-        var data = GameData.getInstance();
-        for (int d = 0; d < DifficultyNames.Keys.Count; d++)
+        diffButton?.SetActive(false);
+        var data = session.Data;
+        for (int d = 0; d < DifficultyNames.Keys.Count && d < difficultyButtons.Count; d++)
         {
-            if (SceneObject.Find(DifficultyNames.Keys[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
+            if (difficultyButtons[d].FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
             int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
             int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
             int size = BoardSize(d);
             info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
         }
         // The title names the difficulty of the grid; over the chooser there is none yet.
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title)
+        if (difficultyTitle is { } title)
         {
             // No localizer may bring the last difficulty's name back on a language change.
             title.GetComponent<TextLocalizer>()?.Destroy();
@@ -108,15 +130,12 @@ public sealed partial class LevelMenu : Component
 
     readonly int[] _boardSizes = new int[DifficultyNames.Keys.Count];
 
-    /// <summary>The side of a difficulty's boards, read once from the first record of its level list (5 + difficulty when unreadable).</summary>
+    /// <summary>The side of a difficulty's boards, read once from the first level of its list (5 + difficulty when unreadable).</summary>
     public int BoardSize(int difficulty)
     {
         if (difficulty < 0 || difficulty >= _boardSizes.Length) return 0;
         if (_boardSizes[difficulty] > 0) return _boardSizes[difficulty];
-        int size = 5 + difficulty;
-        var text = Resources.LoadText("trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture))?.Text ?? "";
-        var m = System.Text.RegularExpressions.Regex.Match(text, "^\\s*\\{\\s*\"r\"\\s*:\\s*(\\d{1,2})\\b");
-        if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r >= 2) size = r;
+        int size = new PackLevel(difficulty, 0).TryLoad(out var first, out _, quiet: true) && first!.Level.Size >= 2 ? first.Level.Size : 5 + difficulty;
         return _boardSizes[difficulty] = size;
     }
 
@@ -124,7 +143,7 @@ public sealed partial class LevelMenu : Component
     public void initLevels()
     {
         initView();
-        GameData.getInstance().currentScene = 1;
+        session.Data.currentScene = 1;
         mainContainer?.SetActive(true);
     }
 
@@ -132,25 +151,29 @@ public sealed partial class LevelMenu : Component
     public void initView()
     {
         if (levelButton?.Parent is not { } grid) return;
-        grid.LocalScale = Vector3.One;
         int count = GameData.totalLevel[GameData.difficulty];
+        levelButtons.Clear();
         for (int n = 1; n <= count; n++)
         {
             var copy = SceneObject.Copy(levelButton, grid);
             copy.SetActive(true);
-            if (FirstLabel(copy) is { } label) label.Text = n.ToString(CultureInfo.InvariantCulture);
-            copy.Name = "level" + n.ToString(CultureInfo.InvariantCulture);
+            var number = n.ToString(CultureInfo.InvariantCulture);
+            if (FirstLabel(copy) is { } label) label.Text = number;
+            if (copy.GetComponent<LevelButtonLook>()?.lockedNumber is { } small) small.Text = number;
+            copy.Name = "level" + number;
             var target = copy;
             copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
+            if (copy.GetComponent<LockedTap>() is { } locked) locked.onTap = () => tapLocked(target);
             if (LockImage(copy) is { } padlock) padlock.Enabled = false;
+            levelButtons.Add(copy);
         }
-        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
+        if (FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
     }
 
     /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
     public void refreshLevel()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         data.currentScene = 1;
         if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
         data.isLock = false;
@@ -160,48 +183,41 @@ public sealed partial class LevelMenu : Component
     /// <summary>Applies the lock and colour rules to the level buttons for the current difficulty.</summary>
     public void refreshView()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
+        var progress = session.Progress;
         int d = GameData.difficulty;
         int n = GameData.totalLevel[d];
-        var s = d < data.levelStates.Count ? data.levelStates[d] : new List<int>();
+        var s = d < progress.States.Count ? progress.States[d] : new List<int>();
         int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
-        int next = Progress.LevelToPlay(data, d);
-        for (int k = 0; k < n; k++)
+        int next = progress.LevelToPlay(d);
+        for (int k = 0; k < n && k < levelButtons.Count; k++)
         {
-            var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
-            if (button == null) continue;
+            var button = levelButtons[k];
             bool open = k == 0 || State(k - 1) == 1;
             if (button.GetComponent<UiButton>() is { } ui) ui.Interactable = open;
             var look = !open ? LevelLook.Locked
                 : State(k) == 1 ? LevelLook.Solved
                 : k == next ? LevelLook.Next
                 : LevelLook.Open;
-            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look, Progress.WasPerfect(d, k));
+            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look, progress.WasPerfect(d, k));
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyNames.Key(d));
-    }
-
-    /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>
-    public static int FirstToPlay(Func<int, int> state, int count)
-    {
-        for (int k = 0; k < count; k++)
-            if ((k == 0 || state(k - 1) == 1) && state(k) != 1) return k;
-        return Math.Max(0, count - 1);
+        if (difficultyTitle != null) TextLocalizer.Show(difficultyTitle, DifficultyNames.Key(d));
     }
 
     /// <summary>Chooses the difficulty of the pressed button and slides the chooser away.</summary>
     public void selectDifficulty(SceneObject button)
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         if (data.isLock) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
+        diffButton?.SetActive(true);
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+            Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         refreshView();
         showPage(data.levelPassed);
     }
@@ -221,71 +237,90 @@ public sealed partial class LevelMenu : Component
     /// <summary>Brings the difficulty chooser back.</summary>
     public void chooseDiff()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         if (data.isLock) return;
         data.isLock = true;
         refreshChooser();
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+            Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
     }
 
     /// <summary>Plays the level shown on the pressed button.</summary>
     public void clickLevel(SceneObject button)
     {
-        var data = GameData.getInstance();
-        if (ScreenSlides.Blocked) return;
-        GameManager.getInstance().playSfx("click");
+        var data = session.Data;
+        if (session.Slides.Blocked) return;
+        session.Audio.playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;
-        all_game = SceneObject.Find(GameScene.Panel);
-        var screen = all_game?.Parent;
-        screen?.SendMessage("refreshView");
+        session.Play.TakeBack();
+        var screen = session.Screens.Play;
+        all_game = screen?.all_game;
+        screen?.refreshView();
         SlideToGame(screen);
+    }
+
+    /// <summary>A tap on a locked level: the tile shakes and a line names the level to solve first.</summary>
+    public void tapLocked(SceneObject button)
+    {
+        if (session.Slides.Blocked || all_level == null) return;
+        session.Audio.playSfx("click");
+        int first = session.Progress.LevelToPlay(GameData.difficulty) + 1;
+        Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("solveFirst"), first));
     }
 
     /// <summary>Plays the level the game state gives as the one to continue with.</summary>
     public void continueLevel()
     {
-        if (ScreenSlides.IsRunning) return;
-        var data = GameData.getInstance();
+        if (session.Slides.IsRunning) return;
+        var data = session.Data;
         int count = GameData.totalLevel[GameData.difficulty];
+        // A finished pack has nothing to continue: it says so instead of opening its last level again.
+        if (Enumerable.Range(0, count).All(l => session.Progress.IsSolved(GameData.difficulty, l)))
+        {
+            session.Audio.playSfx("click");
+            if (all_level != null)
+                Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("packDone"), count, Localization.Get(DifficultyNames.Key(GameData.difficulty))));
+            return;
+        }
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
-        all_game = SceneObject.Find(GameScene.Panel);
-        SlideToGame(all_game?.Parent);
+        session.Play.TakeBack();
+        var screen = session.Screens.Play;
+        all_game = screen?.all_game;
+        SlideToGame(screen);
     }
 
-    void SlideToGame(SceneObject? screen)
+    void SlideToGame(MainScript? screen)
     {
         if (all_level != null)
-            ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - W, 1f, Ease.OutBounce)
-                .OnComplete(() => screen?.SendMessage("init")));
-        if (all_game != null) ScreenSlides.Track(Tween.MoveX(all_game, 0f, 1f, Ease.OutBounce));
+            session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X - W, 1f, Ease.OutBounce)
+                .OnComplete(() => screen?.init()));
+        if (all_game != null) session.Slides.Track(Tween.MoveX(all_game, 0f, 1f, Ease.OutBounce));
     }
 
     /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
     public void backMain()
     {
-        if (ScreenSlides.IsRunning) return;
-        GameManager.getInstance().playSfx("click");
+        if (session.Slides.IsRunning) return;
+        session.Audio.playSfx("click");
         if (all_mainMenu == null || all_mainMenu.IsDestroyed)
         {
             fadeIn(MainMenuScene.Name);
             return;
         }
-        var data = GameData.getInstance();
+        var data = session.Data;
         data.isLock = true;
-        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X + W, 1f, Ease.OutBounce).OnComplete(() =>
+        session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X + W, 1f, Ease.OutBounce).OnComplete(() =>
         {
-            var d = GameData.getInstance();
-            d.currentScene = 0;
-            d.isLock = false;
+            data.currentScene = 0;
+            data.isLock = false;
         }));
-        if (all_level != null) ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + W, 1f, Ease.OutBounce));
+        if (all_level != null) session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X + W, 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>
-    public void loadGameScene() => Scenes.Load("Game", LoadMode.Single);
+    public void loadGameScene() => Scenes.Load(GameScene.Name, LoadMode.Single);
 
     /// <summary>Loads the main menu alone, without fade or sound.</summary>
     public void loadMainScene() => Scenes.Load(MainMenuScene.Name, LoadMode.Single);

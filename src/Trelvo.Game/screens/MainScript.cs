@@ -12,10 +12,16 @@ namespace Trelvo.Game;
 /// retry and the ways back, slides its panel away to the level list, and hosts the level-complete
 /// step, the skip-level ad and the screen's fade.
 /// </summary>
-public sealed class MainScript : Component
+public sealed class MainScript : Component, IFadeScreen
 {
     /// <summary>Seconds the slides back to the level list wait before they move.</summary>
     public const float SlideDelay = 0.4f;
+
+    /// <summary>The session the screen plays in.</summary>
+    public GameSession session = null!;
+
+    /// <summary>The mode that runs this screen instead of the level packs' flow, or none.</summary>
+    public IModeHook? mode;
 
     /// <summary>The loading overlay shown while a rewarded ad starts.</summary>
     public SceneObject? load;
@@ -23,8 +29,32 @@ public sealed class MainScript : Component
     /// <summary>The countdown in whole seconds; the time trial runs it.</summary>
     public int timeCount = 120;
 
-    /// <summary>The label "timeTxt", looked up by every refresh.</summary>
+    /// <summary>The label "timeTxt" under the level number.</summary>
     public UiText? timeTxt;
+
+    /// <summary>The label "lb_level": the level number, counted from 1.</summary>
+    public UiText? levelText;
+
+    /// <summary>The label "lb_caption" over the level number.</summary>
+    public UiText? captionText;
+
+    /// <summary>The label "lb_ins" of the instructions, or none.</summary>
+    public UiText? insText;
+
+    /// <summary>The particle effect "particle" drifting behind the screen.</summary>
+    public SceneObject? particle;
+
+    /// <summary>The camera of "Back_UI_Cam", which tells how far right the game panel waits.</summary>
+    public Camera? backCamera;
+
+    /// <summary>The board builder on the board object "trelvo".</summary>
+    public trelvo.Trelvo? board;
+
+    /// <summary>The skip-level button.</summary>
+    public UiButton? skipButton;
+
+    /// <summary>The hint panel.</summary>
+    public TipPanel? tip;
 
     /// <summary>The level-select panel, or none when the screen runs alone.</summary>
     public SceneObject? all_level;
@@ -65,13 +95,31 @@ public sealed class MainScript : Component
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
+    GameData Data => session.Data;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _onSolved = _ => gameWin();
+        session.Play.Solved += _onSolved;
+        session.Screens.Up(this);
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        session.Play.Solved -= _onSolved;
+        session.Screens.Gone(this);
+    }
+
+    Action<PlayResult> _onSolved = null!;
+
     /// <inheritdoc />
     protected override void Start()
     {
-        AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
+        AdManager.Instance.ShowAdBanner("b1", AdPosition.TopRight, null);
         refreshView();
-        all_game = SceneObject.Find(GameScene.Panel);
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
+        all_level = session.Screens.LevelSelect?.all_level;
         if (all_level != null)
         {
             if (all_game != null)
@@ -81,56 +129,78 @@ public sealed class MainScript : Component
             }
         }
         // A mode builds its board once its puzzle is made.
-        else if (ModePlay.Hook == null) init();
+        else if (mode == null) init();
         load?.SetActive(false);
     }
 
     /// <summary>Builds the board for the current level and refreshes the labels.</summary>
     public void init()
     {
-        GameData.getInstance().currentScene = 2;
-        Board()?.init();
+        Data.currentScene = 2;
+        board?.init();
         refreshView();
+    }
+
+    /// <summary>Plays a puzzle handed over as a value instead of the packs' selected level, from an empty board.</summary>
+    public void Play(PlayRequest request)
+    {
+        session.Play.Hand(request);
+        init();
     }
 
     /// <summary>Shows the level number, the difficulty, the instructions and the hints left.</summary>
     public void refreshView()
     {
-        var data = GameData.getInstance();
-        if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
-            level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
-        timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        var data = Data;
+        if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
-        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
+        if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        ShowSkip();
         _counters.Invalidate();
         _counters.Show(this);
-        ModePlay.Hook?.Labels();
+        mode?.Labels();
+    }
+
+    // "Skip level" is offered only on a level not yet solved; with ads removed it skips for free and shows no video.
+    void ShowSkip()
+    {
+        if (skipButton == null || mode != null) return;
+        bool solved = session.Progress.IsSolved(GameData.difficulty, Data.cLevel);
+        if (skipButton.Object.ActiveSelf == solved) skipButton.Object.SetActive(!solved);
+        if (skipButton.Object.FindChild("icon")?.GetComponent<UiImage>() is { } icon)
+            icon.Sprite = UiSprites.Get(AdManager.Instance.RewardSuppressed ? "icon_skip" : "icon_video");
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
     public void buttonHandler(SceneObject control)
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         switch (control.Name)
         {
             case "btnMain":
+                CancelReveal();
                 fadeIn(MainMenuScene.Name);
                 break;
             case "btnMenu":
-                fadeIn("LevelMenu");
+                CancelReveal();
+                fadeIn(LevelMenuScene.Name);
                 break;
         }
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => _counters.Show(this);
+    protected override void LateUpdate()
+    {
+        _counters.Show(this);
+        session.KeptBoards.KeepChanges();
+    }
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
     {
-        var data = GameData.getInstance();
-        return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
+        var data = Data;
+        return data.isLock || data.isWin || session.Slides.IsRunning || Fade.IsShown || data.currentScene != 2
             || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
     }
 
@@ -138,94 +208,134 @@ public sealed class MainScript : Component
     public void OnUndoClick()
     {
         if (InputLocked()) return;
-        var board = GameData.getInstance().board;
+        var board = session.Play.Board;
         if (board.UndoCount == 0 && !board.IsHolding) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         board.Undo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>
     public void OnRetryClick()
     {
-        if (GameData.getInstance().isLock) return;
-        GameManager.getInstance().playSfx("click");
-        Board()?.init();
+        if (Data.isLock) return;
+        session.Audio.playSfx("click");
+        // The level starts afresh, but the pairs hints laid stay paid for.
+        session.KeptBoards.Retry();
+        board?.init();
     }
 
     /// <summary>Loads the main menu without a fade.</summary>
     public void loadMainScene()
     {
-        SceneObject.Find("particle")?.SetActive(false);
+        particle?.SetActive(false);
         Scenes.Load(MainMenuScene.Name, LoadMode.Single);
     }
 
     /// <summary>Slides back to the level list beside this screen, or loads it when the screen runs alone.</summary>
     public void loadLevelScene()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
-        if (ScreenSlides.Blocked) return;
-        if (ModePlay.Hook is { } mode)
+        if (session.Slides.Blocked) return;
+        if (mode != null)
         {
             mode.Leave();
             return;
         }
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
+        CancelReveal();
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        if (all_level == null)
+        var levels = session.Screens.LevelSelect;
+        all_level = levels?.all_level;
+        if (levels == null || all_level == null)
         {
-            Scenes.Load("LevelMenu", LoadMode.Single);
+            Scenes.Load(LevelMenuScene.Name, LoadMode.Single);
             return;
         }
         data.isLock = true;
-        all_level.Parent?.GetComponent<LevelMenu>()?.refreshView();
-        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
+        levels.refreshView();
+        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
             .Delay(SlideDelay)
-            .OnComplete(() => GameData.getInstance().currentScene = 1));
-        all_game = SceneObject.Find(GameScene.Panel);
+            .OnComplete(() => data.currentScene = 1));
         if (all_game == null) return;
-        ScreenSlides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
+        session.Slides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
-            .OnComplete(() => GameData.getInstance().isLock = false));
-        SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");
+            .OnComplete(() => data.isLock = false));
+        board?.clear();
     }
 
-    /// <summary>Completes the level: plays "win", shows the level-complete panel, requests the interstitial and saves the progress.</summary>
+    /// <summary>Completes the puzzle: plays "win" and records the solve as its source says; for a pack level the level-complete panel and the interstitial follow the solved board's ripple.</summary>
     public void gameWin()
     {
-        var data = GameData.getInstance();
-        GameManager.getInstance().playSfx("win");
-        data.isWin = true;
-        // A mode's puzzle is not a pack level: the mode says what comes next and no pack progress is written.
-        if (ModePlay.Hook is { } mode)
+        var play = session.Play;
+        session.Audio.playSfx("win");
+        Data.isWin = true;
+        session.KeptBoards.Solved();
+        // A mode's puzzle is not a pack level: its source records the solve and the mode says what comes next.
+        if (mode != null)
         {
+            play.Source.Solved(session, play.Result());
             mode.Solved();
             return;
         }
+        var board = play.Board;
+        // The progress is kept at once; what the player sees of the win follows the solved board's ripple.
+        play.Source.Solved(session, play.Result());
+        _reveal?.Stop();
+        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
+        _reveal = StartRoutine(RevealWin(board, withAd: !_skipping));
+    }
+
+    Routine? _reveal;
+
+    /// <summary>Whether the level-complete card is still waiting for the solved board's ripple.</summary>
+    public bool RevealPending => _reveal is { IsRunning: true };
+
+    // The solved board ripples in full before anything covers it; then the card pops in and the interstitial is asked for.
+    IEnumerator<Wait> RevealWin(Board board, bool withAd)
+    {
+        if (this.board?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
+            yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
+        if (!Data.isWin || !ReferenceEquals(session.Play.Board, board)) yield break;
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
-        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
-        if (!_skipping) AdManager.Instance.ShowAdInterstitial("i1", null);
-        var board = data.board;
-        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
+        if (withAd) AdManager.Instance.ShowAdInterstitial("i1", null);
     }
+
+    // Leaving the level while its ripple runs: the card it would open has nowhere to go.
+    void CancelReveal() => _reveal?.Stop();
 
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        var ads = AdManager.Instance;
         // With rewarded ads switched off there is no video to watch, and the skip is free.
-        if (ads.RewardSuppressed) SkipLevel();
-        else if (!ads.HasBackend) NoVideo();
-        else ads.ShowAdReward("r1", OnSkipAdState);
+        if (AdManager.Instance.RewardSuppressed) SkipLevel();
+        else WatchVideo(SkipLevel);
+    }
+
+    Action? _onVideoWatched;
+
+    /// <summary>
+    /// Plays the rewarded video "r1" behind the loading overlay; once it has been watched to the end the
+    /// reward runs. With no video to be had the board stays as it is and a word says so.
+    /// </summary>
+    public void WatchVideo(Action onWatched)
+    {
+        var ads = AdManager.Instance;
+        if (!ads.HasBackend)
+        {
+            NoVideo();
+            return;
+        }
+        _onVideoWatched = onWatched;
+        ads.ShowAdReward("r1", OnSkipAdState);
     }
 
     void SkipLevel()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         if (data.isWin) return;
         data.isHolding = false;
         data.isWin = true;
@@ -240,7 +350,7 @@ public sealed class MainScript : Component
     void NoVideo()
     {
         load?.SetActive(false);
-        if ((all_game ?? SceneObject.Find(GameScene.Panel)) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
+        if (all_game is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -256,7 +366,9 @@ public sealed class MainScript : Component
                 break;
             case AdState.AdSucceed:
                 _loadGuard?.Stop();
-                SkipLevel();
+                var watched = _onVideoWatched;
+                _onVideoWatched = null;
+                watched?.Invoke();
                 load?.SetActive(false);
                 break;
             case AdState.NoNetwork:
@@ -281,12 +393,11 @@ public sealed class MainScript : Component
     public IEnumerator<Wait> waitAsecond()
     {
         yield return Wait.Seconds(1f);
-        var data = GameData.getInstance();
         // In a time trial a solved board is only the moment before the next one.
-        if (timeCount <= 0 || (data.isWin && ModePlay.Hook == null)) yield break;
+        if (timeCount <= 0 || (Data.isWin && mode == null)) yield break;
         timeCount--;
         if (timeTxt != null) timeTxt.Text = timeCount.ToString(CultureInfo.InvariantCulture);
-        ModePlay.Hook?.Labels();
+        mode?.Labels();
         StartRoutine(waitAsecond());
     }
 
@@ -306,12 +417,9 @@ public sealed class MainScript : Component
     public void fadeOutOver() => Fade.Hide();
 
     /// <summary>Where the game panel waits: twice the world x of the screen's right edge as "Back_UI_Cam" sees it.</summary>
-    static float ParkedX()
+    float ParkedX()
     {
-        var camera = SceneObject.Find("Back_UI_Cam")?.GetComponent<Camera>();
-        if (camera == null) return Screen.Width;
-        return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
+        if (backCamera == null) return Screen.Width;
+        return 2f * backCamera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
     }
-
-    static trelvo.Trelvo? Board() => SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>();
 }

@@ -3,8 +3,11 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks switch and the language choice.</summary>
-public sealed class PanelMain : Component
+public sealed class PanelMain : Component, IFadeScreen
 {
+    /// <summary>The session whose switches the menu shows.</summary>
+    public GameSession session = null!;
+
     /// <summary>The music switch; on means music muted.</summary>
     public UiToggle? toggleMusic;
 
@@ -26,105 +29,116 @@ public sealed class PanelMain : Component
     /// <summary>The shop panel, inactive until the shop button shows it.</summary>
     public SceneObject? panelShop;
 
+    /// <summary>The player's records, opened by the button "btnGC".</summary>
+    public SceneObject? panelRecords;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
-    protected override void OnEnable() => all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
 
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
+        session.Audio.init();
         fadeOut();
-        var data = GameData.getInstance();
         // A switch whose state changes here runs OnToggle as a press would; that starts the music.
-        if (toggleMusic != null) toggleMusic.IsOn = data.isSoundOn == 1;
-        if (toggleSFX != null) toggleSFX.IsOn = data.isSfxOn == 1;
-        toggleMarks?.SetIsOnWithoutNotify(!ColourMarks.IsOn);
-        if (all_level == null) Scenes.Load("LevelMenu", LoadMode.Additive);
+        if (toggleMusic != null) toggleMusic.IsOn = !session.MusicOn;
+        if (toggleSFX != null) toggleSFX.IsOn = !session.EffectsOn;
+        toggleMarks?.SetIsOnWithoutNotify(!session.ColourMarks);
+        if (all_level == null) Scenes.Load(LevelMenuScene.Name, LoadMode.Additive);
     }
 
     /// <summary>Answers a main-menu button by the name of its object.</summary>
     public void OnClick(SceneObject button)
     {
-        var data = GameData.getInstance();
-        if (data.isLock) return;
+        if (session.Data.isLock) return;
+        var audio = session.Audio;
         switch (button.Name)
         {
             case "btnStart":
-                if (ScreenSlides.IsRunning) return;
-                GameManager.getInstance().playSfx("click");
+                if (session.Slides.IsRunning) return;
+                audio.playSfx("click");
                 StartPlay();
                 break;
             case "btnMore":
-                GameManager.getInstance().playSfx("click");
-                if (Platform.Kind != PlatformKind.WindowsPhone8) Platform.OpenUrl(StorePages.MoreGames());
+                audio.playSfx("click");
+                if (Platform.Kind != PlatformKind.WindowsPhone8) OpenPage(StorePages.MoreGames());
                 break;
             case "btnReview":
-                GameManager.getInstance().playSfx("click");
-                Platform.OpenUrl(StorePages.Review());
+                audio.playSfx("click");
+                OpenPage(StorePages.Review());
                 break;
             case "btnShop":
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 panelShop?.SetActive(true);
                 break;
             case "btnModes":
-                if (ScreenSlides.IsRunning) return;
-                GameManager.getInstance().playSfx("click");
+                if (session.Slides.IsRunning) return;
+                audio.playSfx("click");
                 fadeIn(ModesScene.Name);
                 break;
             case "btnGC":
-                GameManager.getInstance().playSfx("click");
+                // A desktop game has no platform leaderboard: the button opens the player's own records.
+                audio.playSfx("click");
+                panelRecords?.SetActive(true);
                 break;
             case "btnLanguage":
-                GameManager.getInstance().playSfx("click");
-                Localization.Choose((Localization.StoredLanguage + 1) % Localization.TablePaths.Length);
+                audio.playSfx("click");
+                session.ChooseLanguage(Localization.NextLanguage());
                 break;
         }
     }
 
     void StartPlay()
     {
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        if (all_level == null || all_mainMenu == null)
+        var levels = session.Screens.LevelSelect;
+        all_level = levels?.all_level;
+        if (levels == null || all_level == null || all_mainMenu == null)
         {
             // Without the level select beside the menu there is nothing to slide to.
-            fadeIn("LevelMenu");
+            fadeIn(LevelMenuScene.Name);
             return;
         }
         all_level.Root.SetActive(true);
-        all_level.Parent?.GetComponent<LevelMenu>()?.refreshLevel();
+        levels.refreshLevel();
         float w = Screen.Width;
-        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
-            .OnComplete(() => GameData.getInstance().currentScene = 1));
-        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
+        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
+            .OnComplete(() => session.Data.currentScene = 1));
+        session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
     }
+
+    // The page opens in the browser; when no program can be started for it, the menu says so.
+    void OpenPage(string address) => Platform.OpenUrl(address, opened =>
+    {
+        if (!opened && !IsGone && all_mainMenu != null) Toast.Show(all_mainMenu, Localization.Get("pageFailed"));
+    });
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
     public void OnToggle(UiToggle toggle)
     {
-        var data = GameData.getInstance();
-        var audio = GameManager.getInstance();
+        var audio = session.Audio;
         switch (toggle.Object.Name)
         {
             case "ToggleMusic":
                 audio.playSfx("click");
-                data.isSoundOn = toggle.IsOn ? 1 : 0;
+                session.SetMusic(!toggle.IsOn);
                 if (toggle.IsOn) audio.stopBGMusic();
                 else audio.playMusic("bgmusic", false);
-                Settings.SetInt(SettingsKeys.Music, data.isSoundOn);
                 break;
             case "ToggleSfx":
                 audio.playSfx("click");
-                data.isSfxOn = toggle.IsOn ? 1 : 0;
+                session.SetEffects(!toggle.IsOn);
                 if (toggle.IsOn) audio.stopAllSFX();
-                Settings.SetInt(SettingsKeys.Effects, data.isSfxOn);
                 break;
             case "ToggleMarks":
                 audio.playSfx("click");
-                ColourMarks.IsOn = !toggle.IsOn;
+                session.ColourMarks = !toggle.IsOn;
                 break;
         }
     }

@@ -1,14 +1,22 @@
 using System.Globalization;
+using Ad.Tool;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
-/// The hint panel: its body "bg" slides in from the right to ask whether to use a hint, says how
-/// long until the next one when none is left, and refills one hint 300 seconds after the last was spent.
+/// The hint panel: its body "bg" slides in from the right to ask whether to use a hint. With none
+/// left it counts down to the next free one instead (one hint 300 seconds after the last was spent)
+/// and offers a video that earns a hint at once, unless ads are removed.
 /// </summary>
 public sealed class TipPanel : TogglePanel
 {
+    /// <summary>The session whose hints the panel spends.</summary>
+    public GameSession session = null!;
+
+    /// <summary>The play screen the panel refreshes after a hint or a refill.</summary>
+    public MainScript? screen;
+
     /// <summary>Frames since the last refill check; the check runs on every 21st frame.</summary>
     public int n;
 
@@ -21,6 +29,12 @@ public sealed class TipPanel : TogglePanel
     /// <summary>The cancel button "bg/btnNo".</summary>
     public UiButton? btnNo;
 
+    /// <summary>The button "bg/btnVideo" that earns a hint by watching a video, offered when none is left.</summary>
+    public UiButton? btnVideo;
+
+    /// <summary>The button "bg/btnClose" that closes the panel when none is left.</summary>
+    public UiButton? btnClose;
+
     /// <summary>World x of "bg" while shown.</summary>
     public const float ShownX = 0f;
 
@@ -31,7 +45,7 @@ public sealed class TipPanel : TogglePanel
     protected override void OnEnable()
     {
         lb_notip = Object.FindChild("bg/lb_notip")?.GetComponentInChildren<UiText>(true);
-        SetLabel(Object.FindChild("bg/tipTitle") ?? SceneObject.Find("tipTitle"), "askTip");
+        SetLabel(Object.FindChild("bg/tipTitle"), "askTip");
         SetLabel(Object.FindChild("bg/btnYes"), "btnyes");
         SetLabel(Object.FindChild("bg/btnNo"), "btnno");
     }
@@ -39,56 +53,98 @@ public sealed class TipPanel : TogglePanel
     /// <inheritdoc />
     protected override void Update()
     {
+        // The wait shown counts down live; the refill itself is checked on every 21st frame.
+        if (isShowed || !canShow) ShowWait();
         if (n <= 19)
         {
             n++;
             return;
         }
         n = 0;
-        var data = GameData.getInstance();
+        var hints = session.Hints;
         // Before the first board the hints are not read yet; a refill then would overwrite the stored count.
-        if (!data.hintsLoaded || data.tipRemain != 0) return;
-        if (HintClock.InFuture(data.tickStartTime))
-        {
-            // Never wait on a moment that has not come: the full wait counts from now.
-            data.tickStartTime = HintClock.Stamp();
-            Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
-        }
-        int remaining = HintClock.Remaining(data.tickStartTime);
+        if (!hints.Loaded || hints.Left != 0) return;
+        // Never wait on a moment that has not come: the full wait counts from now.
+        if (HintClock.InFuture(hints.WaitStart)) hints.RestartWait();
+        int remaining = HintClock.Remaining(hints.WaitStart);
         if (remaining <= 0)
         {
             remaining = 0;
-            Settings.SetInt(SettingsKeys.HintsLeft, 1);
-            Settings.SetString(SettingsKeys.HintWaitStart, "0");
-            data.tipRemain = 1;
-            data.tickStartTime = "0";
-            World.FindComponent<MainScript>()?.refreshView();
+            hints.Refill();
+            screen?.refreshView();
             checkUI();
             Log.Info("startrefresh");
         }
-        if (lb_notip != null)
-            lb_notip.Text = Localization.Get("nextTip") + string.Format(CultureInfo.InvariantCulture, Localization.Get("tipSeconds"), remaining);
+        ShowWait();
     }
 
-    /// <summary>Enables the confirm button and shows the hints left while one is left; otherwise shows the wait instead.</summary>
+    // "Next free hint in 4:59", while none is left.
+    void ShowWait()
+    {
+        var hints = session.Hints;
+        if (lb_notip == null || !hints.Loaded || hints.Left != 0) return;
+        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextHintIn"), Clock(HintClock.Remaining(hints.WaitStart)));
+        if (lb_notip.Text != text) lb_notip.Text = text;
+    }
+
+    /// <summary>Minutes and seconds of a wait.</summary>
+    public static string Clock(int seconds) =>
+        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// While a hint is left: the question, the hints left, Yes and No. With none: the wait for the next
+    /// free one, the video that earns one (not while ads are removed) and Close.
+    /// </summary>
     public void checkUI()
     {
         btnYes = Object.FindChild("bg/btnYes")?.GetComponent<UiButton>();
         btnNo = Object.FindChild("bg/btnNo")?.GetComponent<UiButton>();
-        bool any = GameData.getInstance().tipRemain != 0;
-        if (btnYes != null) btnYes.Interactable = any;
+        btnVideo = Object.FindChild("bg/btnVideo")?.GetComponent<UiButton>();
+        btnClose = Object.FindChild("bg/btnClose")?.GetComponent<UiButton>();
+        int left = session.Hints.Left;
+        bool any = left != 0;
+        btnYes?.Object.SetActive(any);
+        btnNo?.Object.SetActive(any);
+        btnVideo?.Object.SetActive(!any && !AdManager.Instance.RewardSuppressed);
+        btnClose?.Object.SetActive(!any);
         if (lb_notip != null) lb_notip.Enabled = !any;
-        if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } left)
+        SetLabel(Object.FindChild("bg/tipTitle"), any ? "askTip" : "noHintsTitle");
+        if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } label)
         {
-            left.Enabled = any;
-            left.Text = Localization.Get("hintsLeft") + ": " + GameData.getInstance().tipRemain.ToString(CultureInfo.InvariantCulture);
+            label.Enabled = any;
+            label.Text = Localization.Get("hintsLeft") + ": " + left.ToString(CultureInfo.InvariantCulture);
         }
+        ShowWait();
+    }
+
+    /// <summary>
+    /// The video button: the rewarded video plays, and once it has been watched to the end the hint it
+    /// earned is used at once; with no video to be had the panel stays and says so.
+    /// </summary>
+    public void videoHandler()
+    {
+        if (!isShowed || screen == null) return;
+        session.Audio.playSfx("click");
+        screen.WatchVideo(EarnHint);
+    }
+
+    void EarnHint()
+    {
+        if (IsGone) return;
+        session.Hints.Grant();
+        screen?.refreshView();
+        if (isShowed && canShow)
+        {
+            showOrHideTipPanel();
+            showTip();
+        }
+        else checkUI();
     }
 
     /// <summary>The hint button: a click, then the panel opens or closes.</summary>
     public void showTipPanel()
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
     }
 
@@ -96,7 +152,7 @@ public sealed class TipPanel : TogglePanel
     public void yesHandler()
     {
         if (!isShowed) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
         showTip();
     }
@@ -104,20 +160,20 @@ public sealed class TipPanel : TogglePanel
     /// <summary>The cancel button: a click, then the panel closes.</summary>
     public void noHandler()
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
     }
 
     /// <summary>The back key: closes the panel when it is shown; true when the panel had the key (shown or sliding).</summary>
-    public static bool BackKey()
+    public bool BackKey()
     {
-        if (World.FindComponent<TipPanel>() is not { } tip || !tip.Object.ActiveInHierarchy) return false;
-        if (tip.isShowed && tip.canShow)
+        if (IsGone || !Object.ActiveInHierarchy) return false;
+        if (isShowed && canShow)
         {
-            tip.noHandler();
+            noHandler();
             return true;
         }
-        return !tip.canShow;
+        return !canShow;
     }
 
     /// <summary>Slides the panel in (locking the play screen) or out; ignored while a slide runs.</summary>
@@ -125,8 +181,7 @@ public sealed class TipPanel : TogglePanel
     {
         if (!canShow) return;
         Object.SetActive(true);
-        var data = GameData.getInstance();
-        data.tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
+        session.Hints.ReloadWaitStart();
         var bg = BeginToggle();
         if (bg == null) return;
         if (isShowed)
@@ -136,7 +191,7 @@ public sealed class TipPanel : TogglePanel
         else
         {
             Tween.MoveX(bg, ShownX, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
-            data.isLock = true;
+            session.Data.isLock = true;
             checkUI();
         }
     }
@@ -144,27 +199,18 @@ public sealed class TipPanel : TogglePanel
     /// <summary>Uses a hint when one is left and the board has a pair to reveal, then refreshes the play screen and checks for a solve.</summary>
     public void showTip()
     {
-        var data = GameData.getInstance();
-        if (data.tipRemain > 0 && HintReveal.Reveal())
-        {
-            data.tipRemain--;
-            Settings.SetInt(SettingsKeys.HintsLeft, data.tipRemain);
-            if (data.tipRemain == 0)
-            {
-                // The refill counts its 300 seconds from the moment the last hint went.
-                data.tickStartTime = HintClock.Stamp();
-                Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
-            }
-        }
-        World.FindComponent<MainScript>()?.refreshView();
-        HintReveal.CheckWin();
+        var board = session.Play.Board;
+        if (session.Hints.Left > 0 && HintReveal.Reveal(board)) session.Hints.Spend();
+        screen?.refreshView();
+        // A revealed last pair solves the level.
+        board.CheckWin();
     }
 
     /// <summary>Marks the panel hidden and unlocks the play screen; the panel stays active so the refill check runs.</summary>
     public void OnHideCompleted()
     {
         MarkHidden();
-        GameData.getInstance().isLock = false;
+        session.Data.isLock = false;
     }
 
     static void SetLabel(SceneObject? holder, string key)

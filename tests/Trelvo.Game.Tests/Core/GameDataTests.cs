@@ -55,12 +55,12 @@ public class GameDataTests
 
         Assert.Null(data.LoadError);
         Assert.Equal(size, GameData.bsize);
-        Assert.Equal(size * size, data.ColorData.Length);
-        Assert.Equal(size * size, data.DotColorData.Length);
-        Assert.Equal(pairs, data.winLinkCount);
-        Assert.Equal(pairs + 1, data.paths.Count);
-        Assert.All(data.paths, p => Assert.Empty(p));
-        Assert.Equal(new int[pairs + 2], data.linkedLines);
+        Assert.Equal(size * size, data.board.ColorAt.Length);
+        Assert.Equal(size * size, data.board.DotAt.Length);
+        Assert.Equal(pairs, data.board.Pairs);
+        Assert.Equal(pairs + 1, data.board.Paths.Count);
+        Assert.All(data.board.Paths, p => Assert.Empty(p));
+        Assert.Equal(new int[pairs + 2], data.board.Linked);
         Assert.Equal(13, data.colors.Length);
     }
 
@@ -74,22 +74,4 @@ public class GameDataTests
         GameData.getInstance().init();
         Assert.Equal(6, GameData.bsize);
     }
-
-    [Fact]
-    public void The_palette_holds_the_thirteen_colours_in_order()
-    {
-        var p = GameData.Palette();
-
-        Assert.Equal(new Rgba(0, 0, 0, 0), p[0]);
-        Assert.Equal(new Rgba(1, 0, 0, 1), p[1]);
-        Assert.Equal(new Rgba(0, 0, 1, 1), p[2]);
-        Assert.Equal(new Rgba(1, 0.9215686f, 0.01568628f, 1), p[6], RgbaNear);
-        Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1), p[7]);
-        Assert.Equal(new Rgba(0, 0, 0, 1), p[9]);
-        Assert.Equal(new Rgba(0.9882353f, 0.6156863f, 0.6039216f, 1), p[10], RgbaNear);
-        Assert.Equal(new Rgba(0.7843137f, 0.7843137f, 0.6627451f, 1), p[12], RgbaNear);
-    }
-
-    static readonly IEqualityComparer<Rgba> RgbaNear = EqualityComparer<Rgba>.Create((a, b) =>
-        Math.Abs(a.R - b.R) < 1e-6 && Math.Abs(a.G - b.G) < 1e-6 && Math.Abs(a.B - b.B) < 1e-6 && a.A == b.A);
 }

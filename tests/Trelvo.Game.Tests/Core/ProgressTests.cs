@@ -1,4 +1,5 @@
 using Trelvo.Engine;
+using Trelvo.Game.Tests.Screens;
 
 namespace Trelvo.Game.Tests.Core;
 
@@ -9,61 +10,67 @@ public class ProgressTests
     {
         using var rig = new BoardRig("");
         var data = GameData.getInstance();
-        Progress.Load(data);
+        var progress = GameSession.Current.Progress;
+        progress.Load();
 
-        Progress.MarkSolved(data, 2, 3, moves: 7);
-        Progress.MarkSolved(data, 2, 3, moves: 9);
-        Assert.Equal(7, Progress.BestMoves(2, 3));
-        Assert.False(Progress.IsPerfect(2, 3));
+        progress.MarkSolved(2, 3, moves: 7);
+        progress.MarkSolved(2, 3, moves: 9);
+        Assert.Equal(7, progress.BestMoves(2, 3));
+        Assert.False(progress.IsPerfect(2, 3));
 
-        Progress.MarkSolved(data, 2, 3, moves: 4, perfect: true);
+        progress.MarkSolved(2, 3, moves: 4, perfect: true);
         // A later, worse solve takes nothing away.
-        Progress.MarkSolved(data, 2, 3, moves: 12);
+        progress.MarkSolved(2, 3, moves: 12);
 
         Assert.Equal(1, Settings.GetInt("trelvo_2_3"));
         Assert.Equal(4, Settings.GetInt("trelvo_2_3_moves"));
         Assert.Equal(1, Settings.GetInt("trelvo_2_3_perfect"));
-        Assert.True(Progress.WasPerfect(2, 3));
+        Assert.True(progress.WasPerfect(2, 3));
         Assert.Equal(1, data.levelStates[2][3]);
         Assert.Equal(1, data.bestScore);
-        // Solved by the skip-level ad: no moves to keep.
-        Progress.MarkSolved(data, 0, 0);
+        // Solved by the skip-level ad: no moves to keep, and the level to play moves on.
+        new PackLevel(0, 0).Solved(GameSession.Current, new PlayResult(OnBoard: false, Moves: 0, Perfect: false));
         Assert.False(Settings.HasKey("trelvo_0_0_moves"));
         Assert.Equal(1, data.levelPassed);
     }
 
-    public static TheoryData<string, object> Damaged => new()
-    {
-        { "_moves", "seven" },
-        { "_moves", 0 },
-        { "_moves", -3 },
-        { "_moves", 100000 },
-        { "_perfect", 2 },
-        { "_perfect", "yes" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Damaged))]
-    public void A_damaged_or_impossible_stored_best_or_perfect_reads_as_none_with_one_log_line(string suffix, object value)
+    [Fact]
+    public void A_damaged_best_leaves_the_level_solved_and_the_next_solve_replaces_it()
     {
         using var rig = new BoardRig("");
-        var key = "trelvo_1_5" + suffix;
-        if (value is string text) Settings.SetString(key, text);
-        else Settings.SetInt(key, (int)value);
-        Settings.SetInt("trelvo_1_5", 1);
+        Settings.SetString(Progress.MovesKey(1, 5), "seven");
+        Settings.SetInt(Progress.PerfectKey(1, 5), 2);
+        Settings.SetInt(Progress.SolvedKey(1, 5), 1);
 
-        var data = GameData.getInstance();
-        Progress.Load(data);
-        Assert.Null(Progress.BestMoves(1, 5));
-        Assert.False(Progress.IsPerfect(1, 5));
-        Assert.False(Progress.WasPerfect(1, 5));
-        Progress.Load(data);
+        var progress = GameSession.Current.Progress;
+        progress.Load();
+        Assert.Equal(1, GameData.getInstance().levelStates[1][5]);
+        Assert.False(progress.WasPerfect(1, 5));
 
-        Assert.Single(rig.Host.Log, l => l.Text.Contains(key, StringComparison.Ordinal));
-        Assert.Equal(1, data.levelStates[1][5]);
-        // The next solve replaces the damaged value.
-        Progress.MarkSolved(data, 1, 5, moves: 6, perfect: true);
-        Assert.Equal(6, Progress.BestMoves(1, 5));
-        Assert.True(Progress.IsPerfect(1, 5));
+        progress.MarkSolved(1, 5, moves: 6, perfect: true);
+        Assert.Equal(6, progress.BestMoves(1, 5));
+        Assert.True(progress.IsPerfect(1, 5));
+    }
+
+    [Fact]
+    public void A_perfect_solve_keeps_its_star_on_the_level_grid_after_a_restart()
+    {
+        using var rig = new ScreenRig();
+        rig.ToFirstEasyLevel();
+        // One stroke per pair and no hint: perfect.
+        PlayScreen.Solve(rig.Host);
+        Assert.True(rig.Data.board.IsPerfect);
+        rig.Host.Step();
+
+        rig.Restart();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.6f);
+
+        static bool Star(string level) => ScreenRig.Object(level).GetComponent<LevelButtonLook>()!.perfectMark!.Enabled;
+        Assert.True(Star("level1"), "level 1 lost its star");
+        Assert.False(Star("level2"));
     }
 }

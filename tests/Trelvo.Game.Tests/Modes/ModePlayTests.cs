@@ -6,10 +6,12 @@ namespace Trelvo.Game.Tests.Modes;
 
 public class ModePlayTests
 {
+    static ModeStore Modes => GameSession.Current.Modes;
+
     static ScreenRig Play(ModeChoice choice)
     {
         var rig = new ScreenRig();
-        ModeRunner.Choice = choice;
+        Modes.Next = choice;
         rig.Host.Load(ModePlayScene.Name);
         Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
         return rig;
@@ -17,7 +19,7 @@ public class ModePlayTests
 
     static ModeRunner Runner() => ScreenRig.Object("game").GetComponent<ModeRunner>()!;
 
-    static string Record() => ModePlay.Record!;
+    static string Record() => LevelRecord.Write(GameSession.Current.Play.Handed!.Level);
 
     [Fact]
     public void An_endless_puzzle_solved_counts_for_its_size_moves_on_to_the_next_seed_and_leaves_pack_progress_alone()
@@ -34,8 +36,8 @@ public class ModePlayTests
         Assert.False(rig.Data.isWin);
         Assert.Equal(LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Medium, 2)!), Record());
         Assert.Equal("2", PlayScreen.Text("lb_level"));
-        Assert.Equal(1, ModeStore.EndlessSolved(5));
-        Assert.Equal(2, ModeStore.EndlessSeed(5, PuzzleBand.Medium));
+        Assert.Equal(1, Modes.EndlessSolved(5));
+        Assert.Equal(2, Modes.EndlessSeed(5, PuzzleBand.Medium));
         Assert.Equal(before, PackKeys(rig));
         Assert.Null(SceneObject.Find("panelWin"));
     }
@@ -45,17 +47,17 @@ public class ModePlayTests
     {
         using var rig = Play(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Easy, 0));
         PlayScreen.Draw(rig.Host, PlayScreen.Solution(1));
-        Assert.Equal(1, rig.Data.linkedLines[1]);
+        Assert.Equal(1, rig.Data.board.Linked[1]);
 
         ScreenRig.Object("game").GetComponent<MainScript>()!.OnRetryClick();
         rig.Host.Step();
-        Assert.Equal(0, rig.Data.linkedLines[1]);
+        Assert.Equal(0, rig.Data.board.Linked[1]);
 
         rig.Tap("btnTip");
         rig.Host.Run(1.5f);
         rig.Tap("btnYes");
         rig.Host.Run(2f);
-        Assert.Equal(1, rig.Data.linkedLines.Skip(1).Sum());
+        Assert.Equal(1, rig.Data.board.Linked.Skip(1).Sum());
         Assert.Equal(2, rig.Data.tipRemain);
     }
 
@@ -85,30 +87,118 @@ public class ModePlayTests
         rig.Host.Run(left + 1f);
         Assert.True(Runner().IsOver);
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
-        Assert.Equal(1, ModeStore.TrialBest(30, 5));
+        Assert.Equal(1, Modes.TrialBest(30, 5));
         Assert.True(rig.Data.isWin);
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
+    }
+
+    // The best kept before the trial; puzzles solved in it; the card's title; the best it shows and keeps.
+    public static TheoryData<int, int, string, int> TrialEnds => new()
+    {
+        { 0, 1, "newBest", 1 },
+        { 1, 2, "newBest", 2 },
+        { 2, 2, "timeUp", 2 },
+        { 3, 1, "timeUp", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrialEnds))]
+    public void The_time_up_card_says_whether_the_trial_beat_the_best_and_shows_the_best_now_kept(int before, int solved, string title, int best)
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt(ModeStore.TrialBestKey(30, 5), before);
+        Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, PuzzleBand.Easy, 30);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        for (int k = 0; k < solved; k++)
+        {
+            var shown = Record();
+            PlayScreen.Solve(rig.Host);
+            Assert.True(RealTime.StepUntil(rig.Host, () => Record() != shown && PlayScreen.Built()));
+        }
+
+        rig.Host.Run(31f);
+        Assert.True(Runner().IsOver);
+        Assert.Equal(Trelvo.Game.Localization.Get(title), PlayScreen.Text("lb_title"));
+        Assert.Equal($"Solved: {solved}\nBest: {best}", PlayScreen.Text("lb_body"));
+        Assert.Equal(best, Modes.TrialBest(30, 5));
+    }
+
+    [Fact]
+    public void The_next_endless_puzzle_is_made_while_the_one_before_is_played()
+    {
+        using var rig = new ScreenRig();
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        Modes.Maker = (order, cancel) =>
+        {
+            asked.Enqueue(order.Seed);
+            return ModeGenerator.Generate(order.Size, order.Band, order.Seed, cancel);
+        };
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        Assert.True(SpinWait.SpinUntil(() => asked.Contains(2), TimeSpan.FromSeconds(20)), $"Asked for seeds {string.Join(", ", asked)} while the first was played.");
+
+        PlayScreen.Solve(rig.Host);
+        var second = LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Easy, 2)!);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Record() == second && PlayScreen.Built()));
+        Assert.True(SpinWait.SpinUntil(() => asked.Contains(3), TimeSpan.FromSeconds(20)), $"Asked for seeds {string.Join(", ", asked)} while the second was played.");
+        Assert.Equal([1, 2, 3], asked.Order());
     }
 
     [Fact]
     public void The_daily_puzzle_solved_marks_today_and_shows_the_streak()
     {
         using var rig = Play(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
-        var today = ModesScreen.Today();
+        var today = Modes.Today();
         Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(today)!), Record());
 
         PlayScreen.Solve(rig.Host);
         rig.Host.Step();
 
-        Assert.True(ModeStore.DailySolved(today));
-        Assert.Equal(1, ModeStore.CurrentStreak(today));
+        Assert.True(Modes.DailySolved(today));
+        Assert.Equal(1, Modes.CurrentStreak(today));
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
         rig.Tap("btnOk");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);
         Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
-        Assert.Null(ModePlay.Hook);
-        Assert.Null(ModePlay.Record);
+        // Once the mode is left the packs play their own levels again.
+        Assert.Null(GameSession.Current.Play.Handed);
+    }
+
+    // Instants where the player's calendar day is not the day in UTC.
+    public static TheoryData<string, int, string> Zones => new()
+    {
+        { "2026-03-01T20:00:00Z", 14, "2026-03-02" },
+        { "2026-03-01T02:00:00Z", -10, "2026-02-28" },
+        { "2026-12-31T23:30:00Z", 1, "2027-01-01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void The_daily_puzzle_is_the_one_of_the_players_own_calendar_day(string utc, int hours, string local)
+    {
+        using var rig = new ScreenRig();
+        var instant = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture);
+        var day = DateOnly.Parse(local, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.NotEqual(DateOnly.FromDateTime(instant.UtcDateTime), day);
+        Modes.Clock = new StoppedClock(instant, TimeSpan.FromHours(hours));
+
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        var plan = DailyPuzzle.Plan(day);
+        Assert.StartsWith($"{plan.Size} x {plan.Size}", ScreenRig.Object("lb_dailyInfo").GetComponent<UiText>()!.Text);
+        rig.Tap("btnDaily");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The daily puzzle was not built.");
+        Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(day)!), Record());
+        Assert.Equal(day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayScreen.Text("lb_level"));
+
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Step();
+        Assert.True(Modes.DailySolved(day));
+        Assert.Equal([day.DayNumber], Modes.DailyDays());
     }
 
     [Fact]
@@ -118,8 +208,8 @@ public class ModePlayTests
         Settings.SetInt(SettingsKeys.HintsLeft, 2);
         using var release = new ManualResetEventSlim();
         var made = ModeGenerator.Generate(5, PuzzleBand.Easy, 1);
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
-        ModeRunner.Maker = (_, _) =>
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        Modes.Maker = (_, _) =>
         {
             release.Wait(TimeSpan.FromSeconds(20), CancellationToken.None);
             return made;
@@ -137,8 +227,8 @@ public class ModePlayTests
     public void A_puzzle_that_cannot_be_made_is_said_on_screen_and_the_mode_screen_comes_back()
     {
         using var rig = new ScreenRig();
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
-        ModeRunner.Maker = (_, _) => null;
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        Modes.Maker = (_, _) => null;
         rig.Host.Load(ModePlayScene.Name);
 
         Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
@@ -146,7 +236,7 @@ public class ModePlayTests
         Assert.Equal(Trelvo.Game.Localization.Get("noPuzzle"), PlayScreen.Text("lb_body"));
         Assert.False(PlayScreen.Built());
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
-        Assert.Equal(0, ModeStore.EndlessSolved(5));
+        Assert.Equal(0, Modes.EndlessSolved(5));
     }
 
     [Fact]
@@ -156,7 +246,7 @@ public class ModePlayTests
         rig.Tap("btnReturn");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);
-        Assert.Null(ModePlay.Hook);
+        Assert.Null(GameSession.Current.Play.Handed);
 
         rig.Host.TapKey(Key.Escape);
         rig.RunUntilLoaded(MainMenuScene.Name);
@@ -186,7 +276,7 @@ public class ModePlayTests
         rig.Host.TapKey(Key.Down);
         Assert.NotNull(World.FindComponent<MenuFocus>()!.Focused);
 
-        ModeRunner.Maker = (_, _) => null;
+        Modes.Maker = (_, _) => null;
         rig.Tap("btnTrial");
         rig.RunUntilLoaded(ModePlayScene.Name);
         Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
@@ -208,7 +298,7 @@ public class ModePlayTests
         rig.Tap("btnMain");
         rig.RunUntilLoaded(MainMenuScene.Name);
 
-        Assert.Equal(1, ModeStore.TrialBest(120, 6));
+        Assert.Equal(1, Modes.TrialBest(120, 6));
     }
 
     static string PackKeys(ScreenRig rig)

@@ -16,6 +16,13 @@ public class DamagedInputTests
         { "language table of binary garbage", "The string table 'en' has" },
         { "missing sound", "Resource not found: audio clip 'sound/click'" },
         { "unreadable ad configuration", "The ad configuration is not JSON" },
+        // A name given twice keeps its last value: the settings, a level record and the ad configuration alike.
+        { "settings file with a key twice", "The settings file names \"language\" more than once; the last value is used." },
+        { "level record with a key twice", "Level 0 of difficulty 0 names \"r\" more than once; the last value is used." },
+        { "ad configuration with a key twice", "The ad configuration names \"Banner\" more than once; the last value is used." },
+        // A pipe would keep a read waiting for ever: every file the game reads is a regular file or is refused.
+        { "a pipe in place of a sprite", "Resource not found: sprite 'ui/button' (it is a pipe, not a regular file)" },
+        { "a pipe in place of the ad configuration", "AndroidAdID.json cannot be read: it is a pipe, not a regular file" },
     };
 
     [Theory]
@@ -28,7 +35,7 @@ public class DamagedInputTests
         try
         {
             using var rig = new ScreenRig(data, resources.Root);
-            if (damage == "level list with a broken line") Settings.SetInt(GameData.LevelKey(0, 0), 1);
+            if (damage == "level list with a broken line") Settings.SetInt(Progress.SolvedKey(0, 0), 1);
             rig.ToMainMenu();
             rig.Tap("btnStart");
             rig.Host.Run(1.1f);
@@ -55,6 +62,12 @@ public class DamagedInputTests
                 rig.Host.Run(1.1f);
             }
             Assert.True(PlayScreen.Built(), "level 1 should be on the board");
+            if (damage == "settings file with a key twice")
+            {
+                Assert.Equal(1, rig.Data.levelStates[0][0]);
+                Assert.Equal("开始游戏", Trelvo.Game.Localization.Get("start"));
+            }
+            if (damage.StartsWith("ad configuration", StringComparison.Ordinal)) Assert.NotNull(Ad.Tool.AdManager.Instance.iad);
             Assert.Single(Log.Lines, l => l.Text.Contains(logged, StringComparison.Ordinal));
         }
         finally
@@ -83,6 +96,23 @@ public class DamagedInputTests
                 for (int i = 0; i < bytes.Length; i += 37) bytes[i] = (byte)'=';
                 File.WriteAllBytes(Path.Combine(resources, "lang", "en.txt"), bytes);
                 break;
+            case "settings file with a key twice":
+                File.WriteAllText(Path.Combine(data, Settings.FileName), "{\"trelvo_0_0\":1,\"language\":\"es\",\"language\":\"zh\"}");
+                break;
+            case "level record with a key twice":
+                var levels = Path.Combine(resources, "trelvos", "0.txt");
+                File.WriteAllText(levels, "{\"r\":99," + File.ReadAllText(levels)[1..]);
+                break;
+            case "ad configuration with a key twice":
+                var config = Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json");
+                File.WriteAllText(config, File.ReadAllText(config).Replace("\"Banner\":", "\"Banner\": [[\"b0\", \"x\"]],\n  \"Banner\":", StringComparison.Ordinal));
+                break;
+            case "a pipe in place of a sprite":
+                Pipe(Path.Combine(resources, "ui", "button.png"));
+                break;
+            case "a pipe in place of the ad configuration":
+                Pipe(Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json"));
+                break;
             case "missing sound":
                 File.Delete(Path.Combine(resources, "sound", "click.wav"));
                 break;
@@ -90,5 +120,13 @@ public class DamagedInputTests
                 File.WriteAllText(Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json"), "\u0000\u0001 not json {");
                 break;
         }
+    }
+
+    static void Pipe(string file)
+    {
+        File.Delete(file);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

@@ -23,7 +23,12 @@ public class HintTests
     }
 
     static TipPanel Panel => World.FindComponent<TipPanel>()!;
-    static UiButton Yes => ScreenRig.Object("btnYes").GetComponent<UiButton>()!;
+    static UiButton Yes => Panel.Object.FindChild("bg/btnYes")!.GetComponent<UiButton>()!;
+
+    // The question's Yes is there only while a hint is left.
+    static bool Asks => Yes.Object.ActiveInHierarchy && Yes.Interactable;
+
+    static string Wait(int seconds) => Localizer.Get("nextHintIn").Replace("{0}", TipPanel.Clock(seconds), StringComparison.Ordinal);
     static UiText NoTip => ScreenRig.Object("lb_notip").GetComponentInChildren<UiText>(true)!;
     static float BodyX => ScreenRig.Object("tipPanel").FindChild("bg")!.Position.X;
 
@@ -47,7 +52,7 @@ public class HintTests
         var red = Solution(1);
         var (other, blocking) = PathInto(red);
         Draw(rig.Host, blocking);
-        Assert.Equal(other, data.ColorData[blocking[^1]]);
+        Assert.Equal(other, data.board.ColorAt[blocking[^1]]);
 
         OpenPanel(rig);
         Assert.True(data.isLock);
@@ -55,12 +60,18 @@ public class HintTests
         Assert.False(NoTip.Enabled);
 
         rig.Tap("btnYes");
-        Assert.Equal(red, data.paths[1]);
-        Assert.Equal(1, data.linkedLines[1]);
-        Assert.Equal(blocking.Take(blocking.Count - 1), data.paths[other]);
-        Assert.Equal(0, data.linkedLines[other]);
-        Assert.All(red, cell => Assert.Equal(1, data.ColorData[cell]));
+        Assert.Equal(red, data.board.Paths[1]);
+        Assert.Equal(1, data.board.Linked[1]);
+        Assert.Equal(blocking.Take(blocking.Count - 1), data.board.Paths[other]);
+        Assert.Equal(0, data.board.Linked[other]);
+        Assert.All(red, cell => Assert.Equal(1, data.board.ColorAt[cell]));
         Assert.Equal(GameData.Palette()[1], LinkColour(red[0], red[1]));
+        // The hinted pair looks laid down for good: a deeper wash than a drawn path, and gold rims on its dots.
+        int n = GameData.bsize;
+        float Wash(int cell) => ScreenRig.Object("bg" + cell % n + "_" + cell / n).GetComponent<SpriteView>()!.Color.A;
+        Assert.True(Wash(red[1]) > Wash(blocking[0]) + 0.1f);
+        var rims = ScreenRig.Object("bg" + red[0] % n + "_" + red[0] / n).FindChild("dot")!.FindChild("rim")!.GetComponent<SpriteView>()!;
+        Assert.Equal(BoardView.FixedRim, rims.Color);
         Assert.Equal(2, data.tipRemain);
         Assert.Equal(2, Settings.GetInt("tipRemain", -1));
         Assert.False(Settings.HasKey("tipStart"));
@@ -78,16 +89,15 @@ public class HintTests
     {
         using var rig = Open(tipRemain: 0, tipStart: Start.ToString(CultureInfo.InvariantCulture));
         OpenPanel(rig);
-        rig.Tap("btnNo");
+        rig.Tap("btnClose");
         rig.Host.Run(1.1f);
 
         Localizer.Instance!.SetLanguage(1);
         rig.Host.Step();
         OpenPanel(rig);
-        Assert.Equal("¿Usar una pista?", Text("tipTitle"));
-        Assert.Equal("Sí", ScreenRig.Object("btnYes").GetComponentInChildren<UiText>()!.Text);
-        rig.Host.Step(21);
-        Assert.Equal(Localizer.Get("nextTip") + "300 segundos", NoTip.Text);
+        Assert.Equal("No te quedan pistas", Text("tipTitle"));
+        Assert.Equal("Una pista por un vídeo", Text("btnVideo"));
+        Assert.Equal("Próxima pista gratis en 5:00", NoTip.Text);
     }
 
     [Fact]
@@ -103,18 +113,19 @@ public class HintTests
         rig.Host.Run(1.1f);
 
         OpenPanel(rig);
-        Assert.False(Yes.Interactable);
+        // No question with a grey Yes: the live wait for the next free hint, a video that earns one, and Close.
+        Assert.False(Yes.Object.ActiveInHierarchy);
+        Assert.Equal("No hints left", Text("tipTitle"));
         Assert.True(NoTip.Enabled);
-        var wait = Localizer.Get("nextTip");
-        Assert.Equal(wait + "300 seconds", NoTip.Text);
+        Assert.Equal("Next free hint in 5:00", NoTip.Text);
+        Assert.True(PlayScreen.IsTopAt("btnVideo"));
+        Assert.True(PlayScreen.IsTopAt("btnClose"));
         _now = Start + 100;
-        rig.Host.Step(21);
-        Assert.Equal(wait + "200 seconds", NoTip.Text);
-
-        // The confirm button is off: tapping it spends nothing and changes no path.
-        var before = Paths();
-        rig.Tap("btnYes");
-        Assert.Equal(before, Paths());
+        rig.Host.Step();
+        Assert.Equal("Next free hint in 3:20", NoTip.Text);
+        _now = Start + 101;
+        rig.Host.Step();
+        Assert.Equal("Next free hint in 3:19", NoTip.Text);
         Assert.Equal(0, data.tipRemain);
 
         _now = Start + 300;
@@ -122,8 +133,10 @@ public class HintTests
         Assert.Equal(1, data.tipRemain);
         Assert.Equal(1, Settings.GetInt("tipRemain", -1));
         Assert.Equal("0", Settings.GetString("tipStart", "?"));
-        Assert.True(Yes.Interactable);
+        Assert.True(Asks);
+        Assert.Equal("Use a hint?", Text("tipTitle"));
         Assert.False(NoTip.Enabled);
+        Assert.False(Panel.Object.FindChild("bg/btnVideo")!.ActiveSelf);
         Assert.Equal("1", Text("lb_tips"));
         Assert.True(rig.Host.Logged("startrefresh"));
     }
@@ -153,14 +166,14 @@ public class HintTests
         if (secondsLeft is { } left)
         {
             Assert.Equal(0, rig.Data.tipRemain);
-            Assert.Equal(Localizer.Get("nextTip") + left.ToString(CultureInfo.InvariantCulture) + " seconds", NoTip.Text);
-            Assert.False(Yes.Interactable);
+            Assert.Equal(Wait(left), NoTip.Text);
+            Assert.False(Asks);
         }
         else
         {
             Assert.Equal(1, rig.Data.tipRemain);
             Assert.Equal("0", Settings.GetString("tipStart", "?"));
-            Assert.True(Yes.Interactable);
+            Assert.True(Asks);
         }
     }
 
@@ -174,15 +187,15 @@ public class HintTests
         OpenPanel(rig);
         rig.Host.Step(21);
         Assert.Equal(Start.ToString(CultureInfo.InvariantCulture), Settings.GetString("tipStart", "?"));
-        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+        Assert.Equal(Wait(300), NoTip.Text);
 
         _now = Start + 299;
         rig.Host.Step(21);
-        Assert.Equal(Localizer.Get("nextTip") + "1 seconds", NoTip.Text);
+        Assert.Equal(Wait(1), NoTip.Text);
         _now = Start + 300;
         rig.Host.Step(21);
         Assert.Equal(1, rig.Data.tipRemain);
-        Assert.True(Yes.Interactable);
+        Assert.True(Asks);
     }
 
     [Fact]
@@ -196,21 +209,24 @@ public class HintTests
     }
 
     [Theory]
-    [InlineData(-5, 0)]
-    [InlineData(int.MinValue, 0)]
+    [InlineData(0, 0)]
     [InlineData(2, 2)]
+    // A count outside 0 to 3 is damaged: it reads as the three a new player has, with one log line.
+    [InlineData(-5, 3)]
+    [InlineData(int.MinValue, 3)]
     [InlineData(7, 3)]
     [InlineData(int.MaxValue, 3)]
-    public void A_stored_hint_count_is_read_within_0_and_3(int stored, int used)
+    public void A_stored_hint_count_outside_0_to_3_reads_as_the_default_and_the_panel_agrees(int stored, int used)
     {
         using var rig = Open(tipRemain: stored, tipStart: Start.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(used, rig.Data.tipRemain);
         Assert.Equal(used.ToString(CultureInfo.InvariantCulture), Text("lb_tips"));
+        Assert.Equal(stored is >= 0 and <= 3 ? 0 : 1, rig.Host.Log.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"tipRemain\"")));
         OpenPanel(rig);
-        Assert.Equal(used > 0, Yes.Interactable);
+        Assert.Equal(used > 0, Asks);
         if (used > 0) return;
-        // A damaged count of its own waits for the refill like a spent one, and gets its hint.
-        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+        // A spent count waits for the refill, and gets its hint.
+        Assert.Equal(Wait(300), NoTip.Text);
         _now = Start + 300;
         rig.Host.Step(21);
         Assert.Equal(1, rig.Data.tipRemain);
@@ -220,16 +236,16 @@ public class HintTests
     public void A_hint_that_joins_the_last_pair_completes_the_level()
     {
         using var rig = Open();
-        int last = rig.Data.winLinkCount;
+        int last = rig.Data.board.Pairs;
         Solve(rig.Host, skip: last);
         Assert.False(rig.Data.isWin);
 
         OpenPanel(rig);
         rig.Tap("btnYes");
         Assert.True(rig.Data.isWin);
-        Assert.Equal(Solution(last), rig.Data.paths[last]);
-        Assert.Equal(1, Settings.GetInt(GameData.LevelKey(0, 0), 0));
-        rig.Host.Run(1.2f);
+        Assert.Equal(Solution(last), rig.Data.board.Paths[last]);
+        Assert.Equal(1, Settings.GetInt(Progress.SolvedKey(0, 0), 0));
+        rig.Host.Run(BoardView.RippleSeconds + 1.1f);
         Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
         Assert.Equal(2, rig.Data.tipRemain);
     }
@@ -239,7 +255,7 @@ public class HintTests
     {
         int n = GameData.bsize;
         var middle = route.Skip(1).Take(route.Count - 2).ToHashSet();
-        for (int c = 2; c <= GameData.getInstance().winLinkCount; c++)
+        for (int c = 2; c <= GameData.getInstance().board.Pairs; c++)
         {
             var own = Solution(c);
             for (int i = 0; i < own.Count - 1; i++)

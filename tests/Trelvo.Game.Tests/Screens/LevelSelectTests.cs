@@ -5,7 +5,7 @@ namespace Trelvo.Game.Tests.Screens;
 
 public class LevelSelectTests
 {
-    const int W = Screen.Width;
+    const int W = Screen.ShortSide; // the rig runs portrait
 
     static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
 
@@ -13,13 +13,53 @@ public class LevelSelectTests
     static ScreenRig ToGrid(params int[] solved)
     {
         var rig = new ScreenRig();
-        foreach (int k in solved) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        foreach (int k in solved) Settings.SetInt(Progress.SolvedKey(0, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         rig.Tap("btneasy");
         rig.Host.Run(0.5f);
         return rig;
+    }
+
+    [Theory]
+    // The first locked level, and one far past it: both name the level to play next.
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_tap_on_a_locked_level_shakes_it_and_names_the_level_to_solve_first(int tapped)
+    {
+        using var rig = ToGrid(0, 1, 2, 3, 4, 5);
+        var tile = ScreenRig.Object("level" + (tapped + 1));
+        Menu.showPage(tapped);
+        rig.Host.Step();
+        // The number shows under the padlock.
+        var number = tile.FindChild("lockedNumber")!.GetComponent<UiText>()!;
+        Assert.True(number.Enabled && tile.FindChild("lock")!.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal($"{tapped + 1}", number.Text);
+        Assert.False(tile.FindChild("label")!.GetComponent<UiText>()!.Enabled);
+
+        var turned = new List<float>();
+        rig.Host.AfterFrame += () => turned.Add(tile.LocalEuler.Z);
+        rig.Tap(tile);
+        Assert.Equal("Solve level 7 first", PlayScreen.Text(Toast.ObjectName));
+        rig.Host.Run(LockedTap.ShakeSeconds + 0.1f);
+        Assert.Contains(turned, a => a > 3f);
+        Assert.Contains(turned, a => a < -3f);
+        Assert.Equal(0f, tile.LocalEuler.Z);
+        // Nothing else happened: no level chosen, no slide.
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
+    }
+
+    [Fact]
+    public void Continue_on_a_finished_pack_says_the_pack_is_complete_instead_of_opening_its_last_level()
+    {
+        using var rig = ToGrid(Enumerable.Range(0, 50).ToArray());
+        rig.Tap("confirm");
+        Assert.Equal("All 50 Easy levels solved", PlayScreen.Text(Toast.ObjectName));
+        rig.Host.Run(1.2f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
     }
 
     [Theory]
@@ -121,7 +161,7 @@ public class LevelSelectTests
     public void The_chooser_comes_back_and_a_new_difficulty_refreshes_the_grid()
     {
         using var rig = ToGrid(0, 1);
-        Settings.SetInt(GameData.LevelKey(2, 0), 1);
+        Settings.SetInt(Progress.SolvedKey(2, 0), 1);
         Assert.True(ScreenRig.Object("level3").GetComponent<UiButton>()!.Interactable);
 
         rig.Tap("btnDiff");
@@ -147,7 +187,7 @@ public class LevelGridCueTests
     public void The_chooser_shows_board_size_and_levels_solved_and_every_locked_tile_looks_the_same_after_a_switch()
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < 12; k++) Settings.SetInt(GameData.LevelKey(1, k), 1);
+        for (int k = 0; k < 12; k++) Settings.SetInt(Progress.SolvedKey(1, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
@@ -170,7 +210,7 @@ public class LevelGridCueTests
         // A solve on the play screen shows in the counts the next time the chooser comes.
         rig.Tap("btnDiff");
         rig.Host.Run(0.5f);
-        Settings.SetInt(GameData.LevelKey(0, 0), 1);
+        Settings.SetInt(Progress.SolvedKey(0, 0), 1);
         rig.Data.levelStates[0][0] = 1;
         Menu.refreshLevel();
         Assert.Equal("5x5  ·  1/50", Info("btneasy"));
@@ -184,7 +224,7 @@ public class LevelGridCueTests
     public void The_grid_opens_on_the_page_of_the_level_to_play(int solvedInARow, int expectedPage)
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < solvedInARow; k++) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        for (int k = 0; k < solvedInARow; k++) Settings.SetInt(Progress.SolvedKey(0, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);

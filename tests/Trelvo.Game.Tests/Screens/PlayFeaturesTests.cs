@@ -1,4 +1,5 @@
 using Trelvo.Engine;
+using Trelvo.Levels;
 using static Trelvo.Game.Tests.Screens.PlayScreen;
 
 namespace Trelvo.Game.Tests.Screens;
@@ -44,7 +45,7 @@ public class PlayFeaturesTests
     public void The_keys_alone_solve_the_level_in_as_many_moves_as_pairs_which_is_perfect()
     {
         using var rig = Open();
-        int pairs = rig.Data.winLinkCount;
+        int pairs = rig.Data.board.Pairs;
         // The mouse rests over the board, as it does in a window; it must not steer the keys' strokes.
         var resting = Cell(GameData.bsize * GameData.bsize / 2);
         rig.Host.MoveTo(resting.X, resting.Y);
@@ -53,7 +54,7 @@ public class PlayFeaturesTests
             KeyDraw(rig, Solution(c));
             // Reaching the partner dot lets go.
             Assert.False(Keys.Holding);
-            if (c < pairs) Assert.Equal(Solution(c), rig.Data.paths[c]);
+            if (c < pairs) Assert.Equal(Solution(c), rig.Data.board.Paths[c]);
         }
 
         Assert.True(rig.Data.isWin);
@@ -75,12 +76,12 @@ public class PlayFeaturesTests
         CursorTo(rig, red[1]);
         rig.Host.TapKey(Key.Space);
         Assert.False(Keys.Holding);
-        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+        Assert.Equal(red.Take(2), rig.Data.board.Paths[1]);
 
         // Arrows without a stroke only move the cursor.
         rig.Host.TapKey(Key.Left);
         rig.Host.TapKey(Key.Up);
-        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+        Assert.Equal(red.Take(2), rig.Data.board.Paths[1]);
 
         var board = Model;
         int from = Keys.Cursor;
@@ -88,6 +89,26 @@ public class PlayFeaturesTests
         Assert.Equal(BoardKeys.NextOpenDot(board, from), Keys.Cursor);
         Assert.NotEqual(0, board.DotAt[Keys.Cursor]);
         Assert.Equal(0, board.Linked[board.DotAt[Keys.Cursor]]);
+    }
+
+    [Fact]
+    public void Tab_walks_round_the_dots_of_the_open_pairs_only()
+    {
+        using var rig = Open();
+        Draw(rig.Host, Solution(1));
+        Draw(rig.Host, Solution(3));
+        var board = Model;
+        var open = Enumerable.Range(0, board.DotAt.Length).Where(c => board.DotAt[c] != 0 && board.Linked[board.DotAt[c]] == 0).ToHashSet();
+        Assert.Equal(2 * (rig.Data.board.Pairs - 2), open.Count);
+
+        var visited = new List<int>();
+        for (int k = 0; k < 2 * open.Count; k++)
+        {
+            rig.Host.TapKey(Key.Tab);
+            visited.Add(Keys.Cursor);
+        }
+        Assert.All(visited, cell => Assert.True(open.Contains(cell), $"Tab stopped on cell {cell}, a dot of joined pair {board.DotAt[cell]} or no dot"));
+        Assert.Equal(open, visited.ToHashSet());
     }
 
     [Fact]
@@ -101,7 +122,7 @@ public class PlayFeaturesTests
         foreach (var key in new[] { Key.Right, Key.Up, Key.Enter, Key.Tab, Key.Backspace })
             rig.Host.TapKey(key);
         Assert.Equal(cursor, Keys.Cursor);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         rig.Host.Run(0.8f);
         rig.Tap("btnNo");
         rig.Host.Run(1.2f);
@@ -114,13 +135,13 @@ public class PlayFeaturesTests
         rig.Host.TapKey(Key.Space);
         Assert.Equal(cursor, Keys.Cursor);
         Assert.True(rig.Data.isHolding);
-        Assert.Equal(new List<int> { red[0] }, rig.Data.paths[1]);
+        Assert.Equal(new List<int> { red[0] }, rig.Data.board.Paths[1]);
         rig.Host.Release();
         rig.Host.Step();
     }
 
     [Fact]
-    public void Undo_by_button_and_keys_takes_strokes_and_hints_back_one_at_a_time_and_never_gives_a_hint_back()
+    public void Undo_by_button_and_keys_takes_strokes_back_one_at_a_time_and_leaves_a_hinted_pair_where_it_was_paid_for()
     {
         using var rig = Open();
         Assert.False(UndoEnabled);
@@ -135,24 +156,23 @@ public class PlayFeaturesTests
         rig.Tap("btnYes");
         rig.Host.Run(1.1f);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
 
         rig.Tap("btnUndo");
-        Assert.Empty(rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Equal(3, rig.Data.paths[3].Count);
+        Assert.Empty(rig.Data.board.Paths[3]);
 
         rig.Host.SetKey(Key.LeftControl, true);
         rig.Host.TapKey(Key.Z);
         rig.Host.SetKey(Key.LeftControl, false);
         rig.Host.Step();
-        Assert.Empty(rig.Data.paths[3]);
-        Assert.Equal(Solution(2), rig.Data.paths[2]);
-        Assert.True(UndoEnabled);
+        Assert.Empty(rig.Data.board.Paths[2]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
+        Assert.False(UndoEnabled);
 
         rig.Host.TapKey(Key.Backspace);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
-        Assert.False(UndoEnabled);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.Equal("2", Text("lb_tips"));
     }
 
@@ -161,46 +181,41 @@ public class PlayFeaturesTests
     {
         using var rig = Open();
         Assert.StartsWith("Moves 0", Text("lb_moves"));
-        Assert.Equal("Pairs 0/" + rig.Data.winLinkCount, Text("lb_pairs"));
+        Assert.Equal("Pairs 0/" + rig.Data.board.Pairs, Text("lb_pairs"));
         Assert.Equal("Fill 0%", Text("lb_fill"));
 
         var blue = Solution(2);
         Draw(rig.Host, blue);
-        int cells = GameData.bsize * GameData.bsize;
         rig.Host.Step();
         Assert.StartsWith("Moves 1", Text("lb_moves"));
-        Assert.Equal("Pairs 1/" + rig.Data.winLinkCount, Text("lb_pairs"));
-        Assert.Equal($"Fill {(int)MathF.Round(blue.Count * 100f / cells)}%", Text("lb_fill"));
+        Assert.Equal("Pairs 1/" + rig.Data.board.Pairs, Text("lb_pairs"));
 
         rig.Tap("btnReplay");
         rig.Host.Step(2);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.Equal(0, Model.UndoCount);
         Assert.False(UndoEnabled);
         rig.Host.TapKey(Key.Backspace);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
     }
 
-    [Fact]
-    public void The_solved_board_ripples_before_the_card_pops_in_and_the_card_is_shown_after_the_same_second()
+    // Six rows of six: one cell is 2.78 % of the board, so a figure rounded and one cut off differ.
+    static readonly Level SixRows = Level.FromPaths(6, Enumerable.Range(0, 6).Select(r => (IReadOnlyList<int>)Enumerable.Range(6 * r, 6).ToArray()));
+
+    [Theory]
+    [InlineData(1, "Fill 3%")]
+    [InlineData(2, "Fill 6%")]
+    [InlineData(5, "Fill 14%")]
+    [InlineData(6, "Fill 17%")]
+    public void Fill_shows_the_covered_share_of_the_board_to_the_nearest_percent(int cells, string shown)
     {
         using var rig = Open();
-        Solve(rig.Host);
-        Assert.True(rig.Data.isWin);
-        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
-        var card = ScreenRig.Object("panelWin").FindChild("bg")!;
-        var panel = World.FindComponent<WinPanel>()!;
-
-        float solvedAt = (float)Time.Now;
-        bool rippledUncovered = false;
-        while (Time.Now - solvedAt < 1.05f)
-        {
-            if (view.RippleTime > 0f && card.LocalScale.X == 0f) rippledUncovered = true;
-            if (Time.Now - solvedAt < WinPanel.RevealDelay - 0.02f) Assert.Equal(0f, card.LocalScale.X);
-            rig.Host.Step();
-        }
-        Assert.True(rippledUncovered);
-        Assert.True(panel.isShowed);
+        World.FindComponent<MainScript>()!.Play(new PlayRequest(SixRows, new PackLevel(0, 0)));
+        rig.Host.Step();
+        Draw(rig.Host, Solution(1).Take(cells).ToList());
+        rig.Host.Step();
+        Assert.Equal(cells, Model.FilledCount);
+        Assert.Equal(shown, Text("lb_fill"));
     }
 }

@@ -48,8 +48,8 @@ public class CountSolutionsCommandTests
 
     [Theory]
     [InlineData("not json\n", ":1: The record is not valid JSON.")]
-    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n\n{\"r\":3}\n", ":3: The record has no \"l\" array.")]
-    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":7,\"y\":2}]}]}\n", ":1: Point (7,2) lies outside a 3x3 board.")]
+    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n\n{\"r\":3}\n", ":3: \"l\" is missing or not a list.")]
+    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":7,\"y\":2}]}]}\n", ":1: Pair 1 has a dot at (7,2) outside the 3x3 board.")]
     [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]},{\"v\":[{\"x\":0,\"y\":2},{\"x\":2,\"y\":2}]}]}\n", ":1: pair 2 puts a dot on a cell that already has one.")]
     [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":1,\"y\":1}]}]}\n", ":1: pair 1 puts a dot on a cell that already has one.")]
     public void A_malformed_record_is_named_by_line_and_nothing_is_counted(string text, string message)
@@ -66,16 +66,31 @@ public class CountSolutionsCommandTests
     }
 
     [Fact]
-    public void A_missing_file_is_reported_without_a_stack_trace()
+    public void A_board_side_out_of_range_is_one_line_in_the_file_line_form()
     {
+        using var file = new TempFile("{\"r\":3,\"l\":[]}\n{\"r\":30,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n");
         var console = new StringWriter();
-        var missing = Path.Combine(Path.GetTempPath(), "trelvo-no-such-" + Guid.NewGuid().ToString("N") + ".txt");
 
-        var code = LevelGenCommand.Run(["--count-solutions", missing, "--rule", "full"], TextWriter.Null, console);
+        var code = LevelGenCommand.Run(["--count-solutions", file.Path, "--rule", "full"], TextWriter.Null, console);
 
         Assert.Equal(1, code);
-        Assert.StartsWith($"cannot read {missing}:", console.ToString());
-        Assert.DoesNotContain("   at ", console.ToString());
+        Assert.Matches($"^{System.Text.RegularExpressions.Regex.Escape(file.Path)}:2: [^\\n]*board side[^\\n]*\\n$", console.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public async Task Without_a_node_budget_a_board_with_no_way_through_still_ends_with_an_answer()
+    {
+        // Two pairs whose dots alternate round the edge can never both be joined; a search without a
+        // budget went on for minutes. The command stops by itself and says whether it finished.
+        using var file = new TempFile("{\"r\":10,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":9,\"y\":9}]},{\"v\":[{\"x\":9,\"y\":0},{\"x\":0,\"y\":9}]}]}\n");
+        var output = new StringWriter();
+
+        var run = Task.Run(() => LevelGenCommand.Run(["--count-solutions", file.Path, "--rule", "loose"], output, TextWriter.Null));
+        // Far past what the default budget takes on any working machine; a search without one is still going.
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(5))));
+
+        Assert.Equal(0, await run);
+        Assert.Matches(@"^(0 yes|0 no) \d+\.\d\d$", output.ToString().Trim());
     }
 
     [Theory]
@@ -92,18 +107,5 @@ public class CountSolutionsCommandTests
 
         Assert.Equal(2, code);
         Assert.Contains("usage: Trelvo.LevelGen --count-solutions FILE --rule loose|full", console.ToString());
-    }
-
-    sealed class TempFile : IDisposable
-    {
-        public TempFile(string text)
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "trelvo-count-" + Guid.NewGuid().ToString("N") + ".txt");
-            File.WriteAllText(Path, text);
-        }
-
-        public string Path { get; }
-
-        public void Dispose() => File.Delete(Path);
     }
 }
