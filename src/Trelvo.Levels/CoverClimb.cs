@@ -18,9 +18,12 @@ static class CoverClimb
     public const int ClimbSteps = 4000;
 
     /// <summary>Moves tried among settled covers before the band search gives up.</summary>
-    public const int BandSteps = 600;
+    public const int BandSteps = 200;
 
     const int Settled = int.MaxValue;
+
+    // Moves made at once while nothing is settled.
+    const int ManyMoves = 30;
 
     /// <summary>One climb: a level with one solution whose score lies in [low, high], or null when the moves ran out.</summary>
     public static Level? Make(int size, int pairs, int low, int high, Random random, CancellationToken cancel = default)
@@ -33,13 +36,15 @@ static class CoverClimb
         for (var step = 0; step < ClimbSteps && best != Settled; step++)
         {
             if ((step & 63) == 0) cancel.ThrowIfCancellationRequested();
-            // One move or two: two reach covers that one move at a time would have to pass through worse ones.
+            // While little is settled the proof's reach hardly changes from one move to the next, so many moves
+            // are made at once; the closer the proof comes, the fewer, down to one.
             if (!cover.Reshape(random)) continue;
-            if (random.Next(2) == 0) cover.Reshape(random);
-            var score = Score(cover, size);
-            if (score >= best)
+            var more = (int)MathF.Round(ManyMoves * (1f - Math.Min(1f, best / (float)(size * size))));
+            for (var m = 0; m < more; m++) cover.Reshape(random);
+            var reached = Score(cover, size);
+            if (reached >= best)
             {
-                best = score;
+                best = reached;
                 cover.Keep();
                 continue;
             }
@@ -48,24 +53,27 @@ static class CoverClimb
         }
         if (best != Settled) return null;
 
-        var distance = Distance(cover, size, low, high);
-        for (var step = 0; step < BandSteps && distance > 0; step++)
+        // Each candidate is rated only as far as it could still be kept, so a hard puzzle far outside the
+        // band costs little.
+        var firstCap = high == int.MaxValue ? int.MaxValue : 2 * high;
+        var rating = Rater.ScoreUpTo(Level.FromPaths(size, cover.Paths), firstCap) ?? int.MaxValue;
+        for (var step = 0; step < BandSteps && (rating < low || rating > high); step++)
         {
             if ((step & 63) == 0) cancel.ThrowIfCancellationRequested();
             if (!cover.Reshape(random)) return null;
-            if (Score(cover, size) == Settled)
+            // Above the band a neighbour is kept only when rated no higher; below it, no further past the top
+            // than this one lies under the bottom.
+            var cap = rating > high ? rating : high == int.MaxValue ? int.MaxValue : high + (low - rating);
+            if (Score(cover, size) == Settled && Rater.ScoreUpTo(Level.FromPaths(size, cover.Paths), cap) is { } next
+                && Distance(next, low, high) <= Distance(rating, low, high))
             {
-                var d = Distance(cover, size, low, high);
-                if (d <= distance)
-                {
-                    distance = d;
-                    cover.Keep();
-                    continue;
-                }
+                rating = next;
+                cover.Keep();
+                continue;
             }
             cover.UndoAll();
         }
-        return distance == 0 ? Level.FromPaths(size, cover.Paths) : null;
+        return rating >= low && rating <= high ? Level.FromPaths(size, cover.Paths) : null;
     }
 
     // How far the proof gets: -1 for a cover with too many straight paths, the cells taken when the
@@ -76,10 +84,6 @@ static class CoverClimb
         return DeductionProof.Prove(size, cover.Dots(), out var taken) ? Settled : taken;
     }
 
-    // How far the rater's score lies outside the band; 0 inside it.
-    static int Distance(PathCover cover, int size, int low, int high)
-    {
-        var score = Rater.Rate(Level.FromPaths(size, cover.Paths)).Score;
-        return score < low ? low - score : score > high ? score - high : 0;
-    }
+    // How far a rater's score lies outside the band; 0 inside it.
+    static int Distance(int score, int low, int high) => score < low ? low - score : score > high ? score - high : 0;
 }
