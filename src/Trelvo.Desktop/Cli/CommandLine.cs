@@ -45,10 +45,11 @@ public static class CommandLine
         var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
+        var frameStats = new Option<string>("--frame-stats") { Description = "Write the frames updated and drawn so far to FILE once a second.", HelpName = "FILE" };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
         {
-            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog, verbose,
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog, verbose, frameStats,
         };
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion();
@@ -70,6 +71,7 @@ public static class CommandLine
                 Ads = result.GetValue(ads),
                 InputLog = result.GetValue(inputLog),
                 Verbose = result.GetValue(verbose),
+                FrameStats = result.GetValue(frameStats),
             };
             return runGame(options);
         });

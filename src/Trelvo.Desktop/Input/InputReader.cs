@@ -32,7 +32,7 @@ sealed class InputReader
         var mouse = Mouse.GetState();
         State.Mouse = box.ToVirtual(new NVector2(mouse.X * pixelScaleX, mouse.Y * pixelScaleY));
         Span<bool> held = [mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed];
-        int caught = SdlMouseWatch.TakePresses();
+        int caught = SdlEventWatch.TakePresses();
         for (int b = 0; b < 3; b++)
         {
             State.MouseButtons[b] = held[b];

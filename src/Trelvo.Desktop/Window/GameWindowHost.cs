@@ -38,6 +38,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     int _frameRate;
     int _frames;
     bool _drawnOnce;
+    // The picture on the screen now, and whether the window lost it or changed shape since.
+    long _shownPicture;
+    bool _mustDraw = true;
+    int _drawn;
+    double _statsAt;
 
     /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
@@ -84,7 +89,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => UpdateLetterbox();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
-        if (!SdlMouseWatch.Install()) Log.Info("Mouse presses are read once a frame (the window system's event hook is not available).");
+        if (!SdlEventWatch.Install()) Log.Info("Mouse presses are read once a frame (the window system's event hook is not available).");
         base.Initialize();
     }
 
@@ -137,6 +142,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Screen.SetWindowSize(pp.BackBufferWidth, pp.BackBufferHeight);
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        _mustDraw = true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -166,8 +172,40 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _quitAfterCapture = true;
             Platform.CaptureScreen(_options.ScreenshotFile!);
         }
+        if (SdlEventWatch.TakeExposed()) _mustDraw = true;
+        if (_options.FrameStats is { } stats && Time.RealTimeSinceStartup >= _statsAt)
+        {
+            _statsAt = Time.RealTimeSinceStartup + 1.0;
+            WriteFrameStats(stats);
+        }
         if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null)) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// A frame whose picture is the one already on the screen is neither drawn nor presented; the
+    /// updates go on at their rate. A picture lost to the window system, a new window shape or a
+    /// screenshot asked for draws again.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!_mustDraw && _pendingCapture == null && Engine.Frame.Picture == _shownPicture) return false;
+        return base.BeginDraw();
+    }
+
+    void WriteFrameStats(string file)
+    {
+        try
+        {
+            var temp = file + ".tmp";
+            File.WriteAllText(temp, $"updates {_frames} drawn {_drawn}\n");
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The frame counts could not be written to {file}: {e.Message}");
+            _statsAt = double.MaxValue;
+        }
     }
 
     void ApplyFrameRate()
@@ -181,6 +219,9 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _drawer?.Draw(Engine.Frame, _box);
+        _shownPicture = Engine.Frame.Picture;
+        _mustDraw = false;
+        _drawn++;
         if (!_drawnOnce) { _drawnOnce = true; Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started."); }
         if (_pendingCapture is { } file)
         {
@@ -209,7 +250,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
-        SdlMouseWatch.Uninstall();
+        SdlEventWatch.Uninstall();
         if (_clock.IsRunning) Closed?.Invoke();
     }
 

@@ -191,6 +191,7 @@ sealed class EngineState
         public bool? ReachabilityOverride;
         public Action<Uri> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
+        public bool PrefersReducedMotion;
         public Action<string>? ScreenCapturer;
     }
 

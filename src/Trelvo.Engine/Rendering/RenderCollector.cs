@@ -52,9 +52,15 @@ static class RenderCollector
     public static void Collect(DrawList list)
     {
         long content = RenderChanges.Content, structure = RenderChanges.Structure;
-        if (list.BuiltAt == content) return;
+        if (list.BuiltAt == content)
+        {
+            list.CheckBackground(Screen.Background);
+            return;
+        }
+        list.BeginItems();
         if (list.BuiltStructure == structure) Replay(list);
         else Build(list);
+        list.EndItems(Screen.Background);
         list.BuiltAt = content;
         list.BuiltStructure = structure;
     }
@@ -62,7 +68,6 @@ static class RenderCollector
     /// <summary>Emits every item and hit again in the order the last build found, through the cameras as they are now.</summary>
     static void Replay(DrawList list)
     {
-        list.ClearItems();
         ClipStack.Clear();
         var ops = list.Ops;
         for (int i = 0; i < ops.Count; i++)
@@ -108,7 +113,7 @@ static class RenderCollector
 
     static void Build(DrawList list)
     {
-        list.Clear();
+        list.ClearOrder();
         WorldItems.Clear();
         WorldHits.Clear();
         Cameras.Clear();

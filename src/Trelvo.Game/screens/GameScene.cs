@@ -148,6 +148,8 @@ public static class GameScene
             p.Spread = 0.5f;
             p.Colors = new List<Rgba> { palette[2].WithAlpha(0.12f), palette[4].WithAlpha(0.14f), palette[10].WithAlpha(0.18f), UiStyle.Warm.WithAlpha(0.16f) };
             p.Seed(7);
+            // The play screen's backdrop stands still: the board is what moves there, and a still screen costs no frames.
+            p.Playing = false;
         });
     }
 }
