@@ -76,6 +76,9 @@ public sealed class DrawList
     /// <summary>The clip of the items and hits being added (virtual pixels, origin bottom-left), or none.</summary>
     internal (Vector2 Min, Vector2 Max)? Clip;
 
+    /// <summary>The opacity the items being added are drawn with (the fades above them multiplied).</summary>
+    internal float Alpha = 1f;
+
     /// <summary>How many items the frame has.</summary>
     public int Count { get; private set; }
 
@@ -102,6 +105,7 @@ public sealed class DrawList
         Count = 0;
         Hits.Clear();
         Clip = null;
+        Alpha = 1f;
     }
 
     /// <summary>Ends the set begun by <see cref="BeginItems"/>: a picture that differs from the last one, or a new background, raises <see cref="Picture"/>.</summary>
@@ -141,6 +145,19 @@ public sealed class DrawList
         && a.ClipMin == b.ClipMin && a.ClipMax == b.ClipMax;
 
     internal void Add(in DrawItem item)
+    {
+        if (Alpha < 1f)
+        {
+            if (Alpha <= 0f) return;
+            var faded = item;
+            faded.Color = item.Color.WithAlpha(item.Color.A * Alpha);
+            AddVisible(faded);
+            return;
+        }
+        AddVisible(item);
+    }
+
+    void AddVisible(in DrawItem item)
     {
         var (min, max) = Extent(item);
         // Wholly off the screen (a panel parked beside it, say): nothing of it shows, and whatever it does there is no change of the picture.

@@ -13,6 +13,10 @@ enum DrawOpKind : byte
     NarrowClip,
     /// <summary>Puts back the clip last remembered.</summary>
     RestoreClip,
+    /// <summary>Remembers the opacity in force and multiplies it by a <see cref="UiFade"/>'s alpha as it is now.</summary>
+    BeginFade,
+    /// <summary>Puts back the opacity last remembered.</summary>
+    EndFade,
 }
 
 /// <summary>One entry of a draw list's order: an item or hit area and the camera it goes through (none under a canvas), or a clip step.</summary>
@@ -47,6 +51,8 @@ static class RenderCollector
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
     [ThreadStatic] static Stack<(Vector2 Min, Vector2 Max)?>? t_clipStack;
     static Stack<(Vector2 Min, Vector2 Max)?> ClipStack => t_clipStack ??= new(8);
+    [ThreadStatic] static Stack<float>? t_alphaStack;
+    static Stack<float> AlphaStack => t_alphaStack ??= new(4);
     [ThreadStatic] static int _seq;
 
     public static void Collect(DrawList list)
@@ -69,6 +75,7 @@ static class RenderCollector
     static void Replay(DrawList list)
     {
         ClipStack.Clear();
+        AlphaStack.Clear();
         var ops = list.Ops;
         for (int i = 0; i < ops.Count; i++)
         {
@@ -78,9 +85,17 @@ static class RenderCollector
                 case DrawOpKind.SaveClip: ClipStack.Push(list.Clip); break;
                 case DrawOpKind.NarrowClip: NarrowBy((UiClip)op.Item!, list); break;
                 case DrawOpKind.RestoreClip: list.Clip = ClipStack.Pop(); break;
+                case DrawOpKind.BeginFade: BeginFade((UiFade)op.Item!, list); break;
+                case DrawOpKind.EndFade: list.Alpha = AlphaStack.Pop(); break;
                 default: EmitOp(op, list); break;
             }
         }
+    }
+
+    static void BeginFade(UiFade fade, DrawList list)
+    {
+        AlphaStack.Push(list.Alpha);
+        list.Alpha *= fade.Alpha;
     }
 
     static void NarrowBy(UiClip clip, DrawList list)
@@ -114,6 +129,7 @@ static class RenderCollector
     static void Build(DrawList list)
     {
         list.ClearOrder();
+        AlphaStack.Clear();
         WorldItems.Clear();
         WorldHits.Clear();
         Cameras.Clear();
@@ -192,6 +208,25 @@ static class RenderCollector
     static void VisitCanvas(SceneObject o, DrawList list)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        UiFade? fade = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiFade { Enabled: true, Awoken: true } f) fade = f;
+        if (fade == null)
+        {
+            VisitCanvasContent(o, list);
+            return;
+        }
+        // The fade's alpha is read again on every replay, so a fade in progress needs no walk.
+        list.Ops.Add(new DrawOp(fade, null, DrawOpKind.BeginFade));
+        BeginFade(fade, list);
+        VisitCanvasContent(o, list);
+        list.Ops.Add(new DrawOp(null, null, DrawOpKind.EndFade));
+        list.Alpha = AlphaStack.Pop();
+    }
+
+    static void VisitCanvasContent(SceneObject o, DrawList list)
+    {
         var comps = o.Components;
         bool group = false;
         for (int i = 0; i < comps.Count; i++)

@@ -8,7 +8,8 @@ namespace Trelvo.Game;
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
 /// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
 /// pair's dots when it joins, and a ripple over the filled cells when the board is solved. Fed only
-/// by the board's changes.
+/// by the board's changes. Under Reduce motion the pulse is a brief fade of the dots and the ripple
+/// a fade of every filled cell at once.
 /// </summary>
 public sealed class BoardView : Component
 {
@@ -130,6 +131,7 @@ public sealed class BoardView : Component
         var board = _board;
         int n = board.Size;
         bool done = _ripple >= RippleSeconds;
+        bool plain = Motion.Reduced;
         float front = _ripple / RippleSeconds * (2f * n + 2f);
         int fx = _rippleFrom < 0 ? 0 : _rippleFrom % n, fy = _rippleFrom < 0 ? 0 : _rippleFrom / n;
         for (int cell = 0; cell < board.ColorAt.Length; cell++)
@@ -137,7 +139,7 @@ public sealed class BoardView : Component
             int color = board.ColorAt[cell];
             if (color == 0) continue;
             float distance = Math.Abs(cell % n - fx) + Math.Abs(cell / n - fy);
-            float wave = done ? 0f : Math.Clamp(1f - Math.Abs(front - distance) / 2f, 0f, 1f);
+            float wave = done ? 0f : plain ? 1f - _ripple / RippleSeconds : Math.Clamp(1f - Math.Abs(front - distance) / 2f, 0f, 1f);
             Tint(cell, color, wave);
         }
         if (done) _ripple = -1f;
@@ -150,6 +152,11 @@ public sealed class BoardView : Component
         tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(Wash + (0.85f - Wash) * flash);
     }
 
+    void ShowDot(SceneObject dot, int color, float opacity)
+    {
+        if (dot.GetComponent<SpriteView>() is { } view && (uint)color < (uint)_colors.Length) view.Color = _colors[color].WithAlpha(_colors[color].A * opacity);
+    }
+
     void Pulse(int color)
     {
         if ((uint)color >= (uint)_pulse.Length) return;
@@ -157,9 +164,10 @@ public sealed class BoardView : Component
         {
             int i = 2 * (color - 1) + k;
             if ((uint)i >= (uint)_dots.Length || _dots[i] is not { } dot) continue;
-            // The pulse takes over from the dot's own grow-in.
+            // The pulse takes over from the dot's own grow-in or fade-in.
             Tweens.CancelAll(dot);
             dot.LocalScale = _dotScales[i];
+            ShowDot(dot, color, 1f);
         }
         if (_pulse[color] < 0f) _pulsing++;
         _pulse[color] = 0f;
@@ -168,6 +176,7 @@ public sealed class BoardView : Component
     // The pulses are kept by the clock, as the ripple is, so a join starts no tween: swell by 30% in 40% of the time, then settle.
     void AdvancePulses()
     {
+        bool plain = Motion.Reduced;
         for (int color = 1; color < _pulse.Length && _pulsing > 0; color++)
         {
             if (_pulse[color] < 0f) continue;
@@ -181,7 +190,9 @@ public sealed class BoardView : Component
             {
                 int i = 2 * (color - 1) + k;
                 if ((uint)i >= (uint)_dots.Length || _dots[i] is not { IsDestroyed: false } dot) continue;
-                dot.LocalScale = done ? _dotScales[i] : _dotScales[i] * grow;
+                // The plain form fades the dots half away and back, and never changes their size.
+                if (plain) ShowDot(dot, color, done ? 1f : 1f - 0.5f * MathF.Sin(MathF.PI * t / PulseSeconds));
+                else dot.LocalScale = done ? _dotScales[i] : _dotScales[i] * grow;
             }
             if (!done) continue;
             _pulse[color] = -1f;

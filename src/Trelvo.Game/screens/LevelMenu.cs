@@ -201,7 +201,10 @@ public sealed partial class LevelMenu : Component
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+        {
+            var chooser = difficultPanel;
+            Motion.Move((s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+        }
         refreshView();
         showPage(data.levelPassed);
     }
@@ -213,6 +216,7 @@ public sealed partial class LevelMenu : Component
         page = Math.Clamp(level / perPage, 0, Math.Min(pages, gContainer.Count - 1));
         if (gContainer.Count == 0 || gContainer[page].Parent is not { } strip) return;
         Tweens.CancelAll(strip);
+        Motion.Settle(strip);
         strip.LocalPosition = strip.LocalPosition with { X = -gContainer[page].LocalPosition.X };
         canmove = true;
         setpageDot();
@@ -226,7 +230,11 @@ public sealed partial class LevelMenu : Component
         data.isLock = true;
         refreshChooser();
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+        {
+            var chooser = difficultPanel;
+            float y = middlestart.Y;
+            Motion.Move((s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+        }
     }
 
     /// <summary>Plays the level shown on the pressed button.</summary>
@@ -257,10 +265,10 @@ public sealed partial class LevelMenu : Component
 
     void SlideToGame(SceneObject? screen)
     {
-        if (all_level != null)
-            ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - W, 1f, Ease.OutBounce)
+        if (all_level is { } level)
+            ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
                 .OnComplete(() => screen?.SendMessage("init")));
-        if (all_game != null) ScreenSlides.Track(Tween.MoveX(all_game, 0f, 1f, Ease.OutBounce));
+        if (all_game is { } game) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
@@ -275,13 +283,14 @@ public sealed partial class LevelMenu : Component
         }
         var data = GameData.getInstance();
         data.isLock = true;
-        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X + W, 1f, Ease.OutBounce).OnComplete(() =>
+        var menu = all_mainMenu;
+        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
         {
             var d = GameData.getInstance();
             d.currentScene = 0;
             d.isLock = false;
         }));
-        if (all_level != null) ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + W, 1f, Ease.OutBounce));
+        if (all_level is { } level) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>

@@ -181,12 +181,15 @@ public sealed class MainScript : Component
         }
         data.isLock = true;
         all_level.Parent?.GetComponent<LevelMenu>()?.refreshView();
-        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
+        var level = all_level;
+        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => GameData.getInstance().currentScene = 1));
         all_game = SceneObject.Find(GameScene.Panel);
         if (all_game == null) return;
-        ScreenSlides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
+        var game = all_game;
+        float parked = ParkedX();
+        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => GameData.getInstance().isLock = false));
         SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");

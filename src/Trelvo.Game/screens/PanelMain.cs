@@ -97,9 +97,11 @@ public sealed class PanelMain : Component
         all_level.Root.SetActive(true);
         all_level.Parent?.GetComponent<LevelMenu>()?.refreshLevel();
         float w = Screen.Width;
-        ScreenSlides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
+        var level = all_level;
+        var menu = all_mainMenu;
+        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
             .OnComplete(() => GameData.getInstance().currentScene = 1));
-        ScreenSlides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
+        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>

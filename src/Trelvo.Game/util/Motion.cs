@@ -20,4 +20,25 @@ public static class Motion
 
     /// <summary>Sets and stores the switch.</summary>
     public static void SetReduced(bool on) => Settings.SetInt(SettingsKey, on ? 1 : 0);
+
+    /// <summary>
+    /// A slide, a pop or a page turn: the tween <paramref name="make"/> builds for the seconds and
+    /// ease given, or under Reduce motion one of <see cref="FadeSeconds"/> that reaches the same end by
+    /// a plain fade: its object fades out where it is, jumps halfway, and fades in where it lands.
+    /// Delays, real time and completions chained on the result apply either way.
+    /// </summary>
+    public static Tween Move(Func<float, Ease, Tween> make, float seconds, Ease ease)
+    {
+        if (!Reduced) return make(seconds, ease);
+        var tween = make(FadeSeconds, Ease.Step);
+        var fade = tween.Owner.GetComponent<UiFade>() ?? tween.Owner.AddComponent<UiFade>();
+        fade.Alpha = 1f;
+        return tween.OnUpdate(_ => fade.Alpha = MathF.Abs(1f - 2f * tween.Progress)).OnComplete(() => fade.Alpha = 1f);
+    }
+
+    /// <summary>Shows an object fully again after its move was cancelled halfway through a fade.</summary>
+    public static void Settle(SceneObject o)
+    {
+        if (o.GetComponent<UiFade>() is { } fade) fade.Alpha = 1f;
+    }
 }
