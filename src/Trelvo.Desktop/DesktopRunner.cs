@@ -72,10 +72,10 @@ public static class DesktopRunner
             if (!Scenes.Exists(start)) start = DemoScene.Name;
         }
 
-        var fontSetting = Settings.GetString(FontFiles.SettingsKey, "");
+        var fontSetting = FontFiles.Stored();
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
         // the window; the window waits for them only when it makes its text drawer.
-        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting.Length > 0 ? fontSetting : null)));
+        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting)));
         GameWindowHost window;
         try
         {

@@ -33,11 +33,12 @@ sealed class BenchWindow : Microsoft.Xna.Framework.Game
     public BenchWindow(Action step)
     {
         _step = step;
-        int h = (int)(1024 * GameWindowHost.DefaultHeightShare);
+        // A portrait window 1024 pixels tall's worth, as the benchmark has always measured.
+        var (w, h) = DefaultWindow.For(1024, 1024);
         _ = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = false,
-            PreferredBackBufferWidth = h * Trelvo.Engine.Screen.Width / Trelvo.Engine.Screen.Height,
+            PreferredBackBufferWidth = w,
             PreferredBackBufferHeight = h,
         };
         // Unpaced and never asleep: RunOneFrame is the loop, and it pumps no focus events.

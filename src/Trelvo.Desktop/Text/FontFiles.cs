@@ -11,6 +11,9 @@ static class FontFiles
     /// <summary>The settings key naming a font file.</summary>
     public const string SettingsKey = "font";
 
+    /// <summary>The font file the settings name, or none; a stored value that is not text reads as none, with one log line.</summary>
+    public static string? Stored() => StoredValue.Text(SettingsKey, "", expected: "a font file's path") is { Length: > 0 } file ? file : null;
+
     /// <summary>Font files to use, first choice first, each existing and named once.</summary>
     public static IReadOnlyList<string> Find(string? optionFile, string? settingsFile, Func<string, string?>? fontconfig = null)
     {

@@ -24,8 +24,7 @@ static class StoredFontGuard
 
     static string? StoredFont()
     {
-        var stored = Settings.GetString(FontFiles.SettingsKey, "");
-        if (stored.Length == 0) return null;
+        if (FontFiles.Stored() is not { } stored) return null;
         try { return Path.GetFullPath(stored); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }

@@ -14,9 +14,6 @@ using Trelvo.Engine;
 /// <summary>The game's window: steps the engine once per update with the real time passed, draws its frame, quits when asked.</summary>
 sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
-    /// <summary>Share of the monitor's height the window takes by default.</summary>
-    public const float DefaultHeightShare = 0.85f;
-
     readonly GraphicsDeviceManager _graphics;
     readonly StartOptions _options;
     readonly string _startScene;
@@ -26,7 +23,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     readonly Stopwatch _clock = new();
     FrameDrawer? _drawer;
     TextDrawer? _text;
-    Letterbox _box = Letterbox.Fit(Screen.Width, Screen.Height);
+    Letterbox _box = Letterbox.Fit(Screen.ShortSide, Screen.LongSide);
     string? _pendingCapture;
     bool _quitAfterCapture;
     bool _screenshotAsked;
@@ -69,14 +66,17 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         ApplyFrameRate();
     }
 
-    /// <summary>A portrait window of the virtual screen's shape, about 85% of the monitor's height.</summary>
+    /// <summary>The first window's size, in the monitor's shape.</summary>
     static (int, int) DefaultSize()
     {
-        int monitor = 1024;
-        try { monitor = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height; }
+        int w = 1280, h = 1024;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            (w, h) = (mode.Width, mode.Height);
+        }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException) { }
-        int h = Math.Max(320, (int)(monitor * DefaultHeightShare));
-        return (h * Screen.Width / Screen.Height, h);
+        return DefaultWindow.For(w, h);
     }
 
     protected override void Initialize()
@@ -138,8 +138,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     void UpdateLetterbox()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Screen.SetWindowSize(pp.BackBufferWidth, pp.BackBufferHeight);
+        _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
         _mustDraw = true;

@@ -39,8 +39,8 @@ public abstract class FullScreenAd
         StartLoad(request);
     }
 
-    /// <summary>Whether a load has succeeded and the ad has not been shown since.</summary>
-    public bool IsLoaded() => _loaded && !IsEnded;
+    /// <summary>Whether a load has succeeded, the ad has not been shown since and the network serves it now.</summary>
+    public bool IsLoaded() => _loaded && !IsEnded && Serves();
 
     /// <summary>Puts the loaded ad on the screen; a show of an ad that is not loaded is refused.</summary>
     public void Show()
@@ -55,6 +55,12 @@ public abstract class FullScreenAd
         IsShowing = true;
         StartShow();
     }
+
+    /// <summary>
+    /// Whether the network would put the loaded ad on the screen now; a network with a frequency cap
+    /// holds some back, and the ad then reads as not loaded, as an ad without fill does. Always by default.
+    /// </summary>
+    protected virtual bool Serves() => true;
 
     /// <summary>Whether the ad has ended for good; an ended ad neither loads nor counts as loaded.</summary>
     protected virtual bool IsEnded => false;

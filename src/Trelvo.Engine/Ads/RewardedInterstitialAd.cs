@@ -36,6 +36,11 @@ public abstract class RewardedInterstitialAd
             RaiseFailedToPresent("The ad has already been shown or destroyed.");
             return;
         }
+        if (!Serves())
+        {
+            RaiseFailedToPresent(NotServedMessage);
+            return;
+        }
         WasShown = true;
         _onReward = userEarnedRewardCallback;
         StartShow();
@@ -48,6 +53,12 @@ public abstract class RewardedInterstitialAd
         IsDestroyed = true;
         Destroyed();
     }
+
+    /// <summary>Whether the network puts the ad on the screen now; one it holds back stays loaded for a later show. Always by default.</summary>
+    protected virtual bool Serves() => true;
+
+    /// <summary>What a show the network holds back reports.</summary>
+    public const string NotServedMessage = "No fill.";
 
     /// <summary>Puts the ad on the screen.</summary>
     protected abstract void StartShow();

@@ -24,16 +24,24 @@ sealed class SimulatedAdScreen : Component
         _onReward = onReward;
         _onClosed = onClosed;
         // The backdrop catches the pointer so nothing of the game beneath can be pressed.
-        Object.AddComponent<UiImage>(i => { i.Size = new Vector2(Screen.Width, Screen.Height); i.Color = Rgba.Hex("#1d2330"); });
+        var backdrop = Object.AddComponent<UiImage>(i => i.Color = Rgba.Hex("#1d2330"));
         Label("lb_adTitle", title, 56, new Vector2(0, 160));
         Label("lb_adNote", "Test ad", 30, new Vector2(0, 80));
         _info = Label("lb_adInfo", "", 40, new Vector2(0, -80));
-        _close = new SceneObject("btnAdClose", Object) { LocalPosition = new Vector3(Screen.Width / 2f - 80, Screen.Height / 2f - 80, 0) };
+        _close = new SceneObject("btnAdClose", Object);
         _close.AddComponent<UiImage>(i => { i.Size = new Vector2(120, 120); i.Color = Rgba.Hex("#e9ecf2"); });
         _close.AddComponent<UiButton>().AddListener(Close);
         var x = new SceneObject("lb_adClose", _close);
         x.AddComponent<UiText>(t => { t.Size = new Vector2(120, 120); t.Text = "X"; t.FontSize = 64; t.Color = Rgba.Hex("#1d2330"); });
         _close.SetActive(closeAfter <= 0);
+        Layout.Add(Object, screen =>
+        {
+            Object.Place(screen.Centre);
+            backdrop.Size = screen.Size;
+            _close.Place(screen.Size / 2f - new Vector2(80, 80));
+            foreach (var label in Object.GetComponentsInChildren<UiText>(true))
+                if (label.Object.Parent == Object) label.Size = label.Size with { X = screen.Width - 80 };
+        });
         StartRoutine(Run());
     }
 

@@ -5,7 +5,8 @@ namespace Trelvo.Engine.Ads;
 /// <summary>
 /// A stand-in ads network that shows placeholder ads in the window: banner strips, closable
 /// interstitials and rewarded ads with a countdown. Loads take a set latency of real time and fail
-/// as the options say; every event is raised on a pool thread, as a real SDK raises them.
+/// as the options say; every event is raised on a pool thread, as a real SDK raises them. Like a
+/// real network it caps how often the full-screen ads a player does not ask for are served.
 /// </summary>
 public sealed class SimulatedAds : IAdsSdk
 {
@@ -27,11 +28,26 @@ public sealed class SimulatedAds : IAdsSdk
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         _rng = new Random(options.Seed);
+        Cap = new FrequencyCap(options);
         if (options.Offline) Platform.ReachabilityOverride = false;
     }
 
     /// <summary>The behaviour in force.</summary>
     public SimulatedAdsOptions Options { get; }
+
+    /// <summary>The frequency cap of the full-screen formats the player does not ask for: interstitials and rewarded interstitials.</summary>
+    public FrequencyCap Cap { get; }
+
+    /// <summary>Counts a show request of a capped format against the cap; false when the cap holds the ad back.</summary>
+    internal bool ServeCapped(string format)
+    {
+        if (Cap.Allow(Time.RealTimeSinceStartup)) return true;
+        Log.Info($"Ads simulation: the frequency cap holds back the {format} (show request {Cap.Requests}).");
+        return false;
+    }
+
+    /// <summary>What the network answers a request it has no ad for.</summary>
+    public const string NoFillMessage = "No fill.";
 
     /// <summary>The configuration set last.</summary>
     public RequestConfiguration? RequestConfiguration { get; private set; }
@@ -84,7 +100,7 @@ public sealed class SimulatedAds : IAdsSdk
     internal string? DrawFailure()
     {
         if (Options.Offline) return "Network error: the device is offline.";
-        if (Options.NoFill) return "No fill.";
+        if (Options.NoFill) return NoFillMessage;
         lock (_gate)
             return _rng.NextDouble() < Options.FailRate ? "Internal error." : null;
     }
@@ -141,7 +157,7 @@ sealed class SimulatedAdsHost : Component
     /// <summary>Builds a full-screen placeholder ad.</summary>
     public SimulatedAdScreen ShowScreen(string title, float countdown, float closeAfter, Action? onReward, Action onClosed)
     {
-        var o = new SceneObject("AdFullScreen", Screens) { LocalPosition = new Vector3(Screen.Width / 2f, Screen.Height / 2f, 0) };
+        var o = new SceneObject("AdFullScreen", Screens);
         var screen = o.AddComponent<SimulatedAdScreen>();
         screen.Build(title, countdown, closeAfter, onReward, onClosed);
         return screen;

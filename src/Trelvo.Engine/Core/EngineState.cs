@@ -153,9 +153,12 @@ sealed class EngineState
     {
         public readonly Dictionary<string, JsonValue> Values = new(StringComparer.Ordinal);
         public readonly Dictionary<string, JsonNode?> KeptValues = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
         public bool Dirty;
         public bool Failing;
         public string? FilePath;
+        public string? SavePath;
+        public bool LeaveAlone;
         public Action<string>? BeforeRename;
     }
 
@@ -197,9 +200,13 @@ sealed class EngineState
 
     internal sealed class ScreenState
     {
-        public int WindowWidth = Trelvo.Engine.Screen.Width;
-        public int WindowHeight = Trelvo.Engine.Screen.Height;
+        public int WindowWidth = Trelvo.Engine.Screen.ShortSide;
+        public int WindowHeight = Trelvo.Engine.Screen.LongSide;
         public Rgba Background = Rgba.Black;
+        public ScreenLayout Layout = ScreenLayout.Of(ScreenShape.Portrait);
+        public readonly List<(SceneObject Owner, Action<ScreenLayout> Arrange)> Arrangers = new();
+        public readonly List<SceneObject> Sliding = new();
+        public bool Arranging;
     }
 
     internal sealed class TweensState

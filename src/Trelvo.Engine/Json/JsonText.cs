@@ -6,17 +6,57 @@ namespace Trelvo.Engine;
 /// <summary>The few JSON calls the game makes, over System.Text.Json nodes.</summary>
 public static class JsonText
 {
-    /// <summary>Parses text into a tree; none when it is not JSON.</summary>
-    public static JsonNode? Parse(string? text)
+    /// <summary>
+    /// Parses text into a tree; none when it is not JSON. A name given twice in one object keeps its
+    /// last value, as JavaScript reads JSON; <paramref name="duplicate"/> hears each such name once.
+    /// </summary>
+    public static JsonNode? Parse(string? text, Action<string>? duplicate = null)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return ParseOrThrow(text, duplicate);
         }
         catch (JsonException)
         {
             return null;
+        }
+    }
+
+    /// <summary>Parses text into a tree as <see cref="Parse"/> does; throws <see cref="JsonException"/> when it is not JSON.</summary>
+    public static JsonNode? ParseOrThrow(string text, Action<string>? duplicate = null)
+    {
+        using var doc = JsonDocument.Parse(text, Options);
+        var repeated = new List<string>();
+        var node = ToNode(doc.RootElement, repeated);
+        if (duplicate != null) foreach (var name in repeated) duplicate(name);
+        return node;
+    }
+
+    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    // The document allows repeated names (and finds the last); the node tree would throw on them when
+    // first read, so the tree is built here, each repeat replacing the value before it.
+    static JsonNode? ToNode(JsonElement e, List<string> repeated)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (o.ContainsKey(p.Name) && !repeated.Contains(p.Name)) repeated.Add(p.Name);
+                    o[p.Name] = ToNode(p.Value, repeated);
+                }
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                foreach (var item in e.EnumerateArray()) a.Add(ToNode(item, repeated));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
         }
     }
 

@@ -6,7 +6,7 @@ namespace Trelvo.Engine;
 /// <summary>
 /// The persistent key-value store: ints, floats and strings with defaults, kept as one JSON file.
 /// Every change is on disk by the end of the frame, written to a temporary file and renamed over the
-/// old one, so a crash never leaves a torn file. An unreadable file is kept aside and defaults are used.
+/// old one, so a crash never leaves a torn file. An unreadable or damaged file is kept aside and defaults are used.
 /// </summary>
 public static class Settings
 {
@@ -24,36 +24,99 @@ public static class Settings
     /// <summary>A hook between writing the temporary file and renaming it; tests use it to simulate a kill.</summary>
     internal static ref Action<string>? BeforeRename => ref S.BeforeRename;
 
-    /// <summary>Opens the store in a folder (none: memory only), reading what is there.</summary>
+    /// <summary>
+    /// Opens the store in a folder (none: memory only), reading what is there. A file that cannot be read
+    /// or is damaged is kept aside under a name of its own and defaults are used; when it cannot even be
+    /// moved, nothing is saved over it this run.
+    /// </summary>
     public static void Open(string? folder)
     {
         Values.Clear();
+        S.Warned.Clear();
         _dirty = false;
+        S.LeaveAlone = false;
         FilePath = folder == null ? null : Path.Combine(folder, FileName);
+        S.SavePath = FilePath;
         KeptValues.Clear();
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        if (!PlainFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var why))
+        if (FilePath == null) return;
+        if (LinkedFile(FilePath) is { } linked)
         {
-            Log.Warning($"The settings file {FilePath} cannot be read ({why}); starting with defaults.");
-            return;
+            S.SavePath = linked;
+            Log.Info($"The settings file {FilePath} is a link; the game reads and saves the file it leads to, {linked}.");
         }
-        try
+        if (!File.Exists(FilePath)) return;
+        string? damage = null;
+        if (!PlainFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var why))
+            damage = "it cannot be read: " + why;
+        else if (Utf8Text(bytes, out var text, out why) is false)
+            damage = why;
+        else
         {
-            if (JsonNode.Parse(System.Text.Encoding.UTF8.GetString(bytes)) is not JsonObject obj) throw new JsonException("not an object");
-            foreach (var (key, node) in obj)
+            try
             {
-                // What this version does not understand (objects, arrays, null) is kept as it was and written back.
-                if (node is JsonValue v && v.GetValueKind() != JsonValueKind.Null) Values[key] = (JsonValue)v.DeepClone();
-                else KeptValues.Keep(key, node);
+                if (JsonText.ParseOrThrow(text, key => Log.Warning($"The settings file names \"{key}\" more than once; the last value is used."))
+                    is not JsonObject obj) throw new JsonException("it is not a JSON object");
+                foreach (var (key, node) in obj)
+                {
+                    // What this version does not understand (objects, arrays, null) is kept as it was and written back.
+                    if (node is JsonValue v && v.GetValueKind() != JsonValueKind.Null) Values[key] = (JsonValue)v.DeepClone();
+                    else KeptValues.Keep(key, node);
+                }
+                return;
+            }
+            catch (JsonException e)
+            {
+                damage = e.Message;
             }
         }
-        catch (JsonException e)
+        Values.Clear();
+        KeptValues.Clear();
+        var aside = KeptValues.MoveAside(FilePath);
+        if (aside != null)
         {
-            Values.Clear();
-            KeptValues.Clear();
-            var aside = KeptValues.MoveAside(FilePath);
-            Log.Warning($"The settings file was damaged ({e.Message}); it is kept as {aside ?? "(could not move it)"} and defaults are used.");
+            S.SavePath = FilePath;
+            Log.Warning($"The settings file was damaged or unreadable ({damage}); it is kept as {aside} and defaults are used.");
         }
+        else
+        {
+            // Never overwrite what could not be read: the player may still get it back.
+            S.LeaveAlone = true;
+            Log.Warning($"The settings file was damaged or unreadable ({damage}) and could not be moved aside; defaults are used and nothing is saved over it this run.");
+        }
+    }
+
+    /// <summary>The file a settings file that is a link leads to, when that is a regular file; otherwise none.</summary>
+    static string? LinkedFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget == null) return null;
+            return info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target && PlainFile.IsRegular(target.FullName, out _)
+                ? target.FullName : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The text of a settings file: UTF-8 with or without a byte-order mark. Other encodings are named, not guessed at.</summary>
+    static bool Utf8Text(byte[] bytes, out string text, out string why)
+    {
+        text = "";
+        why = "";
+        ReadOnlySpan<byte> b = bytes;
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0, 0]) || b.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]))
+            why = "it is UTF-32 text; settings are read as UTF-8";
+        else if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || b.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+            why = "it is UTF-16 text; settings are read as UTF-8";
+        else if (b.Length >= 2 && (b[0] == 0) != (b[1] == 0))
+            why = "it looks like UTF-16 text without a byte-order mark; settings are read as UTF-8";
+        if (why.Length > 0) return false;
+        if (b.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) b = b[3..];
+        text = System.Text.Encoding.UTF8.GetString(b);
+        return true;
     }
 
     /// <summary>The largest settings file read; a larger one is no settings file of ours.</summary>
@@ -61,6 +124,9 @@ public static class Settings
 
     /// <summary>Whether the key holds a value.</summary>
     public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    /// <summary>The raw value under the key, for the typed reader.</summary>
+    internal static bool TryGetRaw(string key, out JsonValue value) => Values.TryGetValue(key, out value!);
 
     /// <summary>The int under the key, or the default when absent or not an int.</summary>
     public static int GetInt(string key, int defaultValue = 0)
@@ -120,20 +186,26 @@ public static class Settings
     /// <summary>Whether there are changes not yet on disk.</summary>
     public static bool IsDirty => _dirty;
 
-    /// <summary>Writes pending changes now: temporary file, flushed, then renamed over the old one.</summary>
+    /// <summary>
+    /// Writes pending changes now: a temporary file beside the settings, made afresh (never opened
+    /// through a link planted under its name), flushed, then renamed over the old one.
+    /// </summary>
     public static void Flush()
     {
         if (!_dirty) return;
         _dirty = false;
-        if (FilePath == null) return;
+        if (FilePath == null || S.LeaveAlone) return;
         var obj = new JsonObject();
         var keys = Values.Keys.Concat(KeptValues.Keys).OrderBy(k => k, StringComparer.Ordinal);
         foreach (var key in keys) obj[key] = Values.TryGetValue(key, out var v) ? v.DeepClone() : KeptValues.Copy(key);
-        var temp = FilePath + ".tmp";
+        var target = S.SavePath ?? FilePath;
+        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            // A leftover from a killed run, or anything planted there, goes; the new file is created exclusively.
+            if (!Directory.Exists(temp)) File.Delete(temp);
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
                 obj.WriteTo(writer);
@@ -141,13 +213,13 @@ public static class Settings
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(temp);
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _dirty = true;
-            if (!_failing) Log.Warning($"The settings could not be saved to {FilePath}: {e.Message}");
+            if (!_failing) Log.Warning($"The settings could not be saved to {target}: {e.Message}");
             _failing = true;
         }
     }

@@ -12,7 +12,9 @@ public sealed class Tween
     readonly Func<Vector3> _read;
     readonly Action<Vector3> _write;
     Vector3 _from;
-    readonly Vector3 _to;
+    Vector3 _to;
+    // Which coordinates of the values are screen positions: none, x alone, y alone (held in x), or x and y.
+    MoveAxes _axes;
     float _delay;
     float _elapsed;
     bool _begun;
@@ -63,23 +65,23 @@ public sealed class Tween
 
     /// <summary>Moves an object's world x coordinate.</summary>
     public static Tween MoveX(SceneObject target, float x, float duration, Ease ease) =>
-        OneAxis(target, 0, x, duration, ease, static o => o.Position, static (o, p) => o.Position = p);
+        OneAxis(target, 0, x, duration, ease, static o => o.Position, static (o, p) => o.Position = p).Moving(MoveAxes.X);
 
     /// <summary>Moves an object's world y coordinate.</summary>
     public static Tween MoveY(SceneObject target, float y, float duration, Ease ease) =>
-        OneAxis(target, 1, y, duration, ease, static o => o.Position, static (o, p) => o.Position = p);
+        OneAxis(target, 1, y, duration, ease, static o => o.Position, static (o, p) => o.Position = p).Moving(MoveAxes.Y);
 
     /// <summary>Moves an object to a world position.</summary>
     public static Tween Move(SceneObject target, Vector3 position, float duration, Ease ease) =>
-        new(target, duration, ease, () => target.Position, position, v => target.Position = v);
+        new Tween(target, duration, ease, () => target.Position, position, v => target.Position = v).Moving(MoveAxes.XY);
 
     /// <summary>Moves an object to a position in its parent's space.</summary>
     public static Tween MoveLocal(SceneObject target, Vector3 localPosition, float duration, Ease ease) =>
-        new(target, duration, ease, () => target.LocalPosition, localPosition, v => target.LocalPosition = v);
+        new Tween(target, duration, ease, () => target.LocalPosition, localPosition, v => target.LocalPosition = v).Moving(MoveAxes.XY);
 
     /// <summary>Moves an object's local x coordinate.</summary>
     public static Tween MoveLocalX(SceneObject target, float x, float duration, Ease ease) =>
-        OneAxis(target, 0, x, duration, ease, static o => o.LocalPosition, static (o, p) => o.LocalPosition = p);
+        OneAxis(target, 0, x, duration, ease, static o => o.LocalPosition, static (o, p) => o.LocalPosition = p).Moving(MoveAxes.X);
 
     /// <summary>Scales an object to a local scale.</summary>
     public static Tween Scale(SceneObject target, Vector3 localScale, float duration, Ease ease) =>
@@ -99,6 +101,28 @@ public sealed class Tween
                 p[axis] = v.X;
                 set(target, p);
             });
+
+    Tween Moving(MoveAxes axes)
+    {
+        _axes = axes;
+        return this;
+    }
+
+    /// <summary>Stretches the start and end of a move by the factors (x, y), for a screen that changed size under it.</summary>
+    internal void StretchMove(Vector2 factor)
+    {
+        var k = _axes switch
+        {
+            MoveAxes.X => new Vector3(factor.X, 1f, 1f),
+            MoveAxes.Y => new Vector3(factor.Y, 1f, 1f),
+            MoveAxes.XY => new Vector3(factor.X, factor.Y, 1f),
+            _ => Vector3.One,
+        };
+        _from *= k;
+        _to *= k;
+    }
+
+    enum MoveAxes { None, X, Y, XY }
 
     /// <summary>Waits this many seconds before starting.</summary>
     public Tween Delay(float seconds)

@@ -25,6 +25,13 @@ public static class Tweens
         return false;
     }
 
+    /// <summary>Stretches the running moves of an object by the factors, for a screen that changed size under them.</summary>
+    internal static void StretchMoves(SceneObject owner, System.Numerics.Vector2 factor)
+    {
+        foreach (var t in Running)
+            if (t.Owner == owner && t.IsRunning) t.StretchMove(factor);
+    }
+
     internal static void Add(Tween t) => Running.Add(t);
 
     internal static void Remove(Tween t) => Running.Remove(t);

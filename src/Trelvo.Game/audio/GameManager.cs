@@ -50,8 +50,8 @@ public sealed class GameManager
         Progress.Load(data);
         int solved = data.bestScore;
         Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
-        data.isSoundOn = Settings.GetInt(SettingsKeys.Music, 0);
-        data.isSfxOn = Settings.GetInt(SettingsKeys.Effects, 0);
+        data.isSoundOn = StoredValue.Int(SettingsKeys.Music, 0, 0, 1);
+        data.isSfxOn = StoredValue.Int(SettingsKeys.Effects, 0, 0, 1);
         inited = true;
     }
 

@@ -16,8 +16,8 @@ public sealed class BoardView : Component
     /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
     public const float Wash = 0.28f;
 
-    /// <summary>Seconds the solved ripple takes to cross the board and fade; the level-complete card waits most of it out before it pops in.</summary>
-    public const float RippleSeconds = 0.4f;
+    /// <summary>Seconds the solved ripple takes to cross the board and fade; nothing covers the board until it has run.</summary>
+    public const float RippleSeconds = 0.5f;
 
     /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
     public const float PulseSeconds = 0.3f;
@@ -46,6 +46,9 @@ public sealed class BoardView : Component
 
     /// <summary>Seconds since the shown board was solved while its ripple runs, else below 0.</summary>
     public float RippleTime => _ripple;
+
+    /// <summary>Whether the solved ripple is running.</summary>
+    public bool IsRippling => _ripple >= 0f;
 
     /// <summary>
     /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile and handler, and the

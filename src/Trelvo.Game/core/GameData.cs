@@ -137,9 +137,9 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = HintClock.Count(Settings.GetInt(SettingsKeys.HintsLeft, 3));
+        tipRemain = StoredValue.Int(SettingsKeys.HintsLeft, HintClock.MaxHints, 0, HintClock.MaxHints);
         hintsLoaded = true;
-        tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
+        tickStartTime = HintClock.StoredStart();
         Progress.Load(this);
     }
 
@@ -157,7 +157,7 @@ public sealed class GameData
         if (modeRecord == null && datas.datas == null) problem = "the level list \"trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
         else if (line < 0 || line >= lines.Length) problem = $"the list has no line {line} (it has {lines.Length})";
         else if (string.IsNullOrWhiteSpace(lines[line])) problem = "its line is empty";
-        else if ((record = JsonText.Parse(lines[line])) == null) problem = "its line is not valid JSON";
+        else if ((record = JsonText.Parse(lines[line], RepeatedName)) == null) problem = "its line is not valid JSON";
         else problem = LevelText.Problem(record, out size);
 
         // The old board is replaced either way; its undo storage serves the new one.
@@ -181,6 +181,10 @@ public sealed class GameData
         board = LevelText.BuildBoard(record!, bsize);
     }
 
+    // A name given twice in a record keeps its last value, as everywhere JSON is read.
+    void RepeatedName(string name) =>
+        Log.Warning($"Level {cLevel} of difficulty {difficulty} names \"{name}\" more than once; the last value is used.");
+
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
     public void clearData()
     {
@@ -189,6 +193,6 @@ public sealed class GameData
         foreach (var child in container.Children) child.Destroy();
     }
 
-    /// <summary>The language index for the localizer: the player's stored choice, the first table by default.</summary>
-    public int GetSystemLaguage() => Localization.StoredLanguage;
+    /// <summary>The language code for the localizer: the player's stored choice, the first language by default.</summary>
+    public string GetSystemLaguage() => Localization.StoredLanguage;
 }

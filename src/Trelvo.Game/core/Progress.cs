@@ -13,12 +13,10 @@ public static class Progress
     /// <summary>The most moves a stored best may hold; more is taken as damage.</summary>
     public const int MaxMoves = 9999;
 
-    static HashSet<string> Warned => ClassState.Of<Statics>().Warned;
     static ref bool[][] _perfect => ref ClassState.Of<Statics>().perfect;
 
     sealed class Statics
     {
-        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
         public bool[][] perfect = Array.Empty<bool[]>();
     }
 
@@ -43,7 +41,7 @@ public static class Progress
             perfect[d] = new bool[GameData.totalLevel[d]];
             for (int l = 0; l < GameData.totalLevel[d]; l++)
             {
-                row.Add(Settings.GetInt(SolvedKey(d, l), 0));
+                row.Add(StoredValue.Int(SolvedKey(d, l), 0, 0, 1));
                 perfect[d][l] = IsPerfect(d, l);
             }
             states.Add(row);
@@ -95,33 +93,12 @@ public static class Progress
     }
 
     /// <summary>The fewest moves a level was solved in, or none; a damaged or impossible stored value reads as none.</summary>
-    public static int? BestMoves(int difficulty, int level)
-    {
-        var key = MovesKey(difficulty, level);
-        if (!Settings.HasKey(key)) return null;
-        int value = Settings.GetInt(key, int.MinValue);
-        if (value >= 1 && value <= MaxMoves) return value;
-        Warn(key);
-        return null;
-    }
+    public static int? BestMoves(int difficulty, int level) => StoredValue.OptionalInt(MovesKey(difficulty, level), 1, MaxMoves);
 
     /// <summary>Whether a level was once solved perfectly, as loaded by the last <see cref="Load"/> and marked since; cheap enough for every frame.</summary>
     public static bool WasPerfect(int difficulty, int level) =>
         difficulty >= 0 && difficulty < _perfect.Length && level >= 0 && level < _perfect[difficulty].Length && _perfect[difficulty][level];
 
     /// <summary>Whether a level was once solved perfectly, read from the store; a damaged stored value reads as not.</summary>
-    public static bool IsPerfect(int difficulty, int level)
-    {
-        var key = PerfectKey(difficulty, level);
-        if (!Settings.HasKey(key)) return false;
-        int value = Settings.GetInt(key, int.MinValue);
-        if (value == 1) return true;
-        if (value != 0) Warn(key);
-        return false;
-    }
-
-    static void Warn(string key)
-    {
-        if (Warned.Add(key)) Log.Warning($"The stored value of \"{key}\" is damaged or out of range; it is read as none.");
-    }
+    public static bool IsPerfect(int difficulty, int level) => StoredValue.Flag(PerfectKey(difficulty, level));
 }

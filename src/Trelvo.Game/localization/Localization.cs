@@ -5,10 +5,13 @@ namespace Trelvo.Game;
 /// <summary>The scene's string tables, one per language in <see cref="languages"/>, and lookups by key.</summary>
 public sealed class Localization : Singleton<Localization>
 {
-    /// <summary>The resource paths of the tables, in language-index order; the first is what the player sees.</summary>
+    /// <summary>The resource paths of the tables, in the order the language button walks them; the first is the default.</summary>
     public static readonly string[] TablePaths = { "lang/en", "lang/es", "lang/zh" };
 
-    /// <summary>The settings key of the player's language: an index into <see cref="TablePaths"/>.</summary>
+    /// <summary>The languages' codes, each its table's name, in the order of <see cref="TablePaths"/>.</summary>
+    public static readonly string[] Codes = TablePaths.Select(p => p[(p.LastIndexOf('/') + 1)..]).ToArray();
+
+    /// <summary>The settings key of the player's language, stored as its code ("en", "es", "zh").</summary>
     public const string LanguageKey = "language";
 
     /// <summary>The table whose texts stand in for keys another table lacks.</summary>
@@ -25,25 +28,45 @@ public sealed class Localization : Singleton<Localization>
     /// <summary>The table of the selected language; none until a language is selected.</summary>
     public Dictionary<string, string>? CurrentData { get; set; }
 
-    /// <summary>The index of the selected language, or -1 before one is selected.</summary>
+    /// <summary>The index in <see cref="languages"/> of the selected language, or -1 before one is selected.</summary>
     public int Selected { get; private set; } = -1;
 
-    /// <summary>The language the player chose, as stored; a stored index with no table reads as the first.</summary>
-    public static int StoredLanguage
+    /// <summary>The code of the selected language's table, or none before one is selected.</summary>
+    public string? SelectedCode => Selected >= 0 ? languages[Selected].Name : null;
+
+    /// <summary>
+    /// The code of the language the player chose, as stored; the default is the first. Versions before
+    /// this one stored an index into <see cref="Codes"/>: such a value is read once and kept as its code.
+    /// </summary>
+    public static string StoredLanguage
     {
         get
         {
-            int id = Settings.GetInt(LanguageKey, 0);
-            return id >= 0 && id < TablePaths.Length ? id : 0;
+            if (!StoredValue.IsNumber(LanguageKey)) return StoredValue.Choice(LanguageKey, Codes[0], Codes);
+            if (StoredValue.OptionalInt(LanguageKey, 0, Codes.Length - 1) is not { } old) return Codes[0];
+            Settings.SetString(LanguageKey, Codes[old]);
+            return Codes[old];
         }
     }
 
-    /// <summary>Stores the player's language and shows it on every loaded screen at once.</summary>
-    public static void Choose(int id)
+    /// <summary>Stores the player's language by its code and shows it on every loaded screen at once; an unknown code changes nothing.</summary>
+    public static void Choose(string code)
     {
-        if (id < 0 || id >= TablePaths.Length) return;
-        Settings.SetInt(LanguageKey, id);
-        Instance?.SetLanguage(id);
+        if (Array.IndexOf(Codes, code) < 0) return;
+        Settings.SetString(LanguageKey, code);
+        Instance?.SetLanguage(code);
+    }
+
+    /// <summary>The language after the stored one, as the language button walks them, passing over languages whose table did not load.</summary>
+    public static string NextLanguage()
+    {
+        int at = Array.IndexOf(Codes, StoredLanguage);
+        for (int step = 1; step <= Codes.Length; step++)
+        {
+            var code = Codes[(at + step) % Codes.Length];
+            if (Instance is not { } l || l.languages.Exists(a => a.Name == code)) return code;
+        }
+        return Codes[0];
     }
 
     /// <summary>Whether the tables have been built.</summary>
@@ -72,7 +95,27 @@ public sealed class Localization : Singleton<Localization>
         }
     }
 
-    /// <summary>Selects the language at that index and rewrites every subscribed label; an index out of range changes nothing.</summary>
+    /// <summary>
+    /// Selects the language of a code and rewrites every subscribed label. When its table did not load,
+    /// the first table that did is shown (one log line); the player's stored choice stays as it was.
+    /// </summary>
+    public void SetLanguage(string code)
+    {
+        int id = languages.FindIndex(a => a.Name == code);
+        if (id < 0 && languages.Count > 0)
+        {
+            if (MissingReported.Add(code))
+                Log.Warning($"The string table of the language '{code}' did not load; the texts show in '{languages[0].Name}'.");
+            id = 0;
+        }
+        SetLanguage(id);
+    }
+
+    static HashSet<string> MissingReported => ClassState.Of<Statics>().MissingReported;
+
+    sealed class Statics { public readonly HashSet<string> MissingReported = new(StringComparer.Ordinal); }
+
+    /// <summary>Selects the loaded table at that index and rewrites every subscribed label; an index out of range changes nothing.</summary>
     public void SetLanguage(int id)
     {
         if (data == null) Generate();
@@ -85,7 +128,7 @@ public sealed class Localization : Singleton<Localization>
     /// <summary>The text of a key in the selected language, or the key itself when the table lacks it.</summary>
     public string GetString(string key)
     {
-        if (CurrentData == null && languages.Count > 0) SetLanguage(StoredLanguage < languages.Count ? StoredLanguage : 0);
+        if (CurrentData == null && languages.Count > 0) SetLanguage(StoredLanguage);
         if (CurrentData != null && CurrentData.TryGetValue(key, out var text)) return text;
         // A key the chosen table lacks shows its English text where there is one, else the key itself.
         return data != null && data.TryGetValue(EnglishTable, out var english) && english.TryGetValue(key, out var fallback) ? fallback : key;

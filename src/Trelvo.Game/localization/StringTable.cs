@@ -15,7 +15,8 @@ public static class StringTable
     {
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
         int unreadable = 0;
-        foreach (var line in text.Split('\n'))
+        // Lines may end as on any system: LF, CR LF, or a lone CR.
+        foreach (var line in text.Split(LineEnds, StringSplitOptions.None))
         {
             int eq = line.IndexOf('=');
             if (eq < 0) continue;
@@ -38,6 +39,8 @@ public static class StringTable
             Log.Warning($"The string table '{tableName}' has no entries; its texts show in English where there is an English text.");
         return table;
     }
+
+    static readonly string[] LineEnds = ["\r\n", "\r", "\n"];
 
     static bool IsText(string line)
     {

@@ -21,7 +21,7 @@ public static class ModePlayScene
         runner.making = Spinner.Overlay(panel);
         var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
         UiKit.Dim(message);
-        var card = UiKit.Panel(message, "bg", new Vector2(360f, 640f), new Vector2(560f, 420f)).Object;
+        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 420f)).Object);
         runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 110f), new Vector2(500f, 70f), "", UiStyle.Heading);
         var body = UiKit.Label(card, "lb_body", new Vector2(0f, 20f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
         body.Wrap = true;

@@ -7,7 +7,7 @@ namespace Trelvo.Game;
 /// <summary>
 /// What the modes keep in the settings store: endless solved counts per size and the next seed per
 /// size and band, the solved days of the daily puzzle with the best streak, and the time trial's
-/// best counts. A damaged value reads as none, with one log line.
+/// best counts. A damaged value reads as none, with one log line naming its key.
 /// </summary>
 public static class ModeStore
 {
@@ -19,10 +19,6 @@ public static class ModeStore
 
     /// <summary>Solved days kept: about three years, so the list stays small.</summary>
     public const int DaysKept = 1100;
-
-    static HashSet<string> Warned => ClassState.Of<Statics>().Warned;
-
-    sealed class Statics { public readonly HashSet<string> Warned = new(StringComparer.Ordinal); }
 
     /// <summary>The settings key of the endless puzzles solved at a size.</summary>
     public static string EndlessSolvedKey(int size) => "mode_endless_solved_" + Text(size);
@@ -61,23 +57,14 @@ public static class ModeStore
     public static SortedSet<int> DailyDays()
     {
         var days = new SortedSet<int>();
-        var text = Settings.GetString(DailyDaysKey, "");
-        if (text.Length == 0)
-        {
-            if (Settings.HasKey(DailyDaysKey) && Settings.GetString(DailyDaysKey, "\0") == "\0") Damaged(DailyDaysKey);
-            return days;
-        }
-        foreach (var piece in text.Split(','))
-        {
-            if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out var day) || day > DateOnly.MaxValue.DayNumber)
-            {
-                Damaged(DailyDaysKey);
-                return new SortedSet<int>();
-            }
-            days.Add(day);
-        }
+        var text = StoredValue.Text(DailyDaysKey, "", t => t.Length == 0 || t.Split(',').All(p => Day(p) != null), "day numbers joined by commas");
+        if (text.Length == 0) return days;
+        foreach (var piece in text.Split(',')) days.Add(Day(piece)!.Value);
         return days;
     }
+
+    static int? Day(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var day) && day <= DateOnly.MaxValue.DayNumber ? day : null;
 
     /// <summary>Whether the daily puzzle of this day is solved.</summary>
     public static bool DailySolved(DateOnly day) => DailyDays().Contains(day.DayNumber);
@@ -135,32 +122,13 @@ public static class ModeStore
     public const string TrialSecondsKey = "mode_trial_seconds";
 
     /// <summary>A stored choice, or the fallback when none is stored; a value the check refuses is damage.</summary>
-    public static int Choice(string key, int fallback, Func<int, bool> valid)
-    {
-        if (!Settings.HasKey(key)) return fallback;
-        var value = Settings.GetInt(key, int.MinValue);
-        if (valid(value)) return value;
-        Damaged(key);
-        return fallback;
-    }
+    public static int Choice(string key, int fallback, Func<int, bool> valid) => StoredValue.Int(key, fallback, valid, "one of the choices offered");
 
     /// <summary>Stores a choice for the next visit and the next run.</summary>
     public static void Choose(string key, int value) => Settings.SetInt(key, value);
 
     // A count is a non-negative int; anything else stored under its key is damage.
-    static int Count(string key, int none)
-    {
-        if (!Settings.HasKey(key)) return none;
-        var value = Settings.GetInt(key, -1);
-        if (value >= 0) return value;
-        Damaged(key);
-        return none;
-    }
-
-    static void Damaged(string key)
-    {
-        if (Warned.Add(key)) Log.Warning($"The stored value of \"{key}\" is damaged; it reads as none.");
-    }
+    static int Count(string key, int none) => StoredValue.Int(key, none, 0, int.MaxValue);
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -28,12 +28,12 @@ public static class ModesScene
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
         UiKit.Background(panel);
-        float top = Screen.Height - GameScene.BannerSpace - 80f;
-        UiKit.IconButton(panel, "btnBack", new Vector2(84f, top), "icon_back", screen.Back);
-        TextLocalizer.Add(UiKit.Label(panel, "lb_modes", new Vector2(360f, top), new Vector2(440f, 80f), "", UiStyle.Heading).Object, "morePuzzles");
+        var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
+        var heading = UiKit.Label(panel, "lb_modes", Vector2.Zero, new Vector2(440f, 80f), "", UiStyle.Heading).Object;
+        TextLocalizer.Add(heading, "morePuzzles");
 
         // Endless.
-        var endless = Card(panel, "cardEndless", 810f, 370f, "endless");
+        var endless = Card(panel, "cardEndless", 370f, "endless");
         screen.endlessSize = Stepper(endless, new Vector2(0f, 60f), screen.EndlessSmaller, screen.EndlessLarger);
         for (int b = 0; b < 3; b++)
         {
@@ -46,13 +46,13 @@ public static class ModesScene
         Play(endless, "btnEndless", new Vector2(160f, -112f), screen.PlayEndless);
 
         // Daily puzzle.
-        var daily = Card(panel, "cardDaily", 530f, 230f, "daily");
-        screen.dailyStreak = UiKit.Label(daily, "lb_streak", new Vector2(-110f, -4f), new Vector2(300f, 40f), "", UiStyle.Label, UiStyle.Accent);
-        screen.dailyInfo = UiKit.Label(daily, "lb_dailyInfo", new Vector2(-110f, -52f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
-        screen.dailyPlay = Play(daily, "btnDaily", new Vector2(160f, -30f), screen.PlayDaily);
+        var daily = Card(panel, "cardDaily", 230f, "daily");
+        screen.dailyStreak = UiKit.Label(daily, "lb_streak", Vector2.Zero, new Vector2(300f, 40f), "", UiStyle.Label, UiStyle.Accent);
+        screen.dailyInfo = UiKit.Label(daily, "lb_dailyInfo", Vector2.Zero, new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
+        screen.dailyPlay = Play(daily, "btnDaily", Vector2.Zero, screen.PlayDaily);
 
         // Time trial.
-        var trial = Card(panel, "cardTrial", 240f, 370f, "timeTrial");
+        var trial = Card(panel, "cardTrial", 370f, "timeTrial");
         for (int i = 0; i < ModesScreen.TrialLengths.Length; i++)
         {
             int seconds = ModesScreen.TrialLengths[i];
@@ -63,12 +63,47 @@ public static class ModesScene
         screen.trialInfo = UiKit.Label(trial, "lb_trialInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         Play(trial, "btnTrial", new Vector2(160f, -112f), screen.PlayTrial);
 
+        // Portrait: the three cards one above the other under the top bar. Landscape: endless and the
+        // time trial side by side, the daily puzzle as a strip across the foot of the screen.
+        var dailyTitle = daily.FindChild("lb_title")!.GetComponent<UiText>()!;
+        Layout.Add(panel, s =>
+        {
+            float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
+            back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
+            heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
+            if (!s.IsLandscape)
+            {
+                endless.Place(new Vector2(s.Centre.X, 810f));
+                daily.Place(new Vector2(s.Centre.X, 530f));
+                trial.Place(new Vector2(s.Centre.X, 240f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 230f);
+                dailyTitle.Place(new Vector2(0f, 230f / 2f - 56f), new Vector2(560f, 56f));
+                dailyTitle.Align = TextAlign.Center;
+                screen.dailyStreak!.Object.Place(new Vector2(-110f, -4f));
+                screen.dailyInfo!.Object.Place(new Vector2(-110f, -52f));
+                screen.dailyPlay!.Object.Place(new Vector2(160f, -30f));
+            }
+            else
+            {
+                endless.Place(new Vector2(s.Centre.X - 310f, 355f));
+                trial.Place(new Vector2(s.Centre.X + 310f, 355f));
+                daily.Place(new Vector2(s.Centre.X, 84f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(1260f, 136f);
+                dailyTitle.Place(new Vector2(-430f, 0f), new Vector2(340f, 56f));
+                dailyTitle.Align = TextAlign.Left;
+                screen.dailyStreak!.Object.Place(new Vector2(-20f, 22f));
+                screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
+                screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
+            }
+            foreach (var card in new[] { endless, trial }) card.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, 370f);
+        });
+
         screen.mask = UiKit.Mask(root);
     }
 
-    static SceneObject Card(SceneObject panel, string name, float y, float height, string titleKey)
+    static SceneObject Card(SceneObject panel, string name, float height, string titleKey)
     {
-        var card = UiKit.Panel(panel, name, new Vector2(360f, y), new Vector2(640f, height)).Object;
+        var card = UiKit.Panel(panel, name, Vector2.Zero, new Vector2(640f, height)).Object;
         var title = UiKit.Label(card, "lb_title", new Vector2(0f, height / 2f - 56f), new Vector2(560f, 56f), "", UiStyle.Heading);
         TextLocalizer.Add(title.Object, titleKey);
         return card;

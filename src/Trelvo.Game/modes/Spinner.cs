@@ -21,7 +21,7 @@ public sealed class Spinner : Component
     {
         var load = UiKit.Node(panel, "making", Vector2.Zero);
         UiKit.Dim(load);
-        var card = UiKit.Panel(load, "card", new Vector2(360f, 640f), new Vector2(420f, 240f)).Object;
+        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
         var ring = UiKit.Node(card, "spinner", new Vector2(0f, 40f));
         ring.AddComponent<Spinner>();
         for (int i = 0; i < 8; i++)

@@ -35,7 +35,7 @@ public sealed class ColourMarks : Component
     /// <summary>Whether the marks are shown, as stored.</summary>
     public static bool IsOn
     {
-        get => Settings.GetInt(SettingsKey, 0) == 1;
+        get => StoredValue.Flag(SettingsKey);
         set => Settings.SetInt(SettingsKey, value ? 1 : 0);
     }
 

@@ -12,24 +12,41 @@ public static class GamePanels
         var win = UiKit.Node(panel, "panelWin", Vector2.Zero);
         var component = win.AddComponent<WinPanel>();
         UiKit.Dim(win);
-        var bg = UiKit.Panel(win, "bg", new Vector2(360f, 640f), new Vector2(560f, 600f)).Object;
-        UiKit.Image(bg, "ring", "circle", new Vector2(0f, 190f), new Vector2(150f), UiStyle.Success);
-        UiKit.Image(bg, "icon", "icon_check", new Vector2(0f, 190f), new Vector2(90f), UiStyle.OnAccent);
-        var title = UiKit.Node(bg, "txtComplete", new Vector2(0f, 70f));
+        var card = UiKit.Panel(win, "bg", Vector2.Zero, new Vector2(560f, 600f));
+        var bg = card.Object;
+        var ring = UiKit.Image(bg, "ring", "circle", Vector2.Zero, new Vector2(150f), UiStyle.Success).Object;
+        var icon = UiKit.Image(bg, "icon", "icon_check", Vector2.Zero, new Vector2(90f), UiStyle.OnAccent).Object;
+        var title = UiKit.Node(bg, "txtComplete", Vector2.Zero);
         UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 70f), "", UiStyle.Heading);
-        var perfect = UiKit.Node(bg, "perfect", new Vector2(0f, 14f));
+        var perfect = UiKit.Node(bg, "perfect", Vector2.Zero);
         UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
         var perfectLabel = UiKit.Label(perfect, "label", new Vector2(24f, 0f), new Vector2(150f, 44f), "", UiStyle.Label, UiStyle.Text);
         TextLocalizer.Add(perfectLabel.Object, "perfect");
         perfect.SetActive(false);
 
         var size = new Vector2(440f, UiStyle.ButtonHeight);
-        var next = UiKit.Button(bg, "btnConti", new Vector2(0f, -60f), size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");
+        var next = UiKit.Button(bg, "btnConti", Vector2.Zero, size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");
         Localized(next, "next");
-        var back = UiKit.Button(bg, "btnBack", new Vector2(0f, -60f), size, "", component.OnBackEventHandler, ButtonKind.Primary, "icon_grid");
+        var back = UiKit.Button(bg, "btnBack", Vector2.Zero, size, "", component.OnBackEventHandler, ButtonKind.Primary, "icon_grid");
         Localized(back, "back");
-        var retry = UiKit.Button(bg, "btnRetry", new Vector2(0f, -180f), new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
+        var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
         Localized(retry, "retry", UiStyle.Label);
+        // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
+        // left and the words and buttons beside it.
+        Layout.Add(bg, s =>
+        {
+            card.Place(s.Centre, s.IsLandscape ? new Vector2(820f, 440f) : new Vector2(560f, 600f));
+            var mark = s.IsLandscape ? new Vector2(-250f, 40f) : new Vector2(0f, 190f);
+            ring.Place(mark);
+            icon.Place(mark);
+            float x = s.IsLandscape ? 120f : 0f;
+            float y = s.IsLandscape ? -60f : 0f;
+            title.Place(new Vector2(x, y + (s.IsLandscape ? 200f : 70f)));
+            perfect.Place(new Vector2(x, y + (s.IsLandscape ? 140f : 14f)));
+            next.Object.Place(new Vector2(x, y + (s.IsLandscape ? 50f : -60f)));
+            back.Object.Place(new Vector2(x, y + (s.IsLandscape ? 50f : -60f)));
+            retry.Object.Place(new Vector2(x, y + (s.IsLandscape ? -70f : -180f)));
+        });
         win.SetActive(false);
         return win;
     }
@@ -40,19 +57,33 @@ public static class GamePanels
         var holder = UiKit.Node(panel, "tipPanel", Vector2.Zero);
         var tip = holder.AddComponent<TipPanel>();
         var bg = UiKit.Node(holder, "bg", new Vector2(TipPanel.HiddenX, 0f));
+        Layout.Slides(bg);
         UiKit.Dim(bg);
-        UiKit.Panel(bg, "card", new Vector2(360f, 660f), new Vector2(560f, 500f));
-        UiKit.Image(bg, "ring", "circle", new Vector2(360f, 820f), new Vector2(130f), UiStyle.Warm);
-        UiKit.Image(bg, "icon", "icon_bulb", new Vector2(360f, 820f), new Vector2(80f), UiStyle.Text);
-        var title = UiKit.Node(bg, "tipTitle", new Vector2(360f, 720f));
+        // The card and everything on it stand against the screen's centre, the card a little high in portrait.
+        var card = UiKit.Panel(bg, "card", Vector2.Zero, new Vector2(560f, 500f)).Object;
+        var ring = UiKit.Image(bg, "ring", "circle", Vector2.Zero, new Vector2(130f), UiStyle.Warm).Object;
+        var icon = UiKit.Image(bg, "icon", "icon_bulb", Vector2.Zero, new Vector2(80f), UiStyle.Text).Object;
+        var title = UiKit.Node(bg, "tipTitle", Vector2.Zero);
         UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 64f), "", UiStyle.Heading);
-        var notip = UiKit.Node(bg, "lb_notip", new Vector2(360f, 630f));
+        var notip = UiKit.Node(bg, "lb_notip", Vector2.Zero);
         var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 90f), "", UiStyle.Label, UiStyle.TextMuted);
         wait.Wrap = true;
         wait.Enabled = false;
-        UiKit.Label(bg, "lb_left", new Vector2(360f, 630f), new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted);
-        UiKit.Button(bg, "btnYes", new Vector2(245f, 500f), new Vector2(220f, UiStyle.ButtonHeight), "", tip.yesHandler, ButtonKind.Success);
-        UiKit.Button(bg, "btnNo", new Vector2(475f, 500f), new Vector2(220f, UiStyle.ButtonHeight), "", tip.noHandler, ButtonKind.Secondary);
+        var left = UiKit.Label(bg, "lb_left", Vector2.Zero, new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted).Object;
+        var yes = UiKit.Button(bg, "btnYes", Vector2.Zero, new Vector2(220f, UiStyle.ButtonHeight), "", tip.yesHandler, ButtonKind.Success).Object;
+        var no = UiKit.Button(bg, "btnNo", Vector2.Zero, new Vector2(220f, UiStyle.ButtonHeight), "", tip.noHandler, ButtonKind.Secondary).Object;
+        Layout.Add(card, s =>
+        {
+            var c = s.Centre + new Vector2(0f, s.IsLandscape ? -20f : 20f);
+            card.Place(c);
+            ring.Place(c + new Vector2(0f, 160f));
+            icon.Place(c + new Vector2(0f, 160f));
+            title.Place(c + new Vector2(0f, 60f));
+            notip.Place(c + new Vector2(0f, -30f));
+            left.Place(c + new Vector2(0f, -30f));
+            yes.Place(c + new Vector2(-115f, -160f));
+            no.Place(c + new Vector2(115f, -160f));
+        });
         return tip;
     }
 
@@ -61,7 +92,7 @@ public static class GamePanels
     {
         var load = UiKit.Node(panel, "load", Vector2.Zero);
         UiKit.Dim(load);
-        var card = UiKit.Panel(load, "card", new Vector2(360f, 640f), new Vector2(420f, 240f)).Object;
+        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
         UiKit.Image(card, "icon", "icon_video", new Vector2(0f, 40f), new Vector2(80f), UiStyle.Accent);
         var text = UiKit.Label(card, "lb_loading", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
         TextLocalizer.Add(text.Object, "loading");

@@ -19,14 +19,32 @@ public static class GameScene
     /// <summary>Canvas sort order of the play screen: above the level select and the main menu.</summary>
     public const int SortOrder = 20;
 
-    /// <summary>Width of the board on the screen in pixels.</summary>
-    public const float BoardWidth = 680f;
-
     /// <summary>Height of the top strip left free for the banner.</summary>
     public const float BannerSpace = 120f;
 
-    /// <summary>The centre of the board on the screen.</summary>
-    public static readonly Vector2 BoardCentre = new(360f, 630f);
+    /// <summary>Room kept between the board and the screen's edges in landscape.</summary>
+    public const float LandscapeMargin = 36f;
+
+    /// <summary>
+    /// Where the board stands on a screen: in portrait across the width under the top bar; in
+    /// landscape as tall as the screen allows, at the left, with the column of controls beside it.
+    /// </summary>
+    public static (Vector2 Centre, float Side) BoardPlace(ScreenLayout s)
+    {
+        if (!s.IsLandscape) return (new Vector2(s.Centre.X, 630f), s.Width - 40f);
+        float side = s.Height - 2 * LandscapeMargin;
+        return (new Vector2(LandscapeMargin + side / 2, s.Centre.Y), side);
+    }
+
+    /// <summary>The centre of the board on the screen now.</summary>
+    public static Vector2 BoardCentre => BoardPlace(Layout.Current).Centre;
+
+    /// <summary>The centre x of the column of controls beside the board in landscape.</summary>
+    public static float ColumnX(ScreenLayout s)
+    {
+        var (centre, side) = BoardPlace(s);
+        return (centre.X + side / 2 + s.Width) / 2;
+    }
 
     /// <summary>Registers the scene.</summary>
     public static void Register() => Scenes.Register(Name, _ => Build());
@@ -40,24 +58,26 @@ public static class GameScene
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>();
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
+        Layout.Slides(panel);
         UiKit.Background(panel);
         Particles(panel);
-        TopBar(panel, screen);
+        var top = TopBar(panel, screen);
         var board = Board(panel);
         Counters(panel, screen);
-        var undo = UiKit.Button(panel, "btnUndo", new Vector2(118f, 250f), new Vector2(200f, 76f), "", screen.OnUndoClick, ButtonKind.Secondary, "icon_retry");
+        var undo = UiKit.Button(panel, "btnUndo", Vector2.Zero, new Vector2(200f, 76f), "", screen.OnUndoClick, ButtonKind.Secondary, "icon_retry");
         // The retry arrow turned the other way round reads as "back one step".
         if (undo.Object.FindChild("icon") is { } undoIcon) undoIcon.LocalScale = undoIcon.LocalScale with { X = -undoIcon.LocalScale.X };
         GamePanels.Localized(undo, "undo", UiStyle.Label);
         screen.undoButton = undo;
-        var ins = UiKit.Label(panel, "lb_ins", new Vector2(466f, 250f), new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
+        var ins = UiKit.Label(panel, "lb_ins", Vector2.Zero, new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
         board.AddComponent<BoardKeys>(k =>
         {
             k.IsLocked = screen.InputLocked;
             k.Undo = screen.OnUndoClick;
         });
-        var hint = BottomBar(panel, screen);
+        var (retry, hint, skip) = BottomBar(panel, screen);
+        Layout.Add(panel, s => Arrange(s, top, board, screen, undo, ins, retry, hint, skip));
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel);
         // Opening the panel while the screens slide would leave it on whichever screen lands.
@@ -65,45 +85,103 @@ public static class GameScene
         screen.load = GamePanels.Loading(panel);
         screen.mask = UiKit.Mask(root);
 
-        var cam = new SceneObject("Back_UI_Cam") { LocalPosition = new Vector3(0f, Screen.Height / 2f, -10f) };
-        cam.AddComponent<Camera>(c =>
+        var cam = new SceneObject("Back_UI_Cam");
+        var eye = cam.AddComponent<Camera>(c => c.CullingMask = 0);
+        Layout.Add(cam, s =>
         {
-            c.OrthographicSize = Screen.Height / 2f;
-            c.CullingMask = 0;
+            cam.LocalPosition = new Vector3(0f, s.Height / 2f, -10f);
+            eye.OrthographicSize = s.Height / 2f;
         });
         return screen;
     }
 
-    static void TopBar(SceneObject panel, MainScript screen)
+    /// <summary>
+    /// Portrait: the top bar under the banner, the counters over the board, undo and the hint text
+    /// under it, the three buttons at the bottom. Landscape: the board at the left as tall as the
+    /// screen allows, and the same controls in a column beside it, under the banner's corner.
+    /// </summary>
+    static void Arrange(ScreenLayout s, (SceneObject Back, SceneObject Home, SceneObject Pill) top, SceneObject board, MainScript screen,
+        UiButton undo, UiText ins, UiButton retry, UiButton hint, UiButton skip)
     {
-        float y = Screen.Height - BannerSpace - 80f;
-        var back = UiKit.IconButton(panel, "btnReturn", new Vector2(84f, y), "icon_back", null);
+        var (centre, side) = BoardPlace(s);
+        board.Place(centre);
+        float units = board.GetComponent<SpriteView>()?.Sprite?.Size.X ?? BoardPieces.BoardUnits;
+        board.LocalScale = new Vector3(side / units, side / units, 1f);
+        var wide = new Vector2(210f, UiStyle.ButtonHeight);
+        if (!s.IsLandscape)
+        {
+            float y = s.Height - BannerSpace - 80f;
+            top.Back.Place(new Vector2(84f, y));
+            top.Home.Place(new Vector2(s.Width - 84f, y));
+            top.Pill.Place(new Vector2(s.Centre.X, y));
+            float counters = centre.Y + side / 2f + 24f;
+            screen.movesText!.Place(new Vector2(s.Centre.X - 196f, counters), new Vector2(280f, 40f));
+            screen.pairsText!.Place(new Vector2(s.Centre.X + 50f, counters), new Vector2(180f, 40f));
+            screen.fillText!.Place(new Vector2(s.Centre.X + 246f, counters), new Vector2(180f, 40f));
+            undo.GetComponent<UiImage>()!.Place(new Vector2(118f, 250f), new Vector2(200f, 76f));
+            ins.Place(new Vector2(466f, 250f), new Vector2(476f, 76f));
+            retry.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X - 232f, 130f), wide);
+            hint.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X, 130f), wide);
+            skip.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X + 232f, 130f), wide);
+        }
+        else
+        {
+            float x = ColumnX(s);
+            float y = s.Height - BannerSpace - 70f;
+            top.Back.Place(new Vector2(x - 210f, y));
+            top.Pill.Place(new Vector2(x, y));
+            top.Home.Place(new Vector2(x + 210f, y));
+            screen.movesText!.Place(new Vector2(x, y - 112f), new Vector2(470f, 40f));
+            screen.pairsText!.Place(new Vector2(x - 118f, y - 158f), new Vector2(234f, 40f));
+            screen.fillText!.Place(new Vector2(x + 118f, y - 158f), new Vector2(234f, 40f));
+            ins.Place(new Vector2(x, y - 230f), new Vector2(470f, 76f));
+            var half = new Vector2(230f, UiStyle.ButtonHeight);
+            undo.GetComponent<UiImage>()!.Place(new Vector2(x - 120f, 206f), half);
+            retry.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 206f), half);
+            hint.GetComponent<UiImage>()!.Place(new Vector2(x - 120f, 90f), half);
+            skip.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 90f), half);
+        }
+        foreach (var b in new[] { undo, retry, hint, skip }) FitLabel(b);
+    }
+
+    // A kit button's icon sits at its left end and its label fills the rest; both follow a new size.
+    static void FitLabel(UiButton button)
+    {
+        var size = button.GetComponent<UiImage>()!.Size;
+        float iconSide = MathF.Min(size.Y * 0.56f, 64f);
+        button.Object.FindChild("icon")?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0));
+        float left = size.Y / 2 + iconSide / 2;
+        button.Object.FindChild("label")?.GetComponent<UiText>()?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
+        if (button.Object.FindChild("badge") is { } badge) badge.Place(new Vector2(size.X / 2f - 10f, size.Y / 2f - 6f));
+    }
+
+    static (SceneObject, SceneObject, SceneObject) TopBar(SceneObject panel, MainScript screen)
+    {
+        var back = UiKit.IconButton(panel, "btnReturn", Vector2.Zero, "icon_back", null);
         back.AddListener(screen.loadLevelScene);
-        var home = UiKit.IconButton(panel, "btnMain", new Vector2(636f, y), "icon_home", null);
+        var home = UiKit.IconButton(panel, "btnMain", Vector2.Zero, "icon_home", null);
         home.AddListener(() => screen.buttonHandler(home.Object));
 
-        var pill = UiKit.Image(panel, "levelPill", "pill", new Vector2(360f, y), new Vector2(300f, 128f), UiStyle.Panel).Object;
+        var pill = UiKit.Image(panel, "levelPill", "pill", Vector2.Zero, new Vector2(300f, 128f), UiStyle.Panel).Object;
         var caption = UiKit.Label(pill, "lb_caption", new Vector2(-58f, 22f), new Vector2(150f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         TextLocalizer.Add(caption.Object, "level");
-        UiKit.Label(pill, "lb_level", new Vector2(62f, 4f), new Vector2(110f, 80f), "1", UiStyle.Title, UiStyle.Accent);
+        UiKit.Label(pill, "lb_level", new Vector2(62f, 4f), new Vector2(110f, 88f), "1", UiStyle.Title, UiStyle.Accent);
         UiKit.Label(pill, "timeTxt", new Vector2(-58f, -20f), new Vector2(150f, 40f), "", UiStyle.Label, UiStyle.Text);
+        return (back.Object, home.Object, pill);
     }
 
     // Moves and the best for the level, pairs joined and the board's fill, in the strip above the board.
     static void Counters(SceneObject panel, MainScript screen)
     {
-        float y = BoardCentre.Y + BoardWidth / 2f + 24f;
-        screen.movesText = UiKit.Label(panel, "lb_moves", new Vector2(164f, y), new Vector2(280f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Left);
-        screen.pairsText = UiKit.Label(panel, "lb_pairs", new Vector2(410f, y), new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text);
-        screen.fillText = UiKit.Label(panel, "lb_fill", new Vector2(606f, y), new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Right);
+        screen.movesText = UiKit.Label(panel, "lb_moves", Vector2.Zero, new Vector2(280f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Left);
+        screen.pairsText = UiKit.Label(panel, "lb_pairs", Vector2.Zero, new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text);
+        screen.fillText = UiKit.Label(panel, "lb_fill", Vector2.Zero, new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Right);
     }
 
     static SceneObject Board(SceneObject panel)
     {
         var sprite = Resources.LoadSprite(BoardPieces.Board);
-        float units = sprite?.Size.X ?? BoardPieces.BoardUnits;
-        var board = UiKit.Node(panel, trelvo.Trelvo.ObjectName, BoardCentre);
-        board.LocalScale = new Vector3(BoardWidth / units, BoardWidth / units, 1f);
+        var board = UiKit.Node(panel, trelvo.Trelvo.ObjectName, Vector2.Zero);
         board.AddComponent<SortingGroup>();
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);
         new SceneObject("container", board);
@@ -112,30 +190,29 @@ public static class GameScene
         return board;
     }
 
-    static UiButton BottomBar(SceneObject panel, MainScript screen)
+    static (UiButton, UiButton, UiButton) BottomBar(SceneObject panel, MainScript screen)
     {
-        const float y = 130f;
         var size = new Vector2(210f, UiStyle.ButtonHeight);
-        var retry = UiKit.Button(panel, "btnReplay", new Vector2(128f, y), size, "", null, ButtonKind.Secondary, "icon_retry");
+        var retry = UiKit.Button(panel, "btnReplay", Vector2.Zero, size, "", null, ButtonKind.Secondary, "icon_retry");
         retry.AddListener(screen.OnRetryClick);
         GamePanels.Localized(retry, "retry", UiStyle.Label);
 
-        var hint = UiKit.Button(panel, "btnTip", new Vector2(360f, y), size, "", null, ButtonKind.Warm, "icon_bulb");
+        var hint = UiKit.Button(panel, "btnTip", Vector2.Zero, size, "", null, ButtonKind.Warm, "icon_bulb");
         GamePanels.Localized(hint, "hint", UiStyle.Label);
         var badge = UiKit.Image(hint.Object, "badge", "circle", new Vector2(size.X / 2f - 10f, size.Y / 2f - 6f), new Vector2(48f), UiStyle.Accent).Object;
         screen.tipCount = UiKit.Label(badge, "lb_tips", Vector2.Zero, new Vector2(48f), "3", UiStyle.Small, UiStyle.OnAccent);
 
-        var skip = UiKit.Button(panel, "btnSkip", new Vector2(592f, y), size, "", null, ButtonKind.Primary, "icon_video");
+        var skip = UiKit.Button(panel, "btnSkip", Vector2.Zero, size, "", null, ButtonKind.Primary, "icon_video");
         skip.AddListener(() => { if (!ScreenSlides.IsRunning) screen.OnAdClick(); });
         GamePanels.Localized(skip, "skipLevel", UiStyle.Small);
-        return hint;
+        return (retry, hint, skip);
     }
 
     static void Particles(SceneObject panel)
     {
         var o = UiKit.Node(panel, "particle", UiKit.ScreenCentre);
         var palette = GameData.Palette();
-        o.AddComponent<ParticleEmitter>(p =>
+        var emitter = o.AddComponent<ParticleEmitter>(p =>
         {
             p.Sprite = UiSprites.Get("circle");
             p.Area = UiKit.ScreenSize;
@@ -150,6 +227,11 @@ public static class GameScene
             p.Seed(7);
             // The play screen's backdrop stands still: the board is what moves there, and a still screen costs no frames.
             p.Playing = false;
+        });
+        Layout.Add(o, s =>
+        {
+            o.Place(s.Centre);
+            emitter.Area = s.Size;
         });
     }
 }

@@ -22,11 +22,12 @@ public static class HintClock
     /// <summary>The clock's value now, as the decimal text a start stamp is stored in.</summary>
     public static string Stamp() => Now().ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The most hints a player holds; a stored count outside 0 to this is damaged and read within it.</summary>
+    /// <summary>The most hints a player holds, and what a missing or damaged stored count reads as.</summary>
     public const int MaxHints = 3;
 
-    /// <summary>A stored hint count as the game uses it: within 0 to <see cref="MaxHints"/>.</summary>
-    public static int Count(int stored) => Math.Clamp(stored, 0, MaxHints);
+    /// <summary>The stored start stamp of the wait for the next hint, "0" when none runs or the stored one is damaged.</summary>
+    public static string StoredStart() =>
+        StoredValue.Long(SettingsKeys.HintWaitStart, 0, 0, long.MaxValue).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Seconds left until the next hint for a start stamp, always within 0 to 300: a stamp of "0" or

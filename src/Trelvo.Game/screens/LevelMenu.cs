@@ -132,7 +132,6 @@ public sealed partial class LevelMenu : Component
     public void initView()
     {
         if (levelButton?.Parent is not { } grid) return;
-        grid.LocalScale = Vector3.One;
         int count = GameData.totalLevel[GameData.difficulty];
         for (int n = 1; n <= count; n++)
         {

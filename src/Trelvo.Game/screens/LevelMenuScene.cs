@@ -12,8 +12,11 @@ public static class LevelMenuScene
     /// <summary>The level select's panel, the object the other screens find it by.</summary>
     public const string Panel = "all_level";
 
-    /// <summary>Where the centre of the page area sits on the screen.</summary>
-    public static readonly Vector2 PageCentre = new(360, 700);
+    /// <summary>Where the centre of the page area sits on a screen; always at the middle of its width, as the swipe reckons.</summary>
+    public static Vector2 PageCentre(ScreenLayout s) => new(s.Centre.X, s.IsLandscape ? 320 : 700);
+
+    /// <summary>The size of the level pages on a screen: full size in portrait, a little smaller to fit the landscape height.</summary>
+    public static float PageScale(ScreenLayout s) => s.IsLandscape ? 0.88f : 1f;
 
     /// <summary>Height of the top bar's centre: below the banner strip at the top of the screen.</summary>
     public const float TopBarY = 1090;
@@ -34,39 +37,102 @@ public static class LevelMenuScene
         var menu = root.AddComponent<LevelMenu>();
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);
-        UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
+        Layout.Slides(panel);
+        UiKit.FullScreen(UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
 
         BuildPages(panel, menu);
         BuildPageControls(panel, menu);
-        var confirm = UiKit.Button(panel, "confirm", new Vector2(360, 170), new Vector2(420, 104), "", null);
+        var confirm = UiKit.Button(panel, "confirm", Vector2.Zero, new Vector2(420, 104), "", null);
         confirm.AddListener(menu.continueLevel);
 
         BuildChooser(panel, menu);
 
         // The top bar is drawn over the chooser, so back works from both layers; above it stays room for the banner.
-        UiKit.IconButton(panel, "btnBackMain", new Vector2(76, TopBarY), "icon_back", null).AddListener(menu.backMain);
-        UiKit.Label(panel, "lb_difficulty", new Vector2(360, TopBarY), new Vector2(420, 70), "", UiStyle.Heading);
-        UiKit.IconButton(panel, "btnDiff", new Vector2(644, TopBarY), "icon_grid", null).AddListener(menu.chooseDiff);
+        var back = UiKit.IconButton(panel, "btnBackMain", Vector2.Zero, "icon_back", null);
+        back.AddListener(menu.backMain);
+        var title = UiKit.Label(panel, "lb_difficulty", Vector2.Zero, new Vector2(420, 70), "", UiStyle.Heading);
+        var diff = UiKit.IconButton(panel, "btnDiff", Vector2.Zero, "icon_grid", null);
+        diff.AddListener(menu.chooseDiff);
+
+        // Portrait: the top bar, the pages, the page controls and continue down the middle. Landscape:
+        // the top bar at the left (the banner's corner stays free), the pages in the middle with an
+        // arrow at each side, the dots and continue at the right.
+        var dotsBar = panel.FindChild("dotsBar")!;
+        var left = panel.FindChild("btnLeft")!;
+        var right = panel.FindChild("btnRight")!;
+        Layout.Add(panel, s =>
+        {
+            float pages = PageCentre(s).Y, k = PageScale(s);
+            if (!s.IsLandscape)
+            {
+                back.Object.Place(new Vector2(76, TopBarY));
+                title.Object.Place(new Vector2(s.Centre.X, TopBarY));
+                diff.Object.Place(new Vector2(s.Width - 76, TopBarY));
+                confirm.Object.Place(new Vector2(s.Centre.X, 170));
+                PlaceDots(new Vector2(s.Centre.X, 300));
+                left.Place(new Vector2(s.Centre.X - 210, 300));
+                right.Place(new Vector2(s.Centre.X + 210, 300));
+            }
+            else
+            {
+                float top = s.Height - 70;
+                back.Object.Place(new Vector2(70, top));
+                diff.Object.Place(new Vector2(190, top));
+                title.Object.Place(new Vector2(470, top));
+                float side = 648 * k / 2 + 90;
+                left.Place(new Vector2(s.Centre.X - side, pages));
+                right.Place(new Vector2(s.Centre.X + side, pages));
+                float column = s.Width - 170;
+                PlaceDots(new Vector2(column, 200));
+                confirm.GetComponent<UiImage>()!.Place(new Vector2(column, 90), new Vector2(280, 100));
+                UiKit.LabelOf(confirm).GetComponent<UiText>()!.Size = new Vector2(264, 100);
+            }
+            if (!s.IsLandscape)
+            {
+                confirm.GetComponent<UiImage>()!.Size = new Vector2(420, 104);
+                UiKit.LabelOf(confirm).GetComponent<UiText>()!.Size = new Vector2(404, 104);
+            }
+        });
+
+        void PlaceDots(Vector2 at)
+        {
+            dotsBar.Place(at);
+            for (int k = 0; k <= menu.pages; k++) panel.FindChild("dot_" + k)!.Place(at + new Vector2((k - menu.pages / 2f) * 56, 0));
+        }
 
         menu.mask = UiKit.Mask(root);
     }
 
     static void BuildPages(SceneObject panel, LevelMenu menu)
     {
-        var area = UiKit.Image(panel, "mainContainer", null, PageCentre, new Vector2(Screen.Width, 700), Rgba.Clear, catchesPointer: true).Object;
+        var areaImage = UiKit.Image(panel, "mainContainer", null, Vector2.Zero, Vector2.Zero, Rgba.Clear, catchesPointer: true);
+        var area = areaImage.Object;
         // Pages lie a screen width apart; only what is inside the page area may show or be pressed.
         area.AddComponent<UiClip>();
         area.AddComponent<PageSwipe>(s => s.menu = menu);
         var strip = UiKit.Node(area, "pages", Vector2.Zero);
+        // The strip stands at minus the shown page's x: a screen width for each page.
+        Layout.Slides(strip);
+        var backs = new List<UiImage>();
         for (int k = 0; k <= menu.pages; k++)
         {
-            var container = UiKit.Node(strip, "page_" + k, new Vector2(k * Screen.Width, 0));
-            UiKit.Panel(container, "bg", Vector2.Zero, new Vector2(648, 648));
+            var container = UiKit.Node(strip, "page_" + k, Vector2.Zero);
+            backs.Add(UiKit.Panel(container, "bg", Vector2.Zero, new Vector2(648, 648)));
             menu.gContainer.Add(container);
         }
         var grid = UiKit.Node(strip, "grid", Vector2.Zero);
-        grid.AddComponent<GridLayout>();
+        var layout = grid.AddComponent<GridLayout>();
         menu.levelButton = BuildLevelButton(grid);
+        Layout.Add(area, s =>
+        {
+            float k = PageScale(s);
+            areaImage.Place(PageCentre(s), new Vector2(s.Width, s.IsLandscape ? 620 : 700));
+            for (int i = 0; i < menu.gContainer.Count; i++) menu.gContainer[i].Place(new Vector2(i * s.Width, 0));
+            foreach (var b in backs) b.Size = new Vector2(648 * k);
+            grid.LocalScale = new Vector3(k, k, 1);
+            layout.pageWidth = s.Width / k;
+            layout.Apply();
+        });
     }
 
     static SceneObject BuildLevelButton(SceneObject grid)
@@ -93,26 +159,31 @@ public static class LevelMenuScene
 
     static void BuildPageControls(SceneObject panel, LevelMenu menu)
     {
-        UiKit.Image(panel, "dotsBar", "pill", new Vector2(360, 300), new Vector2(40 + 56 * (menu.pages + 1), 48), UiStyle.Text.WithAlpha(0.35f));
+        UiKit.Image(panel, "dotsBar", "pill", Vector2.Zero, new Vector2(40 + 56 * (menu.pages + 1), 48), UiStyle.Text.WithAlpha(0.35f));
         for (int k = 0; k <= menu.pages; k++)
         {
-            var holder = UiKit.Node(panel, "dot_" + k, new Vector2(360 + (k - menu.pages / 2f) * 56, 300));
+            var holder = UiKit.Node(panel, "dot_" + k, Vector2.Zero);
             var dot = UiKit.Image(holder, "dot", "page_dot", Vector2.Zero, new Vector2(28), new Rgba(1, 1, 1, k == 0 ? 1f : 0.5f), catchesPointer: true).Object;
             dot.AddComponent<UiButton>().AddListener(() => menu.clickDot(dot));
             menu.pageDots.Add(dot);
         }
-        UiKit.IconButton(panel, "btnLeft", new Vector2(150, 300), "arrow_left", null).AddListener(menu.GoLeft);
-        UiKit.IconButton(panel, "btnRight", new Vector2(570, 300), "arrow_right", null).AddListener(menu.GoRight);
+        UiKit.IconButton(panel, "btnLeft", Vector2.Zero, "arrow_left", null).AddListener(menu.GoLeft);
+        UiKit.IconButton(panel, "btnRight", Vector2.Zero, "arrow_right", null).AddListener(menu.GoRight);
     }
 
     static void BuildChooser(SceneObject panel, LevelMenu menu)
     {
         var middle = UiKit.Node(panel, "middle", Vector2.Zero);
-        UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true);
-        TextLocalizer.Add(UiKit.Label(middle, "lb_choose", new Vector2(360, 950), new Vector2(620, 70), "", UiStyle.Heading).Object, "chooseDifficulty");
+        // Hidden one screen height down.
+        Layout.Slides(middle);
+        UiKit.FullScreen(UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
+        var heading = UiKit.Label(middle, "lb_choose", Vector2.Zero, new Vector2(620, 70), "", UiStyle.Heading).Object;
+        TextLocalizer.Add(heading, "chooseDifficulty");
+        var buttons = new List<SceneObject>();
         for (int d = 0; d < DifficultyNames.Keys.Count; d++)
         {
-            var button = UiKit.Button(middle, DifficultyNames.Keys[d], new Vector2(360, 815 - d * 128), new Vector2(460, 104), "", null);
+            var button = UiKit.Button(middle, DifficultyNames.Keys[d], Vector2.Zero, new Vector2(460, 104), "", null);
+            buttons.Add(button.Object);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
             // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
             if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);
@@ -120,5 +191,17 @@ public static class LevelMenuScene
             var target = button.Object;
             button.AddListener(() => menu.selectDifficulty(target));
         }
+        // Portrait: one column. Landscape: two columns, the last one alone in the middle of its row.
+        Layout.Add(middle, s =>
+        {
+            heading.Place(new Vector2(s.Centre.X, s.IsLandscape ? 560 : 950));
+            for (int d = 0; d < buttons.Count; d++)
+            {
+                bool alone = d == buttons.Count - 1 && d % 2 == 0;
+                buttons[d].Place(s.IsLandscape
+                    ? new Vector2(alone ? s.Centre.X : s.Centre.X + (d % 2 == 0 ? -240 : 240), 440 - d / 2 * 126)
+                    : new Vector2(s.Centre.X, 815 - d * 128));
+            }
+        });
     }
 }

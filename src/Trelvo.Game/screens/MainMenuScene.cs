@@ -26,38 +26,73 @@ public static class MainMenuScene
         var menu = root.AddComponent<PanelMain>();
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, MainMenuScene.Panel, Vector2.Zero);
-        UiKit.Image(panel, "logo", "logo", new Vector2(360, 1000), new Vector2(480, 240), Rgba.White);
-        TextLocalizer.Add(UiKit.Label(panel, "lb_title", new Vector2(360, 820), new Vector2(640, 100), "", UiStyle.Title).Object, "title");
+        Layout.Slides(panel);
+        var logo = UiKit.Image(panel, "logo", "logo", Vector2.Zero, new Vector2(480, 240), Rgba.White).Object;
+        var title = UiKit.Label(panel, "lb_title", Vector2.Zero, new Vector2(640, 100), "", UiStyle.Title).Object;
+        TextLocalizer.Add(title, "title");
 
-        UiButton Button(string name, Vector2 at, Vector2 size, ButtonKind kind, string? icon = null, float font = UiStyle.ButtonText)
+        SceneObject Button(string name, Vector2 size, ButtonKind kind, string key, string? icon = null, float font = UiStyle.ButtonText)
         {
-            var b = UiKit.Button(panel, name, at, size, "", null, kind, icon, font);
+            var b = UiKit.Button(panel, name, Vector2.Zero, size, "", null, kind, icon, font);
             b.AddListener(() => menu.OnClick(b.Object));
-            return b;
+            TextLocalizer.Add(UiKit.LabelOf(b), key);
+            return b.Object;
         }
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnStart", new(360, 640), new(440, 116), ButtonKind.Primary)), "start");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnShop", new(360, 500), new(440, UiStyle.ButtonHeight), ButtonKind.Warm, "icon_cart")), "shop");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnMore", new(250, 380), new(210, 84), ButtonKind.Secondary, font: UiStyle.Label)), "moreGames");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnReview", new(470, 380), new(210, 84), ButtonKind.Secondary, font: UiStyle.Label)), "rate");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnModes", new(250, 280), new(210, 72), ButtonKind.Success, font: UiStyle.Label)), "morePuzzles");
-        TextLocalizer.Add(UiKit.LabelOf(Button("btnGC", new(470, 280), new(210, 72), ButtonKind.Secondary, "icon_star", UiStyle.Small)), "leaderboard");
+        var start = Button("btnStart", new(440, 116), ButtonKind.Primary, "start");
+        var shop = Button("btnShop", new(440, UiStyle.ButtonHeight), ButtonKind.Warm, "shop", "icon_cart");
+        var more = Button("btnMore", new(210, 84), ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
+        var review = Button("btnReview", new(210, 84), ButtonKind.Secondary, "rate", font: UiStyle.Label);
+        var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
+        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "leaderboard", "icon_star", UiStyle.Small);
 
         // One row of round switches: music, sound effects, colour-blind marks, language.
-        float[] row = { 135f, 285f, 435f, 585f };
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
-        menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", new Vector2(row[0], 150), "icon_music", "icon_music_off", isOn: true, null);
-        menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", new Vector2(row[1], 150), "icon_sound", "icon_sound_off", isOn: false, null);
-        menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", new Vector2(row[2], 150), "icon_marks", "icon_marks_off", isOn: true, null);
+        menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", Vector2.Zero, "icon_music", "icon_music_off", isOn: true, null);
+        menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", Vector2.Zero, "icon_sound", "icon_sound_off", isOn: false, null);
+        menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", Vector2.Zero, "icon_marks", "icon_marks_off", isOn: true, null);
         foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks })
         {
             var t = toggle;
             t.AddValueChangedListener(_ => menu.OnToggle(t));
         }
-        var language = UiKit.IconButton(panel, "btnLanguage", new Vector2(row[3], 150), "icon_globe", null, ButtonKind.Primary);
+        var language = UiKit.IconButton(panel, "btnLanguage", Vector2.Zero, "icon_globe", null, ButtonKind.Primary);
         language.AddListener(() => menu.OnClick(language.Object));
+        var switches = new[] { menu.toggleMusic.Object, menu.toggleSFX.Object, menu.toggleMarks.Object, language.Object };
         (string Name, string Key)[] captions = { ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_language", "languageName") };
+        var captionTexts = new SceneObject[captions.Length];
         for (int i = 0; i < captions.Length; i++)
-            TextLocalizer.Add(UiKit.Label(panel, captions[i].Name, new Vector2(row[i], 72), new Vector2(148, 36), "", UiStyle.Small, UiStyle.TextMuted).Object, captions[i].Key);
+        {
+            // Two lines where a language needs them ("Efectos de sonido").
+            var caption = UiKit.Label(panel, captions[i].Name, Vector2.Zero, new Vector2(148, 56), "", UiStyle.Small, UiStyle.TextMuted);
+            caption.Wrap = true;
+            captionTexts[i] = caption.Object;
+            TextLocalizer.Add(captionTexts[i], captions[i].Key);
+        }
+
+        // Portrait: one column down the middle. Landscape: the logo, the title and the switches on the
+        // left half, the buttons on the right half.
+        Layout.Add(panel, s =>
+        {
+            float brand = s.IsLandscape ? s.Width / 4 : s.Centre.X;
+            float actions = s.IsLandscape ? s.Width * 3 / 4 : s.Centre.X;
+            float top = s.IsLandscape ? s.Height / 2 + 220 : s.Height - 280;
+            logo.Place(new Vector2(brand, top));
+            title.Place(new Vector2(brand, top - 180));
+            float startY = s.IsLandscape ? s.Centre.Y + 160 : s.Centre.Y;
+            start.Place(new Vector2(actions, startY));
+            shop.Place(new Vector2(actions, startY - 140));
+            more.Place(new Vector2(actions - 110, startY - 260));
+            review.Place(new Vector2(actions + 110, startY - 260));
+            modes.Place(new Vector2(actions - 110, startY - 360));
+            board.Place(new Vector2(actions + 110, startY - 360));
+            float switchesY = s.IsLandscape ? 170 : 150;
+            for (int i = 0; i < switches.Length; i++)
+            {
+                var at = new Vector2(brand + (i - 1.5f) * 150, switchesY);
+                switches[i].Place(at);
+                captionTexts[i].Place(at - new Vector2(0, 84));
+            }
+        });
 
         menu.panelShop = BuildShop(root);
         BuildQuit(root, menu.panelShop);
@@ -67,9 +102,9 @@ public static class MainMenuScene
     // The backdrop is in the world, under every canvas, so the floating dots can drift over it behind the menu.
     static void BuildBackdrop()
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(360, 640, -10) };
-        camera.AddComponent<Camera>(c => c.OrthographicSize = Screen.Height / 2f);
-        var back = new SceneObject("backdrop") { LocalPosition = new Vector3(360, 640, 0) };
+        var camera = new SceneObject("Main Camera") { Tag = "MainCamera", LocalPosition = new Vector3(0, 0, -10) };
+        var eye = camera.AddComponent<Camera>();
+        var back = new SceneObject("backdrop");
         var sprite = UiSprites.Get("gradient");
         back.AddComponent<SpriteView>(r =>
         {
@@ -77,7 +112,13 @@ public static class MainMenuScene
             r.Color = UiStyle.Background;
             r.SortingOrder = -200;
         });
-        if (sprite != null) back.LocalScale = new Vector3(Screen.Width / sprite.Size.X, Screen.Height / sprite.Size.Y, 1);
+        Layout.Add(camera, s =>
+        {
+            camera.Place(s.Centre);
+            eye.OrthographicSize = s.Height / 2f;
+            back.Place(s.Centre);
+            if (sprite != null) back.LocalScale = new Vector3(s.Width / sprite.Size.X, s.Height / sprite.Size.Y, 1);
+        });
         ShapeView.DiscSprite ??= Resources.LoadSprite("ui/circle");
         var dots = FloatingDots.Build(null, 12, seed: 7);
         // Faint, so the dots stay a backdrop to the buttons.
@@ -90,7 +131,8 @@ public static class MainMenuScene
         var shop = UiKit.Node(root, "panelShop", Vector2.Zero);
         var component = shop.AddComponent<ShopPanel>();
         UiKit.Dim(shop);
-        var card = UiKit.Panel(shop, "bg", new Vector2(360, 660), new Vector2(560, 560)).Object;
+        var card = UiKit.Panel(shop, "bg", Vector2.Zero, new Vector2(560, 560)).Object;
+        Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
         UiKit.Image(card, "icon", "icon_cart", new Vector2(0, 190), new Vector2(88), UiStyle.Warm);
         TextLocalizer.Add(UiKit.Label(card, "lb_shop", new Vector2(0, 110), new Vector2(480, 60), "", UiStyle.Heading).Object, "shop");
         component.status = UiKit.Label(card, "lb_status", new Vector2(0, 50), new Vector2(480, 40), "", UiStyle.Small, UiStyle.TextMuted);
@@ -113,7 +155,8 @@ public static class MainMenuScene
         var quit = fade.AddComponent<QuitPanel>(q => q.panelShop = shop);
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);
         UiKit.Dim(dialog);
-        var card = UiKit.Panel(dialog, "bg", new Vector2(360, 660), new Vector2(560, 380)).Object;
+        var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(560, 380)).Object;
+        Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
         TextLocalizer.Add(UiKit.Label(card, "lb_quit", new Vector2(0, 90), new Vector2(480, 70), "", UiStyle.Heading).Object, "quitAsk");
         UiButton Button(UiButton b)
         {

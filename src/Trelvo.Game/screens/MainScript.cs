@@ -68,7 +68,7 @@ public sealed class MainScript : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
+        AdManager.Instance.ShowAdBanner("b1", AdPosition.TopRight, null);
         refreshView();
         all_game = SceneObject.Find(GameScene.Panel);
         all_level = SceneObject.Find(LevelMenuScene.Panel);
@@ -115,9 +115,11 @@ public sealed class MainScript : Component
         switch (control.Name)
         {
             case "btnMain":
+                CancelReveal();
                 fadeIn(MainMenuScene.Name);
                 break;
             case "btnMenu":
+                CancelReveal();
                 fadeIn("LevelMenu");
                 break;
         }
@@ -171,6 +173,7 @@ public sealed class MainScript : Component
             return;
         }
         GameManager.getInstance().playSfx("click");
+        CancelReveal();
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
         all_level = SceneObject.Find(LevelMenuScene.Panel);
@@ -207,14 +210,34 @@ public sealed class MainScript : Component
             mode.Solved();
             return;
         }
+        var board = data.board;
+        // The progress is kept at once; what the player sees of the win follows the solved board's ripple.
+        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
+        _reveal?.Stop();
+        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
+        _reveal = StartRoutine(RevealWin(board, withAd: !_skipping));
+    }
+
+    Routine? _reveal;
+
+    /// <summary>Whether the level-complete card is still waiting for the solved board's ripple.</summary>
+    public bool RevealPending => _reveal is { IsRunning: true };
+
+    // The solved board ripples in full before anything covers it; then the card pops in and the interstitial is asked for.
+    IEnumerator<Wait> RevealWin(Board board, bool withAd)
+    {
+        if (Board()?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
+            yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
+        var data = GameData.getInstance();
+        if (!data.isWin || !ReferenceEquals(data.board, board)) yield break;
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
-        // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
-        if (!_skipping) AdManager.Instance.ShowAdInterstitial("i1", null);
-        var board = data.board;
-        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
+        if (withAd) AdManager.Instance.ShowAdInterstitial("i1", null);
     }
+
+    // Leaving the level while its ripple runs: the card it would open has nowhere to go.
+    void CancelReveal() => _reveal?.Stop();
 
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()

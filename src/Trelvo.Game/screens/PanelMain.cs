@@ -80,7 +80,7 @@ public sealed class PanelMain : Component
                 break;
             case "btnLanguage":
                 GameManager.getInstance().playSfx("click");
-                Localization.Choose((Localization.StoredLanguage + 1) % Localization.TablePaths.Length);
+                Localization.Choose(Localization.NextLanguage());
                 break;
         }
     }

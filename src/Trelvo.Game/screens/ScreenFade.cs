@@ -6,6 +6,8 @@ namespace Trelvo.Game;
 /// The black full-screen fade a screen hides a scene change behind. The screen component keeps the
 /// members fadeIn, fadeOut, OnUpdateTween, fadeInOver and fadeOutOver and hands each to this helper;
 /// the tweens run on the mask and call those members back by message on the screen's own object.
+/// A fade-out stops holding the screen once the mask is nearly clear: from then on the screen looks
+/// ready, so its controls take presses and a new fade-in may begin.
 /// </summary>
 public sealed class ScreenFade
 {
@@ -15,6 +17,11 @@ public sealed class ScreenFade
     readonly Component _screen;
     readonly Func<UiImage?> _mask;
     readonly bool _realTime;
+    bool _fadingOut;
+    bool _clearEnough;
+
+    /// <summary>The mask's alpha under which a fade-out no longer holds the screen: it then looks ready.</summary>
+    public const float ClearEnough = 0.1f;
 
     /// <summary>A fade for a screen component whose mask the function returns; real time ignores the time scale.</summary>
     public ScreenFade(Component screen, Func<UiImage?> mask, bool realTime)
@@ -24,14 +31,17 @@ public sealed class ScreenFade
         _realTime = realTime;
     }
 
-    /// <summary>Whether the mask is shown: its object active and its image enabled.</summary>
-    public bool IsShown => _mask() is { } m && m.Object.ActiveInHierarchy && m.Enabled;
+    /// <summary>Whether the mask holds the screen: its object active and its image enabled, and not a fade-out that is nearly clear.</summary>
+    public bool IsShown => _mask() is { } m && m.Object.ActiveInHierarchy && m.Enabled && !_clearEnough;
 
     /// <summary>Fades the mask to opaque, then has the screen load the scene; ignored while the mask is shown.</summary>
     public void FadeIn(string sceneName)
     {
         var mask = _mask();
         if (mask == null || IsShown) return;
+        // A fade-out that is nearly clear gives way: its tween must not go on lowering the new fade's alpha.
+        if (_clearEnough) Tweens.CancelAll(mask.Object);
+        Hold(mask, fadingOut: false);
         mask.Object.SetActive(true);
         mask.Color = UiStyle.Mask.WithAlpha(0f);
         Start(mask, 0f, 1f).OnComplete(_screen.Object, "fadeInOver", sceneName);
@@ -42,6 +52,7 @@ public sealed class ScreenFade
     {
         var mask = _mask();
         if (mask == null) return;
+        Hold(mask, fadingOut: true);
         mask.Object.SetActive(true);
         mask.Color = UiStyle.Mask.WithAlpha(1f);
         Start(mask, 1f, 0f).OnComplete(_screen.Object, "fadeOutOver");
@@ -50,14 +61,32 @@ public sealed class ScreenFade
     /// <summary>Sets the mask's alpha, keeping it black.</summary>
     public void SetAlpha(float value)
     {
-        if (_mask() is { } mask) mask.Color = UiStyle.Mask.WithAlpha(value);
+        if (_mask() is not { } mask) return;
+        mask.Color = UiStyle.Mask.WithAlpha(value);
+        if (!_fadingOut || _clearEnough || value > ClearEnough) return;
+        // The screen beneath now looks ready: the nearly clear mask lets its presses through.
+        _clearEnough = true;
+        mask.RaycastTarget = false;
     }
 
     /// <summary>Replaces every loaded scene with the named one.</summary>
     public static void LoadScene(string sceneName) => Scenes.Load(sceneName, LoadMode.Single);
 
     /// <summary>Hides the mask.</summary>
-    public void Hide() => _mask()?.Object.SetActive(false);
+    public void Hide()
+    {
+        if (_mask() is not { } mask) return;
+        mask.Object.SetActive(false);
+        Hold(mask, fadingOut: false);
+    }
+
+    // The mask catches the pointer again for the fade that begins.
+    void Hold(UiImage mask, bool fadingOut)
+    {
+        _fadingOut = fadingOut;
+        _clearEnough = false;
+        mask.RaycastTarget = true;
+    }
 
     Tween Start(UiImage mask, float from, float to) =>
         Tween.Value(mask.Object, from, to, Seconds, Ease.OutExpo, static _ => { })

@@ -39,7 +39,7 @@ public sealed class ShopPanel : Component
     {
         var ads = AdManager.Instance;
         ads.RegainAllAd();
-        ads.ShowAdBanner(BannerKey, AdPosition.Top, null);
+        ads.ShowAdBanner(BannerKey, AdPosition.TopRight, null);
     }
 
     /// <summary>The banner shown at the top of the screens.</summary>

@@ -3,7 +3,10 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The splash screen: starts the ad layer, fills the loading bar and hands over to the main menu.</summary>
+/// <summary>
+/// The splash screen: starts the ad layer, fills the loading bar and hands over to the main menu.
+/// Once the ad layer has reported, a click, a tap, Space, Enter or Escape fills the bar at once.
+/// </summary>
 public sealed class StartSplash : Component
 {
     /// <summary>Seconds the loading bar takes to fill.</summary>
@@ -16,6 +19,11 @@ public sealed class StartSplash : Component
     public UiImage? load;
 
     bool _filling;
+    bool _finished;
+    Tween? _fill;
+
+    /// <summary>Whether the bar is filling, so a press may skip the rest of the wait.</summary>
+    public bool CanSkip => _filling && !_finished;
 
     /// <inheritdoc />
     protected override void Start()
@@ -44,11 +52,26 @@ public sealed class StartSplash : Component
     {
         if (_filling || IsGone || load == null) return;
         _filling = true;
-        Tween.Fill(load, 1f, FillSeconds, Ease.OutQuad).OnComplete(Finish);
+        _fill = Tween.Fill(load, 1f, FillSeconds, Ease.OutQuad).OnComplete(Finish);
     }
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (!CanSkip || !SkipAsked()) return;
+        _fill?.Cancel();
+        if (load != null) load.FillAmount = 1f;
+        Finish();
+    }
+
+    // Before the ad layer has reported, a press changes nothing: the ads must be ready when the menu asks for its banner.
+    static bool SkipAsked() =>
+        Input.PointerPressed || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Escape);
 
     void Finish()
     {
+        if (_finished) return;
+        _finished = true;
         Time.TargetFrameRate = 60;
         // The persistent music object holds a background load of the main menu; releasing it loads the scene once.
         musicScript.ActivateMainMenu();

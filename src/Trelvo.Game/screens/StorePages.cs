@@ -33,14 +33,10 @@ public static class StorePages
     public static string Review() =>
         "itms-apps://" + Host(ReviewHostKey, DefaultReviewHost) +
         "/WebObjects/MZStore.woa/wa/viewContentsUserReviews?type=Purple+Software&id = " +
-        Settings.GetInt(AppIdKey, DefaultAppId).ToString(CultureInfo.InvariantCulture);
+        StoredValue.Int(AppIdKey, DefaultAppId, 0, int.MaxValue).ToString(CultureInfo.InvariantCulture);
 
     // The settings file is outside input: a host that could carry a path, a port or another scheme is not used.
-    static string Host(string key, string fallback)
-    {
-        var host = Settings.GetString(key, fallback);
-        return IsPlainHost(host) ? host : fallback;
-    }
+    static string Host(string key, string fallback) => StoredValue.Text(key, fallback, IsPlainHost, "a plain host name");
 
     /// <summary>Whether a text is a bare DNS host name: labels of letters, digits and inner hyphens, joined by dots.</summary>
     public static bool IsPlainHost(string host)

@@ -126,7 +126,7 @@ public sealed class TipPanel : TogglePanel
         if (!canShow) return;
         Object.SetActive(true);
         var data = GameData.getInstance();
-        data.tickStartTime = Settings.GetString(SettingsKeys.HintWaitStart, "0");
+        data.tickStartTime = HintClock.StoredStart();
         var bg = BeginToggle();
         if (bg == null) return;
         if (isShowed)

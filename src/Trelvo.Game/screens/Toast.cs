@@ -30,8 +30,10 @@ public sealed class Toast : Component
 
     static Toast Build(SceneObject panel)
     {
-        // Above the play screen's bottom buttons, so it hides nothing one needs to press.
-        var pill = UiKit.Image(panel, ObjectName, "pill", new Vector2(360f, 250f), new Vector2(600f, 76f), UiStyle.Text.WithAlpha(0.94f));
+        // Above the play screen's bottom buttons in portrait, over the foot of the board in landscape,
+        // so it hides nothing one needs to press.
+        var pill = UiKit.Image(panel, ObjectName, "pill", Vector2.Zero, new Vector2(600f, 76f), UiStyle.Text.WithAlpha(0.94f));
+        Layout.Add(pill.Object, s => pill.Object.Place(s.IsLandscape ? new Vector2(GameScene.BoardCentre.X, 90f) : new Vector2(s.Centre.X, 250f)));
         var label = UiKit.Label(pill.Object, "label", Vector2.Zero, new Vector2(560f, 70f), "", UiStyle.Label, UiStyle.OnAccent);
         return pill.Object.AddComponent<Toast>(t => t.label = label);
     }

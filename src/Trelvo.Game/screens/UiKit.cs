@@ -62,7 +62,21 @@ public static class UiKit
 
     /// <summary>The calm full-screen gradient behind a screen, centred on the screen; it does not catch the pointer.</summary>
     public static UiImage Background(SceneObject parent, string name = "background") =>
-        Image(parent, name, "gradient", ScreenCentre, ScreenSize, UiStyle.Background);
+        FullScreen(Image(parent, name, "gradient", ScreenCentre, ScreenSize, UiStyle.Background));
+
+    /// <summary>Keeps an element over the whole screen in either shape (its parent at the origin); returns it.</summary>
+    public static T FullScreen<T>(T element) where T : UiElement
+    {
+        Layout.Add(element.Object, screen => element.Place(screen.Centre, screen.Size));
+        return element;
+    }
+
+    /// <summary>Keeps an object at the screen's centre in either shape, raised by portraitLift in portrait; returns it.</summary>
+    public static SceneObject Centred(SceneObject o, float portraitLift = 0f)
+    {
+        Layout.Add(o, screen => o.Place(screen.Centre + new Vector2(0, screen.IsLandscape ? 0 : portraitLift)));
+        return o;
+    }
 
     /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
@@ -181,14 +195,14 @@ public static class UiKit
     /// </summary>
     public static UiImage Mask(SceneObject parent, string name = "mask")
     {
-        var mask = Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Mask.WithAlpha(0f), catchesPointer: true);
+        var mask = FullScreen(Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Mask.WithAlpha(0f), catchesPointer: true));
         mask.Object.SetActive(false);
         return mask;
     }
 
     /// <summary>A full-screen dimming layer behind a modal panel; it catches the pointer.</summary>
     public static UiImage Dim(SceneObject parent, string name = "dim") =>
-        Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Dim, catchesPointer: true);
+        FullScreen(Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Dim, catchesPointer: true));
 
     /// <summary>The object of a button's label, for a localizer: TextLocalizer.Add(UiKit.LabelOf(button), "key").</summary>
     public static SceneObject LabelOf(UiButton button) =>

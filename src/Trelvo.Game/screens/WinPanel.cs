@@ -18,8 +18,6 @@ public sealed class WinPanel : TogglePanel
     /// <summary>The retry button "bg/btnRetry".</summary>
     public SceneObject? btnRetry;
 
-    /// <summary>Seconds the card waits before it pops in, while the solved board ripples; the show still ends one second after it began.</summary>
-    public const float RevealDelay = 0.3f;
 
     /// <inheritdoc />
     protected override void OnEnable()
@@ -50,9 +48,8 @@ public sealed class WinPanel : TogglePanel
         }
         else
         {
-            // The card waits a moment so the solved board's ripple is seen; it is fully shown after the same second.
             bg.LocalScale = Vector3.Zero;
-            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f - RevealDelay, Ease.OutElastic).Delay(RevealDelay).OnComplete(OnShowCompleted);
+            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
         }
     }
 

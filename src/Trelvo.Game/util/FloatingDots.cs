@@ -69,8 +69,13 @@ public sealed class FloatingDots : Component
             return;
         }
         var eye = camera.Object.Position;
-        _centre = new Vector2(eye.X, eye.Y);
-        _half = new Vector2(camera.OrthographicSize * Screen.Width / Screen.Height, camera.OrthographicSize);
+        // The view the dots wrap around follows the screen's shape; the dots themselves drift on.
+        Layout.Add(Object, _ =>
+        {
+            var p = camera.Object.Position;
+            _centre = new Vector2(p.X, p.Y);
+            _half = new Vector2(camera.OrthographicSize * Screen.Width / Screen.Height, camera.OrthographicSize);
+        });
         _random = new Random(Seed);
         _bodies = Object.GetComponentsInChildren<Body2D>().ToArray();
         _blasts = _bodies.Select(b => b.GetComponent<Explosion>()).ToArray();

@@ -10,7 +10,10 @@ public sealed class LetterboxTests
     [InlineData(360, 640, 0.5, 0, 0)]
     [InlineData(800, 1000, 0.78125, 118, 0)] // wider than the screen: bars left and right
     [InlineData(720, 1600, 1.0, 0, 160)] // taller: bars above and below
-    [InlineData(1920, 1080, 0.84375, 656, 0)]
+    // Wider than tall: the landscape screen, 1280 x 720.
+    [InlineData(1920, 1080, 1.5, 0, 0)]
+    [InlineData(2000, 1000, 1.388889, 111, 0)]
+    [InlineData(1280, 1024, 1.0, 0, 152)]
     public void The_virtual_screen_fits_the_window_and_is_centred(int w, int h, double scale, int ox, int oy)
     {
         var box = Letterbox.Fit(w, h);

@@ -121,7 +121,7 @@ public class SimulatedAdsTests : EngineTest
     [Fact]
     public void An_interstitial_covers_the_screen_and_can_be_closed_after_its_wait_in_real_time()
     {
-        var ad = Sdk("latency=0,closeafter=2").CreateInterstitialAd("unit");
+        var ad = Sdk("latency=0,closeafter=2,skipfirst=0").CreateInterstitialAd("unit");
         ad.OnAdOpening += () => Note("opening");
         ad.OnPaidEvent += v => Note("paid " + v.ValueMicros);
         ad.OnAdClosed += () => Note("closed");
@@ -150,7 +150,7 @@ public class SimulatedAdsTests : EngineTest
     [Fact]
     public void The_back_key_closes_an_interstitial_once_its_close_button_shows_and_not_before()
     {
-        var ad = Sdk("latency=0,closeafter=2").CreateInterstitialAd("unit");
+        var ad = Sdk("latency=0,closeafter=2,skipfirst=0").CreateInterstitialAd("unit");
         ad.OnAdClosed += () => Note("closed");
         ad.LoadAd(new AdRequest());
         Host.Step();
@@ -165,6 +165,67 @@ public class SimulatedAdsTests : EngineTest
         Host.Step();
         Assert.Equal(new[] { "closed" }, Events);
         Assert.Null(SceneObject.Find("AdFullScreen"));
+    }
+
+    [Theory]
+    // The defaults: none in the first three requests, then one in three and one in 90 s.
+    [InlineData("", "0 10 20 30 40 50 60 70 80 130 140 150 160 220", "00010000010001")]
+    [InlineData("skipfirst=0,everyn=1,gap=0", "0 0 1 1", "1111")]
+    // The gap alone: a request after a refused one gets the ad once the time has passed.
+    [InlineData("skipfirst=0,everyn=1,gap=30", "0 10 29 30 31 61", "100101")]
+    // The count alone, with the first ad at the first allowed request.
+    [InlineData("skipfirst=1,everyn=2,gap=0", "0 0 0 0 0 0", "010101")]
+    public void The_frequency_cap_lets_through_one_request_in_n_and_one_per_gap_after_the_first_few(string behaviour, string times, string shown)
+    {
+        var cap = new FrequencyCap(SimulatedAdsOptions.Parse(behaviour));
+        var answers = times.Split(' ').Select(t => cap.Allow(double.Parse(t, CultureInfo.InvariantCulture)) ? '1' : '0');
+        Assert.Equal(shown, string.Concat(answers));
+        Assert.Equal(0, Host.Log.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("everyn=0")]
+    [InlineData("skipfirst=-1")]
+    [InlineData("gap=x")]
+    public void A_cap_setting_that_makes_no_sense_is_skipped_and_the_default_stays(string behaviour)
+    {
+        var o = SimulatedAdsOptions.Parse(behaviour);
+        Assert.Equal((3, 3, 90f), (o.SkipFirst, o.EveryN, o.Gap));
+        Assert.Single(Host.Log, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_capped_interstitial_reads_as_not_loaded_for_that_request_and_a_rewarded_ad_is_never_capped()
+    {
+        var sdk = Sdk("latency=0,skipfirst=1");
+        var ad = sdk.CreateInterstitialAd("unit");
+        ad.OnAdOpening += () => Note("opening");
+        ad.LoadAd(new AdRequest());
+        Host.Step();
+        // The first request is held back: the ad reads as not loaded, however often it is asked in that frame.
+        Assert.False(ad.IsLoaded());
+        ad.Show();
+        Assert.False(ad.IsLoaded());
+        Host.Step();
+        Assert.Empty(Events);
+        Assert.Null(SceneObject.Find("AdFullScreen"));
+        Assert.True(Host.Logged("the frequency cap holds back the interstitial (show request 1)"));
+
+        var video = sdk.CreateRewardedAd("unit");
+        video.OnAdOpening += () => Note("video");
+        video.LoadAd(new AdRequest());
+        Host.Step();
+        video.Show();
+        Host.Step();
+        Assert.Equal(new[] { "video" }, Events);
+        Assert.Equal(1, sdk.Cap.Requests);
+
+        // The next request finds the ad still loaded, and the network serves it.
+        Assert.True(ad.IsLoaded());
+        ad.Show();
+        Host.Step();
+        Assert.Equal(new[] { "video", "opening" }, Events);
+        Assert.Equal(2, sdk.Cap.Requests);
     }
 
     [Theory]
@@ -203,7 +264,7 @@ public class SimulatedAdsTests : EngineTest
     public void A_rewarded_interstitial_is_handed_over_loaded_and_calls_back_the_reward_before_its_dismissal()
     {
         RewardedInterstitialAd? loaded = null;
-        Sdk("latency=0.2,countdown=3").LoadRewardedInterstitialAd("unit", new AdRequest(), (ad, error) => { loaded = ad; Note("load " + (error ?? "ok")); });
+        Sdk("latency=0.2,countdown=3,skipfirst=0").LoadRewardedInterstitialAd("unit", new AdRequest(), (ad, error) => { loaded = ad; Note("load " + (error ?? "ok")); });
         Host.Run(0.25f);
         Assert.NotNull(loaded);
         loaded!.OnAdDidPresentFullScreenContent += () => Note("presented");

@@ -68,8 +68,8 @@ public class AdTimerTests : AdRig
         button.AddComponent<UiButton>().AddListener(() => clicks++);
         Host.Step();
 
-        Platform.ReachabilityOverride = false;
-        Facade.ShowAdInterstitial("i1", Record);
+        // An ad that opens takes the overlay away itself; one that never reports back leaves it to its timer.
+        AdTool.Instance.ShowAdCanvanPanel();
         Time.Scale = 0;
         Host.Step();
         Host.Click(360, 640);

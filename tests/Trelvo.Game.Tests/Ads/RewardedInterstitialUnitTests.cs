@@ -47,7 +47,7 @@ public class RewardedInterstitialUnitTests : AdRig
         { "failed to present, retried after ten seconds", "loaded show failpresent wait", new[] { AdEnter },
             new[] { "激励插页广告事件注册", "广告当前状态:AdEnter", "插屏激励广告显示失败", "定时加载：ri1", "谷歌插页激励广告初始化成功：ri1" }, 2, 0 },
         { "offline", "loaded offline show", new[] { AdEnter, NoNetwork },
-            new[] { "激励插页广告事件注册", "广告当前状态:AdEnter", "广告当前状态:NoNetwork", "GoogleRewardedInterstitial无网络连接，请稍后再试～" }, 1, 1 },
+            new[] { "激励插页广告事件注册", "广告当前状态:AdEnter", "广告当前状态:NoNetwork", "GoogleRewardedInterstitial无网络连接，请稍后再试～" }, 1, 0 },
         { "the backend's hide does nothing", "loaded show present backendhide", new[] { AdEnter }, Presented, 1, 1 },
         { "the unit's own hide, twice", "loaded show present hide hide", new[] { AdEnter, AdExit }, [.. Presented, "广告当前状态:AdExit", "RewardedInterstitialAd对象为空！"], 1, 0 },
     };

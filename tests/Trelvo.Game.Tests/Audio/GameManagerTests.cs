@@ -41,7 +41,9 @@ public sealed class GameManagerTests
 
         var data = GameData.getInstance();
         Assert.Equal(GameData.totalLevel.Length, data.levelStates.Count);
-        Assert.Equal(new[] { 1, 1, 0, 2 }, data.levelStates[0].Take(4));
+        // 2 is no state a level can be in: it reads as unsolved, with one line naming its key.
+        Assert.Equal(new[] { 1, 1, 0, 0 }, data.levelStates[0].Take(4));
+        Assert.Single(rig.Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains("\"trelvo_0_3\""));
         Assert.Equal(GameData.totalLevel[4], data.levelStates[4].Count);
         Assert.Equal(1, data.levelStates[4][49]);
         Assert.Equal(3, data.bestScore);

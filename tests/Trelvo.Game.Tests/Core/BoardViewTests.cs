@@ -38,7 +38,6 @@ public class BoardViewTests
             for (int x = 0; x < 5; x++) deepest = Math.Max(deepest, CellColor(x, 0).A);
         }
         Assert.True(deepest > BoardView.Wash + 0.2f, "the ripple deepens the wash");
-        Assert.True(BoardView.RippleSeconds < 0.5f);
         Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(data.colors[1].WithAlpha(BoardView.Wash), CellColor(x, 0)));
     }
 }

@@ -10,31 +10,52 @@ public class LanguageChoiceTests
     // Labels from each screen: one authored with a localizer, the rest set by the screens' code.
     static string[] Shown() => new[] { LabelOf("btnStart"), LabelOf("lb_language"), LabelOf("btneasy"), LabelOf("confirm") };
 
+    static readonly string[] English = ["Play", "English", "Easy", "Continue"];
+    static readonly string[] Spanish = ["Jugar", "Español", "Fácil", "Continuar"];
+    static readonly string[] Chinese = ["开始游戏", "中文", "简单", "继续"];
+
+    static string StoredLanguage(ScreenRig rig) =>
+        System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(rig.DataFolder, "settings.json")))![Trelvo.Game.Localization.LanguageKey]!.ToJsonString();
+
     [Fact]
     public void The_language_button_cycles_the_tables_and_every_loaded_screen_follows_at_once()
     {
         using var rig = new ScreenRig();
         rig.ToMainMenu();
-        Assert.Equal(new[] { "Play", "English", "Easy", "Continue" }, Shown());
+        Assert.Equal(English, Shown());
 
         rig.Tap("btnLanguage");
-        Assert.Equal(new[] { "Jugar", "Español", "Fácil", "Continuar" }, Shown());
-        Assert.Equal(1, Settings.GetInt(Trelvo.Game.Localization.LanguageKey));
+        Assert.Equal(Spanish, Shown());
+        rig.Host.Step();
+        Assert.Equal("\"es\"", StoredLanguage(rig));
         rig.Tap("btnLanguage");
-        Assert.Equal(new[] { "开始游戏", "中文", "简单", "继续" }, Shown());
+        Assert.Equal(Chinese, Shown());
         rig.Tap("btnLanguage");
-        Assert.Equal(new[] { "Play", "English", "Easy", "Continue" }, Shown());
-        Assert.Equal(0, Settings.GetInt(Trelvo.Game.Localization.LanguageKey));
+        Assert.Equal(English, Shown());
+        rig.Host.Step();
+        Assert.Equal("\"en\"", StoredLanguage(rig));
     }
 
+    // The stored value; the labels of the next run; whether one log line names the key.
+    public static TheoryData<string, string[], bool> Stored => new()
+    {
+        { "\"es\"", Spanish, false },
+        { "\"zh\"", Chinese, false },
+        { "\"en\"", English, false },
+        // The index older versions stored reads once and is kept as its code.
+        { "1", Spanish, false },
+        { "2", Chinese, false },
+        // Anything else is the default language, said once in the log.
+        { "7", English, true },
+        { "-1", English, true },
+        { "\"fr\"", English, true },
+        { "\"ES\"", English, true },
+        { "true", English, true },
+    };
+
     [Theory]
-    [InlineData("1", new[] { "Jugar", "Español", "Fácil", "Continuar" })]
-    [InlineData("2", new[] { "开始游戏", "中文", "简单", "继续" })]
-    // A stored index with no table, or not a number at all, reads as the first language.
-    [InlineData("7", new[] { "Play", "English", "Easy", "Continue" })]
-    [InlineData("-1", new[] { "Play", "English", "Easy", "Continue" })]
-    [InlineData("\"es\"", new[] { "Play", "English", "Easy", "Continue" })]
-    public void The_stored_language_shows_from_the_first_frame_of_the_next_run(string stored, string[] expected)
+    [MemberData(nameof(Stored))]
+    public void The_stored_language_shows_from_the_first_frame_of_the_next_run(string stored, string[] expected, bool logged)
     {
         using var rig = new ScreenRig();
         File.WriteAllText(Path.Combine(rig.DataFolder, "settings.json"), "{\"language\": " + stored + "}");
@@ -49,5 +70,33 @@ public class LanguageChoiceTests
         rig.Tap("level1");
         rig.Host.Run(1.5f);
         Assert.Equal(expected[2], ScreenRig.Object("timeTxt").GetComponent<UiText>()!.Text);
+        Assert.Equal(logged ? 1 : 0, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"language\"")));
+        if (stored is "1" or "2") Assert.Equal(stored == "1" ? "\"es\"" : "\"zh\"", StoredLanguage(rig));
+    }
+
+    [Theory]
+    [InlineData("\"es\"")]
+    [InlineData("1")]
+    public void A_missing_table_does_not_shift_the_other_languages(string stored)
+    {
+        using var resources = new ResourcesCopy(r => File.Delete(Path.Combine(r, "lang", "en.txt")));
+        var data = Path.Combine(Path.GetTempPath(), "trelvo-lang-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"language\": " + stored + "}");
+            using var rig = new ScreenRig(data, resources.Root);
+            rig.ToMainMenu();
+            Assert.Equal(Spanish, Shown());
+            // The button walks the tables there are: Chinese, then Spanish again.
+            rig.Tap("btnLanguage");
+            Assert.Equal(Chinese, Shown());
+            rig.Tap("btnLanguage");
+            Assert.Equal(Spanish, Shown());
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
     }
 }

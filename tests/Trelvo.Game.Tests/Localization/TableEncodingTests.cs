@@ -23,6 +23,8 @@ public sealed class TableEncodingTests
     [InlineData("UTF-8 with a mark")]
     [InlineData("UTF-16 little-endian with a mark")]
     [InlineData("UTF-16 big-endian with a mark")]
+    [InlineData("lines ending in CR LF")]
+    [InlineData("lines ending in a lone CR")]
     public void A_table_reads_the_same_in_every_encoding_it_may_be_saved_in(string encoding)
     {
         using var resources = new ResourcesCopy(r =>
@@ -32,6 +34,8 @@ public sealed class TableEncodingTests
             {
                 "UTF-8 without a mark" => new UTF8Encoding(false).GetBytes(text),
                 "UTF-8 with a mark" => [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(text)],
+                "lines ending in CR LF" => Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\r\n")),
+                "lines ending in a lone CR" => Encoding.UTF8.GetBytes(text.ReplaceLineEndings("\r")),
                 "UTF-16 little-endian with a mark" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(text)],
                 _ => [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(text)],
             };
@@ -43,6 +47,8 @@ public sealed class TableEncodingTests
         // The first key of the file is not spoilt by a mark in front of it.
         var first = File.ReadAllLines(Path.Combine(Resources.DefaultRoot(), "lang", "es.txt")).First(l => l.Contains('=')).Split('=')[0].Trim();
         Assert.True(localizer.CurrentData!.ContainsKey(first), first);
+        // Every line is an entry of its own: the key on line 44 is not swallowed into the text before it.
+        Assert.Equal("¡Nivel superado!", localizer.GetString("levelComplete"));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning);
     }
 

@@ -16,6 +16,10 @@ public class DamagedInputTests
         { "language table of binary garbage", "The string table 'en' has" },
         { "missing sound", "Resource not found: audio clip 'sound/click'" },
         { "unreadable ad configuration", "The ad configuration is not JSON" },
+        // A name given twice keeps its last value: the settings, a level record and the ad configuration alike.
+        { "settings file with a key twice", "The settings file names \"language\" more than once; the last value is used." },
+        { "level record with a key twice", "Level 0 of difficulty 0 names \"r\" more than once; the last value is used." },
+        { "ad configuration with a key twice", "The ad configuration names \"Banner\" more than once; the last value is used." },
     };
 
     [Theory]
@@ -55,6 +59,12 @@ public class DamagedInputTests
                 rig.Host.Run(1.1f);
             }
             Assert.True(PlayScreen.Built(), "level 1 should be on the board");
+            if (damage == "settings file with a key twice")
+            {
+                Assert.Equal(1, rig.Data.levelStates[0][0]);
+                Assert.Equal("开始游戏", Trelvo.Game.Localization.Get("start"));
+            }
+            if (damage.StartsWith("ad configuration", StringComparison.Ordinal)) Assert.NotNull(Ad.Tool.AdManager.Instance.iad);
             Assert.Single(Log.Lines, l => l.Text.Contains(logged, StringComparison.Ordinal));
         }
         finally
@@ -82,6 +92,17 @@ public class DamagedInputTests
                 rng.NextBytes(bytes);
                 for (int i = 0; i < bytes.Length; i += 37) bytes[i] = (byte)'=';
                 File.WriteAllBytes(Path.Combine(resources, "lang", "en.txt"), bytes);
+                break;
+            case "settings file with a key twice":
+                File.WriteAllText(Path.Combine(data, Settings.FileName), "{\"trelvo_0_0\":1,\"language\":\"es\",\"language\":\"zh\"}");
+                break;
+            case "level record with a key twice":
+                var levels = Path.Combine(resources, "trelvos", "0.txt");
+                File.WriteAllText(levels, "{\"r\":99," + File.ReadAllText(levels)[1..]);
+                break;
+            case "ad configuration with a key twice":
+                var config = Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json");
+                File.WriteAllText(config, File.ReadAllText(config).Replace("\"Banner\":", "\"Banner\": [[\"b0\", \"x\"]],\n  \"Banner\":", StringComparison.Ordinal));
                 break;
             case "missing sound":
                 File.Delete(Path.Combine(resources, "sound", "click.wav"));

@@ -127,7 +127,7 @@ public class BackKeyFromTheWinPanelTests
     [Fact]
     public void The_back_key_leaves_the_screens_beneath_a_full_screen_ad_alone_and_closes_the_ad_once_it_may()
     {
-        using var rig = new ScreenRig();
+        using var rig = new ScreenRig(ads: ScreenRig.EveryAd);
         rig.ToFirstEasyLevel();
         PlayScreen.Solve(rig.Host);
         Assert.True(rig.Host.RunUntil(() => SceneObject.Find("AdFullScreen") != null, 5f));

@@ -53,3 +53,34 @@ public class FadeTests
         Assert.Equal(stillShown ? 1f : 0f, mask.Color.A, 0.001f);
     }
 }
+
+public class ReadyAfterFadeTests
+{
+    [Theory]
+    // A control on the menu and one that leaves it behind a fade of its own.
+    [InlineData("btnLanguage")]
+    [InlineData("btnModes")]
+    public void Once_the_main_menu_looks_ready_after_home_its_controls_take_their_press(string control)
+    {
+        using var rig = new ScreenRig();
+        rig.ToFirstEasyLevel();
+        rig.Tap("btnMain");
+        // The main menu loaded beside the levels stays until the fade replaces every scene.
+        Assert.True(rig.Host.RunUntil(() => Scenes.Get(GameScene.Name) == null, 1.2f));
+        var mask = ScreenRig.Object("mainMenu").GetComponent<PanelMain>()!.mask!;
+
+        // While the mask is still dark the menu does not look ready, and a press goes nowhere.
+        rig.Host.Step();
+        Assert.True(mask.Color.A > 0.5f, $"alpha {mask.Color.A}");
+        rig.Tap(control);
+        Assert.Equal("en", Trelvo.Game.Localization.StoredLanguage);
+        Assert.Null(Scenes.Get(ModesScene.Name));
+
+        Assert.True(rig.Host.RunUntil(() => mask.Color.A <= ScreenFade.ClearEnough, 1f));
+        // The fade has not ended, but the menu looks ready.
+        Assert.True(mask.Object.ActiveSelf);
+        rig.Tap(control);
+        if (control == "btnLanguage") Assert.Equal("es", Trelvo.Game.Localization.StoredLanguage);
+        else rig.RunUntilLoaded(ModesScene.Name, ScreenFade.Seconds + 0.3f);
+    }
+}

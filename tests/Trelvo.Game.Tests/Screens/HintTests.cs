@@ -196,20 +196,23 @@ public class HintTests
     }
 
     [Theory]
-    [InlineData(-5, 0)]
-    [InlineData(int.MinValue, 0)]
+    [InlineData(0, 0)]
     [InlineData(2, 2)]
+    // A count outside 0 to 3 is damaged: it reads as the three a new player has, with one log line.
+    [InlineData(-5, 3)]
+    [InlineData(int.MinValue, 3)]
     [InlineData(7, 3)]
     [InlineData(int.MaxValue, 3)]
-    public void A_stored_hint_count_is_read_within_0_and_3(int stored, int used)
+    public void A_stored_hint_count_outside_0_to_3_reads_as_the_default_and_the_panel_agrees(int stored, int used)
     {
         using var rig = Open(tipRemain: stored, tipStart: Start.ToString(CultureInfo.InvariantCulture));
         Assert.Equal(used, rig.Data.tipRemain);
         Assert.Equal(used.ToString(CultureInfo.InvariantCulture), Text("lb_tips"));
+        Assert.Equal(stored is >= 0 and <= 3 ? 0 : 1, rig.Host.Log.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"tipRemain\"")));
         OpenPanel(rig);
         Assert.Equal(used > 0, Yes.Interactable);
         if (used > 0) return;
-        // A damaged count of its own waits for the refill like a spent one, and gets its hint.
+        // A spent count waits for the refill, and gets its hint.
         Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
         _now = Start + 300;
         rig.Host.Step(21);
@@ -229,7 +232,7 @@ public class HintTests
         Assert.True(rig.Data.isWin);
         Assert.Equal(Solution(last), rig.Data.paths[last]);
         Assert.Equal(1, Settings.GetInt(GameData.LevelKey(0, 0), 0));
-        rig.Host.Run(1.2f);
+        rig.Host.Run(BoardView.RippleSeconds + 1.1f);
         Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
         Assert.Equal(2, rig.Data.tipRemain);
     }

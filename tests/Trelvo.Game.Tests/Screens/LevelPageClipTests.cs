@@ -7,7 +7,7 @@ namespace Trelvo.Game.Tests.Screens;
 /// <summary>The level pages lie a screen width apart; nothing of them may show or be pressed outside the level select's page area.</summary>
 public class LevelPageClipTests
 {
-    const int W = Screen.Width, H = Screen.Height;
+    const int W = Screen.ShortSide, H = Screen.LongSide; // the rig runs portrait
 
     static bool OnScreen(Vector2 min, Vector2 max) => max.X > 0 && min.X < W && max.Y > 0 && min.Y < H;
 

@@ -5,7 +5,7 @@ namespace Trelvo.Game.Tests.Screens;
 
 public class LevelSelectTests
 {
-    const int W = Screen.Width;
+    const int W = Screen.ShortSide; // the rig runs portrait
 
     static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
 

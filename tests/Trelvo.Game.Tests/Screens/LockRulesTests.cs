@@ -5,7 +5,7 @@ namespace Trelvo.Game.Tests.Screens;
 /// <summary>A control pressed again while a slide or panel it started is still moving.</summary>
 public class LockRulesTests
 {
-    const int W = Screen.Width;
+    const int W = Screen.ShortSide; // the rig runs portrait
 
     /// <summary>
     /// Each row: where the screens stand, the control tapped first, the control tapped a few frames

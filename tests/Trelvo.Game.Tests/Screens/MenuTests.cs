@@ -25,6 +25,43 @@ public class MenuTests
         Assert.Equal(brokenAdConfig, rig.Host.Logged("starting without ads"));
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("touch")]
+    [InlineData("Space")]
+    [InlineData("Enter")]
+    [InlineData("Escape")]
+    public void Once_the_ad_layer_has_reported_a_press_skips_the_rest_of_the_splash(string press)
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(SplashScene.Name);
+        var splash = ScreenRig.Object("splash").GetComponent<StartSplash>()!;
+        var bar = ScreenRig.Object("load").GetComponent<UiImage>()!;
+        // A press before the ad layer has reported changes nothing.
+        rig.Host.Click(100, 100);
+        Assert.False(splash.CanSkip);
+        Assert.True(rig.Host.RunUntil(() => splash.CanSkip, 2f), "The ad layer never reported.");
+        rig.Host.Run(0.5f);
+        Assert.True(bar.FillAmount < 0.5f);
+
+        switch (press)
+        {
+            case "click": rig.Host.Click(360, 640); break;
+            case "touch":
+                rig.Host.SetTouch(0, 360, 640, true);
+                rig.Host.Step();
+                rig.Host.SetTouch(0, 360, 640, false);
+                rig.Host.Step();
+                break;
+            default: rig.Host.TapKey(Enum.Parse<Key>(press)); break;
+        }
+        Assert.Equal(1f, bar.FillAmount);
+        // The main menu's scene is ready in the background; it replaces the splash on the next frames.
+        rig.RunUntilLoaded(MainMenuScene.Name, 0.2f);
+        rig.Host.Run(1f);
+        Assert.Equal(1, Scenes.Loaded.Count(s => s.Name == MainMenuScene.Name));
+    }
+
     [Fact]
     public void A_fresh_install_starts_the_music_and_the_switches_mute_and_store()
     {

@@ -181,26 +181,4 @@ public class PlayFeaturesTests
         Assert.All(rig.Data.paths, p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
     }
-
-    [Fact]
-    public void The_solved_board_ripples_before_the_card_pops_in_and_the_card_is_shown_after_the_same_second()
-    {
-        using var rig = Open();
-        Solve(rig.Host);
-        Assert.True(rig.Data.isWin);
-        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
-        var card = ScreenRig.Object("panelWin").FindChild("bg")!;
-        var panel = World.FindComponent<WinPanel>()!;
-
-        float solvedAt = (float)Time.Now;
-        bool rippledUncovered = false;
-        while (Time.Now - solvedAt < 1.05f)
-        {
-            if (view.RippleTime > 0f && card.LocalScale.X == 0f) rippledUncovered = true;
-            if (Time.Now - solvedAt < WinPanel.RevealDelay - 0.02f) Assert.Equal(0f, card.LocalScale.X);
-            rig.Host.Step();
-        }
-        Assert.True(rippledUncovered);
-        Assert.True(panel.isShowed);
-    }
 }

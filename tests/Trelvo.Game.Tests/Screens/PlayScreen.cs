@@ -51,10 +51,14 @@ static class PlayScreen
     public static bool Built() =>
         Data.DotColorData.Length == GameData.bsize * GameData.bsize && SceneObject.Find("bg0_0") is { IsDestroying: false };
 
-    /// <summary>Closes a full-screen simulated ad as a player would, then waits until the named control takes the pointer again.</summary>
+    /// <summary>
+    /// Once the level-complete card has been asked for, closes the full-screen ad the network served with it (if it served one)
+    /// as a player would, then waits until the named control takes the pointer again.
+    /// </summary>
     public static void CloseFullScreenAd(ScreenRig rig, string control)
     {
-        if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f)) rig.Tap("btnAdClose");
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("AdFullScreen") != null || World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
+        if (SceneObject.Find("AdFullScreen") != null && rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 5f)) rig.Tap("btnAdClose");
         Assert.True(rig.Host.RunUntil(() => IsTopAt(control), 12f), $"'{control}' stayed covered.");
     }
 

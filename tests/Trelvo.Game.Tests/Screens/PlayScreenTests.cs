@@ -25,7 +25,7 @@ public class PlayScreenTests
             Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("load")!.ActiveSelf);
             // The board fills the width below the top bar, clear of the banner strip.
             var board = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<SpriteView>()!.Bounds;
-            Assert.Equal(GameScene.BoardWidth, board.Size.X, 1f);
+            Assert.Equal(GameScene.BoardPlace(Layout.Current).Side, board.Size.X, 1f);
             Assert.True(board.Max.Y < Screen.Height - GameScene.BannerSpace - 120f);
         }
         using (var rig = new ScreenRig())

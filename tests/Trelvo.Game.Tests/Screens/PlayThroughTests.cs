@@ -62,7 +62,7 @@ public class PlayThroughTests
         Assert.Equal(1, Settings.GetInt(GameData.LevelKey(3, 26), 0));
         Assert.Equal(1, rig.Data.levelStates[3][26]);
         Assert.Equal(27, rig.Data.levelPassed);
-        rig.Host.Run(1.1f);
+        rig.Host.Run(BoardView.RippleSeconds + 1.1f);
         var win = ScreenRig.Object("panelWin").GetComponent<WinPanel>()!;
         Assert.True(win.isShowed);
         Assert.Equal(Localizer.Get("levelComplete"), PlayScreen.Text("txtComplete"));

@@ -12,10 +12,13 @@ sealed class ScreenRig : IDisposable
     public HeadlessHost Host { get; private set; }
 
     readonly string? _resourcesRoot;
+    readonly string? _ads;
 
-    public ScreenRig(string? dataFolder = null, string? resourcesRoot = null)
+    /// <summary>The game on a fresh data folder (or the given one); ads is the simulated network's behaviour text, its defaults when none.</summary>
+    public ScreenRig(string? dataFolder = null, string? resourcesRoot = null, string? ads = null)
     {
         _resourcesRoot = resourcesRoot;
+        _ads = ads;
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "trelvo-screens-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -25,7 +28,7 @@ sealed class ScreenRig : IDisposable
     HeadlessHost Start()
     {
         GameSetup.Register();
-        return new HeadlessHost(new EngineOptions { DataFolder = DataFolder, ResourcesRoot = _resourcesRoot, LogToConsole = false });
+        return new HeadlessHost(new EngineOptions { DataFolder = DataFolder, ResourcesRoot = _resourcesRoot, LogToConsole = false, AdsSettings = _ads });
     }
 
     /// <summary>A fresh process on the same settings folder.</summary>
@@ -84,6 +87,9 @@ sealed class ScreenRig : IDisposable
         Tap("level1");
         Host.Run(1.5f);
     }
+
+    /// <summary>A network that serves every interstitial asked for, for tests about what an ad covers.</summary>
+    public const string EveryAd = "skipfirst=0,everyn=1,gap=0";
 
     public void Dispose()
     {

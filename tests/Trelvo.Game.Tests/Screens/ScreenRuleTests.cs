@@ -24,7 +24,8 @@ public class ScreenRuleTests
     }
 
     [Theory]
-    [InlineData("first frame", "banner b1 Top")]
+    // Top right: across the top in portrait, in the corner beside the board in landscape.
+    [InlineData("first frame", "banner b1 TopRight")]
     [InlineData("level solved", "interstitial i1")]
     [InlineData("skip pressed", "reward r1")]
     public void The_play_screen_asks_the_ads_for_the_right_unit(string moment, string call)
@@ -40,6 +41,8 @@ public class ScreenRuleTests
         if (moment == "level solved") Solve(rig.Host);
         if (moment == "skip pressed") rig.Tap("btnSkip");
         rig.Host.Step();
+        // The interstitial is asked for once the solved board's ripple has been seen.
+        if (moment == "level solved") rig.Host.Run(BoardView.RippleSeconds);
         if (moment != "first frame") Assert.Equal(new[] { call }, ads.Calls);
     }
 

@@ -93,17 +93,4 @@ public class CountSolutionsCommandTests
         Assert.Equal(2, code);
         Assert.Contains("usage: Trelvo.LevelGen --count-solutions FILE --rule loose|full", console.ToString());
     }
-
-    sealed class TempFile : IDisposable
-    {
-        public TempFile(string text)
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "trelvo-count-" + Guid.NewGuid().ToString("N") + ".txt");
-            File.WriteAllText(Path, text);
-        }
-
-        public string Path { get; }
-
-        public void Dispose() => File.Delete(Path);
-    }
 }

@@ -20,6 +20,9 @@ public class LevelRecordTests
     [InlineData("{\"r\":\"7\",\"l\":[{\"v\":[{\"x\":\"\",\"y\":3},{\"x\":6,\"y\":\"6\"}]}]}", 7, 0, 3)]
     [InlineData("{\"r\":7,\"l\":[{\"v\":[{\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 0, 3)]
     [InlineData("{\"r\":6,\"l\":[{\"v\":[{\"x\":2,\"y\":null},{\"x\":5,\"y\":5}]}]}", 6, 2, 0)]
+    // A name given twice keeps its last value, as the game reads every JSON file.
+    [InlineData("{\"r\":99,\"r\":7,\"l\":[{\"v\":[{\"x\":9,\"x\":1,\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 1, 3)]
+    [InlineData("{\"r\":7,\"l\":[],\"l\":[{\"v\":[{\"x\":4,\"y\":3},{\"x\":6,\"y\":6}]}]}", 7, 4, 3)]
     public void Reads_numbers_given_as_text_and_missing_coordinates_as_zero(string line, int size, int x, int y)
     {
         var level = LevelRecord.Read(line);

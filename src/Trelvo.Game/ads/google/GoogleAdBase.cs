@@ -123,6 +123,8 @@ public abstract class GoogleAdBase
     protected bool CheckNetwork(string noNetworkText)
     {
         if (AdTool.Instance.IsNetwork()) return true;
+        // Nothing will open, so the overlay put up for the opening goes at once.
+        AdTool.Instance.HidegoAdCanvasPanel();
         SetAdState(AdState.NoNetwork);
         Log.Info(noNetworkText);
         return false;
@@ -142,6 +144,8 @@ public abstract class GoogleAdBase
     {
         if (ad == null || !ad.IsLoaded())
         {
+            // Nothing opens, so nothing may stay blocking the game while the next ad loads.
+            AdTool.Instance.HidegoAdCanvasPanel();
             SetAdState(AdState.AdDefeated);
             Log.Info(notLoadedText);
             load();

@@ -90,6 +90,8 @@ public sealed class GoogleReward : GoogleAdBase, IGoogleAd
     /// <summary>The user closed the ad: the outcome depends on the reward, and a new ad loads.</summary>
     public void HandleRewardedAdClosed()
     {
+        // The ad is gone: the overlay put up for its opening must not stay over the game.
+        AdTool.Instance.HidegoAdCanvasPanel();
         if (isPlay)
         {
             Log.Info("显示未完成，谷歌激励广告被关闭");

@@ -15,8 +15,16 @@ public sealed class AdCanvas : Component
     /// <summary>Registers the overlay template.</summary>
     public static void Register() => Resources.RegisterTemplate(AdTool.AdCanvasPath, BuildTemplate);
 
-    /// <summary>Starts the overlay's self-removal.</summary>
-    protected override void Awake() => StartRoutine(RemoveLater());
+    /// <summary>Starts the overlay's self-removal and keeps it over the whole screen.</summary>
+    protected override void Awake()
+    {
+        StartRoutine(RemoveLater());
+        Layout.Add(Object, s =>
+        {
+            if (Object.FindChild("bg")?.GetComponent<UiImage>() is { } bg) bg.Place(s.Centre, s.Size);
+            Object.FindChild("loading")?.Place(s.Centre);
+        });
+    }
 
     IEnumerator<Wait> RemoveLater()
     {

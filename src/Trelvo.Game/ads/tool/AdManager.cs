@@ -50,11 +50,11 @@ public sealed class AdManager : SingletonClass<AdManager>
             Log.Error("The ad layer has no backend: " + e.Message);
             return;
         }
-        isClearAdBanner = Settings.GetInt(ISCLEARADBANNER, 0);
-        isClearAdInterstitial = Settings.GetInt(ISCLEARADINTERSTITIAL, 0);
-        isClearAdReward = Settings.GetInt(ISCLEARADREWARD, 0);
-        isClearAllAd = Settings.GetInt(ISCLEARALLAD, 0);
-        isClearAdRewardedInterstitial = Settings.GetInt(ISCLEARADREWARDEDINTERSTITIAL, 0);
+        isClearAdBanner = Switch(ISCLEARADBANNER);
+        isClearAdInterstitial = Switch(ISCLEARADINTERSTITIAL);
+        isClearAdReward = Switch(ISCLEARADREWARD);
+        isClearAllAd = Switch(ISCLEARALLAD);
+        isClearAdRewardedInterstitial = Switch(ISCLEARADREWARDEDINTERSTITIAL);
         onfinish?.Invoke();
     }
 
@@ -209,6 +209,8 @@ public sealed class AdManager : SingletonClass<AdManager>
         isClearAdInterstitial = Store(ISCLEARADINTERSTITIAL, 0);
         onFinish?.Invoke();
     }
+
+    static int Switch(string key) => StoredValue.Int(key, 0, 0, 1);
 
     static int Store(string key, int value)
     {

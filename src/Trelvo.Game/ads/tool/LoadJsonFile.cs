@@ -35,7 +35,7 @@ public sealed class LoadJsonFile : SingletonMono<LoadJsonFile>
             Log.Info(request.Error);
             yield break;
         }
-        var parsed = JsonText.Parse(request.Text);
+        var parsed = JsonText.Parse(request.Text, name => Log.Warning($"The ad configuration names \"{name}\" more than once; the last value is used."));
         if (parsed == null)
         {
             Log.Error("The ad configuration is not JSON: " + path);
