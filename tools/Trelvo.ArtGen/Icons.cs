@@ -33,6 +33,8 @@ static class Icons
         ("icon_gear", Gear()),
         ("icon_marks", Marks()),
         ("icon_marks_off", Muted(Marks())),
+        ("icon_motion", MovingDot()),
+        ("icon_motion_off", Muted(MovingDot())),
         ("icon_globe", Globe()),
         ("padlock", Padlock()),
         ("arrow_left", Chevron().MirrorX(Size / 2f)),
@@ -116,6 +118,13 @@ static class Icons
         var waves = Sdf.Union(Sdf.Arc(V(50, 48), 14f, 4.5f, -45f, 45f), Sdf.Arc(V(50, 48), 28f, 4.5f, -50f, 50f));
         return Sdf.Union(cone, waves);
     }
+
+    /// <summary>A dot with three speed lines trailing behind it: motion.</summary>
+    public static Shape MovingDot() => Sdf.Union(
+        Sdf.Circle(V(64, 48), 17f),
+        Sdf.Segment(V(18, 33), V(36, 33), 4f),
+        Sdf.Segment(V(10, 48), V(34, 48), 4f),
+        Sdf.Segment(V(18, 63), V(36, 63), 4f));
 
     /// <summary>The diagonal stroke laid over an icon to show it muted.</summary>
     public static Shape Slash() => Sdf.Segment(V(16, 16), V(80, 80), Stroke);

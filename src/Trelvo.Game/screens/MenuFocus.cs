@@ -209,8 +209,9 @@ public sealed class MenuFocus : Component
             var eo = new Vector2(o.Extents.X, o.Extents.Y);
             // Per axis: the gap between the two boxes, zero where they overlap.
             var gap = Vector2.Max(Vector2.Abs(centres) - ea - eo, Vector2.Zero);
-            // Only what lies within about 45 degrees of the direction is in that direction.
-            if (Vector2.Dot(gap, across) > Vector2.Dot(centres, direction)) continue;
+            // Only what lies within about 45 degrees of the direction, edge to edge, is in that direction:
+            // a button beside this one and further down is not to its right.
+            if (Vector2.Dot(gap, across) > Vector2.Dot(gap, Vector2.Abs(direction))) continue;
             float score = Vector2.Dot(gap, Vector2.Abs(direction)) + 2f * Vector2.Dot(gap, across)
                 + 0.01f * MathF.Abs(Vector2.Dot(centres, across));
             if (score < bestScore)

@@ -2,7 +2,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks switch and the language choice.</summary>
+/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks and reduce-motion switches and the language choice.</summary>
 public sealed class PanelMain : Component
 {
     /// <summary>The music switch; on means music muted.</summary>
@@ -13,6 +13,9 @@ public sealed class PanelMain : Component
 
     /// <summary>The colour-blind marks switch; on means the marks are hidden, as the sound switches' on means muted.</summary>
     public UiToggle? toggleMarks;
+
+    /// <summary>The reduce-motion switch; on means the dots stand still and slides become fades.</summary>
+    public UiToggle? toggleMotion;
 
     /// <summary>The full-screen fade mask.</summary>
     public UiImage? mask;
@@ -43,6 +46,7 @@ public sealed class PanelMain : Component
         if (toggleMusic != null) toggleMusic.IsOn = data.isSoundOn == 1;
         if (toggleSFX != null) toggleSFX.IsOn = data.isSfxOn == 1;
         toggleMarks?.SetIsOnWithoutNotify(!ColourMarks.IsOn);
+        toggleMotion?.SetIsOnWithoutNotify(Motion.Reduced);
         if (all_level == null) Scenes.Load("LevelMenu", LoadMode.Additive);
     }
 
@@ -127,6 +131,10 @@ public sealed class PanelMain : Component
             case "ToggleMarks":
                 audio.playSfx("click");
                 ColourMarks.IsOn = !toggle.IsOn;
+                break;
+            case "ToggleMotion":
+                audio.playSfx("click");
+                Motion.SetReduced(toggle.IsOn);
                 break;
         }
     }

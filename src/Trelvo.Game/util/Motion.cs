@@ -16,7 +16,7 @@ public static class Motion
     public const float FadeSeconds = 0.3f;
 
     /// <summary>Whether motion is reduced now: the stored switch, else the desktop's preference.</summary>
-    public static bool Reduced => Settings.HasKey(SettingsKey) ? Settings.GetInt(SettingsKey) == 1 : Platform.PrefersReducedMotion;
+    public static bool Reduced => StoredValue.Flag(SettingsKey, Platform.PrefersReducedMotion);
 
     /// <summary>Sets and stores the switch.</summary>
     public static void SetReduced(bool on) => Settings.SetInt(SettingsKey, on ? 1 : 0);
