@@ -52,6 +52,8 @@ public static class DesktopRunner
         Platform.PrefersReducedMotion = reduce;
         Log.Info($"The desktop {(reduce ? "asks" : "does not ask")} for reduced motion (read from {source}).");
 
+        // The player's session for this run: every screen is built on it.
+        GameSession.Start();
         GameSetup.Register();
         DemoScene.Register();
         string start;

@@ -4,7 +4,7 @@ namespace Trelvo.Levels;
 public sealed class Level
 {
     /// <summary>The largest board side the tools handle.</summary>
-    public const int MaxSize = 20;
+    public const int MaxSize = 25;
 
     /// <summary>The most pairs a level may have, one per palette colour.</summary>
     public const int MaxPairs = 12;

@@ -33,6 +33,9 @@ public static class PuzzleCode
     /// <summary>The smallest board side a code carries.</summary>
     public const int MinSize = 2;
 
+    /// <summary>The largest board side a code carries: the largest the game plays.</summary>
+    public const int MaxSize = 20;
+
     /// <summary>Letters of the check at the end of a code.</summary>
     public const int CheckLetters = 4;
 
@@ -54,8 +57,8 @@ public static class PuzzleCode
     /// <exception cref="ArgumentException">The side, the pair count or a dot cannot be written.</exception>
     public static string Encode(int size, IReadOnlyList<(int First, int Last)> dots)
     {
-        if (size < MinSize || size > Level.MaxSize)
-            throw new ArgumentOutOfRangeException(nameof(size), size, $"A code holds boards of side {MinSize} to {Level.MaxSize}.");
+        if (size < MinSize || size > MaxSize)
+            throw new ArgumentOutOfRangeException(nameof(size), size, $"A code holds boards of side {MinSize} to {MaxSize}.");
         var cells = size * size;
         if (dots.Count < 1 || dots.Count > MaxPairs(size))
             throw new ArgumentException($"A {size} x {size} code holds 1 to {MaxPairs(size)} pairs, not {dots.Count}.", nameof(dots));
@@ -114,7 +117,7 @@ public static class PuzzleCode
             return Damaged(new CodeDamage(CodeFault.Checksum));
 
         var size = symbols[1] + MinSize;
-        if (size > Level.MaxSize) return Damaged(new CodeDamage(CodeFault.Size, size, Level.MaxSize));
+        if (size > MaxSize) return Damaged(new CodeDamage(CodeFault.Size, size, MaxSize));
         var cells = size * size;
         var pairs = symbols[2] + 1;
         if (pairs > MaxPairs(size)) return Damaged(new CodeDamage(CodeFault.Pairs, pairs, MaxPairs(size)));

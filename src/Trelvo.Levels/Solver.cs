@@ -3,32 +3,95 @@ namespace Trelvo.Levels;
 /// <summary>Exact solver: counts the ways to join every pair by vertex-disjoint paths, up to a limit.</summary>
 /// <remarks>
 /// Pruning uses only rules that hold for any drawing, so paths that touch themselves or fill a 2x2
-/// block count as solutions, because a player may draw them. How the search goes is told on
-/// <see cref="SolverSearch"/>.
+/// block count as solutions, because a player may draw them.
+///
+/// Two searches share the work. The path search (<see cref="SolverSearch"/>) settles most boards in a
+/// few hundred nodes, and alone the small ones; when it has not finished after
+/// <see cref="SearchAlone"/> nodes, the clause search (<see cref="SolverClauses"/>), which learns from
+/// every dead end, takes turns with it and the first to settle answers. The clause search's turns
+/// double while the path search's grow slowly, since a board the path search has not settled early
+/// is mostly one where it would need far longer. Turns are counted in nodes, not in time, so every
+/// answer and every give-up is the same on every machine; each search has the node budget to itself.
 /// </remarks>
 public static class Solver
 {
+    /// <summary>Nodes the path search has to itself before the clause search joins in.</summary>
+    internal const long SearchAlone = 2_000;
+
     /// <summary>Counts solutions up to <paramref name="limit"/> and returns the first one found.</summary>
     /// <param name="size">Board side length.</param>
     /// <param name="dots">The two dot cells of every pair, as cell indices.</param>
     /// <param name="rule">Whether cells may stay empty.</param>
     /// <param name="limit">The search stops once this many solutions are found; 2 decides uniqueness.</param>
-    /// <param name="maxNodes">The search gives up after this many nodes and reports itself incomplete.</param>
-    public static SolveResult Solve(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit = 2, long maxNodes = long.MaxValue)
-    {
-        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
-        // Paths that never touch themselves settle counts up to two when cells may stay empty.
-        var induced = rule == SolveRule.AllowEmpty && limit <= 2;
-        var search = SolverSearch.For(size, dots, rule, induced, maxNodes);
-        var count = search.CountAll(limit);
-        var solution = count > 0 ? search.Solution() : null;
-        if (induced && count == 1 && limit == 2 && search.HasDetour(solution!))
-            count = 2;
-        var complete = !search.Aborted || count >= limit;
-        return new SolveResult(count, solution, search.Nodes, complete);
-    }
+    /// <param name="maxNodes">Each of the two searches gives up after this many of its own nodes; with both out, the result says it is incomplete.</param>
+    public static SolveResult Solve(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit = 2, long maxNodes = long.MaxValue) =>
+        Solve(size, dots, rule, limit, maxNodes, Searches.Both);
 
     /// <summary>Counts the solutions of a level's dots up to the limit.</summary>
     public static SolveResult Solve(Level level, SolveRule rule, int limit = 2, long maxNodes = long.MaxValue) =>
         Solve(level.Size, level.DotIndices(), rule, limit, maxNodes);
+
+    /// <summary>Which searches may work on a board; one alone is for the tests and benchmarks that compare them.</summary>
+    internal enum Searches { Both, PathsOnly, ClausesOnly }
+
+    internal static SolveResult Solve(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, long maxNodes, Searches searches)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(limit, 1);
+        if (searches == Searches.ClausesOnly)
+        {
+            SolverSearch.Check(size, dots);
+            var clauses = new SolverClauses(size, dots, rule, limit);
+            var settled = clauses.Run(maxNodes);
+            return new SolveResult(clauses.Count, clauses.Solution, clauses.Nodes, settled);
+        }
+        // Paths that never touch themselves settle counts up to two when cells may stay empty.
+        var induced = rule == SolveRule.AllowEmpty && limit <= 2;
+        var search = SolverSearch.For(size, dots, rule, induced, maxNodes);
+        if (searches == Searches.Both) search.Partner = new Turns(size, dots, rule, limit, maxNodes);
+        var count = search.CountAll(limit);
+        // The path search out of nodes leaves the clause search the rest of its own budget.
+        if (search.Partner is { Settled: false } turns && search.Aborted && count < limit) turns.Finish();
+        if (search.Partner is { Settled: true } partner)
+            return new SolveResult(partner.Clauses!.Count, partner.Clauses.Solution, search.Nodes + partner.Nodes, true);
+        var solution = count > 0 ? search.Solution() : null;
+        if (induced && count == 1 && limit == 2 && search.HasDetour(solution!))
+            count = 2;
+        var complete = !search.Aborted || count >= limit;
+        return new SolveResult(count, solution, search.Nodes + (search.Partner?.Nodes ?? 0), complete);
+    }
+
+    /// <summary>The clause search's turns beside the path search: made on its first turn, run a slice at a time.</summary>
+    internal sealed class Turns(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, long maxNodes)
+    {
+        long _clauseTurn = SearchAlone;
+        long _pathTurn = SearchAlone;
+
+        public SolverClauses? Clauses { get; private set; }
+
+        public bool Settled { get; private set; }
+
+        public long Nodes => Clauses?.Nodes ?? 0;
+
+        /// <summary>The path search's node count at which the clause search takes its next turn.</summary>
+        public long NextTurn { get; private set; } = SearchAlone;
+
+        /// <summary>Runs one slice; true when the clause search settled the count, so the path search can stop.</summary>
+        public bool Take(long pathNodes)
+        {
+            Clauses ??= new SolverClauses(size, dots, rule, limit);
+            var budget = Math.Min(_clauseTurn, maxNodes - Clauses.Nodes);
+            if (budget > 0 && Clauses.Run(budget)) Settled = true;
+            NextTurn = pathNodes + _pathTurn;
+            _clauseTurn *= 2;
+            _pathTurn += _pathTurn / 4;
+            return Settled;
+        }
+
+        /// <summary>Runs the clause search to the end of its budget.</summary>
+        public void Finish()
+        {
+            Clauses ??= new SolverClauses(size, dots, rule, limit);
+            if (maxNodes - Clauses.Nodes > 0 && Clauses.Run(maxNodes - Clauses.Nodes)) Settled = true;
+        }
+    }
 }

@@ -109,8 +109,27 @@ sealed class SolverSearch
     static bool Fits(SolverSearch? search, int size, int pairs) =>
         search is not null && search._geo.Size == size && search._pairs == pairs;
 
+    /// <summary>Throws when a dot lies outside the board or two dots share a cell.</summary>
+    public static void Check(int size, IReadOnlyList<(int First, int Last)> dots)
+    {
+        var cells = size * size;
+        var taken = new HashSet<int>();
+        for (var p = 0; p < dots.Count; p++)
+        {
+            var (a, b) = dots[p];
+            if (a < 0 || a >= cells || b < 0 || b >= cells)
+                throw new ArgumentException($"Pair {p} has a dot outside the board.", nameof(dots));
+            if (!taken.Add(a) || !taken.Add(b))
+                throw new ArgumentException($"Pair {p} shares a dot cell.", nameof(dots));
+        }
+    }
+
+    /// <summary>The clause search that takes turns with this one, or null when this one works alone.</summary>
+    public Solver.Turns? Partner { get; set; }
+
     void Start(IReadOnlyList<(int First, int Last)> dots, SolveRule rule, bool induced, long maxNodes)
     {
+        Partner = null;
         _cover = rule == SolveRule.CoverAll;
         _induced = induced;
         _maxNodes = maxNodes;
@@ -154,9 +173,13 @@ sealed class SolverSearch
     public int[][] Solution() => (int[][])_found.Clone();
 
     /// <summary>True when some step of the solution can be replaced by a detour through cells it leaves empty.</summary>
-    public bool HasDetour(int[][] solution)
+    public bool HasDetour(int[][] solution) => HasDetour(_geo, solution);
+
+    /// <summary>True when some step of the solution can be replaced by a detour through cells it leaves empty.</summary>
+    internal static bool HasDetour(BoardGeometry geo, int[][] solution)
     {
-        var cells = _geo.Cells;
+        var nb = geo.Neighbours;
+        var cells = geo.Cells;
         var used = new bool[cells];
         foreach (var path in solution)
         {
@@ -175,7 +198,7 @@ sealed class SolverSearch
             while (qh < qt)
             {
                 var c = queue[qh++];
-                foreach (var d in _nb[c])
+                foreach (var d in nb[c])
                 {
                     if (used[d] || label[d] >= 0) continue;
                     label[d] = regions;
@@ -188,10 +211,10 @@ sealed class SolverSearch
         {
             for (var i = 1; i < path.Length; i++)
             {
-                foreach (var u in _nb[path[i - 1]])
+                foreach (var u in nb[path[i - 1]])
                 {
                     if (used[u]) continue;
-                    foreach (var v in _nb[path[i]])
+                    foreach (var v in nb[path[i]])
                     {
                         if (!used[v] && label[v] == label[u]) return true;
                     }
@@ -204,7 +227,7 @@ sealed class SolverSearch
     int Count(int[] region, int[] pairs, int limit, bool record)
     {
         _nodes++;
-        if (_nodes > _maxNodes)
+        if (_nodes > _maxNodes || (Partner is { } partner && _nodes >= partner.NextTurn && partner.Take(_nodes)))
         {
             _aborted = true;
             return 0;

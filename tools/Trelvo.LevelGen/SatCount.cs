@@ -64,12 +64,15 @@ sealed class SatCount
     }
 
     /// <summary>Counts solutions up to the limit.</summary>
-    public int Count(int limit, string cadical = "cadical")
+    /// <param name="limit">The count stops at this many solutions.</param>
+    /// <param name="cadical">The solver command.</param>
+    /// <param name="timeout">Time allowed for all the runs together; past it the count throws <see cref="TimeoutException"/>.</param>
+    public int Count(int limit, string cadical = "cadical", TimeSpan? timeout = null)
     {
         var found = 0;
         while (found < limit)
         {
-            var model = Solve(cadical);
+            var model = Solve(cadical, timeout is { } t ? t - WallTime : null);
             if (model is null) return found;
             var used = new List<int>();
             for (var e = 0; e < _edges.Count; e++)
@@ -83,9 +86,27 @@ sealed class SatCount
                 continue;
             }
             found++;
+            Owners.Add(OwnersOf(model));
             _clauses.Add(used.Select(e => -EdgeVar(e)).ToArray());
         }
         return found;
+    }
+
+    /// <summary>The solutions found so far, as the pair of every cell (-1 for an empty cell).</summary>
+    public List<int[]> Owners { get; } = [];
+
+    int[] OwnersOf(bool[] model)
+    {
+        var owners = new int[_size * _size];
+        for (var c = 0; c < owners.Length; c++)
+        {
+            owners[c] = -1;
+            for (var k = 0; k < _dots.Length; k++)
+            {
+                if (model[ColourVar(c, k)]) owners[c] = k;
+            }
+        }
+        return owners;
     }
 
     void AddEdge(int a, int b)
@@ -214,8 +235,9 @@ sealed class SatCount
         return loops;
     }
 
-    bool[]? Solve(string cadical)
+    bool[]? Solve(string cadical, TimeSpan? timeLeft)
     {
+        if (timeLeft is { } left && left <= TimeSpan.Zero) throw new TimeoutException("cadical ran out of time.");
         var file = Path.Combine(Path.GetTempPath(), $"trelvo-sat-{Environment.ProcessId}-{Guid.NewGuid():N}.cnf");
         File.WriteAllText(file, Dimacs());
         try
@@ -230,8 +252,16 @@ sealed class SatCount
             var watch = Stopwatch.StartNew();
             using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {cadical}.");
             var errors = process.StandardError.ReadToEndAsync();
-            var text = process.StandardOutput.ReadToEnd();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (timeLeft is { } allowed && !process.WaitForExit(allowed))
+            {
+                process.Kill();
+                process.WaitForExit();
+                WallTime += watch.Elapsed;
+                throw new TimeoutException("cadical ran out of time.");
+            }
             process.WaitForExit();
+            var text = output.Result;
             watch.Stop();
             WallTime += watch.Elapsed;
             Runs++;

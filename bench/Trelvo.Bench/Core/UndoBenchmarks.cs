@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Trelvo.Engine;
 using Trelvo.Game;
+using Trelvo.Levels;
 
 namespace Trelvo.Bench.Core;
 
@@ -23,10 +24,9 @@ public class UndoBenchmarks
     public void Setup()
     {
         var path = Path.Combine(Resources.DefaultRoot(), "trelvos", "4.txt");
-        var record = JsonText.Parse(File.ReadAllText(path).Split('\n')[0])!;
-        if (LevelText.Problem(record, out int size) is { } problem) throw new InvalidOperationException(problem);
-        if (size != 9) throw new InvalidOperationException($"The first level of difficulty 4 is {size}x{size}, not 9x9.");
-        _board = LevelText.BuildBoard(record, size);
+        var level = LevelRecord.Read(File.ReadAllText(path).Split('\n')[0], RecordReading.Lenient);
+        if (level.Size != 9) throw new InvalidOperationException($"The first level of difficulty 4 is {level.Size}x{level.Size}, not 9x9.");
+        _board = Board.Of(level);
         for (int c = 1; c < _board.Pairs; c++) Draw(_board.Solution(c));
         // Short of its second dot, so the level never solves and every stroke is kept.
         _last = _board.Solution(_board.Pairs).Take(_board.Solution(_board.Pairs).Count - 1).ToArray();

@@ -6,15 +6,6 @@ namespace Trelvo.Game;
 /// <summary>The process-wide audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
 public sealed class GameManager
 {
-    static ref GameManager? instance => ref ClassState.Of<Statics>().instance;
-    static ref bool inited => ref ClassState.Of<Statics>().inited;
-
-    sealed class Statics
-    {
-        public GameManager? instance;
-        public bool inited;
-    }
-
     /// <summary>The object "music" that carries the audio sources, found once when the manager is made.</summary>
     public SceneObject? music;
 
@@ -30,33 +21,32 @@ public sealed class GameManager
     /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
     public string musicName = "";
 
-    /// <summary>The single instance, made on first use; it finds the object "music" then and never again.</summary>
-    public static GameManager getInstance()
+    readonly GameSession _session;
+    bool _inited;
+
+    /// <summary>The manager of a session, made when the session first needs it; it finds the object "music" then and never again.</summary>
+    public GameManager(GameSession session)
     {
-        if (instance == null)
-        {
-            instance = new GameManager();
-            instance.music = SceneObject.Find("music");
-        }
-        return instance;
+        _session = session;
+        music = SceneObject.Find(musicScript.ObjectName);
     }
+
+    /// <summary>The current session's audio manager.</summary>
+    public static GameManager getInstance() => GameSession.Current.Audio;
 
     /// <summary>Loads progress, switches and language from the settings store, once per run.</summary>
     public void init()
     {
-        if (inited) return;
+        if (_inited) return;
         initLocalize();
-        var data = GameData.getInstance();
-        Progress.Load(data);
-        int solved = data.bestScore;
-        Log.Info("bestScore is:" + solved.ToString(CultureInfo.InvariantCulture));
-        data.isSoundOn = StoredValue.Int(SettingsKeys.Music, 0, 0, 1);
-        data.isSfxOn = StoredValue.Int(SettingsKeys.Effects, 0, 0, 1);
-        inited = true;
+        _session.Progress.Load();
+        Log.Info("bestScore is:" + _session.Progress.Solved.ToString(CultureInfo.InvariantCulture));
+        _session.LoadSoundSwitches();
+        _inited = true;
     }
 
-    /// <summary>Selects the text language the game state names (always the first table).</summary>
-    public void initLocalize() => Localization.Instance?.SetLanguage(GameData.getInstance().GetSystemLaguage());
+    /// <summary>Selects the language the player chose.</summary>
+    public void initLocalize() => Localization.Instance?.SetLanguage(_session.Language);
 
     /// <summary>Plays looping music by name; the same music already playing is left alone unless forced.</summary>
     public void playMusic(string str, bool isforce)
@@ -65,7 +55,7 @@ public sealed class GameManager
         var player = Player();
         if (player == null) return;
         var clip = Resources.LoadClip("sound/" + str);
-        if (GameData.getInstance().isSoundOn != 0) return;
+        if (!_session.MusicOn) return;
         if (IsLive(bgMusic)) bgMusic!.Stop();
         var source = player.PlayAudioClip(clip, true);
         if (str.StartsWith("bg", StringComparison.Ordinal))
@@ -81,7 +71,7 @@ public sealed class GameManager
         var player = Player();
         if (player == null) return null;
         var clip = Resources.LoadClip(ClipPath(str));
-        if (GameData.getInstance().isSfxOn != 0) return null;
+        if (!_session.EffectsOn) return null;
         var source = player.PlayAudioClip(clip, false);
         if (source != null && !(sfxdic.TryGetValue(str, out int tracked) && tracked == 1))
         {

@@ -1,6 +1,6 @@
 namespace Trelvo.Game;
 
-/// <summary>Taking strokes and hints back, and counting moves.</summary>
+/// <summary>Taking strokes back, and counting moves and hints.</summary>
 public sealed partial class Board
 {
     readonly History _history;
@@ -8,11 +8,39 @@ public sealed partial class Board
     /// <summary>Moves so far: strokes that began drawing a different colour from the stroke before.</summary>
     public int Moves { get; private set; }
 
-    /// <summary>Hints laid on this board; taking one back does not give it back.</summary>
+    /// <summary>Hints laid on this board; each fixes its pair for good.</summary>
     public int HintsUsed { get; private set; }
 
-    /// <summary>Number of strokes and hints that can be taken back.</summary>
+    /// <summary>Number of strokes that can be taken back.</summary>
     public int UndoCount => _history.Count;
+
+    /// <summary>The colour of the last stroke, 0 before the first: a stroke of the same colour is no new move.</summary>
+    public int LastStrokeColor => _history.LastColor;
+
+    /// <summary>
+    /// Lays a kept board (read for this board) on this fresh one: its hinted pairs fixed, its paths with
+    /// their links and joins, its moves. Nothing of it can be taken back; the strokes that follow can.
+    /// </summary>
+    public void Apply(KeptBoard kept)
+    {
+        foreach (int c in kept.Hinted) Fix(c);
+        HintsUsed = kept.Hinted.Count;
+        for (int c = 1; c <= Pairs && c <= kept.Paths.Count; c++)
+        {
+            if (_fixed[c]) continue;
+            ClearPath(c);
+            var path = kept.Paths[c - 1];
+            foreach (int cell in path)
+            {
+                AddPath(c, cell);
+                SetCell(cell, c);
+            }
+            var (first, second) = DotsOf(c);
+            if (path.Count >= 2 && (path[^1] == first || path[^1] == second)) SetLinked(c, 1);
+        }
+        Moves = kept.Moves;
+        _history.LastColor = kept.LastColor;
+    }
 
     /// <summary>Whether the board is solved with every pair joined on it (not counted as solved from outside).</summary>
     public bool IsSolvedOnBoard => IsWon && Pairs > 0 && JoinedCount == Pairs;
@@ -20,12 +48,18 @@ public sealed partial class Board
     /// <summary>Whether the board is solved on it in as many moves as it has pairs, with no hint.</summary>
     public bool IsPerfect => IsSolvedOnBoard && HintsUsed == 0 && Moves == Pairs;
 
-    /// <summary>Takes back the last stroke or hint (ending a stroke in progress first); false when there is nothing to take back or the board is solved.</summary>
+    /// <summary>
+    /// Takes back the last stroke (ending a stroke in progress first); the pairs hints fixed stay where
+    /// they are, cutting what the older board had in their way. False when there is nothing to take back or the board is solved.
+    /// </summary>
     public bool Undo()
     {
         if (IsWon) return false;
         if (IsHolding) Release();
-        return _history.Pop();
+        if (!_history.Pop()) return false;
+        for (int c = 1; c <= Pairs; c++)
+            if (_fixed[c]) Fix(c);
+        return true;
     }
 
     /// <summary>
@@ -60,6 +94,8 @@ public sealed partial class Board
 
         public int Count { get; private set; }
 
+        public int LastColor { get => _lastColor; set => _lastColor = value; }
+
         int RecordSize
         {
             get
@@ -91,18 +127,6 @@ public sealed partial class Board
                 return;
             }
             Push();
-        }
-
-        public void BeginHint()
-        {
-            Capture();
-            _open = false;
-            _board.HintsUsed++;
-        }
-
-        public void EndHint()
-        {
-            if (!SameAsPending()) Push();
         }
 
         public bool Pop()

@@ -1,3 +1,5 @@
+using Trelvo.Levels;
+
 namespace Trelvo.Game;
 
 /// <summary>What changed on a <see cref="Board"/>; one is raised per change.</summary>
@@ -20,6 +22,9 @@ public enum BoardChangeKind : byte
 
     /// <summary>Every pair is joined; the board takes no more strokes.</summary>
     Solved,
+
+    /// <summary>Pair <see cref="BoardChange.Color"/> is fixed where a hint laid it.</summary>
+    Fixed,
 }
 
 /// <summary>One change of a board: what, on which cell and direction, in which colour.</summary>
@@ -28,7 +33,9 @@ public readonly record struct BoardChange(BoardChangeKind Kind, int Cell, int Di
 /// <summary>
 /// The puzzle's rules as a plain model: cells, dots, the paths in drawing order and the joined
 /// pairs, with what a stroke does (press, enter, release), cutting, revealing a pair's solution and
-/// taking strokes back. Every change is raised as one <see cref="BoardChange"/>.
+/// taking strokes back. A pair a hint revealed is paid for: it stays fixed where the hint laid it,
+/// no stroke starts on it or cuts it, and taking strokes back leaves it. Every change is raised as
+/// one <see cref="BoardChange"/>.
 /// </summary>
 public sealed partial class Board
 {
@@ -38,6 +45,7 @@ public sealed partial class Board
     readonly int[] _links;
     readonly int[][] _solutions;
     readonly (int First, int Second)[] _dots;
+    readonly bool[] _fixed;
 
     /// <summary>A board of side size with the given pairs; solutions[c - 1] is pair c's route from its first dot to its second, or none.</summary>
     public Board(int size, IReadOnlyList<(int First, int Second)> dots, IReadOnlyList<int[]?>? solutions = null)
@@ -52,6 +60,7 @@ public sealed partial class Board
         _links = new int[size * size * 4];
         _solutions = new int[Pairs + 1][];
         _dots = new (int, int)[Pairs + 1];
+        _fixed = new bool[Pairs + 1];
         for (int c = 1; c <= Pairs; c++)
         {
             _dots[c] = dots[c - 1];
@@ -66,8 +75,45 @@ public sealed partial class Board
     /// <summary>An empty board of no cells, for a level that could not be loaded.</summary>
     public static Board Empty() => new(0, Array.Empty<(int, int)>());
 
+    /// <summary>The board of a level, with each pair's stored path as its solution when the path can be drawn.</summary>
+    public static Board Of(Level level)
+    {
+        int size = level.Size;
+        var dots = level.DotIndices();
+        var dotAt = new int[size * size];
+        for (int k = 0; k < dots.Length; k++) dotAt[dots[k].First] = dotAt[dots[k].Last] = k + 1;
+        var solutions = new int[]?[dots.Length];
+        for (int k = 0; k < dots.Length; k++) solutions[k] = Route(level.Pairs[k].Path, k + 1, size, dotAt);
+        return new Board(size, dots.Select(d => (d.First, d.Last)).ToArray(), solutions);
+    }
+
+    // The cells of a pair's path from its first dot to its second, or none when they do not make a drawable path.
+    static int[]? Route(IReadOnlyList<GridPoint> points, int color, int size, int[] dotAt)
+    {
+        if (points.Count < 2) return null;
+        var cells = new int[points.Count];
+        var seen = new HashSet<int>();
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (i > 0 && !points[i].IsNeighbour(points[i - 1])) return null;
+            cells[i] = points[i].Index(size);
+            if (!seen.Add(cells[i])) return null;
+        }
+        // A route through another pair's dot could never be drawn.
+        for (int i = 1; i < cells.Length - 1; i++)
+            if (dotAt[cells[i]] != 0) return null;
+        if (dotAt[cells[0]] != color || dotAt[cells[^1]] != color) return null;
+        return cells;
+    }
+
     /// <summary>Raised once per change, in the order the changes happen.</summary>
     public event Action<BoardChange>? Changed;
+
+    /// <summary>Raised once when the board is solved, after the solve has gone to every <see cref="Changed"/> handler (the views).</summary>
+    public event Action? Solved;
+
+    /// <summary>Counts the changes so far, so a keeper can tell whether there is anything new to keep.</summary>
+    public int Revision { get; private set; }
 
     /// <summary>Side length.</summary>
     public int Size { get; }
@@ -133,6 +179,16 @@ public sealed partial class Board
     /// <summary>The colour the link of a cell towards a direction shows, 0 clear.</summary>
     public int LinkColor(int cell, int direction) => _links[cell * 4 + direction];
 
+    /// <summary>Whether pair c is fixed where a hint laid it.</summary>
+    public bool IsFixed(int color) => color >= 1 && color <= Pairs && _fixed[color];
+
+    /// <summary>The pairs fixed by hints, in colour order.</summary>
+    public IEnumerable<int> FixedColors()
+    {
+        for (int c = 1; c <= Pairs; c++)
+            if (_fixed[c]) yield return c;
+    }
+
     /// <summary>Pair c's solution route from its first dot to its second; empty when the level gives none.</summary>
     public IReadOnlyList<int> Solution(int color) => color >= 1 && color <= Pairs ? _solutions[color] : Array.Empty<int>();
 
@@ -142,6 +198,8 @@ public sealed partial class Board
         if (IsWon || IsHolding || (uint)cell >= (uint)ColorAt.Length) return false;
         int dot = DotAt[cell];
         int pick;
+        // A pair a hint laid stays as it is.
+        if (IsFixed(dot) || IsFixed(ColorAt[cell])) return false;
         if (dot != 0)
         {
             pick = dot;
@@ -249,9 +307,9 @@ public sealed partial class Board
                 LastY = y;
             }
         }
-        else if (d == 0)
+        else if (d == 0 && !_fixed[c])
         {
-            // Cutting frees the cell; the stroke enters it on a later frame.
+            // Cutting frees the cell; the stroke enters it on a later frame. A hinted path is not cut.
             Cut(c, cell);
         }
     }
@@ -334,25 +392,41 @@ public sealed partial class Board
         return forward || backward;
     }
 
-    /// <summary>Lays pair c's solution on the board, joined, cutting other colours' paths in its way; false when it has none. Ends a stroke in progress and can be taken back.</summary>
+    /// <summary>
+    /// Lays pair c's solution on the board, joined, cutting other colours' paths in its way, and fixes
+    /// it there for good; false when it has none or is fixed already. Ends a stroke in progress.
+    /// </summary>
     public bool Reveal(int color)
     {
         var solution = Solution(color);
-        if (IsWon || solution.Count == 0) return false;
+        if (IsWon || solution.Count == 0 || IsFixed(color)) return false;
         if (IsHolding) Release();
-        _history.BeginHint();
-        ClearPath(color);
-        foreach (int q in solution)
-        {
-            int other = ColorAt[q];
-            if (other != 0 && other != color) Cut(other, q);
-            AddPath(color, q);
-            SetCell(q, color);
-        }
-        SetLinked(color, 1);
+        HintsUsed++;
+        Fix(color);
         IsHolding = false;
-        _history.EndHint();
         return true;
+    }
+
+    // Lays a pair's solution and fixes it; again after strokes are taken back, so the hint stays where it was paid for.
+    void Fix(int color)
+    {
+        var solution = Solution(color);
+        if (solution.Count == 0) return;
+        if (!ShowsSolution(color))
+        {
+            ClearPath(color);
+            foreach (int q in solution)
+            {
+                int other = ColorAt[q];
+                if (other != 0 && other != color) Cut(other, q);
+                AddPath(color, q);
+                SetCell(q, color);
+            }
+            SetLinked(color, 1);
+        }
+        if (_fixed[color]) return;
+        _fixed[color] = true;
+        Raise(BoardChangeKind.Fixed, -1, 0, color);
     }
 
     /// <summary>Solves the board once every pair is joined; true on the call that solves it.</summary>
@@ -364,6 +438,7 @@ public sealed partial class Board
         HeldByKeys = false;
         IsWon = true;
         Raise(BoardChangeKind.Solved, -1, 0, 0);
+        Solved?.Invoke();
         return true;
     }
 
@@ -395,8 +470,11 @@ public sealed partial class Board
         for (int d = 0; d < 4; d++) SetLink(cell, d, 0);
     }
 
-    void Raise(BoardChangeKind kind, int cell, int direction, int color) =>
+    void Raise(BoardChangeKind kind, int cell, int direction, int color)
+    {
+        Revision++;
         Changed?.Invoke(new BoardChange(kind, cell, direction, color));
+    }
 
     int StartOf(int color)
     {

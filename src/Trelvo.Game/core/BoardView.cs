@@ -7,14 +7,20 @@ namespace Trelvo.Game;
 /// <summary>
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
 /// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
-/// pair's dots when it joins, and a ripple over the filled cells when the board is solved. Fed only
-/// by the board's changes. Under Reduce motion the pulse is a brief fade of the dots and the ripple
-/// a fade of every filled cell at once.
+/// pair's dots when it joins, and a ripple over the filled cells when the board is solved. A pair a
+/// hint fixed shows a deeper wash and gold rims on its dots. Fed only by the board's changes. Under
+/// Reduce motion the pulse is a brief fade of the dots and the ripple a fade of every filled cell at once.
 /// </summary>
 public sealed class BoardView : Component
 {
     /// <summary>The opacity of the wash of a path's colour on a covered cell.</summary>
     public const float Wash = 0.28f;
+
+    /// <summary>The opacity of the wash on the cells of a pair a hint fixed, so it reads as laid down for good.</summary>
+    public const float FixedWash = 0.5f;
+
+    /// <summary>The rim colour of the dots of a pair a hint fixed.</summary>
+    public static readonly Rgba FixedRim = UiStyle.Warm;
 
     /// <summary>Seconds the solved ripple takes to cross the board and fade; nothing covers the board until it has run.</summary>
     public const float RippleSeconds = 0.5f;
@@ -112,13 +118,15 @@ public sealed class BoardView : Component
             case BoardChangeKind.Joined:
                 Pulse(change.Color);
                 break;
+            case BoardChangeKind.Fixed:
+                ShowFixed(change.Color);
+                break;
             case BoardChangeKind.Solved:
                 var last = _board!.Paths;
                 _rippleFrom = -1;
                 for (int c = 1; c < last.Count; c++)
                     if (last[c].Count > 0 && _rippleFrom < 0) _rippleFrom = last[c][^1];
                 _ripple = 0f;
-                TouchDots.Announce();
                 break;
         }
     }
@@ -148,11 +156,23 @@ public sealed class BoardView : Component
         if (done) _ripple = -1f;
     }
 
-    // A covered cell shows a light wash of its path's colour; the ripple briefly deepens it. A free cell is clear.
+    // A covered cell shows a light wash of its path's colour (deeper on a hinted pair); the ripple briefly deepens it. A free cell is clear.
     void Tint(int cell, int color, float flash)
     {
         if ((uint)cell >= (uint)_cellSprites.Length || _cellSprites[cell] is not { } tile) return;
-        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(Wash + (0.85f - Wash) * flash);
+        float wash = _board != null && _board.IsFixed(color) ? FixedWash : Wash;
+        tile.Color = color == 0 ? _colors[0] : _colors[color].WithAlpha(wash + (0.85f - wash) * flash);
+    }
+
+    void ShowFixed(int color)
+    {
+        if (_board == null) return;
+        foreach (int cell in _board.Paths[color]) Tint(cell, color, 0f);
+        for (int k = 0; k < 2; k++)
+        {
+            int i = 2 * (color - 1) + k;
+            if ((uint)i < (uint)_dots.Length && _dots[i]?.FindChild("rim")?.GetComponent<SpriteView>() is { } rim) rim.Color = FixedRim;
+        }
     }
 
     void ShowDot(SceneObject dot, int color, float opacity)

@@ -1,43 +1,40 @@
-using System.Globalization;
-using System.Text.Json.Nodes;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
-/// The game state every screen shares: progress, the selected level, hints, sound switches, the
-/// screens' lock and win flags, and the board model of the loaded level.
+/// The game state every screen shares: the selected level, the screens' lock and win flags and the
+/// board model of the loaded level, with the player's progress, hints and sound switches as the
+/// session keeps them. Part of the <see cref="GameSession"/>; <see cref="getInstance"/> reaches the
+/// current session's.
 /// </summary>
 public sealed class GameData
 {
+    readonly GameSession _session;
+
+    /// <summary>The game state of a session.</summary>
+    public GameData(GameSession session) => _session = session;
+
     /// <summary>Number of levels of each difficulty.</summary>
-    public static ref int[] totalLevel => ref ClassState.Of<Statics>().totalLevel;
+    public static ref int[] totalLevel => ref GameSession.Current.totalLevel;
 
     /// <summary>The current difficulty, 0 to 4.</summary>
-    public static ref int difficulty => ref ClassState.Of<Statics>().difficulty;
+    public static ref int difficulty => ref GameSession.Current.difficulty;
 
     /// <summary>Side length of the loaded board.</summary>
-    public static ref int bsize => ref ClassState.Of<Statics>().bsize;
+    public static ref int bsize => ref GameSession.Current.bsize;
 
-    /// <summary>The single instance, made by <see cref="getInstance"/>.</summary>
-    public static ref GameData? instance => ref ClassState.Of<Statics>().instance;
-
-    sealed class Statics
-    {
-        public int[] totalLevel = { 50, 50, 50, 50, 50 };
-        public int difficulty;
-        public int bsize = 6;
-        public GameData? instance;
-    }
+    /// <summary>The current session's game state, or none before anything asked for it.</summary>
+    public static GameData? instance => GameSession.Current.DataIfMade;
 
     /// <summary>The current level within the current difficulty, from 0.</summary>
     public int cLevel;
 
     /// <summary>Per difficulty, per level: 1 when completed, else 0.</summary>
-    public List<List<int>> levelStates = new();
+    public List<List<int>> levelStates { get => _session.Progress.States; set => _session.Progress.States = value; }
 
     /// <summary>Number of completed levels over all difficulties, held in memory only.</summary>
-    public int bestScore;
+    public int bestScore { get => _session.Progress.Solved; set => _session.Progress.Solved = value; }
 
     /// <summary>The level the level select's continue control plays.</summary>
     public int levelPassed;
@@ -46,19 +43,16 @@ public sealed class GameData
     public int currentScene;
 
     /// <summary>Hints the player has.</summary>
-    public int tipRemain;
-
-    /// <summary>Whether the hint count and its refill stamp have been read from the settings store.</summary>
-    public bool hintsLoaded;
+    public int tipRemain { get => _session.Hints.Left; set => _session.Hints.Left = value; }
 
     /// <summary>Start of the hint refill countdown as decimal text, "0" when none runs.</summary>
-    public string tickStartTime = "0";
+    public string tickStartTime { get => _session.Hints.WaitStart; set => _session.Hints.WaitStart = value; }
 
     /// <summary>Music switch as stored: 0 plays, 1 muted.</summary>
-    public int isSoundOn;
+    public int isSoundOn { get => _session.MusicOn ? 0 : 1; set => _session.MusicOn = value == 0; }
 
     /// <summary>Sound-effect switch as stored: 0 plays, 1 muted.</summary>
-    public int isSfxOn;
+    public int isSfxOn { get => _session.EffectsOn ? 0 : 1; set => _session.EffectsOn = value == 0; }
 
     /// <summary>Set by the screens while a panel or transition runs.</summary>
     public bool isLock;
@@ -66,17 +60,11 @@ public sealed class GameData
     /// <summary>Whether the current level is solved; the loaded board takes no strokes while it is set.</summary>
     public bool isWin { get => board.IsWon; set => board.IsWon = value; }
 
-    /// <summary>The parsed level record.</summary>
-    public JsonNode? levelData;
-
-    /// <summary>The record's pair list, its "l" member.</summary>
-    public JsonNode? dotPoses;
-
     /// <summary>The palette: entry c is the colour of pair c, entry 0 clear.</summary>
     public Rgba[] colors = Array.Empty<Rgba>();
 
     /// <summary>The rules and state of the loaded board; the board fields below are its own storage, read and written through.</summary>
-    public Board board = Board.Empty();
+    public Board board => _session.Play.Board;
 
     /// <summary>Per cell index: colour id of the path on the cell, 0 for none.</summary>
     public int[] ColorData => board.ColorAt;
@@ -99,12 +87,6 @@ public sealed class GameData
     /// <summary>Whether a drag over the board is in progress.</summary>
     public bool isHolding { get => board.IsHolding; set => board.IsHolding = value; }
 
-    /// <summary>Column of the cell last accepted into the drag.</summary>
-    public int lasttx { get => board.LastX; set => board.LastX = value; }
-
-    /// <summary>Row of the cell last accepted into the drag.</summary>
-    public int lastty { get => board.LastY; set => board.LastY = value; }
-
     /// <summary>Why the last <see cref="init"/> could not load its level, or none when it did.</summary>
     public string? LoadError { get; private set; }
 
@@ -126,8 +108,8 @@ public sealed class GameData
         new Rgba(200f / 255f, 200f / 255f, 169f / 255f, 1f),
     };
 
-    /// <summary>The single instance, made on the first call.</summary>
-    public static GameData getInstance() => instance ??= new GameData();
+    /// <summary>The current session's game state, made on the first call.</summary>
+    public static GameData getInstance() => GameSession.Current.Data;
 
     /// <summary>The settings key of a level's completion.</summary>
     public static string LevelKey(int difficulty, int level) => Progress.SolvedKey(difficulty, level);
@@ -137,48 +119,31 @@ public sealed class GameData
     {
         isWin = false;
         isLock = false;
-        tipRemain = StoredValue.Int(SettingsKeys.HintsLeft, HintClock.MaxHints, 0, HintClock.MaxHints);
-        hintsLoaded = true;
-        tickStartTime = HintClock.StoredStart();
-        Progress.Load(this);
+        _session.Hints.Load();
+        _session.Progress.Load();
     }
 
-    /// <summary>Loads level cLevel of the current difficulty into the board model; a level that cannot be loaded leaves an empty model and one log line.</summary>
+    /// <summary>
+    /// Loads the puzzle to play into the board model: the one handed over to the play state, else level
+    /// cLevel of the current difficulty. A level that cannot be loaded leaves an empty model and one log line.
+    /// </summary>
     public void init()
     {
-        var datas = new Datas();
-        // A mode hands its own generated record; the packs' lines are not read for it.
-        var modeRecord = ModePlay.Record;
-        var lines = modeRecord != null ? new[] { modeRecord } : datas.getData("trelvos");
-        int line = modeRecord != null ? 0 : cLevel;
-        string? problem = null;
-        JsonNode? record = null;
-        int size = 0;
-        if (modeRecord == null && datas.datas == null) problem = "the level list \"trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
-        else if (line < 0 || line >= lines.Length) problem = $"the list has no line {line} (it has {lines.Length})";
-        else if (string.IsNullOrWhiteSpace(lines[line])) problem = "its line is empty";
-        else if ((record = JsonText.Parse(lines[line], RepeatedName)) == null) problem = "its line is not valid JSON";
-        else problem = LevelText.Problem(record, out size);
-
-        // The old board is replaced either way; its undo storage serves the new one.
-        board.Retire();
-        if (problem != null)
+        var play = _session.Play;
+        var request = play.Handed;
+        string problem = "";
+        if (request == null) new PackLevel(difficulty, cLevel).TryLoad(out request, out problem);
+        colors = Palette();
+        if (request == null)
         {
             LoadError = problem;
             Log.Error($"Level {cLevel} of difficulty {difficulty} cannot be loaded: {problem}.");
-            levelData = null;
-            dotPoses = null;
-            colors = Palette();
-            board = Board.Empty();
+            play.Load(null);
             return;
         }
-
         LoadError = null;
-        levelData = record;
-        bsize = size;
-        colors = Palette();
-        dotPoses = levelData.Member("l");
-        board = LevelText.BuildBoard(record!, bsize);
+        bsize = request.Level.Size;
+        play.Load(request);
     }
 
     // A name given twice in a record keeps its last value, as everywhere JSON is read.
@@ -194,5 +159,5 @@ public sealed class GameData
     }
 
     /// <summary>The language code for the localizer: the player's stored choice, the first language by default.</summary>
-    public string GetSystemLaguage() => Localization.StoredLanguage;
+    public string GetSystemLaguage() => _session.Language;
 }

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>A board harness: pressing it starts the first level of the first difficulty on its board; it turns red when the board is solved.</summary>
-public sealed class TestMouseTouch : Component, IPointerPress
+public sealed class TestMouseTouch : Component, IPointerPress, ISolvedListener
 {
     /// <summary>The board object carrying the board builder; the harness does nothing while it is unset.</summary>
     public SceneObject? trelvogame;
@@ -19,7 +19,7 @@ public sealed class TestMouseTouch : Component, IPointerPress
         SetColor(Rgba.White);
     }
 
-    /// <summary>Receives the solved board's broadcast and shows red.</summary>
+    /// <summary>Hears that the board is solved and shows red.</summary>
     public void trelvoWin()
     {
         Log.Info("win the game");

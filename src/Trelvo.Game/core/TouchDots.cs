@@ -85,20 +85,6 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     /// <summary>Solves the level once every pair is joined; the board's view announces it.</summary>
     public void checkWin() => Model.CheckWin();
 
-    /// <summary>Announces a solved level to the play screen, or to the whole scene when there is none.</summary>
-    public static void Announce()
-    {
-        var allGame = SceneObject.Find(GameScene.Panel);
-        if (allGame != null)
-        {
-            allGame.Parent?.SendMessage("gameWin");
-            Log.Info("game win!!");
-            return;
-        }
-        if (Scenes.Active == null) return;
-        foreach (var root in Scenes.Active.RootObjects.ToArray()) root.BroadcastMessage("trelvoWin");
-    }
-
     static Board Model => GameData.getInstance().board;
 
     static readonly string[] DrawSounds = { "d0", "d1", "d2", "d3", "d4", "d5" };

@@ -123,6 +123,9 @@ public sealed class Trelvo : Component
         var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
         view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
+        // The board the player left unfinished comes back as it was.
+        var session = GameSession.Current;
+        session.KeptBoards.Resume(session.Play.Source, board);
     }
 
     /// <summary>Shrinks every direct child of the container to nothing in 0.2 s; nothing is destroyed.</summary>

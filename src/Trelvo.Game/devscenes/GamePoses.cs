@@ -19,7 +19,7 @@ public sealed class GamePoses : Component
             var pose = name;
             Scenes.Register(GameScene.Name + "." + pose, _ =>
             {
-                GameScene.Build();
+                GameScene.Build(GameSession.Current);
                 new SceneObject("pose").AddComponent<GamePoses>(p => p.pose = pose);
             });
         }

@@ -22,11 +22,11 @@ public sealed class ScreenPreview : Component
     {
         foreach (var (scene, panel) in Panels)
         {
-            Action<Scene> build = scene == MainMenuScene.Name ? MainMenuScene.Build : LevelMenuScene.Build;
+            Action<Scene, GameSession> build = scene == MainMenuScene.Name ? MainMenuScene.Build : LevelMenuScene.Build;
             var p = panel;
             Scenes.Register(scene + "+" + panel, s =>
             {
-                build(s);
+                build(s, GameSession.Current);
                 new SceneObject("preview").AddComponent<ScreenPreview>(c => c.panel = p);
             });
         }

@@ -38,24 +38,10 @@ public sealed class Localization : Singleton<Localization>
     /// The code of the language the player chose, as stored; the default is the first. Versions before
     /// this one stored an index into <see cref="Codes"/>: such a value is read once and kept as its code.
     /// </summary>
-    public static string StoredLanguage
-    {
-        get
-        {
-            if (!StoredValue.IsNumber(LanguageKey)) return StoredValue.Choice(LanguageKey, Codes[0], Codes);
-            if (StoredValue.OptionalInt(LanguageKey, 0, Codes.Length - 1) is not { } old) return Codes[0];
-            Settings.SetString(LanguageKey, Codes[old]);
-            return Codes[old];
-        }
-    }
+    public static string StoredLanguage => GameSession.Current.Language;
 
     /// <summary>Stores the player's language by its code and shows it on every loaded screen at once; an unknown code changes nothing.</summary>
-    public static void Choose(string code)
-    {
-        if (Array.IndexOf(Codes, code) < 0) return;
-        Settings.SetString(LanguageKey, code);
-        Instance?.SetLanguage(code);
-    }
+    public static void Choose(string code) => GameSession.Current.ChooseLanguage(code);
 
     /// <summary>The language after the stored one, as the language button walks them, passing over languages whose table did not load.</summary>
     public static string NextLanguage()

@@ -1,5 +1,3 @@
-using Trelvo.Engine;
-
 namespace Trelvo.Game;
 
 /// <summary>The modes' play: which puzzle kind is running.</summary>
@@ -15,10 +13,10 @@ public enum PuzzleMode
     TimeTrial,
 }
 
-/// <summary>What the play screen asks a running mode instead of the level packs.</summary>
+/// <summary>What the play screen asks a running mode instead of the level packs' flow.</summary>
 public interface IModeHook
 {
-    /// <summary>The board is solved; the mode decides what comes next (pack progress is not touched).</summary>
+    /// <summary>The board is solved and its source has recorded it; the mode decides what comes next.</summary>
     void Solved();
 
     /// <summary>The player asked to leave the board.</summary>
@@ -26,20 +24,4 @@ public interface IModeHook
 
     /// <summary>Writes the mode's own labels after the play screen's refresh.</summary>
     void Labels();
-}
-
-/// <summary>The seam between the play screen and the modes: the record to play and the running mode.</summary>
-public static class ModePlay
-{
-    /// <summary>The level record the board is built from instead of a pack line; none while the packs play.</summary>
-    public static ref string? Record => ref ClassState.Of<Statics>().Record;
-
-    /// <summary>The running mode, or none while the packs play.</summary>
-    public static ref IModeHook? Hook => ref ClassState.Of<Statics>().Hook;
-
-    sealed class Statics
-    {
-        public string? Record;
-        public IModeHook? Hook;
-    }
 }

@@ -10,14 +10,15 @@ public static class ModePlayScene
     public const string Name = "ModePlay";
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
-        var screen = GameScene.Build();
+        var screen = GameScene.Build(session);
         var panel = screen.Object.FindChild(GameScene.Panel)!;
         // Alone, the play screen has no level select beside it to lend its focus walker.
         MenuFocus.Add(screen.Object);
-        var runner = screen.Object.AddComponent<ModeRunner>();
+        var runner = screen.Object.AddComponent<ModeRunner>(r => r.session = session);
         runner.screen = screen;
+        screen.mode = runner;
         runner.making = Spinner.Overlay(panel);
         var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
         UiKit.Dim(message);

@@ -11,9 +11,6 @@ namespace Trelvo.Game;
 /// </summary>
 public sealed class ModeRunner : Component, IModeHook
 {
-    /// <summary>The mode the next "ModePlay" scene runs, chosen on the mode screen.</summary>
-    public static ref ModeChoice Choice => ref ClassState.Of<Statics>().Choice;
-
     /// <summary>Seconds the solved board stays before the next endless puzzle.</summary>
     public const float NextDelay = 1.2f;
 
@@ -22,6 +19,9 @@ public sealed class ModeRunner : Component, IModeHook
 
     /// <summary>Seconds a final message stays before the mode screen comes back by itself.</summary>
     public const float MessageSeconds = 6f;
+
+    /// <summary>The session the mode runs in.</summary>
+    public GameSession session = null!;
 
     /// <summary>The play screen.</summary>
     public MainScript? screen;
@@ -37,15 +37,6 @@ public sealed class ModeRunner : Component, IModeHook
 
     /// <summary>The message card's text.</summary>
     public UiText? messageBody;
-
-    /// <summary>What makes the puzzles; none means the modes' generator.</summary>
-    public static ref Func<PuzzleOrder, CancellationToken, Level?>? Maker => ref ClassState.Of<Statics>().Maker;
-
-    sealed class Statics
-    {
-        public ModeChoice Choice = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
-        public Func<PuzzleOrder, CancellationToken, Level?>? Maker;
-    }
 
     PuzzleService _service = null!;
     ModeChoice _choice;
@@ -66,22 +57,21 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     protected override void Awake()
     {
-        _choice = Choice;
-        _service = new PuzzleService(Maker);
-        ModePlay.Hook = this;
-        ModePlay.Record = null;
+        _choice = session.Modes.Next;
+        _service = new PuzzleService(session.Modes.Maker);
+        session.Play.TakeBack();
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        GameData.getInstance().cLevel = 0;
+        session.Data.cLevel = 0;
         SceneObject.Find("btnSkip")?.SetActive(false);
         _day = DateOnly.FromDateTime(DateTime.Now);
         _order = _choice.Mode switch
         {
             PuzzleMode.Daily => FromPlan(DailyPuzzle.Plan(_day)),
-            PuzzleMode.Endless => new PuzzleOrder(_choice.Size, _choice.Band, ModeStore.EndlessSeed(_choice.Size, _choice.Band)),
+            PuzzleMode.Endless => new PuzzleOrder(_choice.Size, _choice.Band, session.Modes.EndlessSeed(_choice.Size, _choice.Band)),
             _ => new PuzzleOrder(_choice.Size, PuzzleBand.Easy, Environment.TickCount & 0x3FFFFFFF),
         };
         Request(_order);
@@ -118,13 +108,10 @@ public sealed class ModeRunner : Component, IModeHook
     protected override void OnDestroy()
     {
         // A trial left early, by any way out, still counts what was solved.
-        if (_trialRunning) ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
+        if (_trialRunning) session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         _service.Dispose();
-        if (ReferenceEquals(ModePlay.Hook, this))
-        {
-            ModePlay.Hook = null;
-            ModePlay.Record = null;
-        }
+        // The packs play their own levels again once the mode is left.
+        if (session.Play.Handed?.Source is EndlessSource or DailySource or TrialSource) session.Play.TakeBack();
         if (_paused) Time.Scale = _scaleBeforePause;
     }
 
@@ -136,12 +123,10 @@ public sealed class ModeRunner : Component, IModeHook
         switch (_choice.Mode)
         {
             case PuzzleMode.Endless:
-                ModeStore.EndlessDone(_order.Size, _order.Band, _order.Seed);
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                ModeStore.DailyDone(_day);
-                Show(Localization.Get("dailyDone"), Format("streakLine", ModeStore.CurrentStreak(_day), ModeStore.BestStreak()));
+                Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -215,7 +200,7 @@ public sealed class ModeRunner : Component, IModeHook
             Show(Localization.Get("noPuzzleTitle"), Localization.Get("noPuzzle"));
             return;
         }
-        ModePlay.Record = LevelRecord.Write(level);
+        session.Play.Hand(new PlayRequest(level, SourceOf(order)));
         screen?.init();
         if (_choice.Mode == PuzzleMode.TimeTrial && !_trialRunning && screen != null)
         {
@@ -239,9 +224,9 @@ public sealed class ModeRunner : Component, IModeHook
     void TimeUp()
     {
         _trialRunning = false;
-        GameData.getInstance().isWin = true;
-        var best = ModeStore.TrialBest(_choice.Seconds, _choice.Size);
-        var record = ModeStore.TrialDone(_choice.Seconds, _choice.Size, _solved);
+        session.Data.isWin = true;
+        var best = session.Modes.TrialBest(_choice.Seconds, _choice.Size);
+        var record = session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)));
     }
 
@@ -261,6 +246,14 @@ public sealed class ModeRunner : Component, IModeHook
         yield return Wait.RealSeconds(MessageSeconds);
         Scenes.Load(ModesScene.Name, LoadMode.Single);
     }
+
+    // What solving the order's puzzle means, by the mode.
+    IPlaySource SourceOf(PuzzleOrder order) => _choice.Mode switch
+    {
+        PuzzleMode.Endless => new EndlessSource(order.Size, order.Band, order.Seed),
+        PuzzleMode.Daily => new DailySource(_day),
+        _ => new TrialSource(_choice.Seconds, order.Size, order.Seed),
+    };
 
     static PuzzleOrder Next(PuzzleOrder order) => order with { Seed = order.Seed + 1 };
 

@@ -9,7 +9,7 @@ namespace Trelvo.Game;
 /// size and band, the solved days of the daily puzzle with the best streak, and the time trial's
 /// best counts. A damaged value reads as none, with one log line naming its key.
 /// </summary>
-public static class ModeStore
+public sealed class ModeStore
 {
     /// <summary>The settings key of the days the daily puzzle was solved, as day numbers.</summary>
     public const string DailyDaysKey = "mode_daily_days";
@@ -30,23 +30,23 @@ public static class ModeStore
     public static string TrialBestKey(int seconds, int size) => "mode_trial_best_" + Text(seconds) + "_" + Text(size);
 
     /// <summary>Endless puzzles solved at this size.</summary>
-    public static int EndlessSolved(int size) => Count(EndlessSolvedKey(size), 0);
+    public int EndlessSolved(int size) => Count(EndlessSolvedKey(size), 0);
 
     /// <summary>The seed of the endless puzzle to play next at this size and band, from 1.</summary>
-    public static int EndlessSeed(int size, PuzzleBand band) => Math.Max(1, Count(EndlessSeedKey(size, band), 1));
+    public int EndlessSeed(int size, PuzzleBand band) => Math.Max(1, Count(EndlessSeedKey(size, band), 1));
 
     /// <summary>Counts a solved endless puzzle and moves that size and band on to the next seed.</summary>
-    public static void EndlessDone(int size, PuzzleBand band, int seed)
+    public void EndlessDone(int size, PuzzleBand band, int seed)
     {
         Settings.SetInt(EndlessSolvedKey(size), EndlessSolved(size) + 1);
         Settings.SetInt(EndlessSeedKey(size, band), Math.Max(EndlessSeed(size, band), seed + 1));
     }
 
     /// <summary>The best number of puzzles solved in a time trial of this length and size.</summary>
-    public static int TrialBest(int seconds, int size) => Count(TrialBestKey(seconds, size), 0);
+    public int TrialBest(int seconds, int size) => Count(TrialBestKey(seconds, size), 0);
 
     /// <summary>Keeps a trial's count when it beats the best; returns whether it did.</summary>
-    public static bool TrialDone(int seconds, int size, int solved)
+    public bool TrialDone(int seconds, int size, int solved)
     {
         if (solved <= TrialBest(seconds, size)) return false;
         Settings.SetInt(TrialBestKey(seconds, size), solved);
@@ -54,7 +54,7 @@ public static class ModeStore
     }
 
     /// <summary>The days the daily puzzle was solved, as day numbers, in order.</summary>
-    public static SortedSet<int> DailyDays()
+    public SortedSet<int> DailyDays()
     {
         var days = new SortedSet<int>();
         var text = StoredValue.Text(DailyDaysKey, "", t => t.Length == 0 || t.Split(',').All(p => Day(p) != null), "day numbers joined by commas");
@@ -67,10 +67,10 @@ public static class ModeStore
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var day) && day <= DateOnly.MaxValue.DayNumber ? day : null;
 
     /// <summary>Whether the daily puzzle of this day is solved.</summary>
-    public static bool DailySolved(DateOnly day) => DailyDays().Contains(day.DayNumber);
+    public bool DailySolved(DateOnly day) => DailyDays().Contains(day.DayNumber);
 
     /// <summary>Marks the day solved and keeps the best streak up to date.</summary>
-    public static void DailyDone(DateOnly day)
+    public void DailyDone(DateOnly day)
     {
         var days = DailyDays();
         days.Add(day.DayNumber);
@@ -84,7 +84,7 @@ public static class ModeStore
     /// Days in a row solved up to today, or up to yesterday while today is still open. Solved days
     /// after today (the clock was turned back) are kept but do not count.
     /// </summary>
-    public static int CurrentStreak(DateOnly today)
+    public int CurrentStreak(DateOnly today)
     {
         var days = DailyDays();
         var day = today.DayNumber;
@@ -95,7 +95,7 @@ public static class ModeStore
     }
 
     /// <summary>The longest streak ever kept.</summary>
-    public static int BestStreak() => Math.Max(Count(DailyBestKey, 0), LongestRun(DailyDays()));
+    public int BestStreak() => Math.Max(Count(DailyBestKey, 0), LongestRun(DailyDays()));
 
     static int LongestRun(SortedSet<int> days)
     {
@@ -122,13 +122,34 @@ public static class ModeStore
     public const string TrialSecondsKey = "mode_trial_seconds";
 
     /// <summary>A stored choice, or the fallback when none is stored; a value the check refuses is damage.</summary>
-    public static int Choice(string key, int fallback, Func<int, bool> valid) => StoredValue.Int(key, fallback, valid, "one of the choices offered");
+    public int Choice(string key, int fallback, Func<int, bool> valid) => StoredValue.Int(key, fallback, valid, "one of the choices offered");
 
     /// <summary>Stores a choice for the next visit and the next run.</summary>
-    public static void Choose(string key, int value) => Settings.SetInt(key, value);
+    public void Choose(string key, int value) => Settings.SetInt(key, value);
 
     // A count is a non-negative int; anything else stored under its key is damage.
-    static int Count(string key, int none) => StoredValue.Int(key, none, 0, int.MaxValue);
+    int Count(string key, int none) => StoredValue.Int(key, none, 0, int.MaxValue);
+
+    /// <summary>The endless board size last chosen on the mode screen.</summary>
+    public int EndlessSize = 6;
+
+    /// <summary>The endless band last chosen.</summary>
+    public PuzzleBand EndlessBand = PuzzleBand.Easy;
+
+    /// <summary>The time trial board size last chosen.</summary>
+    public int TrialSize = 5;
+
+    /// <summary>The time trial length last chosen, in seconds.</summary>
+    public int TrialSeconds = 60;
+
+    /// <summary>Whether the last choices have been read from the store this run.</summary>
+    public bool ChoicesLoaded;
+
+    /// <summary>The mode the next "ModePlay" scene runs, chosen on the mode screen.</summary>
+    public ModeChoice Next = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
+
+    /// <summary>What makes the modes' puzzles; none means the modes' generator.</summary>
+    public Func<PuzzleOrder, CancellationToken, Level?>? Maker;
 
     static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

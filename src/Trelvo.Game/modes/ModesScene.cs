@@ -14,17 +14,17 @@ public static class ModesScene
     /// <summary>Registers this scene and the mode play screen.</summary>
     public static void Register()
     {
-        Scenes.Register(Name, Build);
-        Scenes.Register(ModePlayScene.Name, ModePlayScene.Build);
+        Scenes.Register(Name, scene => Build(scene, GameSession.Current));
+        Scenes.Register(ModePlayScene.Name, scene => ModePlayScene.Build(scene, GameSession.Current));
     }
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
         var root = UiKit.CanvasRoot("modes", 0);
-        var screen = root.AddComponent<ModesScreen>();
+        var screen = root.AddComponent<ModesScreen>(s => s.session = session);
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
         UiKit.Background(panel);
@@ -160,30 +160,21 @@ public sealed class ModesScreen : Component
     /// <summary>The fade mask.</summary>
     public UiImage? mask;
 
-    static ref int _endlessSize => ref ClassState.Of<Statics>().endlessSize;
-    static ref PuzzleBand _band => ref ClassState.Of<Statics>().band;
-    static ref int _trialSize => ref ClassState.Of<Statics>().trialSize;
-    static ref int _seconds => ref ClassState.Of<Statics>().seconds;
+    /// <summary>The session whose mode records and choices the screen shows.</summary>
+    public GameSession session = null!;
+
+    ModeStore Modes => session.Modes;
     ScreenFade? _fade;
     bool _leaving;
-
-    sealed class Statics
-    {
-        public bool loaded;
-        public int endlessSize = 6;
-        public PuzzleBand band = PuzzleBand.Easy;
-        public int trialSize = 5;
-        public int seconds = 60;
-    }
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
+        session.Audio.init();
         LoadChoices();
-        GameData.getInstance().currentScene = 0;
+        session.Data.currentScene = 0;
         Fade.FadeOut();
         Refresh();
     }
@@ -198,73 +189,74 @@ public sealed class ModesScreen : Component
     public void Back() => Go(MainMenuScene.Name);
 
     /// <summary>One size smaller for endless.</summary>
-    public void EndlessSmaller() => Step(ref _endlessSize, -1, ModeStore.EndlessSizeKey);
+    public void EndlessSmaller() => Step(ref Modes.EndlessSize, -1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size larger for endless.</summary>
-    public void EndlessLarger() => Step(ref _endlessSize, 1, ModeStore.EndlessSizeKey);
+    public void EndlessLarger() => Step(ref Modes.EndlessSize, 1, ModeStore.EndlessSizeKey);
 
     /// <summary>One size smaller for the trial.</summary>
-    public void TrialSmaller() => Step(ref _trialSize, -1, ModeStore.TrialSizeKey);
+    public void TrialSmaller() => Step(ref Modes.TrialSize, -1, ModeStore.TrialSizeKey);
 
     /// <summary>One size larger for the trial.</summary>
-    public void TrialLarger() => Step(ref _trialSize, 1, ModeStore.TrialSizeKey);
+    public void TrialLarger() => Step(ref Modes.TrialSize, 1, ModeStore.TrialSizeKey);
 
     // The last choices come back on every visit and after a restart; a damaged one reads as the default.
-    static void LoadChoices()
+    void LoadChoices()
     {
-        var state = ClassState.Of<Statics>();
-        if (state.loaded) return;
-        state.loaded = true;
+        var m = Modes;
+        if (m.ChoicesLoaded) return;
+        m.ChoicesLoaded = true;
         static bool Size(int n) => n >= ModeGenerator.MinSize && n <= ModeGenerator.MaxSize;
-        state.endlessSize = ModeStore.Choice(ModeStore.EndlessSizeKey, state.endlessSize, Size);
-        state.band = (PuzzleBand)ModeStore.Choice(ModeStore.EndlessBandKey, (int)state.band, b => Enum.IsDefined((PuzzleBand)b));
-        state.trialSize = ModeStore.Choice(ModeStore.TrialSizeKey, state.trialSize, Size);
-        state.seconds = ModeStore.Choice(ModeStore.TrialSecondsKey, state.seconds, s => Array.IndexOf(TrialLengths, s) >= 0);
+        m.EndlessSize = m.Choice(ModeStore.EndlessSizeKey, m.EndlessSize, Size);
+        m.EndlessBand = (PuzzleBand)m.Choice(ModeStore.EndlessBandKey, (int)m.EndlessBand, b => Enum.IsDefined((PuzzleBand)b));
+        m.TrialSize = m.Choice(ModeStore.TrialSizeKey, m.TrialSize, Size);
+        m.TrialSeconds = m.Choice(ModeStore.TrialSecondsKey, m.TrialSeconds, s => Array.IndexOf(TrialLengths, s) >= 0);
     }
 
     /// <summary>Chooses the endless band.</summary>
     public void PickBand(PuzzleBand band)
     {
-        GameManager.getInstance().playSfx("click");
-        _band = band;
-        ModeStore.Choose(ModeStore.EndlessBandKey, (int)band);
+        session.Audio.playSfx("click");
+        Modes.EndlessBand = band;
+        Modes.Choose(ModeStore.EndlessBandKey, (int)band);
         Refresh();
     }
 
     /// <summary>Chooses the trial length.</summary>
     public void PickLength(int seconds)
     {
-        GameManager.getInstance().playSfx("click");
-        _seconds = seconds;
-        ModeStore.Choose(ModeStore.TrialSecondsKey, seconds);
+        session.Audio.playSfx("click");
+        Modes.TrialSeconds = seconds;
+        Modes.Choose(ModeStore.TrialSecondsKey, seconds);
         Refresh();
     }
 
     /// <summary>Starts endless play.</summary>
-    public void PlayEndless() => Launch(new ModeChoice(PuzzleMode.Endless, _endlessSize, _band, 0));
+    public void PlayEndless() => Launch(new ModeChoice(PuzzleMode.Endless, Modes.EndlessSize, Modes.EndlessBand, 0));
 
     /// <summary>Starts today's puzzle, unless it is solved.</summary>
     public void PlayDaily()
     {
-        if (ModeStore.DailySolved(Today())) return;
+        if (Modes.DailySolved(Today())) return;
         Launch(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
     }
 
     /// <summary>Starts a time trial.</summary>
-    public void PlayTrial() => Launch(new ModeChoice(PuzzleMode.TimeTrial, _trialSize, PuzzleBand.Easy, _seconds));
+    public void PlayTrial() => Launch(new ModeChoice(PuzzleMode.TimeTrial, Modes.TrialSize, PuzzleBand.Easy, Modes.TrialSeconds));
 
     /// <summary>Shows the choices and the records.</summary>
     public void Refresh()
     {
-        if (endlessSize != null) endlessSize.Text = SizeText(_endlessSize);
-        if (trialSize != null) trialSize.Text = SizeText(_trialSize);
-        for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)_band);
-        for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == _seconds);
-        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", ModeStore.EndlessSolved(_endlessSize));
-        if (trialInfo != null) trialInfo.Text = Format("trialBest", ModeStore.TrialBest(_seconds, _trialSize));
+        var m = Modes;
+        if (endlessSize != null) endlessSize.Text = SizeText(m.EndlessSize);
+        if (trialSize != null) trialSize.Text = SizeText(m.TrialSize);
+        for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)m.EndlessBand);
+        for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == m.TrialSeconds);
+        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
+        if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
-        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", ModeStore.CurrentStreak(today), ModeStore.BestStreak());
-        var solved = ModeStore.DailySolved(today);
+        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
+        var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
             dailyInfo.Text = solved ? Localization.Get("dailySolved") : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
@@ -277,7 +269,7 @@ public sealed class ModesScreen : Component
     void Launch(ModeChoice choice)
     {
         if (_leaving) return;
-        ModeRunner.Choice = choice;
+        Modes.Next = choice;
         Go(ModePlayScene.Name);
     }
 
@@ -286,15 +278,15 @@ public sealed class ModesScreen : Component
         // While the screen fades in, a fade out would be refused; the press must not count as leaving.
         if (_leaving || Fade.IsShown) return;
         _leaving = true;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         Fade.FadeIn(scene);
     }
 
     void Step(ref int size, int by, string key)
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         size = Math.Clamp(size + by, ModeGenerator.MinSize, ModeGenerator.MaxSize);
-        ModeStore.Choose(key, size);
+        Modes.Choose(key, size);
         Refresh();
     }
 

@@ -35,8 +35,8 @@ public sealed class ColourMarks : Component
     /// <summary>Whether the marks are shown, as stored.</summary>
     public static bool IsOn
     {
-        get => StoredValue.Flag(SettingsKey);
-        set => Settings.SetInt(SettingsKey, value ? 1 : 0);
+        get => GameSession.Current.ColourMarks;
+        set => GameSession.Current.ColourMarks = value;
     }
 
     int[]? _model;

@@ -52,10 +52,14 @@ public static class GamePanels
     }
 
     /// <summary>The hint panel "tipPanel": its body "bg" covers the screen at x = 0 and waits one screen to the right.</summary>
-    public static TipPanel Tip(SceneObject panel)
+    public static TipPanel Tip(SceneObject panel, MainScript screen)
     {
         var holder = UiKit.Node(panel, "tipPanel", Vector2.Zero);
-        var tip = holder.AddComponent<TipPanel>();
+        var tip = holder.AddComponent<TipPanel>(t =>
+        {
+            t.session = screen.session;
+            t.screen = screen;
+        });
         var bg = UiKit.Node(holder, "bg", new Vector2(TipPanel.HiddenX, 0f));
         Layout.Slides(bg);
         UiKit.Dim(bg);

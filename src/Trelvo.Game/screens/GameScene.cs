@@ -47,16 +47,16 @@ public static class GameScene
     }
 
     /// <summary>Registers the scene.</summary>
-    public static void Register() => Scenes.Register(Name, _ => Build());
+    public static void Register() => Scenes.Register(Name, _ => Build(GameSession.Current));
 
-    /// <summary>Builds the scene's objects and returns the screen controller.</summary>
-    public static MainScript Build()
+    /// <summary>Builds the scene's objects for a session and returns the screen controller.</summary>
+    public static MainScript Build(GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
         musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("game", SortOrder);
-        var screen = root.AddComponent<MainScript>();
+        var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         Layout.Slides(panel);
         UiKit.Background(panel);
@@ -79,7 +79,7 @@ public static class GameScene
         var (retry, hint, skip) = BottomBar(panel, screen);
         Layout.Add(panel, s => Arrange(s, top, board, screen, undo, ins, retry, hint, skip));
         screen.panelWin = GamePanels.Win(panel, screen);
-        var tip = GamePanels.Tip(panel);
+        var tip = GamePanels.Tip(panel, screen);
         // Opening the panel while the screens slide would leave it on whichever screen lands.
         hint.AddListener(() => { if (!ScreenSlides.IsRunning) tip.showTipPanel(); });
         screen.load = GamePanels.Loading(panel);

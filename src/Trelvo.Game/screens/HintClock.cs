@@ -11,10 +11,8 @@ public static class HintClock
 
     static readonly TimeSpan Offset = TimeSpan.FromDays(50);
 
-    /// <summary>Where the current time comes from; tests replace it to step the clock.</summary>
-    public static Func<long> Source { get => ClassState.Of<Statics>().Source; set => ClassState.Of<Statics>().Source = value; }
-
-    sealed class Statics { public Func<long> Source = LocalSeconds; }
+    /// <summary>Where the current time comes from: the session's hint clock, which tests replace to step it.</summary>
+    public static Func<long> Source { get => GameSession.Current.Hints.Clock; set => GameSession.Current.Hints.Clock = value; }
 
     /// <summary>The clock's value now.</summary>
     public static long Now() => Source();
@@ -49,5 +47,6 @@ public static class HintClock
     static long Parse(string? stamp) =>
         long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long start) ? start : 0;
 
-    static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
+    /// <summary>The local time less 50 days, in whole seconds since 1 January of year 1.</summary>
+    public static long LocalSeconds() => (DateTime.Now - Offset).Ticks / TimeSpan.TicksPerSecond;
 }

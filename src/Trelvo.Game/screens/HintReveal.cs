@@ -9,9 +9,11 @@ namespace Trelvo.Game;
 public static class HintReveal
 {
     /// <summary>The colour a hint would reveal now, or 0 when every pair already shows its solution or none can be read.</summary>
-    public static int NextColor()
+    public static int NextColor() => NextColor(GameData.getInstance().board);
+
+    /// <summary>The colour a hint would reveal now on a board, or 0 when every pair already shows its solution or none can be read.</summary>
+    public static int NextColor(Board board)
     {
-        var board = GameData.getInstance().board;
         if (board.IsWon) return 0;
         for (int c = 1; c <= board.Pairs; c++)
         {
@@ -22,10 +24,13 @@ public static class HintReveal
     }
 
     /// <summary>Lays the next colour's solution on the board; false when there was nothing to reveal.</summary>
-    public static bool Reveal()
+    public static bool Reveal() => Reveal(GameData.getInstance().board);
+
+    /// <summary>Lays the next colour's solution on a board; false when there was nothing to reveal.</summary>
+    public static bool Reveal(Board board)
     {
-        int c = NextColor();
-        return c != 0 && GameData.getInstance().board.Reveal(c);
+        int c = NextColor(board);
+        return c != 0 && board.Reveal(c);
     }
 
     /// <summary>Runs the board's completion check, so a revealed last pair solves the level.</summary>

@@ -7,6 +7,9 @@ namespace Trelvo.Game;
 /// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
 public sealed partial class LevelMenu : Component
 {
+    /// <summary>The session whose progress the level select shows.</summary>
+    public GameSession session = null!;
+
     /// <summary>The page area; its direct children are what a drag moves.</summary>
     public SceneObject? mainContainer;
 
@@ -69,12 +72,12 @@ public sealed partial class LevelMenu : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
-        var data = GameData.getInstance();
+        session.Audio.init();
+        var data = session.Data;
         data.resetData();
-        Localization.Instance?.SetLanguage(data.GetSystemLaguage());
+        Localization.Instance?.SetLanguage(session.Language);
         if (all_game != null) return;
-        Scenes.Load("Game", LoadMode.Additive);
+        Scenes.Load(GameScene.Name, LoadMode.Additive);
         data.currentScene = 1;
         foreach (var name in DifficultyNames.Keys)
             if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
@@ -85,7 +88,7 @@ public sealed partial class LevelMenu : Component
     /// <summary>Shows on each difficulty button its board size and how many of its levels are solved, and clears the grid's title.</summary>
     public void refreshChooser()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         for (int d = 0; d < DifficultyNames.Keys.Count; d++)
         {
             if (SceneObject.Find(DifficultyNames.Keys[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
@@ -124,7 +127,7 @@ public sealed partial class LevelMenu : Component
     public void initLevels()
     {
         initView();
-        GameData.getInstance().currentScene = 1;
+        session.Data.currentScene = 1;
         mainContainer?.SetActive(true);
     }
 
@@ -149,7 +152,7 @@ public sealed partial class LevelMenu : Component
     /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
     public void refreshLevel()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         data.currentScene = 1;
         if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
         data.isLock = false;
@@ -159,12 +162,13 @@ public sealed partial class LevelMenu : Component
     /// <summary>Applies the lock and colour rules to the level buttons for the current difficulty.</summary>
     public void refreshView()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
+        var progress = session.Progress;
         int d = GameData.difficulty;
         int n = GameData.totalLevel[d];
-        var s = d < data.levelStates.Count ? data.levelStates[d] : new List<int>();
+        var s = d < progress.States.Count ? progress.States[d] : new List<int>();
         int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
-        int next = Progress.LevelToPlay(data, d);
+        int next = progress.LevelToPlay(d);
         for (int k = 0; k < n; k++)
         {
             var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
@@ -175,34 +179,26 @@ public sealed partial class LevelMenu : Component
                 : State(k) == 1 ? LevelLook.Solved
                 : k == next ? LevelLook.Next
                 : LevelLook.Open;
-            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look, Progress.WasPerfect(d, k));
+            if (button.GetComponent<LevelButtonLook>() is { } face) face.Show(look, progress.WasPerfect(d, k));
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;
         if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyNames.Key(d));
     }
 
-    /// <summary>The first open level not yet solved, or the last level when every one is solved.</summary>
-    public static int FirstToPlay(Func<int, int> state, int count)
-    {
-        for (int k = 0; k < count; k++)
-            if ((k == 0 || state(k - 1) == 1) && state(k) != 1) return k;
-        return Math.Max(0, count - 1);
-    }
-
     /// <summary>Chooses the difficulty of the pressed button and slides the chooser away.</summary>
     public void selectDifficulty(SceneObject button)
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         if (data.isLock) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
         if (difficultPanel != null)
         {
             var chooser = difficultPanel;
-            Motion.Move((s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+            Motion.Move((s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         }
         refreshView();
         showPage(data.levelPassed);
@@ -224,7 +220,7 @@ public sealed partial class LevelMenu : Component
     /// <summary>Brings the difficulty chooser back.</summary>
     public void chooseDiff()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         if (data.isLock) return;
         data.isLock = true;
         refreshChooser();
@@ -232,21 +228,22 @@ public sealed partial class LevelMenu : Component
         {
             var chooser = difficultPanel;
             float y = middlestart.Y;
-            Motion.Move((s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => GameData.getInstance().isLock = false);
+            Motion.Move((s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         }
     }
 
     /// <summary>Plays the level shown on the pressed button.</summary>
     public void clickLevel(SceneObject button)
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         if (ScreenSlides.Blocked) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;
+        session.Play.TakeBack();
         all_game = SceneObject.Find(GameScene.Panel);
-        var screen = all_game?.Parent;
-        screen?.SendMessage("refreshView");
+        var screen = all_game?.Parent?.GetComponent<MainScript>();
+        screen?.refreshView();
         SlideToGame(screen);
     }
 
@@ -254,19 +251,20 @@ public sealed partial class LevelMenu : Component
     public void continueLevel()
     {
         if (ScreenSlides.IsRunning) return;
-        var data = GameData.getInstance();
+        var data = session.Data;
         int count = GameData.totalLevel[GameData.difficulty];
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
+        session.Play.TakeBack();
         all_game = SceneObject.Find(GameScene.Panel);
-        SlideToGame(all_game?.Parent);
+        SlideToGame(all_game?.Parent?.GetComponent<MainScript>());
     }
 
-    void SlideToGame(SceneObject? screen)
+    void SlideToGame(MainScript? screen)
     {
         if (all_level is { } level)
             ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
-                .OnComplete(() => screen?.SendMessage("init")));
+                .OnComplete(() => screen?.init()));
         if (all_game is { } game) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
     }
 
@@ -274,26 +272,25 @@ public sealed partial class LevelMenu : Component
     public void backMain()
     {
         if (ScreenSlides.IsRunning) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         if (all_mainMenu == null || all_mainMenu.IsDestroyed)
         {
             fadeIn(MainMenuScene.Name);
             return;
         }
-        var data = GameData.getInstance();
+        var data = session.Data;
         data.isLock = true;
         var menu = all_mainMenu;
         ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
         {
-            var d = GameData.getInstance();
-            d.currentScene = 0;
-            d.isLock = false;
+            data.currentScene = 0;
+            data.isLock = false;
         }));
         if (all_level is { } level) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>
-    public void loadGameScene() => Scenes.Load("Game", LoadMode.Single);
+    public void loadGameScene() => Scenes.Load(GameScene.Name, LoadMode.Single);
 
     /// <summary>Loads the main menu alone, without fade or sound.</summary>
     public void loadMainScene() => Scenes.Load(MainMenuScene.Name, LoadMode.Single);

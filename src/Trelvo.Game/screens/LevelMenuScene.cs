@@ -28,13 +28,13 @@ public static class LevelMenuScene
     };
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
         musicScript.EnsureForScreen();
         var root = UiKit.CanvasRoot("levelMenu", 10);
-        var menu = root.AddComponent<LevelMenu>();
+        var menu = root.AddComponent<LevelMenu>(m => m.session = session);
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);
         Layout.Slides(panel);

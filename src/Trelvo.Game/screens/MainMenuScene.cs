@@ -19,14 +19,14 @@ public static class MainMenuScene
     const float SwitchSpacing = 128f;
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
         musicScript.EnsureForScreen();
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
-        var menu = root.AddComponent<PanelMain>();
+        var menu = root.AddComponent<PanelMain>(m => m.session = session);
         MenuFocus.Add(root);
         var panel = UiKit.Node(root, MainMenuScene.Panel, Vector2.Zero);
         Layout.Slides(panel);

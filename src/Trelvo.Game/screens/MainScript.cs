@@ -17,6 +17,12 @@ public sealed class MainScript : Component
     /// <summary>Seconds the slides back to the level list wait before they move.</summary>
     public const float SlideDelay = 0.4f;
 
+    /// <summary>The session the screen plays in.</summary>
+    public GameSession session = null!;
+
+    /// <summary>The mode that runs this screen instead of the level packs' flow, or none.</summary>
+    public IModeHook? mode;
+
     /// <summary>The loading overlay shown while a rewarded ad starts.</summary>
     public SceneObject? load;
 
@@ -65,6 +71,20 @@ public sealed class MainScript : Component
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
+    GameData Data => session.Data;
+
+    /// <inheritdoc />
+    protected override void Awake()
+    {
+        _onSolved = _ => gameWin();
+        session.Play.Solved += _onSolved;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Play.Solved -= _onSolved;
+
+    Action<PlayResult> _onSolved = null!;
+
     /// <inheritdoc />
     protected override void Start()
     {
@@ -81,22 +101,29 @@ public sealed class MainScript : Component
             }
         }
         // A mode builds its board once its puzzle is made.
-        else if (ModePlay.Hook == null) init();
+        else if (mode == null) init();
         load?.SetActive(false);
     }
 
     /// <summary>Builds the board for the current level and refreshes the labels.</summary>
     public void init()
     {
-        GameData.getInstance().currentScene = 2;
+        Data.currentScene = 2;
         Board()?.init();
         refreshView();
+    }
+
+    /// <summary>Plays a puzzle handed over as a value instead of the packs' selected level, from an empty board.</summary>
+    public void Play(PlayRequest request)
+    {
+        session.Play.Hand(request);
+        init();
     }
 
     /// <summary>Shows the level number, the difficulty, the instructions and the hints left.</summary>
     public void refreshView()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
             level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
@@ -105,13 +132,13 @@ public sealed class MainScript : Component
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         _counters.Invalidate();
         _counters.Show(this);
-        ModePlay.Hook?.Labels();
+        mode?.Labels();
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>
     public void buttonHandler(SceneObject control)
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         switch (control.Name)
         {
             case "btnMain":
@@ -126,12 +153,16 @@ public sealed class MainScript : Component
     }
 
     /// <inheritdoc />
-    protected override void LateUpdate() => _counters.Show(this);
+    protected override void LateUpdate()
+    {
+        _counters.Show(this);
+        session.KeptBoards.KeepChanges();
+    }
 
     /// <summary>Whether the play screen refuses board input now: a slide, a fade, an open panel or overlay, another screen in front, or a solved board.</summary>
     public bool InputLocked()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
             || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
     }
@@ -140,17 +171,19 @@ public sealed class MainScript : Component
     public void OnUndoClick()
     {
         if (InputLocked()) return;
-        var board = GameData.getInstance().board;
+        var board = session.Play.Board;
         if (board.UndoCount == 0 && !board.IsHolding) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         board.Undo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>
     public void OnRetryClick()
     {
-        if (GameData.getInstance().isLock) return;
-        GameManager.getInstance().playSfx("click");
+        if (Data.isLock) return;
+        session.Audio.playSfx("click");
+        // The level starts afresh, but the pairs hints laid stay paid for.
+        session.KeptBoards.Retry();
         Board()?.init();
     }
 
@@ -164,15 +197,15 @@ public sealed class MainScript : Component
     /// <summary>Slides back to the level list beside this screen, or loads it when the screen runs alone.</summary>
     public void loadLevelScene()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
         if (ScreenSlides.Blocked) return;
-        if (ModePlay.Hook is { } mode)
+        if (mode != null)
         {
             mode.Leave();
             return;
         }
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         CancelReveal();
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
@@ -187,32 +220,34 @@ public sealed class MainScript : Component
         var level = all_level;
         ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
-            .OnComplete(() => GameData.getInstance().currentScene = 1));
+            .OnComplete(() => data.currentScene = 1));
         all_game = SceneObject.Find(GameScene.Panel);
         if (all_game == null) return;
         var game = all_game;
         float parked = ParkedX();
         ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
-            .OnComplete(() => GameData.getInstance().isLock = false));
+            .OnComplete(() => data.isLock = false));
         SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");
     }
 
-    /// <summary>Completes the level: plays "win", shows the level-complete panel, requests the interstitial and saves the progress.</summary>
+    /// <summary>Completes the puzzle: plays "win" and records the solve as its source says; for a pack level the level-complete panel and the interstitial follow the solved board's ripple.</summary>
     public void gameWin()
     {
-        var data = GameData.getInstance();
-        GameManager.getInstance().playSfx("win");
-        data.isWin = true;
-        // A mode's puzzle is not a pack level: the mode says what comes next and no pack progress is written.
-        if (ModePlay.Hook is { } mode)
+        var play = session.Play;
+        session.Audio.playSfx("win");
+        Data.isWin = true;
+        session.KeptBoards.Solved();
+        // A mode's puzzle is not a pack level: its source records the solve and the mode says what comes next.
+        if (mode != null)
         {
+            play.Source.Solved(session, play.Result());
             mode.Solved();
             return;
         }
-        var board = data.board;
+        var board = play.Board;
         // The progress is kept at once; what the player sees of the win follows the solved board's ripple.
-        Progress.MarkSolved(data, GameData.difficulty, data.cLevel, board.IsSolvedOnBoard ? board.Moves : 0, board.IsPerfect);
+        play.Source.Solved(session, play.Result());
         _reveal?.Stop();
         // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
         _reveal = StartRoutine(RevealWin(board, withAd: !_skipping));
@@ -228,8 +263,7 @@ public sealed class MainScript : Component
     {
         if (Board()?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
             yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
-        var data = GameData.getInstance();
-        if (!data.isWin || !ReferenceEquals(data.board, board)) yield break;
+        if (!Data.isWin || !ReferenceEquals(session.Play.Board, board)) yield break;
         panelWin?.SetActive(true);
         winpanel = panelWin?.GetComponent<WinPanel>();
         winpanel?.showHidePanel();
@@ -251,7 +285,7 @@ public sealed class MainScript : Component
 
     void SkipLevel()
     {
-        var data = GameData.getInstance();
+        var data = Data;
         if (data.isWin) return;
         data.isHolding = false;
         data.isWin = true;
@@ -307,12 +341,11 @@ public sealed class MainScript : Component
     public IEnumerator<Wait> waitAsecond()
     {
         yield return Wait.Seconds(1f);
-        var data = GameData.getInstance();
         // In a time trial a solved board is only the moment before the next one.
-        if (timeCount <= 0 || (data.isWin && ModePlay.Hook == null)) yield break;
+        if (timeCount <= 0 || (Data.isWin && mode == null)) yield break;
         timeCount--;
         if (timeTxt != null) timeTxt.Text = timeCount.ToString(CultureInfo.InvariantCulture);
-        ModePlay.Hook?.Labels();
+        mode?.Labels();
         StartRoutine(waitAsecond());
     }
 

@@ -5,6 +5,9 @@ namespace Trelvo.Game;
 /// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks and reduce-motion switches and the language choice.</summary>
 public sealed class PanelMain : Component
 {
+    /// <summary>The session whose switches the menu shows.</summary>
+    public GameSession session = null!;
+
     /// <summary>The music switch; on means music muted.</summary>
     public UiToggle? toggleMusic;
 
@@ -39,52 +42,51 @@ public sealed class PanelMain : Component
     /// <inheritdoc />
     protected override void Start()
     {
-        GameManager.getInstance().init();
+        session.Audio.init();
         fadeOut();
-        var data = GameData.getInstance();
         // A switch whose state changes here runs OnToggle as a press would; that starts the music.
-        if (toggleMusic != null) toggleMusic.IsOn = data.isSoundOn == 1;
-        if (toggleSFX != null) toggleSFX.IsOn = data.isSfxOn == 1;
-        toggleMarks?.SetIsOnWithoutNotify(!ColourMarks.IsOn);
+        if (toggleMusic != null) toggleMusic.IsOn = !session.MusicOn;
+        if (toggleSFX != null) toggleSFX.IsOn = !session.EffectsOn;
+        toggleMarks?.SetIsOnWithoutNotify(!session.ColourMarks);
         toggleMotion?.SetIsOnWithoutNotify(Motion.Reduced);
-        if (all_level == null) Scenes.Load("LevelMenu", LoadMode.Additive);
+        if (all_level == null) Scenes.Load(LevelMenuScene.Name, LoadMode.Additive);
     }
 
     /// <summary>Answers a main-menu button by the name of its object.</summary>
     public void OnClick(SceneObject button)
     {
-        var data = GameData.getInstance();
-        if (data.isLock) return;
+        if (session.Data.isLock) return;
+        var audio = session.Audio;
         switch (button.Name)
         {
             case "btnStart":
                 if (ScreenSlides.IsRunning) return;
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 StartPlay();
                 break;
             case "btnMore":
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 if (Platform.Kind != PlatformKind.WindowsPhone8) Platform.OpenUrl(StorePages.MoreGames());
                 break;
             case "btnReview":
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 Platform.OpenUrl(StorePages.Review());
                 break;
             case "btnShop":
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 panelShop?.SetActive(true);
                 break;
             case "btnModes":
                 if (ScreenSlides.IsRunning) return;
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 fadeIn(ModesScene.Name);
                 break;
             case "btnGC":
-                GameManager.getInstance().playSfx("click");
+                audio.playSfx("click");
                 break;
             case "btnLanguage":
-                GameManager.getInstance().playSfx("click");
-                Localization.Choose(Localization.NextLanguage());
+                audio.playSfx("click");
+                session.ChooseLanguage(Localization.NextLanguage());
                 break;
         }
     }
@@ -95,7 +97,7 @@ public sealed class PanelMain : Component
         if (all_level == null || all_mainMenu == null)
         {
             // Without the level select beside the menu there is nothing to slide to.
-            fadeIn("LevelMenu");
+            fadeIn(LevelMenuScene.Name);
             return;
         }
         all_level.Root.SetActive(true);
@@ -104,33 +106,30 @@ public sealed class PanelMain : Component
         var level = all_level;
         var menu = all_mainMenu;
         ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
-            .OnComplete(() => GameData.getInstance().currentScene = 1));
+            .OnComplete(() => session.Data.currentScene = 1));
         ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
     public void OnToggle(UiToggle toggle)
     {
-        var data = GameData.getInstance();
-        var audio = GameManager.getInstance();
+        var audio = session.Audio;
         switch (toggle.Object.Name)
         {
             case "ToggleMusic":
                 audio.playSfx("click");
-                data.isSoundOn = toggle.IsOn ? 1 : 0;
+                session.SetMusic(!toggle.IsOn);
                 if (toggle.IsOn) audio.stopBGMusic();
                 else audio.playMusic("bgmusic", false);
-                Settings.SetInt(SettingsKeys.Music, data.isSoundOn);
                 break;
             case "ToggleSfx":
                 audio.playSfx("click");
-                data.isSfxOn = toggle.IsOn ? 1 : 0;
+                session.SetEffects(!toggle.IsOn);
                 if (toggle.IsOn) audio.stopAllSFX();
-                Settings.SetInt(SettingsKeys.Effects, data.isSfxOn);
                 break;
             case "ToggleMarks":
                 audio.playSfx("click");
-                ColourMarks.IsOn = !toggle.IsOn;
+                session.ColourMarks = !toggle.IsOn;
                 break;
             case "ToggleMotion":
                 audio.playSfx("click");

@@ -21,8 +21,9 @@ public sealed class PlayCounters
     /// <summary>Writes the labels whose figures changed since the last call.</summary>
     public void Show(MainScript screen)
     {
-        var data = GameData.getInstance();
-        var board = data.board;
+        var session = screen.session;
+        var data = session.Data;
+        var board = session.Play.Board;
         var language = Localization.Instance?.CurrentData;
         if (!ReferenceEquals(language, _language))
         {
@@ -37,8 +38,8 @@ public sealed class PlayCounters
             _board = board;
             _bestFor = level;
             _moves = -2;
-            // A mode's puzzle is no pack level and has no stored best.
-            _best = ModePlay.Hook != null ? 0 : Progress.BestMoves(GameData.difficulty, data.cLevel) ?? 0;
+            // A mode's puzzle keeps no best.
+            _best = session.Play.Source.BestMoves(session) ?? 0;
         }
         int moves = board.Moves, joined = board.JoinedCount, pairs = board.Pairs;
         int fill = cells == 0 ? 0 : (int)MathF.Round(board.FilledCount * 100f / cells);

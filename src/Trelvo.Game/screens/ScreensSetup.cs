@@ -8,8 +8,8 @@ public static class ScreensSetup
     /// <summary>Registers the three scenes with the engine.</summary>
     public static void Register()
     {
-        Scenes.Register(SplashScene.Name, SplashScene.Build);
-        Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
-        Scenes.Register(LevelMenuScene.Name, LevelMenuScene.Build);
+        Scenes.Register(SplashScene.Name, scene => SplashScene.Build(scene, GameSession.Current));
+        Scenes.Register(MainMenuScene.Name, scene => MainMenuScene.Build(scene, GameSession.Current));
+        Scenes.Register(LevelMenuScene.Name, scene => LevelMenuScene.Build(scene, GameSession.Current));
     }
 }

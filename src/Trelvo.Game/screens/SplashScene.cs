@@ -10,7 +10,7 @@ public static class SplashScene
     public const string Name = "Splash";
 
     /// <summary>Builds the scene's objects.</summary>
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, GameSession session)
     {
         Screen.Background = UiStyle.Backdrop;
         // No localizer here: the string tables are read once, by the main menu's.

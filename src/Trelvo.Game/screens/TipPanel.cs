@@ -9,6 +9,12 @@ namespace Trelvo.Game;
 /// </summary>
 public sealed class TipPanel : TogglePanel
 {
+    /// <summary>The session whose hints the panel spends.</summary>
+    public GameSession session = null!;
+
+    /// <summary>The play screen the panel refreshes after a hint or a refill.</summary>
+    public MainScript? screen;
+
     /// <summary>Frames since the last refill check; the check runs on every 21st frame.</summary>
     public int n;
 
@@ -45,24 +51,17 @@ public sealed class TipPanel : TogglePanel
             return;
         }
         n = 0;
-        var data = GameData.getInstance();
+        var hints = session.Hints;
         // Before the first board the hints are not read yet; a refill then would overwrite the stored count.
-        if (!data.hintsLoaded || data.tipRemain != 0) return;
-        if (HintClock.InFuture(data.tickStartTime))
-        {
-            // Never wait on a moment that has not come: the full wait counts from now.
-            data.tickStartTime = HintClock.Stamp();
-            Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
-        }
-        int remaining = HintClock.Remaining(data.tickStartTime);
+        if (!hints.Loaded || hints.Left != 0) return;
+        // Never wait on a moment that has not come: the full wait counts from now.
+        if (HintClock.InFuture(hints.WaitStart)) hints.RestartWait();
+        int remaining = HintClock.Remaining(hints.WaitStart);
         if (remaining <= 0)
         {
             remaining = 0;
-            Settings.SetInt(SettingsKeys.HintsLeft, 1);
-            Settings.SetString(SettingsKeys.HintWaitStart, "0");
-            data.tipRemain = 1;
-            data.tickStartTime = "0";
-            World.FindComponent<MainScript>()?.refreshView();
+            hints.Refill();
+            screen?.refreshView();
             checkUI();
             Log.Info("startrefresh");
         }
@@ -75,20 +74,21 @@ public sealed class TipPanel : TogglePanel
     {
         btnYes = Object.FindChild("bg/btnYes")?.GetComponent<UiButton>();
         btnNo = Object.FindChild("bg/btnNo")?.GetComponent<UiButton>();
-        bool any = GameData.getInstance().tipRemain != 0;
+        int left = session.Hints.Left;
+        bool any = left != 0;
         if (btnYes != null) btnYes.Interactable = any;
         if (lb_notip != null) lb_notip.Enabled = !any;
-        if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } left)
+        if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } label)
         {
-            left.Enabled = any;
-            left.Text = Localization.Get("hintsLeft") + ": " + GameData.getInstance().tipRemain.ToString(CultureInfo.InvariantCulture);
+            label.Enabled = any;
+            label.Text = Localization.Get("hintsLeft") + ": " + left.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     /// <summary>The hint button: a click, then the panel opens or closes.</summary>
     public void showTipPanel()
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
     }
 
@@ -96,7 +96,7 @@ public sealed class TipPanel : TogglePanel
     public void yesHandler()
     {
         if (!isShowed) return;
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
         showTip();
     }
@@ -104,7 +104,7 @@ public sealed class TipPanel : TogglePanel
     /// <summary>The cancel button: a click, then the panel closes.</summary>
     public void noHandler()
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         showOrHideTipPanel();
     }
 
@@ -125,8 +125,7 @@ public sealed class TipPanel : TogglePanel
     {
         if (!canShow) return;
         Object.SetActive(true);
-        var data = GameData.getInstance();
-        data.tickStartTime = HintClock.StoredStart();
+        session.Hints.ReloadWaitStart();
         var bg = BeginToggle();
         if (bg == null) return;
         if (isShowed)
@@ -136,7 +135,7 @@ public sealed class TipPanel : TogglePanel
         else
         {
             Motion.Move((s, e) => Tween.MoveX(bg, ShownX, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
-            data.isLock = true;
+            session.Data.isLock = true;
             checkUI();
         }
     }
@@ -144,27 +143,18 @@ public sealed class TipPanel : TogglePanel
     /// <summary>Uses a hint when one is left and the board has a pair to reveal, then refreshes the play screen and checks for a solve.</summary>
     public void showTip()
     {
-        var data = GameData.getInstance();
-        if (data.tipRemain > 0 && HintReveal.Reveal())
-        {
-            data.tipRemain--;
-            Settings.SetInt(SettingsKeys.HintsLeft, data.tipRemain);
-            if (data.tipRemain == 0)
-            {
-                // The refill counts its 300 seconds from the moment the last hint went.
-                data.tickStartTime = HintClock.Stamp();
-                Settings.SetString(SettingsKeys.HintWaitStart, data.tickStartTime);
-            }
-        }
-        World.FindComponent<MainScript>()?.refreshView();
-        HintReveal.CheckWin();
+        var board = session.Play.Board;
+        if (session.Hints.Left > 0 && HintReveal.Reveal(board)) session.Hints.Spend();
+        screen?.refreshView();
+        // A revealed last pair solves the level.
+        board.CheckWin();
     }
 
     /// <summary>Marks the panel hidden and unlocks the play screen; the panel stays active so the refill check runs.</summary>
     public void OnHideCompleted()
     {
         MarkHidden();
-        GameData.getInstance().isLock = false;
+        session.Data.isLock = false;
     }
 
     static void SetLabel(SceneObject? holder, string key)

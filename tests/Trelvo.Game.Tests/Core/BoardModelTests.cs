@@ -45,12 +45,12 @@ public class BoardModelTests
         Assert.Equal(5, extra.Moves);
         Assert.False(extra.IsPerfect);
 
-        // A hint taken back is still a hint used.
+        // A hinted pair solves with the rest, but the solve is not perfect.
         var hinted = ModelScript.Build(Routed);
         Assert.True(hinted.Reveal(1));
-        Assert.True(hinted.Undo());
-        ModelScript.Play(hinted, Red + " " + Blue + " " + Green);
-        Assert.Equal(3, hinted.Moves);
+        ModelScript.Play(hinted, Blue + " " + Green);
+        Assert.True(hinted.IsWon);
+        Assert.Equal(2, hinted.Moves);
         Assert.Equal(1, hinted.HintsUsed);
         Assert.False(hinted.IsPerfect);
 
@@ -59,6 +59,51 @@ public class BoardModelTests
         skipped.IsWon = true;
         Assert.False(skipped.IsPerfect);
         Assert.False(skipped.IsSolvedOnBoard);
+    }
+
+    [Theory]
+    [InlineData("a press on its dot", "P0,0 M0,1 R", "")]
+    [InlineData("a press on its path", "P2,0 M2,1 R", "")]
+    // Blue's stroke through row 1 stops where it meets the hinted red row instead of cutting it.
+    [InlineData("another colour's stroke", "P0,2 M0,1 M1,1 M1,0 S R", "0,2 0,1 1,1")]
+    public void A_hinted_pair_stays_where_the_hint_laid_it(string name, string script, string blue)
+    {
+        var board = ModelScript.Build(Routed);
+        Assert.True(board.Reveal(1));
+        Assert.True(board.IsFixed(1));
+        // A second hint for the same pair is refused: nothing is spent twice.
+        Assert.False(board.Reveal(1));
+        Assert.Equal(1, board.HintsUsed);
+
+        ModelScript.Play(board, script);
+        Assert.True(board.Solution(1).SequenceEqual(board.Paths[1]), name);
+        Assert.Equal(1, board.Linked[1]);
+        Assert.Equal(BoardChecks.Cells(blue, 5), board.Paths[2]);
+        ModelScript.Invariants(board, board.DotAt);
+    }
+
+    [Fact]
+    public void Undo_takes_strokes_back_around_a_hinted_pair_and_never_the_hint()
+    {
+        var board = ModelScript.Build(Routed);
+        ModelScript.Play(board, "P0,2 M0,1 M1,1 M1,0 M2,0 R");
+        // The hint cuts blue's stroke back where it crossed red's row.
+        Assert.True(board.Reveal(1));
+        Assert.Equal(BoardChecks.Cells("0,2 0,1 1,1", 5), board.Paths[2]);
+        ModelScript.Play(board, "P0,4 M1,4 M2,4 R");
+
+        Assert.True(board.Undo());
+        Assert.Empty(board.Paths[3]);
+        Assert.Equal(BoardChecks.Cells("0,2 0,1 1,1", 5), board.Paths[2]);
+        // Back before blue's stroke, the board had no red: red is laid again where the hint put it.
+        Assert.True(board.Undo());
+        Assert.Empty(board.Paths[2]);
+        Assert.True(board.Solution(1).SequenceEqual(board.Paths[1]));
+        Assert.Equal(1, board.Linked[1]);
+        Assert.False(board.Undo());
+        Assert.True(board.Solution(1).SequenceEqual(board.Paths[1]));
+        Assert.Equal((1, 0), (board.HintsUsed, board.Moves));
+        ModelScript.Invariants(board, board.DotAt);
     }
 
     [Fact]

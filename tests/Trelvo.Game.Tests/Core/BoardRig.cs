@@ -153,12 +153,19 @@ sealed class BoardRig : IDisposable
     }
 }
 
-/// <summary>Stands in for the play-screen controller: counts "gameWin" and notes the state it saw.</summary>
+/// <summary>Stands in for the play-screen controller: answers the solve as "gameWin", counts it and notes the state it saw.</summary>
 sealed class GameWinProbe : Component
 {
     public int Calls;
     public int Frame;
     public bool HoldingAtCall;
+    readonly Action<PlayResult> _onSolved;
+
+    public GameWinProbe() => _onSolved = _ => gameWin();
+
+    protected internal override void Awake() => GameSession.Current.Play.Solved += _onSolved;
+
+    protected internal override void OnDestroy() => GameSession.Current.Play.Solved -= _onSolved;
 
     public void gameWin()
     {
@@ -168,8 +175,8 @@ sealed class GameWinProbe : Component
     }
 }
 
-/// <summary>Counts the "trelvoWin" broadcasts it receives.</summary>
-sealed class WinListener : Component
+/// <summary>Counts the "trelvoWin" announcements it receives.</summary>
+sealed class WinListener : Component, ISolvedListener
 {
     public int Calls;
 

@@ -23,6 +23,7 @@ public class LevelLoadFailureTests
         { "\"r\" a fraction", "{\"r\":5.5,\"l\":[]}\n", 0, "\"r\" (5.5) is not an integer" },
         { "\"r\" zero", "{\"r\":0,\"l\":[]}\n", 0, "\"r\" = 0 is not a board side" },
         { "\"r\" too large to build", "{\"r\":100000,\"l\":[]}\n", 0, "\"r\" = 100000 is not a board side" },
+        { "\"r\" past the largest board the game plays", "{\"r\":21,\"l\":[]}\n", 0, "\"r\" = 21 is not a board side from 1 to 20" },
         { "\"l\" missing", "{\"r\":5}\n", 0, "\"l\" is missing" },
         { "more than 12 pairs", Pairs(13) + "\n", 0, "13 pairs, more than 12" },
         { "a dot beyond the right edge", "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":5,\"y\":0}]}]}\n", 0, "pair 1 has a dot at (5,0) outside the 5x5 board" },

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Trelvo.Engine;
+using Trelvo.Levels;
 
 namespace Trelvo.Game.Tests.Core;
 
@@ -7,12 +8,7 @@ namespace Trelvo.Game.Tests.Core;
 static class ModelScript
 {
     /// <summary>The board of a level record.</summary>
-    public static Board Build(string record)
-    {
-        var node = JsonText.Parse(record)!;
-        Assert.Null(LevelText.Problem(node, out int size));
-        return LevelText.BuildBoard(node, size);
-    }
+    public static Board Build(string record) => Board.Of(LevelRecord.Read(record, RecordReading.Lenient));
 
     /// <summary>
     /// "P2,1" press on a cell, "M2,1" the pointer over a cell for a frame, "S" another frame over the

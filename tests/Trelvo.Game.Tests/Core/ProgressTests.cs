@@ -9,25 +9,26 @@ public class ProgressTests
     {
         using var rig = new BoardRig("");
         var data = GameData.getInstance();
-        Progress.Load(data);
+        var progress = GameSession.Current.Progress;
+        progress.Load();
 
-        Progress.MarkSolved(data, 2, 3, moves: 7);
-        Progress.MarkSolved(data, 2, 3, moves: 9);
-        Assert.Equal(7, Progress.BestMoves(2, 3));
-        Assert.False(Progress.IsPerfect(2, 3));
+        progress.MarkSolved(2, 3, moves: 7);
+        progress.MarkSolved(2, 3, moves: 9);
+        Assert.Equal(7, progress.BestMoves(2, 3));
+        Assert.False(progress.IsPerfect(2, 3));
 
-        Progress.MarkSolved(data, 2, 3, moves: 4, perfect: true);
+        progress.MarkSolved(2, 3, moves: 4, perfect: true);
         // A later, worse solve takes nothing away.
-        Progress.MarkSolved(data, 2, 3, moves: 12);
+        progress.MarkSolved(2, 3, moves: 12);
 
         Assert.Equal(1, Settings.GetInt("trelvo_2_3"));
         Assert.Equal(4, Settings.GetInt("trelvo_2_3_moves"));
         Assert.Equal(1, Settings.GetInt("trelvo_2_3_perfect"));
-        Assert.True(Progress.WasPerfect(2, 3));
+        Assert.True(progress.WasPerfect(2, 3));
         Assert.Equal(1, data.levelStates[2][3]);
         Assert.Equal(1, data.bestScore);
-        // Solved by the skip-level ad: no moves to keep.
-        Progress.MarkSolved(data, 0, 0);
+        // Solved by the skip-level ad: no moves to keep, and the level to play moves on.
+        new PackLevel(0, 0).Solved(GameSession.Current, new PlayResult(OnBoard: false, Moves: 0, Perfect: false));
         Assert.False(Settings.HasKey("trelvo_0_0_moves"));
         Assert.Equal(1, data.levelPassed);
     }
@@ -53,17 +54,18 @@ public class ProgressTests
         Settings.SetInt("trelvo_1_5", 1);
 
         var data = GameData.getInstance();
-        Progress.Load(data);
-        Assert.Null(Progress.BestMoves(1, 5));
-        Assert.False(Progress.IsPerfect(1, 5));
-        Assert.False(Progress.WasPerfect(1, 5));
-        Progress.Load(data);
+        var progress = GameSession.Current.Progress;
+        progress.Load();
+        Assert.Null(progress.BestMoves(1, 5));
+        Assert.False(progress.IsPerfect(1, 5));
+        Assert.False(progress.WasPerfect(1, 5));
+        progress.Load();
 
         Assert.Single(rig.Host.Log, l => l.Text.Contains(key, StringComparison.Ordinal));
         Assert.Equal(1, data.levelStates[1][5]);
         // The next solve replaces the damaged value.
-        Progress.MarkSolved(data, 1, 5, moves: 6, perfect: true);
-        Assert.Equal(6, Progress.BestMoves(1, 5));
-        Assert.True(Progress.IsPerfect(1, 5));
+        progress.MarkSolved(1, 5, moves: 6, perfect: true);
+        Assert.Equal(6, progress.BestMoves(1, 5));
+        Assert.True(progress.IsPerfect(1, 5));
     }
 }

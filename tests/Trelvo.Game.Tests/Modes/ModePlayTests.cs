@@ -6,10 +6,12 @@ namespace Trelvo.Game.Tests.Modes;
 
 public class ModePlayTests
 {
+    static ModeStore Modes => GameSession.Current.Modes;
+
     static ScreenRig Play(ModeChoice choice)
     {
         var rig = new ScreenRig();
-        ModeRunner.Choice = choice;
+        Modes.Next = choice;
         rig.Host.Load(ModePlayScene.Name);
         Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
         return rig;
@@ -17,7 +19,7 @@ public class ModePlayTests
 
     static ModeRunner Runner() => ScreenRig.Object("game").GetComponent<ModeRunner>()!;
 
-    static string Record() => ModePlay.Record!;
+    static string Record() => LevelRecord.Write(GameSession.Current.Play.Handed!.Level);
 
     [Fact]
     public void An_endless_puzzle_solved_counts_for_its_size_moves_on_to_the_next_seed_and_leaves_pack_progress_alone()
@@ -34,8 +36,8 @@ public class ModePlayTests
         Assert.False(rig.Data.isWin);
         Assert.Equal(LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Medium, 2)!), Record());
         Assert.Equal("2", PlayScreen.Text("lb_level"));
-        Assert.Equal(1, ModeStore.EndlessSolved(5));
-        Assert.Equal(2, ModeStore.EndlessSeed(5, PuzzleBand.Medium));
+        Assert.Equal(1, Modes.EndlessSolved(5));
+        Assert.Equal(2, Modes.EndlessSeed(5, PuzzleBand.Medium));
         Assert.Equal(before, PackKeys(rig));
         Assert.Null(SceneObject.Find("panelWin"));
     }
@@ -85,7 +87,7 @@ public class ModePlayTests
         rig.Host.Run(left + 1f);
         Assert.True(Runner().IsOver);
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
-        Assert.Equal(1, ModeStore.TrialBest(30, 5));
+        Assert.Equal(1, Modes.TrialBest(30, 5));
         Assert.True(rig.Data.isWin);
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
     }
@@ -100,15 +102,15 @@ public class ModePlayTests
         PlayScreen.Solve(rig.Host);
         rig.Host.Step();
 
-        Assert.True(ModeStore.DailySolved(today));
-        Assert.Equal(1, ModeStore.CurrentStreak(today));
+        Assert.True(Modes.DailySolved(today));
+        Assert.Equal(1, Modes.CurrentStreak(today));
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
         rig.Tap("btnOk");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);
         Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
-        Assert.Null(ModePlay.Hook);
-        Assert.Null(ModePlay.Record);
+        // Once the mode is left the packs play their own levels again.
+        Assert.Null(GameSession.Current.Play.Handed);
     }
 
     [Fact]
@@ -118,8 +120,8 @@ public class ModePlayTests
         Settings.SetInt(SettingsKeys.HintsLeft, 2);
         using var release = new ManualResetEventSlim();
         var made = ModeGenerator.Generate(5, PuzzleBand.Easy, 1);
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
-        ModeRunner.Maker = (_, _) =>
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        Modes.Maker = (_, _) =>
         {
             release.Wait(TimeSpan.FromSeconds(20), CancellationToken.None);
             return made;
@@ -137,8 +139,8 @@ public class ModePlayTests
     public void A_puzzle_that_cannot_be_made_is_said_on_screen_and_the_mode_screen_comes_back()
     {
         using var rig = new ScreenRig();
-        ModeRunner.Choice = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
-        ModeRunner.Maker = (_, _) => null;
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        Modes.Maker = (_, _) => null;
         rig.Host.Load(ModePlayScene.Name);
 
         Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
@@ -146,7 +148,7 @@ public class ModePlayTests
         Assert.Equal(Trelvo.Game.Localization.Get("noPuzzle"), PlayScreen.Text("lb_body"));
         Assert.False(PlayScreen.Built());
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
-        Assert.Equal(0, ModeStore.EndlessSolved(5));
+        Assert.Equal(0, Modes.EndlessSolved(5));
     }
 
     [Fact]
@@ -156,7 +158,7 @@ public class ModePlayTests
         rig.Tap("btnReturn");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);
-        Assert.Null(ModePlay.Hook);
+        Assert.Null(GameSession.Current.Play.Handed);
 
         rig.Host.TapKey(Key.Escape);
         rig.RunUntilLoaded(MainMenuScene.Name);
@@ -186,7 +188,7 @@ public class ModePlayTests
         rig.Host.TapKey(Key.Down);
         Assert.NotNull(World.FindComponent<MenuFocus>()!.Focused);
 
-        ModeRunner.Maker = (_, _) => null;
+        Modes.Maker = (_, _) => null;
         rig.Tap("btnTrial");
         rig.RunUntilLoaded(ModePlayScene.Name);
         Assert.True(RealTime.StepUntil(rig.Host, () => Runner().IsOver));
@@ -208,7 +210,7 @@ public class ModePlayTests
         rig.Tap("btnMain");
         rig.RunUntilLoaded(MainMenuScene.Name);
 
-        Assert.Equal(1, ModeStore.TrialBest(120, 6));
+        Assert.Equal(1, Modes.TrialBest(120, 6));
     }
 
     static string PackKeys(ScreenRig rig)

@@ -7,17 +7,19 @@ namespace Trelvo.Game.Tests.Modes;
 
 public class ModeStoreTests
 {
+    static ModeStore Modes => GameSession.Current.Modes;
+
     static readonly DateOnly Today = new(2026, 12, 23);
 
     public static TheoryData<string, string, Func<int>> DamagedCounts => new()
     {
-        { ModeStore.EndlessSolvedKey(7), "\"seven\"", () => ModeStore.EndlessSolved(7) },
-        { ModeStore.EndlessSolvedKey(7), "-4", () => ModeStore.EndlessSolved(7) },
-        { ModeStore.EndlessSeedKey(7, PuzzleBand.Hard), "-1", () => ModeStore.EndlessSeed(7, PuzzleBand.Hard) - 1 },
-        { ModeStore.TrialBestKey(60, 5), "true", () => ModeStore.TrialBest(60, 5) },
-        { ModeStore.DailyBestKey, "\"x\"", () => ModeStore.BestStreak() },
-        { ModeStore.DailyDaysKey, "\"20000,abc\"", () => ModeStore.DailyDays().Count },
-        { ModeStore.DailyDaysKey, "12", () => ModeStore.DailyDays().Count },
+        { ModeStore.EndlessSolvedKey(7), "\"seven\"", () => Modes.EndlessSolved(7) },
+        { ModeStore.EndlessSolvedKey(7), "-4", () => Modes.EndlessSolved(7) },
+        { ModeStore.EndlessSeedKey(7, PuzzleBand.Hard), "-1", () => Modes.EndlessSeed(7, PuzzleBand.Hard) - 1 },
+        { ModeStore.TrialBestKey(60, 5), "true", () => Modes.TrialBest(60, 5) },
+        { ModeStore.DailyBestKey, "\"x\"", () => Modes.BestStreak() },
+        { ModeStore.DailyDaysKey, "\"20000,abc\"", () => Modes.DailyDays().Count },
+        { ModeStore.DailyDaysKey, "12", () => Modes.DailyDays().Count },
     };
 
     [Theory]
@@ -50,7 +52,7 @@ public class ModeStoreTests
         Assert.Equal("8 x 8", screen.endlessSize!.Text);
         Assert.Equal("6 x 6", screen.trialSize!.Text);
         screen.PlayTrial();
-        Assert.Equal(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120), ModeRunner.Choice);
+        Assert.Equal(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120), Modes.Next);
 
         var file = Path.Combine(rig.DataFolder, "settings.json");
         var stored = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
@@ -61,7 +63,7 @@ public class ModeStoreTests
         screen = OpenModes(rig);
         Assert.Equal("6 x 6", screen.endlessSize!.Text);
         screen.PlayEndless();
-        Assert.Equal(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Hard, 0), ModeRunner.Choice);
+        Assert.Equal(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Hard, 0), Modes.Next);
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(ModeStore.EndlessSizeKey));
     }
 
@@ -76,56 +78,56 @@ public class ModeStoreTests
     public void Streaks_count_days_in_a_row_up_to_today_or_yesterday()
     {
         using var rig = new ScreenRig();
-        foreach (var back in new[] { 9, 8, 4, 3, 2, 1 }) ModeStore.DailyDone(Today.AddDays(-back));
+        foreach (var back in new[] { 9, 8, 4, 3, 2, 1 }) Modes.DailyDone(Today.AddDays(-back));
 
-        Assert.Equal(4, ModeStore.CurrentStreak(Today));
-        Assert.Equal(4, ModeStore.BestStreak());
-        Assert.False(ModeStore.DailySolved(Today));
-        ModeStore.DailyDone(Today);
-        Assert.Equal(5, ModeStore.CurrentStreak(Today));
-        Assert.Equal(0, ModeStore.CurrentStreak(Today.AddDays(2)));
-        Assert.Equal(5, ModeStore.BestStreak());
+        Assert.Equal(4, Modes.CurrentStreak(Today));
+        Assert.Equal(4, Modes.BestStreak());
+        Assert.False(Modes.DailySolved(Today));
+        Modes.DailyDone(Today);
+        Assert.Equal(5, Modes.CurrentStreak(Today));
+        Assert.Equal(0, Modes.CurrentStreak(Today.AddDays(2)));
+        Assert.Equal(5, Modes.BestStreak());
     }
 
     [Fact]
     public void Turning_the_clock_back_and_forth_keeps_the_solved_days_and_the_best_streak()
     {
         using var rig = new ScreenRig();
-        for (int d = 0; d < 3; d++) ModeStore.DailyDone(Today.AddDays(d));
+        for (int d = 0; d < 3; d++) Modes.DailyDone(Today.AddDays(d));
 
         // The clock jumps a month back: those days are still solved, they just lie ahead.
         var earlier = Today.AddDays(-30);
-        Assert.Equal(0, ModeStore.CurrentStreak(earlier));
-        ModeStore.DailyDone(earlier);
-        Assert.Equal(1, ModeStore.CurrentStreak(earlier));
-        Assert.Equal(3, ModeStore.BestStreak());
+        Assert.Equal(0, Modes.CurrentStreak(earlier));
+        Modes.DailyDone(earlier);
+        Assert.Equal(1, Modes.CurrentStreak(earlier));
+        Assert.Equal(3, Modes.BestStreak());
 
         // And forward again: nothing was lost.
         rig.Restart();
-        Assert.Equal(3, ModeStore.CurrentStreak(Today.AddDays(2)));
-        Assert.Equal(4, ModeStore.DailyDays().Count);
-        Assert.True(ModeStore.DailySolved(Today));
+        Assert.Equal(3, Modes.CurrentStreak(Today.AddDays(2)));
+        Assert.Equal(4, Modes.DailyDays().Count);
+        Assert.True(Modes.DailySolved(Today));
     }
 
     [Fact]
     public void Endless_counts_per_size_and_trial_bests_per_length_and_size_survive_a_restart()
     {
         using var rig = new ScreenRig();
-        ModeStore.EndlessDone(6, PuzzleBand.Hard, 1);
-        ModeStore.EndlessDone(6, PuzzleBand.Easy, 4);
-        Assert.True(ModeStore.TrialDone(30, 5, 3));
-        Assert.False(ModeStore.TrialDone(30, 5, 2));
-        Assert.True(ModeStore.TrialDone(60, 5, 1));
+        Modes.EndlessDone(6, PuzzleBand.Hard, 1);
+        Modes.EndlessDone(6, PuzzleBand.Easy, 4);
+        Assert.True(Modes.TrialDone(30, 5, 3));
+        Assert.False(Modes.TrialDone(30, 5, 2));
+        Assert.True(Modes.TrialDone(60, 5, 1));
 
         rig.Restart();
 
-        Assert.Equal(2, ModeStore.EndlessSolved(6));
-        Assert.Equal(0, ModeStore.EndlessSolved(7));
-        Assert.Equal(2, ModeStore.EndlessSeed(6, PuzzleBand.Hard));
-        Assert.Equal(5, ModeStore.EndlessSeed(6, PuzzleBand.Easy));
-        Assert.Equal(1, ModeStore.EndlessSeed(6, PuzzleBand.Medium));
-        Assert.Equal(3, ModeStore.TrialBest(30, 5));
-        Assert.Equal(1, ModeStore.TrialBest(60, 5));
-        Assert.Equal(0, ModeStore.TrialBest(30, 6));
+        Assert.Equal(2, Modes.EndlessSolved(6));
+        Assert.Equal(0, Modes.EndlessSolved(7));
+        Assert.Equal(2, Modes.EndlessSeed(6, PuzzleBand.Hard));
+        Assert.Equal(5, Modes.EndlessSeed(6, PuzzleBand.Easy));
+        Assert.Equal(1, Modes.EndlessSeed(6, PuzzleBand.Medium));
+        Assert.Equal(3, Modes.TrialBest(30, 5));
+        Assert.Equal(1, Modes.TrialBest(60, 5));
+        Assert.Equal(0, Modes.TrialBest(30, 6));
     }
 }

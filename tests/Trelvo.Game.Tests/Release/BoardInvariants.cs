@@ -12,7 +12,7 @@ public static class BoardInvariants
     public static string? Check()
     {
         var g = GameData.instance;
-        if (g == null || g.levelData == null) return null;
+        if (g == null || GameSession.Current.Play.Request == null) return null;
         int n = GameData.bsize;
         if (g.ColorData.Length != n * n || g.DotColorData.Length != n * n) return $"cell arrays of {g.ColorData.Length} for a board of {n}";
         var owner = new int[n * n];

@@ -61,6 +61,12 @@ public class HintTests
         Assert.Equal(0, data.linkedLines[other]);
         Assert.All(red, cell => Assert.Equal(1, data.ColorData[cell]));
         Assert.Equal(GameData.Palette()[1], LinkColour(red[0], red[1]));
+        // The hinted pair looks laid down for good: a deeper wash than a drawn path, and gold rims on its dots.
+        int n = GameData.bsize;
+        float Wash(int cell) => ScreenRig.Object("bg" + cell % n + "_" + cell / n).GetComponent<SpriteView>()!.Color.A;
+        Assert.True(Wash(red[1]) > Wash(blocking[0]) + 0.1f);
+        var rims = ScreenRig.Object("bg" + red[0] % n + "_" + red[0] / n).FindChild("dot")!.FindChild("rim")!.GetComponent<SpriteView>()!;
+        Assert.Equal(BoardView.FixedRim, rims.Color);
         Assert.Equal(2, data.tipRemain);
         Assert.Equal(2, Settings.GetInt("tipRemain", -1));
         Assert.False(Settings.HasKey("tipStart"));

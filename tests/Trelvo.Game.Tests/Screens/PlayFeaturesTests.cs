@@ -120,7 +120,7 @@ public class PlayFeaturesTests
     }
 
     [Fact]
-    public void Undo_by_button_and_keys_takes_strokes_and_hints_back_one_at_a_time_and_never_gives_a_hint_back()
+    public void Undo_by_button_and_keys_takes_strokes_back_one_at_a_time_and_leaves_a_hinted_pair_where_it_was_paid_for()
     {
         using var rig = Open();
         Assert.False(UndoEnabled);
@@ -138,21 +138,20 @@ public class PlayFeaturesTests
         Assert.Equal(Solution(1), rig.Data.paths[1]);
 
         rig.Tap("btnUndo");
-        Assert.Empty(rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Equal(3, rig.Data.paths[3].Count);
+        Assert.Empty(rig.Data.paths[3]);
 
         rig.Host.SetKey(Key.LeftControl, true);
         rig.Host.TapKey(Key.Z);
         rig.Host.SetKey(Key.LeftControl, false);
         rig.Host.Step();
-        Assert.Empty(rig.Data.paths[3]);
-        Assert.Equal(Solution(2), rig.Data.paths[2]);
-        Assert.True(UndoEnabled);
+        Assert.Empty(rig.Data.paths[2]);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.False(UndoEnabled);
 
         rig.Host.TapKey(Key.Backspace);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
-        Assert.False(UndoEnabled);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
         Assert.Equal("2", Text("lb_tips"));
     }
 

@@ -48,8 +48,8 @@ public class CountSolutionsCommandTests
 
     [Theory]
     [InlineData("not json\n", ":1: The record is not valid JSON.")]
-    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n\n{\"r\":3}\n", ":3: The record has no \"l\" array.")]
-    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":7,\"y\":2}]}]}\n", ":1: Point (7,2) lies outside a 3x3 board.")]
+    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n\n{\"r\":3}\n", ":3: \"l\" is missing or not a list.")]
+    [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":7,\"y\":2}]}]}\n", ":1: Pair 1 has a dot at (7,2) outside the 3x3 board.")]
     [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]},{\"v\":[{\"x\":0,\"y\":2},{\"x\":2,\"y\":2}]}]}\n", ":1: pair 2 puts a dot on a cell that already has one.")]
     [InlineData("{\"r\":3,\"l\":[{\"v\":[{\"x\":1,\"y\":1}]}]}\n", ":1: pair 1 puts a dot on a cell that already has one.")]
     public void A_malformed_record_is_named_by_line_and_nothing_is_counted(string text, string message)

@@ -7,7 +7,7 @@ public class PuzzleCodeTests
 {
     // Any side a code holds, any pair count that fits, dots on distinct cells in any order.
     static readonly Gen<(int Size, (int First, int Last)[] Dots)> Boards =
-        from size in Gen.Int[PuzzleCode.MinSize, Level.MaxSize]
+        from size in Gen.Int[PuzzleCode.MinSize, PuzzleCode.MaxSize]
         from pairs in Gen.Int[1, PuzzleCode.MaxPairs(size)]
         from cells in Gen.Shuffle(Enumerable.Range(0, size * size).ToArray(), 2 * pairs)
         select (size, Enumerable.Range(0, pairs).Select(p => (cells[2 * p], cells[2 * p + 1])).ToArray());
@@ -115,7 +115,7 @@ public class PuzzleCodeTests
         var anyText = Gen.String[Gen.Char, 0, 60];
         var letters = Gen.String[CodeLetters, 0, 60];
         var shaped =
-            from size in Gen.Int[PuzzleCode.MinSize, Level.MaxSize]
+            from size in Gen.Int[PuzzleCode.MinSize, PuzzleCode.MaxSize]
             from pairs in Gen.Int[1, PuzzleCode.MaxPairs(size)]
             from body in Gen.String[CodeLetters, PuzzleCode.Length(size, pairs) - 3, PuzzleCode.Length(size, pairs) - 3]
             select "A" + PuzzleCode.Alphabet[size - 2] + PuzzleCode.Alphabet[pairs - 1] + body;

@@ -12,19 +12,30 @@ public class SolverPropertyTests
         where cells.Distinct().Count() == cells.Length
         select (size, Enumerable.Range(0, pairs).Select(p => (cells[2 * p], cells[2 * p + 1])).ToArray());
 
-    // A limit of two takes the search that only draws paths which never touch themselves; a limit of one stops at the first solution.
+    // A limit of two takes the search that only draws paths which never touch themselves; a limit of one
+    // stops at the first solution. Each search is checked on its own as well as the two together.
+    public static TheoryData<SolveRule, int, string> Cases()
+    {
+        var cases = new TheoryData<SolveRule, int, string>();
+        foreach (var searches in Enum.GetNames<Solver.Searches>())
+        {
+            cases.Add(SolveRule.AllowEmpty, int.MaxValue, searches);
+            cases.Add(SolveRule.CoverAll, int.MaxValue, searches);
+            cases.Add(SolveRule.AllowEmpty, 2, searches);
+            cases.Add(SolveRule.CoverAll, 2, searches);
+            cases.Add(SolveRule.AllowEmpty, 1, searches);
+        }
+        return cases;
+    }
+
     [Theory]
-    [InlineData(SolveRule.AllowEmpty, int.MaxValue)]
-    [InlineData(SolveRule.CoverAll, int.MaxValue)]
-    [InlineData(SolveRule.AllowEmpty, 2)]
-    [InlineData(SolveRule.CoverAll, 2)]
-    [InlineData(SolveRule.AllowEmpty, 1)]
-    public void Counts_match_an_unpruned_walk_on_small_boards(SolveRule rule, int limit)
+    [MemberData(nameof(Cases))]
+    public void Counts_match_an_unpruned_walk_on_small_boards(SolveRule rule, int limit, string searches)
     {
         SmallBoards.Sample(board =>
         {
             var expected = Math.Min(limit, BruteForceCounter.Count(board.Size, board.Dots, rule));
-            var result = Solver.Solve(board.Size, board.Dots, rule, limit);
+            var result = Solver.Solve(board.Size, board.Dots, rule, limit, long.MaxValue, Enum.Parse<Solver.Searches>(searches));
             Assert.Equal(expected, result.Count);
             Assert.True(result.Complete);
             Assert.Equal(expected > 0, result.Solution is not null);
