@@ -18,6 +18,8 @@ static class Icons
         ("icon_home", Home()),
         ("icon_grid", Grid()),
         ("icon_retry", Retry()),
+        ("icon_undo", Undo()),
+        ("icon_redo", Undo().MirrorX(Size / 2f)),
         ("icon_bulb", Bulb()),
         ("icon_video", Video()),
         ("icon_back", Back()),
@@ -78,6 +80,22 @@ static class Icons
         var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
         var outward = Vector2.Normalize(tip - c);
         var head = Sdf.Polygon(2.5f, tip + along * 13f, tip - along * 5f + outward * 15f, tip - along * 5f - outward * 15f);
+        return Sdf.Union(arc, head);
+    }
+
+    /// <summary>A hooked arrow over the top, its head at the left pointing down: one step back.</summary>
+    public static Shape Undo()
+    {
+        var c = V(52, 56);
+        const float r = 25f;
+        const float start = 190f;
+        var arc = Sdf.Arc(c, r, Stroke, start, 25f);
+        // The head sits at the arc's start and points against the turn.
+        var tip = Sdf.PointOn(c, r, start);
+        float a = start * MathF.PI / 180f;
+        var back = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var outward = Vector2.Normalize(tip - c);
+        var head = Sdf.Polygon(2.5f, tip + back * 13f, tip - back * 5f + outward * 15f, tip - back * 5f - outward * 15f);
         return Sdf.Union(arc, head);
     }
 

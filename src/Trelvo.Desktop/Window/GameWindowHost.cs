@@ -178,7 +178,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _statsAt = Time.RealTimeSinceStartup + 1.0;
             WriteFrameStats(stats);
         }
-        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null)) Exit();
+        // Quitting after a number of frames waits for the first drawn one: a loaded machine may run several updates before it.
+        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null && _drawnOnce)) Exit();
         base.Update(gameTime);
     }
 

@@ -6,8 +6,8 @@ namespace Trelvo.Game;
 /// Keyboard play on the board (a gamepad arrives as the same keys): the arrows move a cursor over
 /// the cells; Space or Enter picks up the dot or path end under it, after which the cursor draws as
 /// a held pointer would; Space or Enter again, or reaching the partner dot, lets go; Tab jumps to the
-/// next dot of a pair not yet joined; Ctrl+Z or Backspace takes back the last stroke or hint. Keys do
-/// nothing while the screen is locked.
+/// next dot of a pair not yet joined; Ctrl+Z or Backspace takes back the last stroke, Ctrl+Y or
+/// Ctrl+Shift+Z gives it back. Keys do nothing while the screen is locked.
 /// </summary>
 public sealed class BoardKeys : Component
 {
@@ -16,6 +16,9 @@ public sealed class BoardKeys : Component
 
     /// <summary>What taking back does; none takes back on the board directly.</summary>
     public Action? Undo;
+
+    /// <summary>What giving back does; none gives back on the board directly.</summary>
+    public Action? Redo;
 
     Board? _board;
     int _cursor;
@@ -78,7 +81,14 @@ public sealed class BoardKeys : Component
             _cursor = NextOpenDot(board, _cursor);
             view?.ShowCursor(_cursor);
         }
-        else if (Input.GetKeyDown(Key.Backspace) || (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))))
+        else if (IsRedo())
+        {
+            _holding = false;
+            if (Redo != null) Redo();
+            else board.Redo();
+            return;
+        }
+        else if (Input.GetKeyDown(Key.Backspace) || (Input.GetKeyDown(Key.Z) && Control()))
         {
             _holding = false;
             if (Undo != null) Undo();
@@ -93,6 +103,14 @@ public sealed class BoardKeys : Component
             if (_holding && board.PickColor == 0) LetGo(board);
         }
     }
+
+    static bool Control() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+
+    static bool Shift() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    /// <summary>Whether this frame asks to give back: Ctrl+Y, Ctrl+Shift+Z, or the gamepad's Y.</summary>
+    public static bool IsRedo() =>
+        Input.GetKeyDown(Key.GamepadY) || (Control() && (Input.GetKeyDown(Key.Y) || (Input.GetKeyDown(Key.Z) && Shift())));
 
     void LetGo(Board board)
     {

@@ -62,6 +62,9 @@ public sealed class MainScript : Component
     /// <summary>The button that takes back the last stroke or hint.</summary>
     public UiButton? undoButton;
 
+    /// <summary>The button that gives back the last stroke taken back.</summary>
+    public UiButton? redoButton;
+
     /// <summary>Real seconds the loading overlay waits for the rewarded ad's outcome before it gives up.</summary>
     public const float LoadTimeout = 10f;
 
@@ -175,6 +178,16 @@ public sealed class MainScript : Component
         if (board.UndoCount == 0 && !board.IsHolding) return;
         session.Audio.playSfx("click");
         board.Undo();
+    }
+
+    /// <summary>Gives back the last stroke taken back; nothing while the screen is locked or there is nothing to give back.</summary>
+    public void OnRedoClick()
+    {
+        if (InputLocked()) return;
+        var board = session.Play.Board;
+        if (board.RedoCount == 0) return;
+        session.Audio.playSfx("click");
+        board.Redo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>

@@ -38,6 +38,7 @@ public sealed class GamepadButtonTests
     [InlineData(Microsoft.Xna.Framework.Input.Buttons.Start, Key.Enter)]
     [InlineData(Microsoft.Xna.Framework.Input.Buttons.B, Key.Escape)]
     [InlineData(Microsoft.Xna.Framework.Input.Buttons.X, Key.Backspace)]
+    [InlineData(Microsoft.Xna.Framework.Input.Buttons.Y, Key.GamepadY)]
     [InlineData(Microsoft.Xna.Framework.Input.Buttons.LeftShoulder, Key.Tab)]
     [InlineData(Microsoft.Xna.Framework.Input.Buttons.RightShoulder, Key.Tab)]
     public void Button_HeldOnThePad_IsHeldAsItsKey(Microsoft.Xna.Framework.Input.Buttons button, Key key)

@@ -155,6 +155,61 @@ public class PlayFeaturesTests
         Assert.Equal("2", Text("lb_tips"));
     }
 
+    static bool RedoEnabled => ScreenRig.Object("btnRedo").GetComponent<UiButton>()!.Interactable;
+
+    public static TheoryData<string> RedoWays => new() { "button", "Ctrl+Y", "Ctrl+Shift+Z", "gamepad Y" };
+
+    static void RedoBy(ScreenRig rig, string way)
+    {
+        var keys = way switch
+        {
+            "Ctrl+Y" => new[] { Key.LeftControl },
+            "Ctrl+Shift+Z" => new[] { Key.RightControl, Key.LeftShift },
+            _ => Array.Empty<Key>(),
+        };
+        if (way == "button")
+        {
+            rig.Tap("btnRedo");
+            return;
+        }
+        foreach (var k in keys) rig.Host.SetKey(k, true);
+        rig.Host.TapKey(way switch { "Ctrl+Y" => Key.Y, "gamepad Y" => Key.GamepadY, _ => Key.Z });
+        foreach (var k in keys) rig.Host.SetKey(k, false);
+        rig.Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(RedoWays))]
+    public void Redo_gives_back_what_undo_took_until_a_new_stroke_is_drawn(string way)
+    {
+        using var rig = Open();
+        Assert.False(RedoEnabled);
+        Draw(rig.Host, Solution(1));
+        Draw(rig.Host, Solution(2).Take(3).ToList());
+        var drawn = Paths();
+        rig.Tap("btnUndo");
+        rig.Tap("btnUndo");
+        Assert.True(RedoEnabled);
+        int clicks = Clicks(rig);
+
+        RedoBy(rig, way);
+        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Empty(rig.Data.paths[2]);
+        Assert.Equal(clicks + 1, Clicks(rig));
+        RedoBy(rig, way);
+        Assert.Equal(drawn, Paths());
+        Assert.False(RedoEnabled);
+        // Nothing left to give back: no click, nothing changes.
+        RedoBy(rig, way);
+        Assert.Equal(clicks + 2, Clicks(rig));
+
+        rig.Tap("btnUndo");
+        Draw(rig.Host, Solution(3).Take(2).ToList());
+        Assert.False(RedoEnabled);
+        RedoBy(rig, way);
+        Assert.Empty(rig.Data.paths[2]);
+    }
+
     [Fact]
     public void Retry_clears_the_history_and_the_counters_follow_the_board()
     {
