@@ -162,6 +162,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             client.Height > 0 ? pp.BackBufferHeight / (float)client.Height : 1f);
         Engine.Step(seconds, _input.State);
         _input.State.EndFrame();
+        ShowCursor(Pointer.Cursor);
         _frames++;
         if (_frames == StoredFontGuard.FramesToTrust) StoredFontGuard.Passed();
         ApplyFrameRate();
@@ -207,6 +208,17 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Log.Warning($"The frame counts could not be written to {file}: {e.Message}");
             _statsAt = double.MaxValue;
         }
+    }
+
+    PointerCursor _cursor;
+
+    void ShowCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Microsoft.Xna.Framework.Input.Mouse.SetCursor(cursor == PointerCursor.Hand
+            ? Microsoft.Xna.Framework.Input.MouseCursor.Hand
+            : Microsoft.Xna.Framework.Input.MouseCursor.Arrow);
     }
 
     void ApplyFrameRate()

@@ -123,6 +123,8 @@ sealed class EngineState
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
+        public bool FingerOnScreen;
+        public float Wheel;
     }
 
     internal sealed class PointerState
@@ -134,6 +136,9 @@ sealed class EngineState
         public Vector2 PressPosition;
         public double PressTime;
         public SceneObject? Hovered;
+        public SceneObject? MouseOver;
+        public PointerCursor Cursor;
+        public bool PressedPressable;
     }
 
     internal sealed class TimeState

@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Keys that went down at some moment during the frame, even if released again.</summary>
     public HashSet<Key> KeysPressed { get; } = new();
 
+    /// <summary>The mouse wheel's turn during the frame in notches: positive away from the player (up).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>The fingers on the screen (and those lifted this frame, with Down false).</summary>
     public List<RawTouch> Touches { get; } = new();
 
@@ -34,6 +37,7 @@ public sealed class InputState
     {
         Array.Clear(MouseButtonsPressed);
         KeysPressed.Clear();
+        Wheel = 0f;
         Touches.RemoveAll(t => !t.Down);
     }
 }

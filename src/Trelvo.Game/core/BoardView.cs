@@ -25,6 +25,9 @@ public sealed class BoardView : Component
     /// <summary>Seconds the solved ripple takes to cross the board and fade; nothing covers the board until it has run.</summary>
     public const float RippleSeconds = 0.5f;
 
+    /// <summary>How much a dot grows while the mouse is over it.</summary>
+    public const float DotHoverScale = 1.1f;
+
     /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
     public const float PulseSeconds = 0.3f;
 
@@ -173,6 +176,18 @@ public sealed class BoardView : Component
             int i = 2 * (color - 1) + k;
             if ((uint)i < (uint)_dots.Length && _dots[i]?.FindChild("rim")?.GetComponent<SpriteView>() is { } rim) rim.Color = FixedRim;
         }
+    }
+
+    /// <summary>Lifts the dot on a cell a little while the mouse is over it (a press there starts its stroke), or lets it down.</summary>
+    public void HoverCell(int cell, bool over)
+    {
+        if (_board == null || (uint)cell >= (uint)_board.DotAt.Length) return;
+        int color = _board.DotAt[cell];
+        if (color == 0 || (uint)color >= (uint)_pulse.Length || _pulse[color] >= 0f) return;
+        int i = 2 * (color - 1) + (_board.DotsOf(color).First == cell ? 0 : 1);
+        if ((uint)i >= (uint)_dots.Length || _dots[i] is not { IsDestroyed: false } dot || Tweens.IsTweening(dot)) return;
+        bool lift = over && _board.CanPress(cell);
+        dot.LocalScale = lift ? _dotScales[i] * DotHoverScale : _dotScales[i];
     }
 
     void ShowDot(SceneObject dot, int color, float opacity)

@@ -75,10 +75,10 @@ public class FramePictureTests : EngineTest
     public void A_press_after_a_long_idle_shows_on_the_very_next_frame()
     {
         var stage = Build();
+        // Ten minutes at 60 frames a second with the mouse resting over the button (hovered from the first frame).
+        Host.MoveTo(360, 640);
         Host.Step(2);
         long idle = Frame.Picture;
-        // Ten minutes at 60 frames a second with the mouse resting over the button.
-        Host.MoveTo(360, 640);
         for (int i = 0; i < 36_000; i++)
         {
             Host.Step();
