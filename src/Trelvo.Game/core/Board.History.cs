@@ -79,6 +79,19 @@ public sealed partial class Board
         return true;
     }
 
+    /// <summary>
+    /// Calls off the stroke in progress: the board goes back to how it was before its press, with the
+    /// moves before it, and nothing is kept to take back. False when no stroke is held or the board is solved.
+    /// </summary>
+    public bool CancelStroke()
+    {
+        if (IsWon || !IsHolding) return false;
+        _history.Cancel();
+        IsHolding = false;
+        HeldByKeys = false;
+        return true;
+    }
+
     void RefixHints()
     {
         for (int c = 1; c <= Pairs; c++)
@@ -139,6 +152,13 @@ public sealed partial class Board
             }
             _undo.Push(_board);
             _redo.Clear();
+        }
+
+        public void Cancel()
+        {
+            if (!_open) return;
+            _open = false;
+            Restore(_undo.Arena, _undo.Top);
         }
 
         public bool Pop()

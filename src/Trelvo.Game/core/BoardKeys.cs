@@ -7,7 +7,8 @@ namespace Trelvo.Game;
 /// the cells; Space or Enter picks up the dot or path end under it, after which the cursor draws as
 /// a held pointer would; Space or Enter again, or reaching the partner dot, lets go; Tab jumps to the
 /// next dot of a pair not yet joined; Ctrl+Z or Backspace takes back the last stroke, Ctrl+Y or
-/// Ctrl+Shift+Z gives it back. Keys do nothing while the screen is locked.
+/// Ctrl+Shift+Z gives it back. The right mouse button during a stroke of the pointer calls the stroke
+/// off. Keys do nothing while the screen is locked.
 /// </summary>
 public sealed class BoardKeys : Component
 {
@@ -49,8 +50,12 @@ public sealed class BoardKeys : Component
         // A solve, a hint or a rebuild can end the stroke under the keys.
         if (_holding && !board.IsHolding) _holding = false;
         if (IsLocked?.Invoke() == true) return;
-        // A stroke held by the pointer has the board until it is let go.
-        if (board.IsHolding && !_holding) return;
+        // A stroke held by the pointer has the board until it is let go, or called off by the right button.
+        if (board.IsHolding && !_holding)
+        {
+            if (Input.GetMouseButtonDown(1)) board.CancelStroke();
+            return;
+        }
 
         int n = board.Size;
         int x = _cursor % n, y = _cursor / n;

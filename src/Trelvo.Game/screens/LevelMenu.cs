@@ -156,6 +156,7 @@ public sealed partial class LevelMenu : Component
         data.currentScene = 1;
         if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
         data.isLock = false;
+        _onGrid = false;
         refreshChooser();
     }
 
@@ -195,6 +196,7 @@ public sealed partial class LevelMenu : Component
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
+        _onGrid = true;
         if (difficultPanel != null)
         {
             var chooser = difficultPanel;
@@ -223,6 +225,7 @@ public sealed partial class LevelMenu : Component
         var data = session.Data;
         if (data.isLock) return;
         data.isLock = true;
+        _onGrid = false;
         refreshChooser();
         if (difficultPanel != null)
         {

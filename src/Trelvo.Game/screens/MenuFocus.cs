@@ -32,6 +32,9 @@ public sealed class MenuFocus : Component
     /// <summary>The button the ring is on now, if it is shown.</summary>
     public UiButton? Focused { get; private set; }
 
+    /// <summary>Whether the focus ring is in use: shown on a button.</summary>
+    public static bool RingShown => owner is { IsGone: false } o && o._shown && o.Focused != null;
+
     /// <summary>Puts the focus walker on a scene's root; several scenes may carry one, and the first alive does the work.</summary>
     public static MenuFocus Add(SceneObject root) => root.AddComponent<MenuFocus>();
 
@@ -51,6 +54,8 @@ public sealed class MenuFocus : Component
         bool tab = Input.GetKeyDown(Key.Tab);
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         var move = Direction();
+        // With the ring not in use, Left and Right turn the level pages instead.
+        if (move.Y == 0f && move.X != 0f && World.FindComponent<LevelMenu>() is { PagesTakeArrows: true }) move = Vector2.Zero;
         bool key = tab || press || move != Vector2.Zero;
 
         if (_focused != null && !IsFocusable(_focused)) _focused = null;

@@ -115,3 +115,57 @@ public class RedoTests
         Assert.False(other.Redo());
     }
 }
+
+/// <summary>Calling a stroke off, on the board model with no engine.</summary>
+public class CancelStrokeTests
+{
+    static string Shown(Board board) =>
+        string.Join("|", board.Paths.Select(p => string.Join(",", p))) + "/" + string.Join(",", board.Linked) + "/" + board.Moves
+        + "/" + string.Join(",", board.ColorAt) + "/" + string.Join(",", Enumerable.Range(0, board.Size * board.Size * 4).Select(i => board.LinkColor(i / 4, i % 4)));
+
+    public static TheoryData<string, string> Strokes => new()
+    {
+        // name, the stroke called off halfway
+        { "a new colour cutting another's path", "P0,4 M0,3 M0,2 M1,2" },
+        { "the same colour shortened and drawn on", "P1,0 M0,0 M0,1" },
+        { "a dot started afresh", "P4,0" },
+        { "a pair joined", "P0,2 M1,2 M2,2 M3,2 M4,2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void The_board_goes_back_to_how_it_was_before_the_press(string name, string stroke)
+    {
+        var board = ModelScript.Build(PathRuleTests.ThreePairs);
+        ModelScript.Play(board, "P0,0 M1,0 M2,0 R P0,2 M1,2 M2,2 R P0,0 M0,1 R");
+        board.Undo();
+        var before = Shown(board);
+        int undo = board.UndoCount, redo = board.RedoCount;
+
+        ModelScript.Play(board, stroke);
+        Assert.True(board.IsHolding, name);
+        Assert.True(board.CancelStroke());
+
+        Assert.Equal(before, Shown(board));
+        Assert.False(board.IsHolding);
+        Assert.Equal((undo, redo), (board.UndoCount, board.RedoCount));
+        // The pointer still held goes on over the board and lets go: nothing more happens.
+        ModelScript.Play(board, "M3,3 M4,3 R");
+        Assert.Equal(before, Shown(board));
+        // The last stroke kept was blue's: another of blue's is still no new move, whatever the stroke called off was.
+        ModelScript.Play(board, "P2,2 M2,3 R");
+        Assert.Equal(board.Moves, int.Parse(before.Split('/')[2], System.Globalization.CultureInfo.InvariantCulture));
+        ModelScript.Invariants(board, board.DotAt);
+    }
+
+    [Fact]
+    public void Nothing_is_called_off_without_a_stroke_or_on_a_solved_board()
+    {
+        var board = ModelScript.Build(PathRuleTests.ThreePairs);
+        Assert.False(board.CancelStroke());
+        ModelScript.Play(board, "P0,0 M1,0 M2,0 M3,0 M4,0 R P0,2 M1,2 M2,2 M3,2 M4,2 R P0,4 M1,4 M2,4 M3,4 M4,4");
+        Assert.True(board.IsWon);
+        Assert.False(board.CancelStroke());
+        Assert.Equal(5, board.Paths[3].Count);
+    }
+}

@@ -211,6 +211,44 @@ public class PlayFeaturesTests
     }
 
     [Fact]
+    public void The_right_button_during_a_stroke_puts_the_board_back_as_it_was_before_the_press()
+    {
+        using var rig = Open();
+        Draw(rig.Host, Solution(1));
+        var before = Paths();
+        int moves = Model.Moves, undo = Model.UndoCount;
+
+        // Blue's stroke runs through red's path, cutting it, when the right button goes down.
+        var route = Solution(2);
+        var start = Cell(route[0]);
+        rig.Host.Press(start.X, start.Y);
+        rig.Host.Step();
+        foreach (int cell in route.Skip(1).Take(3).Concat(Solution(1).Take(2)))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        Assert.NotEqual(before, Paths());
+        rig.Host.SetMouseButton(1, true);
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+
+        // The left button still down goes on over the board and lets go: nothing more is drawn.
+        foreach (int cell in route.Skip(1).Take(3))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        rig.Host.SetMouseButton(1, false);
+        rig.Host.Release();
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+        Assert.Equal((moves, undo), (Model.Moves, Model.UndoCount));
+    }
+
+    [Fact]
     public void Retry_clears_the_history_and_the_counters_follow_the_board()
     {
         using var rig = Open();
