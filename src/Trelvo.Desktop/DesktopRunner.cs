@@ -39,6 +39,7 @@ public static class DesktopRunner
             Audio = audio != null ? audio : new SilentAudio(),
             AdsSettings = AdsSettings(options, Environment.GetEnvironmentVariable),
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            Clipboard = new Sdl.SdlClipboard(),
         });
         if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");
         if (options.ResetProgress)

@@ -134,12 +134,13 @@ public static class ModeGenerator
     static bool InBand(Level level, int low, int high) =>
         Rater.ScoreUpTo(level, high) is { } score && score >= low;
 
-    static bool Unique(int size, List<int[]> segments, Level level)
+    /// <summary>Whether a candidate has exactly one solution, proved within the node budget; a proof cut short refuses it.</summary>
+    internal static bool Unique(int size, List<int[]> segments, Level level, long budget = NodeBudget)
     {
         // Two touching paths that can be redrawn between themselves show a second solution at a small
         // part of the solver's cost.
         if (Reroute.Found(size, segments)) return false;
-        var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, NodeBudget);
+        var result = Solver.Solve(level, SolveRule.AllowEmpty, 2, budget);
         return result.Count == 1 && result.Complete;
     }
 

@@ -13,6 +13,7 @@ static class LevelGenCommand
         if (CountSolutionsCommand.Wanted(args)) return CountSolutionsCommand.Run(args, output, console);
         if (SolverSetCommand.Wanted(args)) return SolverSetCommand.Run(args, output, console);
         if (CodeCommand.Wanted(args)) return CodeCommand.Run(args, output, console);
+        if (EditSession.Wanted(args)) return EditSession.Run(args, output, console);
         var options = LevelGenOptions.Parse(args, out var error);
         if (options is null)
         {

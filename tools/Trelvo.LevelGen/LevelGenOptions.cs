@@ -16,7 +16,8 @@ sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int Jobs, int
         "  --count N  levels per pack (default 50)\n" +
         "or:    Trelvo.LevelGen --count-solutions FILE --rule loose|full [--limit N] [--max-nodes N]\n" +
         "or:    Trelvo.LevelGen --solver-set DIR [--seed N] [--per-size N] [--sizes A-B]   (needs cadical)\n" +
-        "or:    Trelvo.LevelGen --encode FILE | --decode CODE...";
+        "or:    Trelvo.LevelGen --encode FILE | --decode CODE...\n" +
+        "or:    Trelvo.LevelGen --edit-session FILE [--seed N] [--steps N] [--size N] [--pairs N]";
 
     /// <summary>Parses the arguments; returns null with a message when they are wrong.</summary>
     public static LevelGenOptions? Parse(IReadOnlyList<string> args, out string? error)

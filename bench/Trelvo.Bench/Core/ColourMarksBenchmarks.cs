@@ -5,9 +5,9 @@ using Trelvo.Game;
 namespace Trelvo.Bench.Core;
 
 /// <summary>
-/// A frame of the board with the colour-blind marks on or off while one path cell changes colour
-/// every frame: the marks compare the board's colour ids and touch only what changed, so a frame
-/// allocates nothing either way.
+/// A frame of the board with the colour-blind marks on or off while a stroke grows into one cell and
+/// is taken back out of it on alternate frames: the marks follow the board's changes and touch only
+/// the cell named, so a frame allocates nothing either way.
 /// </summary>
 [MemoryDiagnoser]
 public class ColourMarksBenchmarks : BoardBench
@@ -15,22 +15,24 @@ public class ColourMarksBenchmarks : BoardBench
     [Params(false, true)]
     public bool Marks;
 
-    int _cell;
     int _frame;
 
     protected override void AfterBuild()
     {
         ColourMarks.IsOn = Marks;
         SceneObject.Find(trelvo.Trelvo.ObjectName)!.AddComponent<ColourMarks>();
-        _cell = N / 2 + N / 2 * N;
+        // The builder binds the marks to the board it builds.
+        Board.init();
         Step();
         Step();
+        // Red's stroke from its dot at the bottom-left corner stays held.
+        GameData.getInstance().board.Press(0);
     }
 
     [Benchmark]
     public void FrameWithAChangedCell()
     {
-        GameData.getInstance().ColorData[_cell] = (_frame++ & 1) + 1;
+        GameData.getInstance().board.Enter((_frame++ & 1) == 0 ? 1 : 0);
         Step();
     }
 }

@@ -30,6 +30,10 @@ static class BenchLevels
     public static IReadOnlyList<Level> SolverSet() =>
         LevelRecord.ReadList(File.ReadAllText(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data", "solver-set.txt")));
 
+    /// <summary>The boards of a random editing session on 10 x 10, one per change, as the editor judges them.</summary>
+    public static IReadOnlyList<Level> EditSession() =>
+        LevelRecord.ReadList(File.ReadAllText(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data", "edit-session.txt")));
+
     static string RepoRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })

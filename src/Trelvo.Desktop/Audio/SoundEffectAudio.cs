@@ -61,7 +61,8 @@ sealed class SoundEffectAudio : IAudioBackend, IDisposable
         if (_effects.TryGetValue(clip.File, out var e)) return e;
         try
         {
-            using var stream = File.OpenRead(clip.File);
+            if (!PlainFile.TryRead(clip.File, Resources.MaxAssetBytes, out var bytes, out var why)) throw new IOException(why);
+            using var stream = new MemoryStream(bytes);
             e = SoundEffect.FromStream(stream);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)

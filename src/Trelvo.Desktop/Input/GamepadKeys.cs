@@ -19,7 +19,12 @@ sealed class GamepadKeys
     /// <summary>How far back it must come before that direction lets go, so a stick held at the edge does not flicker.</summary>
     public const float Release = 0.35f;
 
+    readonly Func<int, GamePadState> _pad;
     Key _stick = Key.None;
+
+    /// <summary>Reads the pads through <paramref name="pad"/> (by index; tests hand in their own), by default MonoGame's.</summary>
+    public GamepadKeys(Func<int, GamePadState>? pad = null) =>
+        _pad = pad ?? (i => GamePad.GetState(i, GamePadDeadZone.Circular));
 
     /// <summary>Adds the keys held on every connected gamepad.</summary>
     public void Read(HashSet<Key> held)
@@ -28,7 +33,7 @@ sealed class GamepadKeys
         bool any = false;
         for (int i = 0; i < GamePad.MaximumGamePadCount; i++)
         {
-            var state = GamePad.GetState(i, GamePadDeadZone.Circular);
+            var state = _pad(i);
             if (!state.IsConnected) continue;
             any = true;
             AddButtons(state, held);
@@ -40,7 +45,7 @@ sealed class GamepadKeys
     }
 
     /// <summary>Adds the keys for the buttons held in one gamepad state.</summary>
-    internal static void AddButtons(in GamePadState state, HashSet<Key> held)
+    static void AddButtons(in GamePadState state, HashSet<Key> held)
     {
         void Map(ButtonState button, Key key)
         {

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Trelvo.Desktop.Sdl;
 using Trelvo.Desktop.Window;
 using NVector2 = System.Numerics.Vector2;
 

@@ -19,6 +19,7 @@ public static class KeyMap
         Keys.Right => Key.Right,
         Keys.Up => Key.Up,
         Keys.Down => Key.Down,
+        Keys.Delete => Key.Delete,
         >= Keys.F1 and <= Keys.F12 => Key.F1 + (key - Keys.F1),
         >= Keys.A and <= Keys.Z => Key.A + (key - Keys.A),
         >= Keys.D0 and <= Keys.D9 => Key.D0 + (key - Keys.D0),

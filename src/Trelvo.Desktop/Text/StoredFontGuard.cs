@@ -15,6 +15,9 @@ static class StoredFontGuard
     /// <summary>Frames drawn with the font after which it is trusted.</summary>
     public const int FramesToTrust = 60;
 
+    // A marker holds one path; a longer one is not ours.
+    const int MaxMarkerBytes = 64 << 10;
+
     static ref string? _armed => ref ClassState.Of<Statics>().armed;
 
     sealed class Statics { public string? armed; }
@@ -34,16 +37,19 @@ static class StoredFontGuard
     {
         var marker = MarkerPath();
         if (marker == null || !File.Exists(marker)) return files;
-        string named;
+        // The marker is ours, but anything may stand under its name: only a small regular file is read.
+        bool read = PlainFile.TryRead(marker, MaxMarkerBytes, out var bytes, out var why);
+        if (!read) Log.Warning($"The font marker {marker} is not one the game wrote ({why}); it is removed unread.");
         try
         {
-            named = File.ReadAllText(marker).Trim();
             File.Delete(marker);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return files;
         }
+        if (!read) return files;
+        var named = System.Text.Encoding.UTF8.GetString(bytes).Trim();
         var stored = StoredFont();
         if (stored == null || !string.Equals(named, stored, StringComparison.Ordinal)) return files;
         Settings.DeleteKey(FontFiles.SettingsKey);
@@ -60,7 +66,7 @@ static class StoredFontGuard
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
-            File.WriteAllText(marker, stored);
+            using (var mark = PlainFile.CreateNew(marker)) mark.Write(System.Text.Encoding.UTF8.GetBytes(stored));
             _armed = marker;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
 using Trelvo.Desktop.Cli;
 using Trelvo.Desktop.Input;
+using Trelvo.Desktop.Sdl;
 using Trelvo.Desktop.Text;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
@@ -86,6 +87,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _input.KeyWentDown(e.Key);
             if (e.Key == Keys.F11) _toggleFullScreen = true;
         };
+        Window.TextInput += (_, e) => _input.State.Typed.Append(e.Character);
         Window.ClientSizeChanged += (_, _) => UpdateLetterbox();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);

@@ -26,9 +26,14 @@ sealed class TextureCache(GraphicsDevice device) : IDisposable
             Log.Warning($"The image of the sprite '{path}' was not found.");
             return null;
         }
+        if (!PlainFile.TryRead(file, Resources.MaxAssetBytes, out var bytes, out var why))
+        {
+            Log.Warning($"The image of the sprite '{path}' could not be read: {why}");
+            return null;
+        }
         try
         {
-            using var stream = File.OpenRead(file);
+            using var stream = new MemoryStream(bytes);
             return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)

@@ -24,20 +24,20 @@ public sealed class FileRequest
     /// <summary>Why the read failed, or none.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The largest file a request reads.</summary>
+    public const long MaxBytes = 16 << 20;
+
     /// <summary>Starts reading a file (a full path or one under the streaming-assets folder).</summary>
     public static FileRequest Get(string path)
     {
         var r = new FileRequest(path);
         r._task = Task.Run(() =>
         {
-            try
-            {
-                return ((string?)File.ReadAllText(path), (string?)null);
-            }
-            catch (Exception e)
-            {
-                return ((string?)null, (string?)(e is FileNotFoundException or DirectoryNotFoundException ? "404 Not Found: " + path : e.Message));
-            }
+            // Only a regular file of a bounded size is read: a pipe would keep the read waiting for ever.
+            if (!File.Exists(path) && !Directory.Exists(path)) return ((string?)null, (string?)("404 Not Found: " + path));
+            return PlainFile.TryRead(path, MaxBytes, out var bytes, out var why)
+                ? (Resources.DecodeText(bytes), (string?)null)
+                : ((string?)null, (string?)$"{path} cannot be read: {why}");
         });
         lock (Gate) Pending.Add(r);
         return r;

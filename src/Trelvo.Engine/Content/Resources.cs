@@ -76,8 +76,9 @@ public static class Resources
         if (SpriteCache.TryGetValue(path, out var cached)) return cached;
         Sprite? sprite = null;
         var file = FileFor(path, ".png");
-        if (file != null && File.Exists(file) && ReadPngSize(file) is var (w, h)) sprite = new Sprite(path, w, h);
-        if (sprite == null) Missing(path, "sprite");
+        string? why = null;
+        if (file != null && File.Exists(file) && PlainFile.IsRegular(file, out why) && ReadPngSize(file) is var (w, h)) sprite = new Sprite(path, w, h);
+        if (sprite == null) Missing(path, "sprite", string.IsNullOrEmpty(why) ? null : why);
         SpriteCache[path] = sprite;
         return sprite;
     }
@@ -125,7 +126,10 @@ public static class Resources
         return slash < 0 ? path : path[(slash + 1)..];
     }
 
-    /// <summary>Width and height from a PNG header, or none.</summary>
+    /// <summary>The largest image or sound file read whole; no asset of the game comes near it.</summary>
+    public const long MaxAssetBytes = 64 << 20;
+
+    /// <summary>Width and height from a PNG header, or none; only for a file <see cref="PlainFile.IsRegular"/> took.</summary>
     internal static (int, int)? ReadPngSize(string file)
     {
         try

@@ -15,6 +15,9 @@ public sealed record EngineOptions
     /// <summary>Whether log lines go to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>The system clipboard; none keeps one in memory, as the headless host does.</summary>
+    public IClipboard? Clipboard { get; init; }
+
     /// <summary>How the simulated ads network behaves, as <see cref="Ads.SimulatedAdsOptions.Parse"/> reads it; none uses its defaults.</summary>
     public string? AdsSettings { get; init; }
 
@@ -50,6 +53,7 @@ public static class Engine
         Log.ConsoleLevel = options.ConsoleLevel;
         Resources.Root = options.ResourcesRoot ?? Resources.DefaultRoot();
         Audio.Backend = options.Audio ?? new SilentAudio();
+        if (options.Clipboard != null) Trelvo.Engine.Clipboard.Backend = options.Clipboard;
         if (options.DataFolder != null)
         {
             Log.OpenFile(Path.Combine(options.DataFolder, "trelvo.log"));

@@ -125,6 +125,7 @@ sealed class EngineState
         public Vector2 MouseDelta;
         public bool FingerOnScreen;
         public float Wheel;
+        public string Typed = "";
     }
 
     internal sealed class PointerState
@@ -201,6 +202,7 @@ sealed class EngineState
         public bool QuitRequested;
         public bool PrefersReducedMotion;
         public Action<string>? ScreenCapturer;
+        public IClipboard Clipboard = new MemoryClipboard();
     }
 
     internal sealed class ScreenState

@@ -30,8 +30,11 @@ public static class Log
     static ref StreamWriter? _file => ref S.File;
     static ref long _fileBytes => ref S.FileBytes;
 
-    /// <summary>The most a log file holds; past it one last line says so and the file is left alone.</summary>
+    /// <summary>The most a log file holds, in bytes; one last line within it says when it is full, and the file is left alone.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    // The last line of a full file (ASCII, so its length is its size in bytes).
+    const string FullLine = "[warning] The log file is full; later lines are not kept.";
 
     /// <summary>Whether lines are echoed to the console.</summary>
     public static bool ToConsole { get => S.ToConsole; set => S.ToConsole = value; }
@@ -77,13 +80,15 @@ public static class Log
                 try
                 {
                     var entry = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
-                    _fileBytes += Encoding.UTF8.GetByteCount(entry) + 1;
-                    if (_fileBytes > MaxFileBytes)
+                    // Bytes as written (UTF-8), and room kept for the last line, so the file never passes the cap.
+                    long bytes = Encoding.UTF8.GetByteCount(entry) + _file.NewLine.Length;
+                    if (_fileBytes + bytes + FullLine.Length + _file.NewLine.Length > MaxFileBytes)
                     {
-                        _file.WriteLine("[warning] The log file is full; later lines are not kept.");
+                        _file.WriteLine(FullLine);
                         CloseFileLocked();
                         return;
                     }
+                    _fileBytes += bytes;
                     _file.WriteLine(entry);
                     _file.Flush();
                 }

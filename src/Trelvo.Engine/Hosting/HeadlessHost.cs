@@ -133,6 +133,16 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Types text in one frame, as the keyboard's text events would bring it.</summary>
+    public void Type(string text)
+    {
+        _input.Typed.Append(text);
+        Step();
+    }
+
+    /// <summary>The in-memory clipboard the host starts with; null once a test gave another.</summary>
+    public MemoryClipboard? Clipboard => Trelvo.Engine.Clipboard.Backend as MemoryClipboard;
+
     /// <summary>Sends the game to the background or back.</summary>
     public void Pause(bool paused) => Engine.Pause(paused);
 

@@ -82,9 +82,13 @@ public static class Input
     /// <summary>The pointer movement of this frame.</summary>
     public static Vector2 PointerDelta => PointerState.Delta;
 
+    /// <summary>The characters typed this frame (printable ones only), for text fields.</summary>
+    public static string TypedText { get => S.Typed; private set => S.Typed = value; }
+
     /// <summary>Takes in what the backend saw this frame; each reader derives its own edges.</summary>
     internal static void BeginFrame(InputState raw, float unscaledDelta, double now)
     {
+        TypedText = raw.Typed.Length == 0 ? "" : string.Concat(raw.Typed.ToString().Where(c => !char.IsControl(c)));
         Keys.Read(raw.KeysHeld, raw.KeysPressed);
         Buttons.Read(raw.MouseButtons, raw.MouseButtonsPressed);
 

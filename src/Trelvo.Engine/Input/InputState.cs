@@ -29,6 +29,9 @@ public sealed class InputState
     /// <summary>The mouse wheel's turn during the frame in notches: positive away from the player (up).</summary>
     public float Wheel { get; set; }
 
+    /// <summary>Characters typed during the frame, as the keyboard layout made them.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     /// <summary>The fingers on the screen (and those lifted this frame, with Down false).</summary>
     public List<RawTouch> Touches { get; } = new();
 
@@ -38,6 +41,7 @@ public sealed class InputState
         Array.Clear(MouseButtonsPressed);
         KeysPressed.Clear();
         Wheel = 0f;
+        Typed.Clear();
         Touches.RemoveAll(t => !t.Down);
     }
 }

@@ -87,6 +87,17 @@ public static class PlainFile
         }
     }
 
+    /// <summary>
+    /// A new, empty file to write, in place of whatever was at the path (a leftover, or a link planted
+    /// there: the link goes, what it led to is never opened). The file is created exclusively, so a link
+    /// put back in between makes the call fail rather than write through it.
+    /// </summary>
+    public static FileStream CreateNew(string path)
+    {
+        if (!Directory.Exists(path)) File.Delete(path);
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+    }
+
     const int UnixTypeMask = 0xF000, UnixFifo = 0x1000, UnixCharDevice = 0x2000, UnixBlockDevice = 0x6000, UnixRegular = 0x8000, UnixSocket = 0xC000;
 
     // The runtime's own native shim reports the file type the same way on Linux and macOS; its record

@@ -39,7 +39,7 @@ public static class Settings
         S.SavePath = FilePath;
         KeptValues.Clear();
         if (FilePath == null) return;
-        if (LinkedFile(FilePath) is { } linked)
+        if (DataFile.LinkedFile(FilePath) is { } linked)
         {
             S.SavePath = linked;
             Log.Info($"The settings file {FilePath} is a link; the game reads and saves the file it leads to, {linked}.");
@@ -48,7 +48,7 @@ public static class Settings
         string? damage = null;
         if (!PlainFile.TryRead(FilePath, MaxFileBytes, out var bytes, out var why))
             damage = "it cannot be read: " + why;
-        else if (Utf8Text(bytes, out var text, out why) is false)
+        else if (DataFile.Utf8Text(bytes, out var text, out why) is false)
             damage = why;
         else
         {
@@ -83,40 +83,6 @@ public static class Settings
             S.LeaveAlone = true;
             Log.Warning($"The settings file was damaged or unreadable ({damage}) and could not be moved aside; defaults are used and nothing is saved over it this run.");
         }
-    }
-
-    /// <summary>The file a settings file that is a link leads to, when that is a regular file; otherwise none.</summary>
-    static string? LinkedFile(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.LinkTarget == null) return null;
-            return info.ResolveLinkTarget(returnFinalTarget: true) is FileInfo { Exists: true } target && PlainFile.IsRegular(target.FullName, out _)
-                ? target.FullName : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    /// <summary>The text of a settings file: UTF-8 with or without a byte-order mark. Other encodings are named, not guessed at.</summary>
-    static bool Utf8Text(byte[] bytes, out string text, out string why)
-    {
-        text = "";
-        why = "";
-        ReadOnlySpan<byte> b = bytes;
-        if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE, 0, 0]) || b.StartsWith((ReadOnlySpan<byte>)[0, 0, 0xFE, 0xFF]))
-            why = "it is UTF-32 text; settings are read as UTF-8";
-        else if (b.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || b.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
-            why = "it is UTF-16 text; settings are read as UTF-8";
-        else if (b.Length >= 2 && (b[0] == 0) != (b[1] == 0))
-            why = "it looks like UTF-16 text without a byte-order mark; settings are read as UTF-8";
-        if (why.Length > 0) return false;
-        if (b.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) b = b[3..];
-        text = System.Text.Encoding.UTF8.GetString(b);
-        return true;
     }
 
     /// <summary>The largest settings file read; a larger one is no settings file of ours.</summary>
@@ -199,21 +165,14 @@ public static class Settings
         var keys = Values.Keys.Concat(KeptValues.Keys).OrderBy(k => k, StringComparer.Ordinal);
         foreach (var key in keys) obj[key] = Values.TryGetValue(key, out var v) ? v.DeepClone() : KeptValues.Copy(key);
         var target = S.SavePath ?? FilePath;
-        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            // A leftover from a killed run, or anything planted there, goes; the new file is created exclusively.
-            if (!Directory.Exists(temp)) File.Delete(temp);
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            DataFile.WriteAtomically(target, stream =>
             {
-                using var writer = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 obj.WriteTo(writer);
                 writer.Flush();
-                fs.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke(temp);
-            File.Move(temp, target, overwrite: true);
+            }, BeforeRename);
             _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -21,15 +21,23 @@ public sealed class GameManager
     /// <summary>The name of the music in <see cref="bgMusic"/>, empty when none.</summary>
     public string musicName = "";
 
+    /// <summary>Whether the drawing sound may play now; off for a moment after each, shared by every cell.</summary>
+    public bool drawSoundReady = true;
+
+    /// <summary>Whether the first "music" object has started this run.</summary>
+    public bool musicStarted;
+
+    /// <summary>Whether the main menu has been asked for, so no background load of it waits for the splash.</summary>
+    public bool mainMenuAsked;
+
+    /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
+    public SceneLoading? heldMainMenu;
+
     readonly GameSession _session;
     bool _inited;
 
-    /// <summary>The manager of a session, made when the session first needs it; it finds the object "music" then and never again.</summary>
-    public GameManager(GameSession session)
-    {
-        _session = session;
-        music = SceneObject.Find(musicScript.ObjectName);
-    }
+    /// <summary>The manager of a session, made when the session first needs it; the first "music" object of the run gives itself to it.</summary>
+    public GameManager(GameSession session) => _session = session;
 
     /// <summary>The current session's audio manager.</summary>
     public static GameManager getInstance() => GameSession.Current.Audio;

@@ -17,45 +17,47 @@ public sealed class musicScript : Component
     /// <summary>Seconds between two checks of the pool.</summary>
     public const float CheckSeconds = 0.1f;
 
-    /// <summary>Whether the first instance has started; later instances stay idle.</summary>
-    public static ref bool loaded => ref ClassState.Of<Statics>().loaded;
+    /// <summary>Whether the first instance has started this run; later instances stay idle.</summary>
+    public static ref bool loaded => ref GameSession.Current.Audio.musicStarted;
 
-    static ref SceneLoading? heldMainMenu => ref ClassState.Of<Statics>().heldMainMenu;
-    static ref bool mainMenuAsked => ref ClassState.Of<Statics>().mainMenuAsked;
-
-    sealed class Statics
-    {
-        public bool loaded;
-        public SceneLoading? heldMainMenu;
-        public bool mainMenuAsked;
-    }
+    /// <summary>The session whose audio this object plays; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
 
     /// <summary>One-shot sources, oldest first; none on an idle copy.</summary>
     public List<SoundPlayer>? asgroups;
 
     /// <summary>Makes the object "music" carrying this component, as a root of the scene being built.</summary>
-    public static SceneObject Create() => new SceneObject(ObjectName).AddComponent<musicScript>().Object;
+    public static SceneObject Create() => Create(GameSession.Current);
+
+    /// <summary>Makes the object "music" for a session, as a root of the scene being built.</summary>
+    public static SceneObject Create(GameSession session) =>
+        new SceneObject(ObjectName).AddComponent<musicScript>(m => m.session = session).Object;
 
     /// <summary>
     /// Makes "music" for a screen started without the splash, unless it is there already; no load of
     /// the main menu then waits for a splash that never comes.
     /// </summary>
-    public static void EnsureForScreen()
+    public static void EnsureForScreen(GameSession session)
     {
-        if (loaded || SceneObject.Find(ObjectName) != null) return;
-        mainMenuAsked = true;
-        Create();
+        var audio = session.Audio;
+        if (audio.musicStarted || audio.music is { IsDestroyed: false }) return;
+        audio.mainMenuAsked = true;
+        Create(session);
     }
 
     /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
-    public static SceneLoading? HeldMainMenu => heldMainMenu;
+    public static SceneLoading? HeldMainMenu => GameSession.Current.Audio.heldMainMenu;
 
     /// <summary>Lets the held load of "MainMenu" finish, or loads it when none is held; the splash calls this once its bar is full.</summary>
-    public static void ActivateMainMenu()
+    public static void ActivateMainMenu() => ActivateMainMenu(GameSession.Current);
+
+    /// <summary>Lets the session's held load of "MainMenu" finish, or loads it when none is held.</summary>
+    public static void ActivateMainMenu(GameSession session)
     {
-        mainMenuAsked = true;
-        var held = heldMainMenu;
-        heldMainMenu = null;
+        var audio = session.Audio;
+        audio.mainMenuAsked = true;
+        var held = audio.heldMainMenu;
+        audio.heldMainMenu = null;
         if (held is { IsDone: false, Failed: false } && Scenes.BackgroundLoads.Contains(held))
             held.AllowActivation = true;
         else
@@ -63,17 +65,22 @@ public sealed class musicScript : Component
     }
 
     /// <inheritdoc />
+    protected override void Awake() => session.Audio.music ??= Object;
+
+    /// <inheritdoc />
     protected override void Start()
     {
-        if (loaded) return;
+        var audio = session.Audio;
+        if (audio.musicStarted) return;
+        audio.music = Object;
         Object.KeepAcrossLoads();
         // The splash decides when the main menu replaces it, so the load waits at 0.9 until asked.
-        if (!mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
+        if (!audio.mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
         {
-            heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
-            heldMainMenu.AllowActivation = false;
+            audio.heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
+            audio.heldMainMenu.AllowActivation = false;
         }
-        loaded = true;
+        audio.musicStarted = true;
         asgroups = new List<SoundPlayer>();
         StartRoutine(recycle());
     }
@@ -143,17 +150,17 @@ public sealed class musicScript : Component
         Log.Info(name);
         switch (name)
         {
-            case "Game":
-                if (TipPanel.BackKey()) break;
-                GameManager.getInstance().stopAllSFX();
-                Scenes.Load("LevelMenu");
+            case GameScene.Name:
+                if (session.Screens.Play?.tip?.BackKey() == true) break;
+                session.Audio.stopAllSFX();
+                Scenes.Load(LevelMenuScene.Name);
                 break;
-            case "LevelMenu":
-                GameManager.getInstance().stopAllSFX();
+            case LevelMenuScene.Name:
+                session.Audio.stopAllSFX();
                 Scenes.Load(MainMenuScene.Name);
                 break;
             case MainMenuScene.Name:
-                SceneObject.Find(MainMenuScene.FadeObject)?.SendMessage("exit");
+                session.Screens.Quit?.exit();
                 break;
         }
     }

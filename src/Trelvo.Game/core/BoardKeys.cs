@@ -12,6 +12,9 @@ namespace Trelvo.Game;
 /// </summary>
 public sealed class BoardKeys : Component
 {
+    /// <summary>The session whose board the keys play; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <summary>Whether the screen refuses input now (a slide, fade or panel); none means never.</summary>
     public Func<bool>? IsLocked;
 
@@ -34,7 +37,7 @@ public sealed class BoardKeys : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        var board = GameData.getInstance().board;
+        var board = session.Play.Board;
         var view = GetComponent<BoardView>();
         if (!ReferenceEquals(board, _board))
         {

@@ -1,12 +1,11 @@
 using System.Numerics;
-using trelvo;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
-/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), the drawing sound, a short pulse of a
+/// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), a short pulse of a
 /// pair's dots when it joins, and a ripple over the filled cells when the board is solved. A pair a
 /// hint fixed shows a deeper wash and gold rims on its dots. Fed only by the board's changes. Under
 /// Reduce motion the pulse is a brief fade of the dots and the ripple a fade of every filled cell at once.
@@ -35,7 +34,6 @@ public sealed class BoardView : Component
     Rgba[] _colors = Array.Empty<Rgba>();
     SpriteView?[] _links = Array.Empty<SpriteView?>();
     SpriteView?[] _cellSprites = Array.Empty<SpriteView?>();
-    TouchDots?[] _cells = Array.Empty<TouchDots?>();
     SceneObject?[] _dots = Array.Empty<SceneObject?>();
     Vector3[] _dotScales = Array.Empty<Vector3>();
     readonly Action<BoardChange> _onChange;
@@ -44,7 +42,6 @@ public sealed class BoardView : Component
     float _ripple = -1f;
     float[] _pulse = Array.Empty<float>();
     int _pulsing;
-    double _soundAgainAt;
     int _rippleFrom;
 
     /// <summary>Makes the view; it shows nothing until it is bound to a board.</summary>
@@ -60,17 +57,16 @@ public sealed class BoardView : Component
     public bool IsRippling => _ripple >= 0f;
 
     /// <summary>
-    /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile and handler, and the
+    /// Shows a freshly built board: links[cell * 4 + direction], each cell's tile, and the
     /// two dots of each pair at dots[2 * (c - 1)] and dots[2 * (c - 1) + 1], with the scales they grow to.
     /// </summary>
-    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, TouchDots?[] cells, SceneObject?[] dots, Vector3[] dotScales)
+    public void Bind(Board board, Rgba[] colors, SpriteView?[] links, SpriteView?[] cellSprites, SceneObject?[] dots, Vector3[] dotScales)
     {
         if (_board != null) _board.Changed -= _onChange;
         _board = board;
         _colors = colors;
         _links = links;
         _cellSprites = cellSprites;
-        _cells = cells;
         _dots = dots;
         _dotScales = dotScales;
         _ripple = -1f;
@@ -115,9 +111,6 @@ public sealed class BoardView : Component
             case BoardChangeKind.Cell:
                 Tint(change.Cell, change.Color, 0f);
                 break;
-            case BoardChangeKind.Grew:
-                if (TouchDots.PlayDrawSound()) _soundAgainAt = Time.Now + TouchDots.SfxGapSeconds;
-                break;
             case BoardChangeKind.Joined:
                 Pulse(change.Color);
                 break;
@@ -137,8 +130,6 @@ public sealed class BoardView : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        // The drawing sound's gap, kept by the clock rather than a routine per sound.
-        if (!TouchDots.canPlatDotSfx && Time.Now >= _soundAgainAt - 1e-4) TouchDots.canPlatDotSfx = true;
         if (_pulsing > 0) AdvancePulses();
         if (_ripple < 0f || _board == null) return;
         _ripple += Time.Delta;

@@ -153,7 +153,7 @@ public sealed class GameData
     /// <summary>Destroys every direct child of "container" of the board object "trelvo".</summary>
     public void clearData()
     {
-        var container = SceneObject.Find(trelvo.Trelvo.ObjectName)?.FindChild("container");
+        var container = _session.Screens.Board?.Object.FindChild("container");
         if (container == null) return;
         foreach (var child in container.Children) child.Destroy();
     }

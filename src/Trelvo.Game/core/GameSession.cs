@@ -31,6 +31,7 @@ public sealed class GameSession
         Hints = new HintStock();
         Modes = new ModeStore();
         Play = new PlayState(this);
+        Slides = new ScreenSlides(this);
         KeptBoards = new KeptBoards();
     }
 
@@ -52,6 +53,11 @@ public sealed class GameSession
     /// <summary>The puzzle on the board and its solve.</summary>
     public PlayState Play { get; }
 
+    /// <summary>The screens that are up now.</summary>
+    public ScreenSet Screens { get; } = new();
+
+    /// <summary>The panel slides between the screens that are running now.</summary>
+    public ScreenSlides Slides { get; }
     /// <summary>The boards the player left unfinished, kept per puzzle.</summary>
     public KeptBoards KeptBoards { get; }
 

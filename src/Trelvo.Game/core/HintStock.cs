@@ -28,14 +28,22 @@ public sealed class HintStock
     /// <summary>Reads the stamp alone again, as the hint panel does each time it opens.</summary>
     public void ReloadWaitStart() => WaitStart = HintClock.StoredStart();
 
-    /// <summary>Spends one hint; spending the last starts the wait for the next from now.</summary>
+    /// <summary>Spends one hint; spending the last starts the wait for the next from now, unless a wait already runs.</summary>
     public void Spend()
     {
         Left--;
         Settings.SetInt(SettingsKeys.HintsLeft, Left);
         if (Left != 0) return;
-        // The refill counts its 300 seconds from the moment the last hint went.
-        RestartWait();
+        // The refill counts its 300 seconds from the moment the last hint went; a hint earned by a video
+        // while the player waited does not start that wait again.
+        if (WaitStart == "0") RestartWait();
+    }
+
+    /// <summary>One hint more, earned by watching a video; a wait for the next free hint that runs goes on running.</summary>
+    public void Grant()
+    {
+        Left = Math.Min(Left + 1, HintClock.MaxHints);
+        Settings.SetInt(SettingsKeys.HintsLeft, Left);
     }
 
     /// <summary>Starts the wait for the next hint from the clock's now.</summary>

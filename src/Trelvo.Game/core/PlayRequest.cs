@@ -48,8 +48,8 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
         if (Difficulty >= 0 && Difficulty < session.Progress.States.Count) session.Data.levelPassed = session.Progress.LevelToPlay(Difficulty);
     }
 
-    /// <summary>Reads the level from its list; when it cannot be played, says why.</summary>
-    public bool TryLoad(out PlayRequest? request, out string problem)
+    /// <summary>Reads the level from its list; when it cannot be played, says why. A name given twice in the record is logged unless told to stay quiet.</summary>
+    public bool TryLoad(out PlayRequest? request, out string problem, bool quiet = false)
     {
         request = null;
         var datas = new Datas();
@@ -57,7 +57,7 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
         if (datas.datas == null) problem = "the level list \"" + ListFolder + "/" + Difficulty.ToString(CultureInfo.InvariantCulture) + "\" is missing";
         else if (Level < 0 || Level >= lines.Length) problem = $"the list has no line {Level} (it has {lines.Length})";
         else if (string.IsNullOrWhiteSpace(lines[Level])) problem = "its line is empty";
-        else if (LevelRecord.TryRead(lines[Level], RecordReading.Lenient, out var level, out var why, RepeatedName))
+        else if (LevelRecord.TryRead(lines[Level], RecordReading.Lenient, out var level, out var why, quiet ? null : RepeatedName))
         {
             request = new PlayRequest(level, this);
             problem = "";

@@ -11,9 +11,7 @@ namespace trelvo;
 public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointerRelease, IPointerHover, IPressable
 {
     /// <summary>Whether the drawing sound may play; shared by every cell.</summary>
-    public static ref bool canPlatDotSfx => ref ClassState.Of<Statics>().canPlatDotSfx;
-
-    sealed class Statics { public bool canPlatDotSfx = true; }
+    public static ref bool canPlatDotSfx => ref GameSession.Current.Audio.drawSoundReady;
 
     /// <summary>Column of the cell.</summary>
     public int tx;
@@ -23,6 +21,9 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
 
     /// <summary>Cell index, tx + bsize·ty, set on the first frame.</summary>
     public int id;
+
+    /// <summary>The board model the cell belongs to, set by the board builder.</summary>
+    public Board? board;
 
     /// <inheritdoc />
     protected override void Start() => id = tx + GameData.bsize * ty;
@@ -57,7 +58,7 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     /// <summary>Extends the drawing path into this cell and joins the pair when this is its other dot.</summary>
     public void addColor() => Model.AddColor(id);
 
-    /// <summary>Appends a cell to a path and shows the step's link in the path's colour; the board's view plays the drawing sound.</summary>
+    /// <summary>Appends a cell to a path and shows the step's link in the path's colour; the board's drawing sound plays.</summary>
     public void addPath(int colorId, int placeId) => Model.AddPath(colorId, placeId);
 
     /// <summary>Removes one entry of a path and clears the links around it; the path is no longer joined.</summary>
@@ -66,26 +67,13 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
     /// <summary>Removes the whole path of a colour; its dots stay.</summary>
     public void clearOldPath(int tcolorid) => Model.ClearPath(tcolorid);
 
-    /// <summary>Plays one of the drawing sounds unless one played less than 0.2 s ago; true when it played.</summary>
-    public static bool PlayDrawSound()
-    {
-        if (!canPlatDotSfx) return false;
-        int r = Random.Shared.Next(0, 6);
-        GameManager.getInstance().playSfx(DrawSounds[r]);
-        canPlatDotSfx = false;
-        return true;
-    }
-
-    /// <summary>Seconds between two drawing sounds.</summary>
-    public const float SfxGapSeconds = 0.2f;
-
-    /// <summary>Lets the drawing sound play again after 0.2 s, as a routine; the board's view keeps the same gap by the clock, so drawing allocates nothing.</summary>
+    /// <summary>Lets the drawing sound play again after 0.2 s, as a routine; the board's drawing sound keeps the same gap by the clock, so drawing allocates nothing.</summary>
     public IEnumerator<Wait> sfxGap()
     {
         // The routine stops early when its cell is destroyed (a rebuilt board); the sound must not stay off for the run.
         try
         {
-            yield return Wait.Seconds(0.2f);
+            yield return Wait.Seconds(DrawingSound.GapSeconds);
         }
         finally
         {
@@ -93,10 +81,8 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
         }
     }
 
-    /// <summary>Solves the level once every pair is joined; the board's view announces it.</summary>
+    /// <summary>Solves the level once every pair is joined; the board announces it.</summary>
     public void checkWin() => Model.CheckWin();
 
-    static Board Model => GameData.getInstance().board;
-
-    static readonly string[] DrawSounds = { "d0", "d1", "d2", "d3", "d4", "d5" };
+    Board Model => board ?? GameSession.Current.Play.Board;
 }

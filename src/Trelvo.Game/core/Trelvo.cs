@@ -21,10 +21,19 @@ public sealed class Trelvo : Component
     /// <summary>The child "container" of the board object, parent of all cells and links; found again by every build.</summary>
     public SceneObject? container;
 
+    /// <summary>The session whose puzzle the board shows; the current one unless the scene's builder hands another.</summary>
+    public GameSession session = GameSession.Current;
+
+    /// <inheritdoc />
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
+
     /// <summary>Discards the previous board, loads the current level and builds the new board.</summary>
     public void init()
     {
-        var data = GameData.getInstance();
+        var data = session.Data;
         data.clearData();
         data.resetData();
         data.init();
@@ -61,7 +70,6 @@ public sealed class Trelvo : Component
         var cells = new List<SceneObject>(n * n);
         var links = new SpriteView?[n * n * 4];
         var cellSprites = new SpriteView?[n * n];
-        var handlers = new TouchDots?[n * n];
         var origin = container.LocalPosition;
         var cellSize = new Vector2(side, side);
         for (int index = 0; index < n * n; index++)
@@ -81,7 +89,7 @@ public sealed class Trelvo : Component
             var handler = cell.AddComponent<TouchDots>();
             handler.tx = x;
             handler.ty = y;
-            handlers[index] = handler;
+            handler.board = board;
             cellSprites[index] = cell.GetComponent<SpriteView>();
 
             for (int dir = 0; dir < Directions.Length; dir++)
@@ -120,11 +128,13 @@ public sealed class Trelvo : Component
         // The keyboard cursor lives beside the container, so the board's own pieces stay as they are; one serves every board.
         Object.FindChild("cursor")?.Destroy();
         var cursor = BoardPieces.Cursor(Object, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
+        // The board's listeners: what it shows, what it sounds like, and the colour marks where the screen has them.
         var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
-        view.Bind(board, data.colors, links, cellSprites, handlers, dots, dotScales);
+        view.Bind(board, data.colors, links, cellSprites, dots, dotScales);
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
+        (GetComponent<DrawingSound>() ?? Object.AddComponent<DrawingSound>(d => d.session = session)).Bind(board);
+        GetComponent<ColourMarks>()?.Bind(board, data.colors, cells, dots);
         // The board the player left unfinished comes back as it was.
-        var session = GameSession.Current;
         session.KeptBoards.Resume(session.Play.Source, board);
     }
 

@@ -15,7 +15,7 @@ public static class ModePlayScene
         var screen = GameScene.Build(session);
         var panel = screen.Object.FindChild(GameScene.Panel)!;
         // Alone, the play screen has no level select beside it to lend its focus walker.
-        MenuFocus.Add(screen.Object);
+        MenuFocus.Add(screen.Object, session);
         var runner = screen.Object.AddComponent<ModeRunner>(r => r.session = session);
         runner.screen = screen;
         screen.mode = runner;

@@ -66,8 +66,8 @@ public sealed class ModeRunner : Component, IModeHook
     protected override void Start()
     {
         session.Data.cLevel = 0;
-        SceneObject.Find("btnSkip")?.SetActive(false);
-        _day = DateOnly.FromDateTime(DateTime.Now);
+        screen?.skipButton?.Object.SetActive(false);
+        _day = session.Modes.Today();
         _order = _choice.Mode switch
         {
             PuzzleMode.Daily => FromPlan(DailyPuzzle.Plan(_day)),
@@ -142,9 +142,9 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     public void Labels()
     {
-        var level = SceneObject.Find("lb_level")?.GetComponent<UiText>();
-        var caption = SceneObject.Find("lb_caption")?.GetComponent<UiText>();
-        var time = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        var level = screen?.levelText;
+        var caption = screen?.captionText;
+        var time = screen?.timeTxt;
         switch (_choice.Mode)
         {
             case PuzzleMode.Endless:
@@ -167,7 +167,7 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>Leaves for the mode screen.</summary>
     public void BackToModes()
     {
-        GameManager.getInstance().playSfx("click");
+        session.Audio.playSfx("click");
         Scenes.Load(ModesScene.Name, LoadMode.Single);
     }
 

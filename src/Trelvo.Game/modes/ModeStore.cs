@@ -148,6 +148,12 @@ public sealed class ModeStore
     /// <summary>The mode the next "ModePlay" scene runs, chosen on the mode screen.</summary>
     public ModeChoice Next = new(PuzzleMode.Endless, 6, PuzzleBand.Easy, 60);
 
+    /// <summary>The clock and time zone the daily puzzle's day is read from; tests set their own.</summary>
+    public TimeProvider Clock = TimeProvider.System;
+
+    /// <summary>The day the daily puzzle belongs to: the calendar day where the player is, not in UTC.</summary>
+    public DateOnly Today() => DateOnly.FromDateTime(Clock.GetLocalNow().DateTime);
+
     /// <summary>What makes the modes' puzzles; none means the modes' generator.</summary>
     public Func<PuzzleOrder, CancellationToken, Level?>? Maker;
 

@@ -25,7 +25,7 @@ public static class ModesScene
         Localization.Create();
         var root = UiKit.CanvasRoot("modes", 0);
         var screen = root.AddComponent<ModesScreen>(s => s.session = session);
-        MenuFocus.Add(root);
+        MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
         UiKit.Background(panel);
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
@@ -125,7 +125,7 @@ public static class ModesScene
 }
 
 /// <summary>The mode screen: keeps the choices, shows the records and starts a mode on the play screen.</summary>
-public sealed class ModesScreen : Component
+public sealed class ModesScreen : Component, IFadeScreen
 {
     /// <summary>The time trial's lengths in seconds.</summary>
     public static readonly int[] TrialLengths = { 30, 60, 120, 240 };
@@ -264,7 +264,7 @@ public sealed class ModesScreen : Component
     }
 
     /// <summary>The date the daily puzzle belongs to: the local calendar day.</summary>
-    public static DateOnly Today() => DateOnly.FromDateTime(DateTime.Now);
+    public DateOnly Today() => Modes.Today();
 
     void Launch(ModeChoice choice)
     {

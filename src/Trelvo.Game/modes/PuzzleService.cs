@@ -16,10 +16,17 @@ public sealed class PuzzleService : IDisposable
     readonly Func<PuzzleOrder, CancellationToken, Level?> _make;
     readonly CancellationTokenSource _cancel = new();
     readonly Dictionary<PuzzleOrder, Task<Level?>> _orders = new();
+    readonly TaskScheduler _scheduler;
 
-    /// <summary>A service over the given maker; by default the modes' generator.</summary>
-    public PuzzleService(Func<PuzzleOrder, CancellationToken, Level?>? make = null) =>
+    /// <summary>
+    /// A service over the given maker (by default the modes' generator), running its work on the
+    /// given scheduler (by default the thread pool; tests hand in one they run by hand).
+    /// </summary>
+    public PuzzleService(Func<PuzzleOrder, CancellationToken, Level?>? make = null, TaskScheduler? scheduler = null)
+    {
         _make = make ?? ((order, cancel) => ModeGenerator.Generate(order.Size, order.Band, order.Seed, cancel));
+        _scheduler = scheduler ?? TaskScheduler.Default;
+    }
 
     /// <summary>Whether the service has been stopped.</summary>
     public bool IsDisposed => _cancel.IsCancellationRequested;
@@ -32,9 +39,12 @@ public sealed class PuzzleService : IDisposable
         _orders[order] = Task.Factory.StartNew(() =>
         {
             // The player's frames come first.
-            Thread.CurrentThread.Priority = ThreadPriority.BelowNormal;
-            return _make(order, token);
-        }, token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            var thread = Thread.CurrentThread;
+            var priority = thread.Priority;
+            thread.Priority = ThreadPriority.BelowNormal;
+            try { return _make(order, token); }
+            finally { thread.Priority = priority; }
+        }, token, TaskCreationOptions.LongRunning, _scheduler);
     }
 
     /// <summary>Whether the order has been made and waits to be taken.</summary>
@@ -59,7 +69,7 @@ public sealed class PuzzleService : IDisposable
         task.ContinueWith(t => MainThread.Post(() =>
         {
             if (!IsDisposed) ready(Result(t, order));
-        }), TaskScheduler.Default);
+        }), _scheduler);
     }
 
     /// <summary>Cancels every order; the tasks stop at their next check.</summary>

@@ -6,8 +6,8 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// The colour-blind marks on the board object: while the switch is on, each dot and each cell of a
-/// path shows its colour's symbol, so no pair is told apart by colour alone. It reads the board
-/// model's colour ids every frame and touches only the cells whose id changed.
+/// path shows its colour's symbol, so no pair is told apart by colour alone. It follows the board's
+/// changes and the switch, and touches only the cells a change names.
 /// </summary>
 public sealed class ColourMarks : Component
 {
@@ -39,14 +39,28 @@ public sealed class ColourMarks : Component
         set => GameSession.Current.ColourMarks = value;
     }
 
-    int[]? _model;
+    /// <summary>The session whose switch the marks follow; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
+
+    readonly Action<BoardChange> _onChange;
+    readonly Action<bool> _onSwitch;
+    Board? _board;
+    Rgba[] _colors = Array.Empty<Rgba>();
     SceneObject?[] _cells = Array.Empty<SceneObject?>();
+    SceneObject?[] _dots = Array.Empty<SceneObject?>();
     SpriteView?[] _pathSymbol = Array.Empty<SpriteView?>();
     SpriteView?[] _pathBead = Array.Empty<SpriteView?>();
     SpriteView?[] _dotSymbol = Array.Empty<SpriteView?>();
     int[] _shownPath = Array.Empty<int>();
     int[] _shownDot = Array.Empty<int>();
     bool _built;
+
+    /// <summary>Makes the marks; they show nothing until they are bound to a board.</summary>
+    public ColourMarks()
+    {
+        _onChange = OnChange;
+        _onSwitch = _ => ShowAll();
+    }
 
     /// <summary>The colour id whose symbol each cell shows now, path marks first; for checks.</summary>
     public int ShownPath(int cell) => cell >= 0 && cell < _shownPath.Length ? _shownPath[cell] : 0;
@@ -55,68 +69,66 @@ public sealed class ColourMarks : Component
     public int ShownDot(int cell) => cell >= 0 && cell < _shownDot.Length ? _shownDot[cell] : 0;
 
     /// <inheritdoc />
-    protected override void LateUpdate()
+    protected override void Awake() => session.ColourMarksChanged += _onSwitch;
+
+    /// <inheritdoc />
+    protected override void OnDestroy()
     {
-        var data = GameData.getInstance();
-        bool on = IsOn;
-        if (!ReferenceEquals(_model, data.ColorData) || BoardGone()) Bind(data);
-        if (on && !_built) Build(data);
-        var path = data.ColorData;
-        var dots = data.DotColorData;
-        int n = Math.Min(_cells.Length, Math.Min(path.Length, dots.Length));
-        for (int i = 0; i < n; i++)
-        {
-            int dot = on ? Clamp(dots[i]) : 0;
-            int onPath = on && dot == 0 ? Clamp(path[i]) : 0;
-            if (onPath != _shownPath[i]) ShowPath(i, onPath, data);
-            if (dot != _shownDot[i]) ShowDot(i, dot);
-        }
+        session.ColourMarksChanged -= _onSwitch;
+        if (_board != null) _board.Changed -= _onChange;
     }
 
-    static int Clamp(int id) => id is > 0 and <= Symbols ? id : 0;
-
-    bool BoardGone()
+    /// <summary>
+    /// Marks a freshly built board: its cells by index and the two dots of each pair at
+    /// dots[2 * (c - 1)] and dots[2 * (c - 1) + 1]. The old board's marks went with its cells.
+    /// </summary>
+    public void Bind(Board board, Rgba[] colors, IReadOnlyList<SceneObject> cells, SceneObject?[] dots)
     {
-        foreach (var cell in _cells)
-            if (cell != null && (cell.IsDestroying || cell.IsDestroyed)) return true;
-        return false;
-    }
-
-    // A new board: forget the old cells' marks (they went with their cells) and find the new cells.
-    void Bind(GameData data)
-    {
-        _model = data.ColorData;
-        int count = data.ColorData.Length;
+        if (_board != null) _board.Changed -= _onChange;
+        _board = board;
+        _colors = colors;
+        int count = board.ColorAt.Length;
         _cells = new SceneObject?[count];
+        for (int i = 0; i < count && i < cells.Count; i++) _cells[i] = cells[i];
+        _dots = dots;
         _pathSymbol = new SpriteView?[count];
         _pathBead = new SpriteView?[count];
         _dotSymbol = new SpriteView?[count];
         _shownPath = new int[count];
         _shownDot = new int[count];
         _built = false;
-        int side = GameData.bsize;
-        if (Object.FindChild("container") is not { } container || side * side != count) return;
-        foreach (var child in container.Children)
-        {
-            if (child.IsDestroying || !TryCell(child.Name, side, out int index)) continue;
-            _cells[index] = child;
-        }
+        board.Changed += _onChange;
+        ShowAll();
     }
 
-    static bool TryCell(string name, int side, out int index)
+    static int Clamp(int id) => id is > 0 and <= Symbols ? id : 0;
+
+    void OnChange(BoardChange change)
     {
-        index = -1;
-        int sep = name.IndexOf('_');
-        if (!name.StartsWith("bg", StringComparison.Ordinal) || sep < 3) return false;
-        if (!int.TryParse(name.AsSpan(2, sep - 2), NumberStyles.None, CultureInfo.InvariantCulture, out int x)
-            || !int.TryParse(name.AsSpan(sep + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int y)) return false;
-        if (x >= side || y >= side) return false;
-        index = x + y * side;
-        return true;
+        if (change.Kind == BoardChangeKind.Cell) Show(change.Cell, session.ColourMarks);
+    }
+
+    // The switch or a new board: every cell shows what the model holds, or nothing with the switch off.
+    void ShowAll()
+    {
+        if (_board == null) return;
+        bool on = session.ColourMarks;
+        if (on && !_built) Build();
+        for (int i = 0; i < _cells.Length; i++) Show(i, on);
+    }
+
+    // A dot's cell shows the dot's own mark even under its path's colour id.
+    void Show(int cell, bool on)
+    {
+        if (_board is not { } board || (uint)cell >= (uint)_cells.Length) return;
+        int dot = on ? Clamp(board.DotAt[cell]) : 0;
+        int onPath = on && dot == 0 ? Clamp(board.ColorAt[cell]) : 0;
+        if (onPath != _shownPath[cell]) ShowPath(cell, onPath);
+        if (dot != _shownDot[cell]) ShowDot(cell, dot);
     }
 
     // Made once per board, when the marks are first wanted, so drawing never creates objects.
-    void Build(GameData data)
+    void Build()
     {
         _built = true;
         LoadSprites();
@@ -125,7 +137,8 @@ public sealed class ColourMarks : Component
             if (_cells[i] is not { } cell) continue;
             _pathBead[i] = Mark(cell, "markBead", _bead, BeadScale, 3);
             _pathSymbol[i] = Mark(cell, "mark", null, PathMarkScale, 4);
-            if (cell.FindChild("dot") is { } dot) _dotSymbol[i] = Mark(dot, "mark", null, DotMarkScale, 4);
+            int pair = _board!.DotAt[i];
+            if (pair > 0 && DotOn(i, pair) is { } dot) _dotSymbol[i] = Mark(dot, "mark", null, DotMarkScale, 4);
         }
     }
 
@@ -148,7 +161,15 @@ public sealed class ColourMarks : Component
             SymbolSprites[id] ??= Resources.LoadSprite("trelvos/mark_" + id.ToString(CultureInfo.InvariantCulture));
     }
 
-    void ShowPath(int cell, int id, GameData data)
+    // The dot the builder placed on a cell for a pair: the pair's first or second.
+    SceneObject? DotOn(int cell, int pair)
+    {
+        var (first, _) = _board!.DotsOf(pair);
+        int slot = 2 * (pair - 1) + (cell == first ? 0 : 1);
+        return slot < _dots.Length ? _dots[slot] : null;
+    }
+
+    void ShowPath(int cell, int id)
     {
         _shownPath[cell] = id;
         if (_pathSymbol[cell] is not { } symbol || _pathBead[cell] is not { } bead) return;
@@ -156,7 +177,7 @@ public sealed class ColourMarks : Component
         if (show)
         {
             symbol.Sprite = SymbolSprites[id];
-            bead.Color = id < data.colors.Length ? data.colors[id] : Rgba.White;
+            bead.Color = id < _colors.Length ? _colors[id] : Rgba.White;
         }
         symbol.Object.SetActive(show);
         bead.Object.SetActive(show);

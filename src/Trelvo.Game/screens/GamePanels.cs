@@ -10,7 +10,7 @@ public static class GamePanels
     public static SceneObject Win(SceneObject panel, MainScript screen)
     {
         var win = UiKit.Node(panel, "panelWin", Vector2.Zero);
-        var component = win.AddComponent<WinPanel>();
+        var component = win.AddComponent<WinPanel>(w => w.screen = screen);
         UiKit.Dim(win);
         var card = UiKit.Panel(win, "bg", Vector2.Zero, new Vector2(560f, 600f));
         var bg = card.Object;
@@ -76,6 +76,13 @@ public static class GamePanels
         var left = UiKit.Label(bg, "lb_left", Vector2.Zero, new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted).Object;
         var yes = UiKit.Button(bg, "btnYes", Vector2.Zero, new Vector2(220f, UiStyle.ButtonHeight), "", tip.yesHandler, ButtonKind.Success).Object;
         var no = UiKit.Button(bg, "btnNo", Vector2.Zero, new Vector2(220f, UiStyle.ButtonHeight), "", tip.noHandler, ButtonKind.Secondary).Object;
+        // With no hint left the question gives way to the wait, a video that earns a hint, and a way out.
+        var video = UiKit.Button(bg, "btnVideo", Vector2.Zero, new Vector2(460f, 84f), "", tip.videoHandler, ButtonKind.Primary, "icon_video");
+        Localized(video, "videoForHint", UiStyle.Label);
+        var close = UiKit.Button(bg, "btnClose", Vector2.Zero, new Vector2(220f, 72f), "", tip.noHandler, ButtonKind.Secondary);
+        Localized(close, "close", UiStyle.Label);
+        video.Object.SetActive(false);
+        close.Object.SetActive(false);
         Layout.Add(card, s =>
         {
             var c = s.Centre + new Vector2(0f, s.IsLandscape ? -20f : 20f);
@@ -83,10 +90,12 @@ public static class GamePanels
             ring.Place(c + new Vector2(0f, 160f));
             icon.Place(c + new Vector2(0f, 160f));
             title.Place(c + new Vector2(0f, 60f));
-            notip.Place(c + new Vector2(0f, -30f));
+            notip.Place(c + new Vector2(0f, -20f));
             left.Place(c + new Vector2(0f, -30f));
             yes.Place(c + new Vector2(-115f, -160f));
             no.Place(c + new Vector2(115f, -160f));
+            video.Object.Place(c + new Vector2(0f, -120f));
+            close.Object.Place(c + new Vector2(0f, -205f));
         });
         return tip;
     }

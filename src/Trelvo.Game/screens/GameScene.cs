@@ -57,15 +57,17 @@ public static class GameScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
-        musicScript.EnsureForScreen();
+        musicScript.EnsureForScreen(session);
         var root = UiKit.CanvasRoot("game", SortOrder);
         var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
+        screen.all_game = panel;
         Layout.Slides(panel);
         UiKit.Background(panel);
-        Particles(panel);
+        screen.particle = Particles(panel);
         var top = TopBar(panel, screen);
-        var board = Board(panel);
+        var board = Board(panel, session);
+        screen.board = board.GetComponent<trelvo.Trelvo>();
         Counters(panel, screen);
         // Undo and redo are a pair of round arrows; their tooltips name them and their keys.
         var undo = UiKit.IconButton(panel, "btnUndo", Vector2.Zero, "icon_undo", screen.OnUndoClick, ButtonKind.Secondary, StepButtonSize);
@@ -74,8 +76,10 @@ public static class GameScene
         screen.redoButton = redo;
         var ins = UiKit.Label(panel, "lb_ins", Vector2.Zero, new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
+        screen.insText = ins;
         board.AddComponent<BoardKeys>(k =>
         {
+            k.session = session;
             k.IsLocked = screen.InputLocked;
             k.Undo = screen.OnUndoClick;
             k.Redo = screen.OnRedoClick;
@@ -84,13 +88,15 @@ public static class GameScene
         Layout.Add(panel, s => Arrange(s, top, board, screen, (undo, redo), ins, retry, hint, skip));
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel, screen);
+        screen.tip = tip;
         // Opening the panel while the screens slide would leave it on whichever screen lands.
-        hint.AddListener(() => { if (!ScreenSlides.IsRunning) tip.showTipPanel(); });
+        hint.AddListener(() => { if (!session.Slides.IsRunning) tip.showTipPanel(); });
         screen.load = GamePanels.Loading(panel);
         screen.mask = UiKit.Mask(root);
 
         var cam = new SceneObject("Back_UI_Cam");
         var eye = cam.AddComponent<Camera>(c => c.CullingMask = 0);
+        screen.backCamera = eye;
         Layout.Add(cam, s =>
         {
             cam.LocalPosition = new Vector3(0f, s.Height / 2f, -10f);
@@ -173,8 +179,9 @@ public static class GameScene
         var pill = UiKit.Image(panel, "levelPill", "pill", Vector2.Zero, new Vector2(300f, 128f), UiStyle.Panel).Object;
         var caption = UiKit.Label(pill, "lb_caption", new Vector2(-58f, 22f), new Vector2(150f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         TextLocalizer.Add(caption.Object, "level");
-        UiKit.Label(pill, "lb_level", new Vector2(62f, 4f), new Vector2(110f, 88f), "1", UiStyle.Title, UiStyle.Accent);
-        UiKit.Label(pill, "timeTxt", new Vector2(-58f, -20f), new Vector2(150f, 40f), "", UiStyle.Label, UiStyle.Text);
+        screen.captionText = caption;
+        screen.levelText = UiKit.Label(pill, "lb_level", new Vector2(62f, 4f), new Vector2(110f, 88f), "1", UiStyle.Title, UiStyle.Accent);
+        screen.timeTxt = UiKit.Label(pill, "timeTxt", new Vector2(-58f, -20f), new Vector2(150f, 40f), "", UiStyle.Label, UiStyle.Text);
         return (back.Object, home.Object, pill);
     }
 
@@ -186,15 +193,15 @@ public static class GameScene
         screen.fillText = UiKit.Label(panel, "lb_fill", Vector2.Zero, new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Right);
     }
 
-    static SceneObject Board(SceneObject panel)
+    static SceneObject Board(SceneObject panel, GameSession session)
     {
         var sprite = Resources.LoadSprite(BoardPieces.Board);
         var board = UiKit.Node(panel, trelvo.Trelvo.ObjectName, Vector2.Zero);
         board.AddComponent<SortingGroup>();
         board.AddComponent<SpriteView>(r => r.Sprite = sprite);
         new SceneObject("container", board);
-        board.AddComponent<trelvo.Trelvo>();
-        board.AddComponent<ColourMarks>();
+        board.AddComponent<trelvo.Trelvo>(t => t.session = session);
+        board.AddComponent<ColourMarks>(m => m.session = session);
         return board;
     }
 
@@ -211,12 +218,13 @@ public static class GameScene
         screen.tipCount = UiKit.Label(badge, "lb_tips", Vector2.Zero, new Vector2(48f), "3", UiStyle.Small, UiStyle.OnAccent);
 
         var skip = UiKit.Button(panel, "btnSkip", Vector2.Zero, size, "", null, ButtonKind.Primary, "icon_video");
-        skip.AddListener(() => { if (!ScreenSlides.IsRunning) screen.OnAdClick(); });
+        skip.AddListener(() => { if (!screen.session.Slides.IsRunning) screen.OnAdClick(); });
+        screen.skipButton = skip;
         GamePanels.Localized(skip, "skipLevel", UiStyle.Small);
         return (retry, hint, skip);
     }
 
-    static void Particles(SceneObject panel)
+    static SceneObject Particles(SceneObject panel)
     {
         var o = UiKit.Node(panel, "particle", UiKit.ScreenCentre);
         var palette = GameData.Palette();
@@ -241,5 +249,6 @@ public static class GameScene
             o.Place(s.Centre);
             emitter.Area = s.Size;
         });
+        return o;
     }
 }

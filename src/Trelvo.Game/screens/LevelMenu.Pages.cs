@@ -15,10 +15,10 @@ public sealed partial class LevelMenu
     float _wheel;
 
     /// <summary>Whether the level grid is on the screen and still, so the wheel and the page keys turn its pages.</summary>
-    public bool PagesTakeKeys => _onGrid && session.Data.currentScene == 1 && !session.Data.isLock && !ScreenSlides.IsRunning;
+    public bool PagesTakeKeys => _onGrid && session.Data.currentScene == 1 && !session.Data.isLock && !session.Slides.IsRunning;
 
     /// <summary>Whether Left and Right turn the pages now rather than move the focus ring: the grid is up and the ring is not in use.</summary>
-    public bool PagesTakeArrows => PagesTakeKeys && !MenuFocus.RingShown;
+    public bool PagesTakeArrows => PagesTakeKeys && session.Screens.Focus is not { RingShown: true };
 
     /// <summary>
     /// The wheel turned towards the player, Page Down, or Right while the focus ring is not in use,
@@ -138,6 +138,6 @@ public sealed partial class LevelMenu
         var to = new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z);
         Motion.Move((s, e) => Tween.MoveLocal(strip, to, s, e), PageMoveSeconds, Ease.OutExpo)
             .RealTime()
-            .OnComplete(Object, "dotclicked");
+            .OnComplete(dotclicked);
     }
 }

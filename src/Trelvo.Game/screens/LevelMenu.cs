@@ -5,7 +5,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>The level select: the difficulty chooser, the pages of level buttons and the slides to play and back.</summary>
-public sealed partial class LevelMenu : Component
+public sealed partial class LevelMenu : Component, IFadeScreen
 {
     /// <summary>The session whose progress the level select shows.</summary>
     public GameSession session = null!;
@@ -49,6 +49,18 @@ public sealed partial class LevelMenu : Component
     /// <summary>Whether no page move is running.</summary>
     public bool canmove = true;
 
+    /// <summary>The difficulty chooser's buttons, easiest first.</summary>
+    public List<SceneObject> difficultyButtons = new();
+
+    /// <summary>The level buttons of the grid, level 1 first; made by <see cref="initView"/>.</summary>
+    public List<SceneObject> levelButtons = new();
+
+    /// <summary>The title "lb_difficulty" over the grid.</summary>
+    public UiText? difficultyTitle;
+
+    /// <summary>The continue button "confirm".</summary>
+    public SceneObject? confirm;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: true);
@@ -58,14 +70,17 @@ public sealed partial class LevelMenu : Component
     static float H => Screen.Height;
 
     /// <inheritdoc />
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
+
+    /// <inheritdoc />
     protected override void OnEnable()
     {
-        difficultPanel = SceneObject.Find("middle");
         if (difficultPanel != null) middlestart = difficultPanel.Position;
-        mainContainer = SceneObject.Find("mainContainer");
-        all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        all_game = SceneObject.Find(GameScene.Panel);
+        all_mainMenu = session.Screens.MainMenu?.all_mainMenu;
+        all_game = session.Screens.Play?.all_game;
         if (all_mainMenu != null && all_level != null) all_level.LocalPosition += new Vector3(W, 0, 0);
     }
 
@@ -79,8 +94,8 @@ public sealed partial class LevelMenu : Component
         if (all_game != null) return;
         Scenes.Load(GameScene.Name, LoadMode.Additive);
         data.currentScene = 1;
-        foreach (var name in DifficultyNames.Keys)
-            if (SceneObject.Find(name)?.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, name);
+        foreach (var button in difficultyButtons)
+            if (button.FindChild("label")?.GetComponent<UiText>() is { } label) TextLocalizer.Show(label, button.Name);
         initLevels();
         refreshChooser();
     }
@@ -89,16 +104,16 @@ public sealed partial class LevelMenu : Component
     public void refreshChooser()
     {
         var data = session.Data;
-        for (int d = 0; d < DifficultyNames.Keys.Count; d++)
+        for (int d = 0; d < DifficultyNames.Keys.Count && d < difficultyButtons.Count; d++)
         {
-            if (SceneObject.Find(DifficultyNames.Keys[d])?.FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
+            if (difficultyButtons[d].FindChild(InfoLabel)?.GetComponent<UiText>() is not { } info) continue;
             int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
             int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
             int size = BoardSize(d);
             info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
         }
         // The title names the difficulty of the grid; over the chooser there is none yet.
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title)
+        if (difficultyTitle is { } title)
         {
             // No localizer may bring the last difficulty's name back on a language change.
             title.GetComponent<TextLocalizer>()?.Destroy();
@@ -111,15 +126,12 @@ public sealed partial class LevelMenu : Component
 
     readonly int[] _boardSizes = new int[DifficultyNames.Keys.Count];
 
-    /// <summary>The side of a difficulty's boards, read once from the first record of its level list (5 + difficulty when unreadable).</summary>
+    /// <summary>The side of a difficulty's boards, read once from the first level of its list (5 + difficulty when unreadable).</summary>
     public int BoardSize(int difficulty)
     {
         if (difficulty < 0 || difficulty >= _boardSizes.Length) return 0;
         if (_boardSizes[difficulty] > 0) return _boardSizes[difficulty];
-        int size = 5 + difficulty;
-        var text = Resources.LoadText("trelvos/" + difficulty.ToString(CultureInfo.InvariantCulture))?.Text ?? "";
-        var m = System.Text.RegularExpressions.Regex.Match(text, "^\\s*\\{\\s*\"r\"\\s*:\\s*(\\d{1,2})\\b");
-        if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int r) && r >= 2) size = r;
+        int size = new PackLevel(difficulty, 0).TryLoad(out var first, out _, quiet: true) && first!.Level.Size >= 2 ? first.Level.Size : 5 + difficulty;
         return _boardSizes[difficulty] = size;
     }
 
@@ -136,6 +148,7 @@ public sealed partial class LevelMenu : Component
     {
         if (levelButton?.Parent is not { } grid) return;
         int count = GameData.totalLevel[GameData.difficulty];
+        levelButtons.Clear();
         for (int n = 1; n <= count; n++)
         {
             var copy = SceneObject.Copy(levelButton, grid);
@@ -145,8 +158,9 @@ public sealed partial class LevelMenu : Component
             var target = copy;
             copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
             if (LockImage(copy) is { } padlock) padlock.Enabled = false;
+            levelButtons.Add(copy);
         }
-        if (SceneObject.Find("confirm") is { } confirm && FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
+        if (FirstLabel(confirm) is { } text) TextLocalizer.Show(text, "continue");
     }
 
     /// <summary>Shows the difficulty chooser at once and clears the input lock.</summary>
@@ -170,10 +184,9 @@ public sealed partial class LevelMenu : Component
         var s = d < progress.States.Count ? progress.States[d] : new List<int>();
         int State(int k) => k >= 0 && k < s.Count ? s[k] : 0;
         int next = progress.LevelToPlay(d);
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < n && k < levelButtons.Count; k++)
         {
-            var button = SceneObject.Find("level" + (k + 1).ToString(CultureInfo.InvariantCulture));
-            if (button == null) continue;
+            var button = levelButtons[k];
             bool open = k == 0 || State(k - 1) == 1;
             if (button.GetComponent<UiButton>() is { } ui) ui.Interactable = open;
             var look = !open ? LevelLook.Locked
@@ -184,7 +197,7 @@ public sealed partial class LevelMenu : Component
             else if (LockImage(button) is { } padlock) padlock.Enabled = !open;
         }
         data.levelPassed = next;
-        if (SceneObject.Find("lb_difficulty")?.GetComponent<UiText>() is { } title) TextLocalizer.Show(title, DifficultyNames.Key(d));
+        if (difficultyTitle != null) TextLocalizer.Show(difficultyTitle, DifficultyNames.Key(d));
     }
 
     /// <summary>Chooses the difficulty of the pressed button and slides the chooser away.</summary>
@@ -239,13 +252,13 @@ public sealed partial class LevelMenu : Component
     public void clickLevel(SceneObject button)
     {
         var data = session.Data;
-        if (ScreenSlides.Blocked) return;
+        if (session.Slides.Blocked) return;
         session.Audio.playSfx("click");
         if (!int.TryParse(FirstLabel(button)?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)) return;
         data.cLevel = number - 1;
         session.Play.TakeBack();
-        all_game = SceneObject.Find(GameScene.Panel);
-        var screen = all_game?.Parent?.GetComponent<MainScript>();
+        var screen = session.Screens.Play;
+        all_game = screen?.all_game;
         screen?.refreshView();
         SlideToGame(screen);
     }
@@ -253,28 +266,29 @@ public sealed partial class LevelMenu : Component
     /// <summary>Plays the level the game state gives as the one to continue with.</summary>
     public void continueLevel()
     {
-        if (ScreenSlides.IsRunning) return;
+        if (session.Slides.IsRunning) return;
         var data = session.Data;
         int count = GameData.totalLevel[GameData.difficulty];
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
         session.Play.TakeBack();
-        all_game = SceneObject.Find(GameScene.Panel);
-        SlideToGame(all_game?.Parent?.GetComponent<MainScript>());
+        var screen = session.Screens.Play;
+        all_game = screen?.all_game;
+        SlideToGame(screen);
     }
 
     void SlideToGame(MainScript? screen)
     {
         if (all_level is { } level)
-            ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
+            session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
                 .OnComplete(() => screen?.init()));
-        if (all_game is { } game) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
+        if (all_game is { } game) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
     public void backMain()
     {
-        if (ScreenSlides.IsRunning) return;
+        if (session.Slides.IsRunning) return;
         session.Audio.playSfx("click");
         if (all_mainMenu == null || all_mainMenu.IsDestroyed)
         {
@@ -284,12 +298,12 @@ public sealed partial class LevelMenu : Component
         var data = session.Data;
         data.isLock = true;
         var menu = all_mainMenu;
-        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
         {
             data.currentScene = 0;
             data.isLock = false;
         }));
-        if (all_level is { } level) ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
+        if (all_level is { } level) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>

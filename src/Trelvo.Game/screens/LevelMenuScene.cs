@@ -32,11 +32,12 @@ public static class LevelMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
-        musicScript.EnsureForScreen();
+        musicScript.EnsureForScreen(session);
         var root = UiKit.CanvasRoot("levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>(m => m.session = session);
-        MenuFocus.Add(root);
+        MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);
+        menu.all_level = panel;
         Layout.Slides(panel);
         UiKit.FullScreen(UiKit.Image(panel, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
 
@@ -44,6 +45,7 @@ public static class LevelMenuScene
         BuildPageControls(panel, menu);
         var confirm = UiKit.Button(panel, "confirm", Vector2.Zero, new Vector2(420, 104), "", null);
         confirm.AddListener(menu.continueLevel);
+        menu.confirm = confirm.Object;
 
         BuildChooser(panel, menu);
 
@@ -51,6 +53,7 @@ public static class LevelMenuScene
         var back = UiKit.IconButton(panel, "btnBackMain", Vector2.Zero, "icon_back", null);
         back.AddListener(menu.backMain);
         var title = UiKit.Label(panel, "lb_difficulty", Vector2.Zero, new Vector2(420, 70), "", UiStyle.Heading);
+        menu.difficultyTitle = title;
         var diff = UiKit.IconButton(panel, "btnDiff", Vector2.Zero, "icon_grid", null);
         diff.AddListener(menu.chooseDiff);
 
@@ -107,6 +110,7 @@ public static class LevelMenuScene
     {
         var areaImage = UiKit.Image(panel, "mainContainer", null, Vector2.Zero, Vector2.Zero, Rgba.Clear, catchesPointer: true);
         var area = areaImage.Object;
+        menu.mainContainer = area;
         // Pages lie a screen width apart; only what is inside the page area may show or be pressed.
         area.AddComponent<UiClip>();
         area.AddComponent<PageSwipe>(s => s.menu = menu);
@@ -174,6 +178,7 @@ public static class LevelMenuScene
     static void BuildChooser(SceneObject panel, LevelMenu menu)
     {
         var middle = UiKit.Node(panel, "middle", Vector2.Zero);
+        menu.difficultPanel = middle;
         // Hidden one screen height down.
         Layout.Slides(middle);
         UiKit.FullScreen(UiKit.Image(middle, "background", "gradient", UiKit.ScreenCentre, UiKit.ScreenSize, UiStyle.Background, catchesPointer: true));
@@ -184,6 +189,7 @@ public static class LevelMenuScene
         {
             var button = UiKit.Button(middle, DifficultyNames.Keys[d], Vector2.Zero, new Vector2(460, 104), "", null);
             buttons.Add(button.Object);
+            menu.difficultyButtons.Add(button.Object);
             if (button.Object.GetComponent<UiImage>() is { } image) image.Color = DifficultyFaces[d];
             // Two lines: the difficulty's name, then its board size and how many of its levels are solved.
             if (button.Object.FindChild("label") is { } name) name.LocalPosition = new Vector3(0, 16, 0);

@@ -23,12 +23,13 @@ public static class MainMenuScene
     {
         Screen.Background = UiStyle.Backdrop;
         Localization.Create();
-        musicScript.EnsureForScreen();
+        musicScript.EnsureForScreen(session);
         BuildBackdrop();
         var root = UiKit.CanvasRoot("mainMenu", 0);
         var menu = root.AddComponent<PanelMain>(m => m.session = session);
-        MenuFocus.Add(root);
+        MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, MainMenuScene.Panel, Vector2.Zero);
+        menu.all_mainMenu = panel;
         Layout.Slides(panel);
         var logo = UiKit.Image(panel, "logo", "logo", Vector2.Zero, new Vector2(480, 240), Rgba.White).Object;
         var title = UiKit.Label(panel, "lb_title", Vector2.Zero, new Vector2(640, 100), "", UiStyle.Title).Object;
@@ -101,8 +102,8 @@ public static class MainMenuScene
             }
         });
 
-        menu.panelShop = BuildShop(root);
-        BuildQuit(root, menu.panelShop);
+        menu.panelShop = BuildShop(root, session);
+        BuildQuit(root, menu.panelShop, session);
         menu.mask = UiKit.Mask(root);
     }
 
@@ -133,10 +134,10 @@ public static class MainMenuScene
             mesh.Material.Color = mesh.Material.Color.WithAlpha(0.35f);
     }
 
-    static SceneObject BuildShop(SceneObject root)
+    static SceneObject BuildShop(SceneObject root, GameSession session)
     {
         var shop = UiKit.Node(root, "panelShop", Vector2.Zero);
-        var component = shop.AddComponent<ShopPanel>();
+        var component = shop.AddComponent<ShopPanel>(c => c.session = session);
         UiKit.Dim(shop);
         var card = UiKit.Panel(shop, "bg", Vector2.Zero, new Vector2(560, 560)).Object;
         Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
@@ -156,10 +157,14 @@ public static class MainMenuScene
         return shop;
     }
 
-    static void BuildQuit(SceneObject root, SceneObject shop)
+    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session)
     {
         var fade = UiKit.Node(root, MainMenuScene.FadeObject, Vector2.Zero);
-        var quit = fade.AddComponent<QuitPanel>(q => q.panelShop = shop);
+        var quit = fade.AddComponent<QuitPanel>(q =>
+        {
+            q.panelShop = shop;
+            q.session = session;
+        });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);
         UiKit.Dim(dialog);
         var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(560, 380)).Object;

@@ -12,7 +12,7 @@ namespace Trelvo.Game;
 /// retry and the ways back, slides its panel away to the level list, and hosts the level-complete
 /// step, the skip-level ad and the screen's fade.
 /// </summary>
-public sealed class MainScript : Component
+public sealed class MainScript : Component, IFadeScreen
 {
     /// <summary>Seconds the slides back to the level list wait before they move.</summary>
     public const float SlideDelay = 0.4f;
@@ -29,8 +29,32 @@ public sealed class MainScript : Component
     /// <summary>The countdown in whole seconds; the time trial runs it.</summary>
     public int timeCount = 120;
 
-    /// <summary>The label "timeTxt", looked up by every refresh.</summary>
+    /// <summary>The label "timeTxt" under the level number.</summary>
     public UiText? timeTxt;
+
+    /// <summary>The label "lb_level": the level number, counted from 1.</summary>
+    public UiText? levelText;
+
+    /// <summary>The label "lb_caption" over the level number.</summary>
+    public UiText? captionText;
+
+    /// <summary>The label "lb_ins" of the instructions, or none.</summary>
+    public UiText? insText;
+
+    /// <summary>The particle effect "particle" drifting behind the screen.</summary>
+    public SceneObject? particle;
+
+    /// <summary>The camera of "Back_UI_Cam", which tells how far right the game panel waits.</summary>
+    public Camera? backCamera;
+
+    /// <summary>The board builder on the board object "trelvo".</summary>
+    public trelvo.Trelvo? board;
+
+    /// <summary>The skip-level button.</summary>
+    public UiButton? skipButton;
+
+    /// <summary>The hint panel.</summary>
+    public TipPanel? tip;
 
     /// <summary>The level-select panel, or none when the screen runs alone.</summary>
     public SceneObject? all_level;
@@ -81,10 +105,15 @@ public sealed class MainScript : Component
     {
         _onSolved = _ => gameWin();
         session.Play.Solved += _onSolved;
+        session.Screens.Up(this);
     }
 
     /// <inheritdoc />
-    protected override void OnDestroy() => session.Play.Solved -= _onSolved;
+    protected override void OnDestroy()
+    {
+        session.Play.Solved -= _onSolved;
+        session.Screens.Gone(this);
+    }
 
     Action<PlayResult> _onSolved = null!;
 
@@ -93,8 +122,7 @@ public sealed class MainScript : Component
     {
         AdManager.Instance.ShowAdBanner("b1", AdPosition.TopRight, null);
         refreshView();
-        all_game = SceneObject.Find(GameScene.Panel);
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
+        all_level = session.Screens.LevelSelect?.all_level;
         if (all_level != null)
         {
             if (all_game != null)
@@ -112,7 +140,7 @@ public sealed class MainScript : Component
     public void init()
     {
         Data.currentScene = 2;
-        Board()?.init();
+        board?.init();
         refreshView();
     }
 
@@ -127,11 +155,9 @@ public sealed class MainScript : Component
     public void refreshView()
     {
         var data = Data;
-        if (SceneObject.Find("lb_level")?.GetComponent<UiText>() is { } level)
-            level.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
-        timeTxt = SceneObject.Find("timeTxt")?.GetComponent<UiText>();
+        if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
-        if (SceneObject.Find("lb_ins")?.GetComponent<UiText>() is { } ins) TextLocalizer.Show(ins, "lb_ins");
+        if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         _counters.Invalidate();
         _counters.Show(this);
@@ -150,7 +176,7 @@ public sealed class MainScript : Component
                 break;
             case "btnMenu":
                 CancelReveal();
-                fadeIn("LevelMenu");
+                fadeIn(LevelMenuScene.Name);
                 break;
         }
     }
@@ -166,7 +192,7 @@ public sealed class MainScript : Component
     public bool InputLocked()
     {
         var data = Data;
-        return data.isLock || data.isWin || ScreenSlides.IsRunning || Fade.IsShown || data.currentScene != 2
+        return data.isLock || data.isWin || session.Slides.IsRunning || Fade.IsShown || data.currentScene != 2
             || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
     }
 
@@ -197,13 +223,13 @@ public sealed class MainScript : Component
         session.Audio.playSfx("click");
         // The level starts afresh, but the pairs hints laid stay paid for.
         session.KeptBoards.Retry();
-        Board()?.init();
+        board?.init();
     }
 
     /// <summary>Loads the main menu without a fade.</summary>
     public void loadMainScene()
     {
-        SceneObject.Find("particle")?.SetActive(false);
+        particle?.SetActive(false);
         Scenes.Load(MainMenuScene.Name, LoadMode.Single);
     }
 
@@ -212,7 +238,7 @@ public sealed class MainScript : Component
     {
         var data = Data;
         // A slide already moving the panels (in from the level list, or this one) has the screen until it lands.
-        if (ScreenSlides.Blocked) return;
+        if (session.Slides.Blocked) return;
         if (mode != null)
         {
             mode.Leave();
@@ -222,26 +248,26 @@ public sealed class MainScript : Component
         CancelReveal();
         // Left by the back key while the level-complete card is up, the card must not wait over the next level.
         if (winpanel is { } win && win.Object.ActiveSelf) win.Dismiss();
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        if (all_level == null)
+        var levels = session.Screens.LevelSelect;
+        all_level = levels?.all_level;
+        if (levels == null || all_level == null)
         {
-            Scenes.Load("LevelMenu", LoadMode.Single);
+            Scenes.Load(LevelMenuScene.Name, LoadMode.Single);
             return;
         }
         data.isLock = true;
-        all_level.Parent?.GetComponent<LevelMenu>()?.refreshView();
+        levels.refreshView();
         var level = all_level;
-        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.currentScene = 1));
-        all_game = SceneObject.Find(GameScene.Panel);
         if (all_game == null) return;
         var game = all_game;
         float parked = ParkedX();
-        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.isLock = false));
-        SceneObject.Find(trelvo.Trelvo.ObjectName)?.SendMessage("clear");
+        board?.clear();
     }
 
     /// <summary>Completes the puzzle: plays "win" and records the solve as its source says; for a pack level the level-complete panel and the interstitial follow the solved board's ripple.</summary>
@@ -274,7 +300,7 @@ public sealed class MainScript : Component
     // The solved board ripples in full before anything covers it; then the card pops in and the interstitial is asked for.
     IEnumerator<Wait> RevealWin(Board board, bool withAd)
     {
-        if (Board()?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
+        if (this.board?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
             yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
         if (!Data.isWin || !ReferenceEquals(session.Play.Board, board)) yield break;
         panelWin?.SetActive(true);
@@ -289,11 +315,27 @@ public sealed class MainScript : Component
     /// <summary>Shows the rewarded skip-level ad; earning its reward solves the level.</summary>
     public void OnAdClick()
     {
-        var ads = AdManager.Instance;
         // With rewarded ads switched off there is no video to watch, and the skip is free.
-        if (ads.RewardSuppressed) SkipLevel();
-        else if (!ads.HasBackend) NoVideo();
-        else ads.ShowAdReward("r1", OnSkipAdState);
+        if (AdManager.Instance.RewardSuppressed) SkipLevel();
+        else WatchVideo(SkipLevel);
+    }
+
+    Action? _onVideoWatched;
+
+    /// <summary>
+    /// Plays the rewarded video "r1" behind the loading overlay; once it has been watched to the end the
+    /// reward runs. With no video to be had the board stays as it is and a word says so.
+    /// </summary>
+    public void WatchVideo(Action onWatched)
+    {
+        var ads = AdManager.Instance;
+        if (!ads.HasBackend)
+        {
+            NoVideo();
+            return;
+        }
+        _onVideoWatched = onWatched;
+        ads.ShowAdReward("r1", OnSkipAdState);
     }
 
     void SkipLevel()
@@ -313,7 +355,7 @@ public sealed class MainScript : Component
     void NoVideo()
     {
         load?.SetActive(false);
-        if ((all_game ?? SceneObject.Find(GameScene.Panel)) is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
+        if (all_game is { } panel) Toast.Show(panel, Localization.Get("noVideo"));
     }
 
     void OnSkipAdState(AdState state)
@@ -329,7 +371,9 @@ public sealed class MainScript : Component
                 break;
             case AdState.AdSucceed:
                 _loadGuard?.Stop();
-                SkipLevel();
+                var watched = _onVideoWatched;
+                _onVideoWatched = null;
+                watched?.Invoke();
                 load?.SetActive(false);
                 break;
             case AdState.NoNetwork:
@@ -378,12 +422,9 @@ public sealed class MainScript : Component
     public void fadeOutOver() => Fade.Hide();
 
     /// <summary>Where the game panel waits: twice the world x of the screen's right edge as "Back_UI_Cam" sees it.</summary>
-    static float ParkedX()
+    float ParkedX()
     {
-        var camera = SceneObject.Find("Back_UI_Cam")?.GetComponent<Camera>();
-        if (camera == null) return Screen.Width;
-        return 2f * camera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
+        if (backCamera == null) return Screen.Width;
+        return 2f * backCamera.ScreenToWorld(new Vector3(Screen.Width, 0f, 0f)).X;
     }
-
-    static trelvo.Trelvo? Board() => SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>();
 }

@@ -20,9 +20,8 @@ public sealed class MenuFocus : Component
     // The ads layer's parent of banner views.
     const string BannerLayer = "Banners";
 
-    static ref MenuFocus? owner => ref ClassState.Of<Statics>().owner;
-
-    sealed class Statics { public MenuFocus? owner; }
+    /// <summary>The session whose screens the walker serves; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
 
     readonly List<UiButton> _candidates = new();
     UiButton? _focused;
@@ -33,16 +32,17 @@ public sealed class MenuFocus : Component
     public UiButton? Focused { get; private set; }
 
     /// <summary>Whether the focus ring is in use: shown on a button.</summary>
-    public static bool RingShown => owner is { IsGone: false } o && o._shown && o.Focused != null;
+    public bool RingShown => _shown && Focused != null;
 
     /// <summary>Puts the focus walker on a scene's root; several scenes may carry one, and the first alive does the work.</summary>
-    public static MenuFocus Add(SceneObject root) => root.AddComponent<MenuFocus>();
+    public static MenuFocus Add(SceneObject root, GameSession session) => root.AddComponent<MenuFocus>(f => f.session = session);
 
     /// <inheritdoc />
     protected override void Update()
     {
-        if (owner == null || owner.IsGone || !owner.IsRunning) owner = this;
-        if (owner != this) return;
+        var screens = session.Screens;
+        if (screens.Focus == null || screens.Focus.IsGone || !screens.Focus.IsRunning) screens.Focus = this;
+        if (screens.Focus != this) return;
 
         if (Input.PointerPressed || Input.MouseDelta != Vector2.Zero) _shown = false;
         if (Locked() || BoardInFront())
@@ -55,7 +55,7 @@ public sealed class MenuFocus : Component
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         var move = Direction();
         // With the ring not in use, Left and Right turn the level pages instead.
-        if (move.Y == 0f && move.X != 0f && World.FindComponent<LevelMenu>() is { PagesTakeArrows: true }) move = Vector2.Zero;
+        if (move.Y == 0f && move.X != 0f && session.Screens.LevelSelect is { PagesTakeArrows: true }) move = Vector2.Zero;
         bool key = tab || press || move != Vector2.Zero;
 
         if (_focused != null && !IsFocusable(_focused)) _focused = null;
@@ -103,18 +103,18 @@ public sealed class MenuFocus : Component
     }
 
     // The moments the pointer is ignored too: a screen slide, or a menu's lock while its panels move.
-    static bool Locked()
+    bool Locked()
     {
-        var data = GameData.getInstance();
-        return ScreenSlides.IsRunning || (data.isLock && data.currentScene != 2);
+        var data = session.Data;
+        return session.Slides.IsRunning || (data.isLock && data.currentScene != 2);
     }
 
     // On the play screen the arrows belong to the board, unless a panel lies over it.
-    static bool BoardInFront()
+    bool BoardInFront()
     {
-        if (GameData.getInstance().currentScene != 2) return false;
+        if (session.Data.currentScene != 2 || session.Screens.Board?.Object is not { } board) return false;
         for (var o = Pointer.TopAt(GameScene.BoardCentre); o != null; o = o.Parent)
-            if (o.Name == trelvo.Trelvo.ObjectName) return true;
+            if (o == board) return true;
         return false;
     }
 

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks and reduce-motion switches and the language choice.</summary>
-public sealed class PanelMain : Component
+public sealed class PanelMain : Component, IFadeScreen
 {
     /// <summary>The session whose switches the menu shows.</summary>
     public GameSession session = null!;
@@ -37,7 +37,10 @@ public sealed class PanelMain : Component
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
-    protected override void OnEnable() => all_mainMenu = SceneObject.Find(MainMenuScene.Panel);
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
 
     /// <inheritdoc />
     protected override void Start()
@@ -60,7 +63,7 @@ public sealed class PanelMain : Component
         switch (button.Name)
         {
             case "btnStart":
-                if (ScreenSlides.IsRunning) return;
+                if (session.Slides.IsRunning) return;
                 audio.playSfx("click");
                 StartPlay();
                 break;
@@ -77,7 +80,7 @@ public sealed class PanelMain : Component
                 panelShop?.SetActive(true);
                 break;
             case "btnModes":
-                if (ScreenSlides.IsRunning) return;
+                if (session.Slides.IsRunning) return;
                 audio.playSfx("click");
                 fadeIn(ModesScene.Name);
                 break;
@@ -93,21 +96,22 @@ public sealed class PanelMain : Component
 
     void StartPlay()
     {
-        all_level = SceneObject.Find(LevelMenuScene.Panel);
-        if (all_level == null || all_mainMenu == null)
+        var levels = session.Screens.LevelSelect;
+        all_level = levels?.all_level;
+        if (levels == null || all_level == null || all_mainMenu == null)
         {
             // Without the level select beside the menu there is nothing to slide to.
             fadeIn(LevelMenuScene.Name);
             return;
         }
         all_level.Root.SetActive(true);
-        all_level.Parent?.GetComponent<LevelMenu>()?.refreshLevel();
+        levels.refreshLevel();
         float w = Screen.Width;
         var level = all_level;
         var menu = all_mainMenu;
-        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
             .OnComplete(() => session.Data.currentScene = 1));
-        ScreenSlides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>

@@ -6,10 +6,19 @@ namespace Trelvo.Game;
 /// The object "PanelFade" of the main menu: it answers the back key's "exit" by going back one screen,
 /// closing an open panel, or asking whether to quit when the main menu itself is in front.
 /// </summary>
-public sealed class QuitPanel : Component
+public sealed class QuitPanel : Component, IBackKey
 {
+    /// <summary>The session whose screens the back key walks.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <summary>The quit confirmation, inactive until asked for.</summary>
     public SceneObject? dialog;
+
+    /// <inheritdoc />
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
 
     /// <summary>The shop panel of the same menu, closed by the back key when it is open.</summary>
     public SceneObject? panelShop;
@@ -30,13 +39,15 @@ public sealed class QuitPanel : Component
             panelShop.SetActive(false);
             return;
         }
-        if (OnScreen(GameScene.Panel) && TipPanel.BackKey()) return;
+        var screens = session.Screens;
+        var play = screens.Play;
+        if (OnScreen(play?.all_game) && play!.tip?.BackKey() == true) return;
         // A screen in mid-slide has no front yet; the key waits for it to settle.
-        if (ScreenSlides.Blocked) return;
-        if (OnScreen(LevelMenuScene.Panel))
-            World.FindComponent<LevelMenu>()?.backMain();
-        else if (OnScreen(GameScene.Panel))
-            SceneObject.Find(GameScene.Panel)?.Parent?.SendMessage("loadLevelScene");
+        if (session.Slides.Blocked) return;
+        if (OnScreen(screens.LevelSelect?.all_level))
+            screens.LevelSelect!.backMain();
+        else if (OnScreen(play?.all_game))
+            play!.loadLevelScene();
         else
             dialog?.SetActive(true);
     }
@@ -47,15 +58,15 @@ public sealed class QuitPanel : Component
         switch (button.Name)
         {
             case "btnQuit":
-                GameManager.getInstance().playSfx("click");
+                session.Audio.playSfx("click");
                 Platform.Quit();
                 break;
             case "btnStay":
-                GameManager.getInstance().playSfx("click");
+                session.Audio.playSfx("click");
                 dialog?.SetActive(false);
                 break;
         }
     }
 
-    static bool OnScreen(string panel) => SceneObject.Find(panel) is { } p && MathF.Abs(p.Position.X) < 1f;
+    static bool OnScreen(SceneObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true } && MathF.Abs(panel.Position.X) < 1f;
 }

@@ -2,10 +2,23 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
+/// <summary>The fade's calls back into the screen it belongs to, each handed on to its <see cref="ScreenFade"/>.</summary>
+public interface IFadeScreen
+{
+    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
+    void OnUpdateTween(float value);
+
+    /// <summary>Loads the scene a fade-in was for.</summary>
+    void fadeInOver(string sceneName);
+
+    /// <summary>Hides the mask once a fade-out ends.</summary>
+    void fadeOutOver();
+}
+
 /// <summary>
 /// The black full-screen fade a screen hides a scene change behind. The screen component keeps the
 /// members fadeIn, fadeOut, OnUpdateTween, fadeInOver and fadeOutOver and hands each to this helper;
-/// the tweens run on the mask and call those members back by message on the screen's own object.
+/// the tweens run on the mask and call the screen's members back.
 /// A fade-out stops holding the screen once the mask is nearly clear: from then on the screen looks
 /// ready, so its controls take presses and a new fade-in may begin.
 /// </summary>
@@ -14,7 +27,7 @@ public sealed class ScreenFade
     /// <summary>Seconds a fade lasts.</summary>
     public const float Seconds = 1f;
 
-    readonly Component _screen;
+    readonly IFadeScreen _screen;
     readonly Func<UiImage?> _mask;
     readonly bool _realTime;
     bool _fadingOut;
@@ -24,7 +37,7 @@ public sealed class ScreenFade
     public const float ClearEnough = 0.1f;
 
     /// <summary>A fade for a screen component whose mask the function returns; real time ignores the time scale.</summary>
-    public ScreenFade(Component screen, Func<UiImage?> mask, bool realTime)
+    public ScreenFade(IFadeScreen screen, Func<UiImage?> mask, bool realTime)
     {
         _screen = screen;
         _mask = mask;
@@ -44,7 +57,7 @@ public sealed class ScreenFade
         Hold(mask, fadingOut: false);
         mask.Object.SetActive(true);
         mask.Color = UiStyle.Mask.WithAlpha(0f);
-        Start(mask, 0f, 1f).OnComplete(_screen.Object, "fadeInOver", sceneName);
+        Start(mask, 0f, 1f).OnComplete(() => _screen.fadeInOver(sceneName));
     }
 
     /// <summary>Fades the mask from opaque to clear, then has the screen hide it; never refused.</summary>
@@ -55,7 +68,7 @@ public sealed class ScreenFade
         Hold(mask, fadingOut: true);
         mask.Object.SetActive(true);
         mask.Color = UiStyle.Mask.WithAlpha(1f);
-        Start(mask, 1f, 0f).OnComplete(_screen.Object, "fadeOutOver");
+        Start(mask, 1f, 0f).OnComplete(_screen.fadeOutOver);
     }
 
     /// <summary>Sets the mask's alpha, keeping it black.</summary>
@@ -89,7 +102,6 @@ public sealed class ScreenFade
     }
 
     Tween Start(UiImage mask, float from, float to) =>
-        Tween.Value(mask.Object, from, to, Seconds, Ease.OutExpo, static _ => { })
-            .OnUpdate(_screen.Object, "OnUpdateTween")
+        Tween.Value(mask.Object, from, to, Seconds, Ease.OutExpo, _screen.OnUpdateTween)
             .RealTime(_realTime);
 }

@@ -7,19 +7,21 @@ namespace Trelvo.Game;
 /// a level button, continue, back to the main menu, the play screen's returns) ignore a press while
 /// one runs, so a double tap cannot start a second slide from a panel in mid-flight.
 /// </summary>
-public static class ScreenSlides
+public sealed class ScreenSlides
 {
-    static List<Tween> Running => ClassState.Of<Statics>().Running;
+    readonly GameSession _session;
+    readonly List<Tween> _running = new();
 
-    sealed class Statics { public readonly List<Tween> Running = new(); }
+    /// <summary>The slides of a session's screens.</summary>
+    public ScreenSlides(GameSession session) => _session = session;
 
     /// <summary>Whether a tracked slide is still moving; a slide whose panel was destroyed counts as over.</summary>
-    public static bool IsRunning
+    public bool IsRunning
     {
         get
         {
-            Running.RemoveAll(t => !t.IsRunning);
-            return Running.Count > 0;
+            _running.RemoveAll(t => !t.IsRunning);
+            return _running.Count > 0;
         }
     }
 
@@ -27,12 +29,12 @@ public static class ScreenSlides
     /// Whether a control that starts a slide must ignore a press now: a screen holds the input lock
     /// for an animation of its own (<see cref="GameData.isLock"/>), or a tracked slide still moves.
     /// </summary>
-    public static bool Blocked => GameData.getInstance().isLock || IsRunning;
+    public bool Blocked => _session.Data.isLock || IsRunning;
 
     /// <summary>Tracks a slide's tween until it completes or dies with its panel, and returns it.</summary>
-    public static Tween Track(Tween slide)
+    public Tween Track(Tween slide)
     {
-        Running.Add(slide);
+        _running.Add(slide);
         return slide;
     }
 }

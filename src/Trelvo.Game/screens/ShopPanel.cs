@@ -13,6 +13,9 @@ public sealed class ShopPanel : Component
     /// <summary>The line telling whether ads are shown.</summary>
     public UiText? status;
 
+    /// <summary>The session whose click the buttons play.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -51,15 +54,15 @@ public sealed class ShopPanel : Component
         switch (button.Name)
         {
             case "btnRemoveAds":
-                GameManager.getInstance().playSfx("click");
+                session.Audio.playSfx("click");
                 RemoveAds();
                 break;
             case "btnRestoreAds":
-                GameManager.getInstance().playSfx("click");
+                session.Audio.playSfx("click");
                 RestoreAds();
                 break;
             case "btnCloseShop":
-                GameManager.getInstance().playSfx("click");
+                session.Audio.playSfx("click");
                 Object.SetActive(false);
                 break;
         }

@@ -14,7 +14,7 @@ public static class SplashScene
     {
         Screen.Background = UiStyle.Backdrop;
         // No localizer here: the string tables are read once, by the main menu's.
-        musicScript.Create();
+        musicScript.Create(session);
         var root = UiKit.CanvasRoot("splash", 0);
         UiKit.Background(root);
         var logo = UiKit.Image(root, "logo", "logo", Vector2.Zero, new Vector2(512, 256), Rgba.White).Object;
@@ -30,6 +30,10 @@ public static class SplashScene
         });
         var bar = UiKit.Image(track.Object, "load", "bar_fill", Vector2.Zero, new Vector2(480, 32), UiStyle.Accent);
         bar.FillAmount = 0f;
-        root.AddComponent<StartSplash>(s => s.load = bar);
+        root.AddComponent<StartSplash>(s =>
+        {
+            s.load = bar;
+            s.session = session;
+        });
     }
 }

@@ -15,6 +15,9 @@ public sealed class StartSplash : Component
     /// <summary>Real seconds the splash waits for the ad layer before it goes on without ads.</summary>
     public const float AdWaitSeconds = 10f;
 
+    /// <summary>The session the game runs in.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <summary>The loading bar, drawn by its fill amount.</summary>
     public UiImage? load;
 
@@ -74,6 +77,6 @@ public sealed class StartSplash : Component
         _finished = true;
         Time.TargetFrameRate = 60;
         // The persistent music object holds a background load of the main menu; releasing it loads the scene once.
-        musicScript.ActivateMainMenu();
+        musicScript.ActivateMainMenu(session);
     }
 }

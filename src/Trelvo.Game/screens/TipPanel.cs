@@ -1,11 +1,13 @@
 using System.Globalization;
+using Ad.Tool;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
-/// The hint panel: its body "bg" slides in from the right to ask whether to use a hint, says how
-/// long until the next one when none is left, and refills one hint 300 seconds after the last was spent.
+/// The hint panel: its body "bg" slides in from the right to ask whether to use a hint. With none
+/// left it counts down to the next free one instead (one hint 300 seconds after the last was spent)
+/// and offers a video that earns a hint at once, unless ads are removed.
 /// </summary>
 public sealed class TipPanel : TogglePanel
 {
@@ -27,6 +29,12 @@ public sealed class TipPanel : TogglePanel
     /// <summary>The cancel button "bg/btnNo".</summary>
     public UiButton? btnNo;
 
+    /// <summary>The button "bg/btnVideo" that earns a hint by watching a video, offered when none is left.</summary>
+    public UiButton? btnVideo;
+
+    /// <summary>The button "bg/btnClose" that closes the panel when none is left.</summary>
+    public UiButton? btnClose;
+
     /// <summary>World x of "bg" while shown.</summary>
     public const float ShownX = 0f;
 
@@ -37,7 +45,7 @@ public sealed class TipPanel : TogglePanel
     protected override void OnEnable()
     {
         lb_notip = Object.FindChild("bg/lb_notip")?.GetComponentInChildren<UiText>(true);
-        SetLabel(Object.FindChild("bg/tipTitle") ?? SceneObject.Find("tipTitle"), "askTip");
+        SetLabel(Object.FindChild("bg/tipTitle"), "askTip");
         SetLabel(Object.FindChild("bg/btnYes"), "btnyes");
         SetLabel(Object.FindChild("bg/btnNo"), "btnno");
     }
@@ -45,6 +53,8 @@ public sealed class TipPanel : TogglePanel
     /// <inheritdoc />
     protected override void Update()
     {
+        // The wait shown counts down live; the refill itself is checked on every 21st frame.
+        if (isShowed || !canShow) ShowWait();
         if (n <= 19)
         {
             n++;
@@ -65,24 +75,70 @@ public sealed class TipPanel : TogglePanel
             checkUI();
             Log.Info("startrefresh");
         }
-        if (lb_notip != null)
-            lb_notip.Text = Localization.Get("nextTip") + string.Format(CultureInfo.InvariantCulture, Localization.Get("tipSeconds"), remaining);
+        ShowWait();
     }
 
-    /// <summary>Enables the confirm button and shows the hints left while one is left; otherwise shows the wait instead.</summary>
+    // "Next free hint in 4:59", while none is left.
+    void ShowWait()
+    {
+        var hints = session.Hints;
+        if (lb_notip == null || !hints.Loaded || hints.Left != 0) return;
+        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextHintIn"), Clock(HintClock.Remaining(hints.WaitStart)));
+        if (lb_notip.Text != text) lb_notip.Text = text;
+    }
+
+    /// <summary>Minutes and seconds of a wait.</summary>
+    public static string Clock(int seconds) =>
+        (seconds / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// While a hint is left: the question, the hints left, Yes and No. With none: the wait for the next
+    /// free one, the video that earns one (not while ads are removed) and Close.
+    /// </summary>
     public void checkUI()
     {
         btnYes = Object.FindChild("bg/btnYes")?.GetComponent<UiButton>();
         btnNo = Object.FindChild("bg/btnNo")?.GetComponent<UiButton>();
+        btnVideo = Object.FindChild("bg/btnVideo")?.GetComponent<UiButton>();
+        btnClose = Object.FindChild("bg/btnClose")?.GetComponent<UiButton>();
         int left = session.Hints.Left;
         bool any = left != 0;
-        if (btnYes != null) btnYes.Interactable = any;
+        btnYes?.Object.SetActive(any);
+        btnNo?.Object.SetActive(any);
+        btnVideo?.Object.SetActive(!any && !AdManager.Instance.RewardSuppressed);
+        btnClose?.Object.SetActive(!any);
         if (lb_notip != null) lb_notip.Enabled = !any;
+        SetLabel(Object.FindChild("bg/tipTitle"), any ? "askTip" : "noHintsTitle");
         if (Object.FindChild("bg/lb_left")?.GetComponent<UiText>() is { } label)
         {
             label.Enabled = any;
             label.Text = Localization.Get("hintsLeft") + ": " + left.ToString(CultureInfo.InvariantCulture);
         }
+        ShowWait();
+    }
+
+    /// <summary>
+    /// The video button: the rewarded video plays, and once it has been watched to the end the hint it
+    /// earned is used at once; with no video to be had the panel stays and says so.
+    /// </summary>
+    public void videoHandler()
+    {
+        if (!isShowed || screen == null) return;
+        session.Audio.playSfx("click");
+        screen.WatchVideo(EarnHint);
+    }
+
+    void EarnHint()
+    {
+        if (IsGone) return;
+        session.Hints.Grant();
+        screen?.refreshView();
+        if (isShowed && canShow)
+        {
+            showOrHideTipPanel();
+            showTip();
+        }
+        else checkUI();
     }
 
     /// <summary>The hint button: a click, then the panel opens or closes.</summary>
@@ -109,15 +165,15 @@ public sealed class TipPanel : TogglePanel
     }
 
     /// <summary>The back key: closes the panel when it is shown; true when the panel had the key (shown or sliding).</summary>
-    public static bool BackKey()
+    public bool BackKey()
     {
-        if (World.FindComponent<TipPanel>() is not { } tip || !tip.Object.ActiveInHierarchy) return false;
-        if (tip.isShowed && tip.canShow)
+        if (IsGone || !Object.ActiveInHierarchy) return false;
+        if (isShowed && canShow)
         {
-            tip.noHandler();
+            noHandler();
             return true;
         }
-        return !tip.canShow;
+        return !canShow;
     }
 
     /// <summary>Slides the panel in (locking the play screen) or out; ignored while a slide runs.</summary>

@@ -9,6 +9,11 @@ namespace Trelvo.Game;
 /// </summary>
 public sealed class WinPanel : TogglePanel
 {
+    /// <summary>The play screen the panel belongs to, set by its builder.</summary>
+    public MainScript screen = null!;
+
+    GameSession Session => screen.session;
+
     /// <summary>The back button "bg/btnBack", shown on the last level of a difficulty.</summary>
     public SceneObject? btnBack;
 
@@ -22,9 +27,8 @@ public sealed class WinPanel : TogglePanel
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        var data = GameData.getInstance();
-        // The panel's own children are not yet in the name index while it is being enabled, so its own title is looked up first.
-        var holder = Object.FindChild("bg/txtComplete") ?? SceneObject.Find("txtComplete");
+        var data = Session.Data;
+        var holder = Object.FindChild("bg/txtComplete");
         if (holder?.GetComponentInChildren<UiText>(true) is { } title)
             title.Text = Localization.Get("levelComplete");
         int last = GameData.totalLevel[GameData.difficulty] - 1;
@@ -58,9 +62,9 @@ public sealed class WinPanel : TogglePanel
     {
         // While the panel shrinks it is still shown; a second tap then would skip a level.
         if (!isShowed || !canShow) return;
-        GameManager.getInstance().playSfx("click");
+        Session.Audio.playSfx("click");
         showHidePanel();
-        var data = GameData.getInstance();
+        var data = Session.Data;
         if (data.cLevel < GameData.totalLevel[GameData.difficulty] - 1) data.cLevel++;
         else data.cLevel = 0;
     }
@@ -68,17 +72,14 @@ public sealed class WinPanel : TogglePanel
     /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>
     public void OnRetryEventHandler()
     {
-        GameManager.getInstance().playSfx("click");
+        Session.Audio.playSfx("click");
         showHidePanel();
     }
 
     /// <summary>Returns to the level list from the last level of a difficulty, as the play screen's back control does.</summary>
     public void OnBackEventHandler()
     {
-        if (!isShowed) return;
-        var screen = Controller();
-        if (screen == null) return;
-        if (ScreenSlides.Blocked) return;
+        if (!isShowed || Session.Slides.Blocked) return;
         screen.loadLevelScene();
     }
 
@@ -102,10 +103,8 @@ public sealed class WinPanel : TogglePanel
     {
         MarkHidden();
         Object.SetActive(false);
-        if (!GameData.getInstance().isWin) return;
-        SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<trelvo.Trelvo>()?.init();
-        Controller()?.refreshView();
+        if (!Session.Data.isWin) return;
+        screen.board?.init();
+        screen.refreshView();
     }
-
-    static MainScript? Controller() => SceneObject.Find(GameScene.Panel)?.Parent?.GetComponent<MainScript>();
 }

@@ -19,6 +19,9 @@ public sealed class FloatingDots : Component
     /// <summary>How fast a push dies away, per second.</summary>
     public const float Damping = 1.5f;
 
+    /// <summary>The session whose screens the dots stand behind; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <summary>Seed of the layout and of the wandering.</summary>
     public int Seed;
 
@@ -104,7 +107,7 @@ public sealed class FloatingDots : Component
     }
 
     /// <summary>Whether the dots stand still now: the play screen is in front, or motion is reduced.</summary>
-    public static bool ShouldStandStill => GameData.getInstance().currentScene == 2 || Motion.Reduced;
+    public bool ShouldStandStill => session.Data.currentScene == 2 || Motion.Reduced;
 
     /// <summary>Whether the dots stand still.</summary>
     public bool IsStill => _still;

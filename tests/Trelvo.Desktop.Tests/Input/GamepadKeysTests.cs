@@ -1,52 +1,70 @@
-using System.Numerics;
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
 using Trelvo.Desktop.Input;
 using Trelvo.Engine;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Trelvo.Desktop.Tests.Input;
 
+/// <summary>The pads as the game sees them: frame by frame through <see cref="GamepadKeys.Read"/>, from pad states a test makes.</summary>
 public sealed class GamepadKeysTests
 {
-    public static TheoryData<string, float, float, Key, Key> Sticks => new()
+    /// <summary>
+    /// One frame of pads, written as "x,y Button Button / x,y ..." (the left stick, y up, and the buttons
+    /// held, one pad after another from index 0) or "off" for a frame with no pad connected.
+    /// </summary>
+    static GamePadState[] Pads(string frame)
     {
-        { "resting", 0f, 0f, Key.None, Key.None },
-        { "a small lean is still the dead zone", 0.3f, 0.2f, Key.None, Key.None },
-        { "leaning right", 0.8f, 0.1f, Key.None, Key.Right },
-        { "leaning up (y up)", 0.1f, 0.9f, Key.None, Key.Up },
-        { "leaning down-left, mostly down", -0.5f, -0.7f, Key.None, Key.Down },
-        { "a held left survives a drop to the release line", -0.4f, 0f, Key.Left, Key.Left },
-        { "a held left lets go below the release line", -0.3f, 0f, Key.Left, Key.None },
-        { "a held left stays while the stick rolls towards up", -0.4f, 0.6f, Key.Left, Key.Left },
-        { "a held left turns to right when the stick flips", 0.9f, 0f, Key.Left, Key.Right },
+        if (frame == "off") return [];
+        return frame.Split('/', StringSplitOptions.TrimEntries).Select(pad =>
+        {
+            var words = pad.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var xy = words[0].Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+            var buttons = words.Skip(1).Select(Enum.Parse<Buttons>).ToArray();
+            return new GamePadState(new XnaVector2(xy[0], xy[1]), XnaVector2.Zero, 0f, 0f, buttons);
+        }).ToArray();
+    }
+
+    /// <summary>The keys held after each frame, as "Enter+Left" in name order ("" for none).</summary>
+    static string[] Play(string[] frames)
+    {
+        GamePadState[] now = [];
+        var pad = new GamepadKeys(i => i < now.Length ? now[i] : default);
+        return frames.Select(frame =>
+        {
+            now = Pads(frame);
+            var held = new HashSet<Key>();
+            pad.Read(held);
+            return string.Join("+", held.Select(k => k.ToString()).Order(StringComparer.Ordinal));
+        }).ToArray();
+    }
+
+    public static TheoryData<string, string[], string[]> Sessions => new()
+    {
+        { "a lean of 0.6 holds the arrow, 0.4 keeps it, and it lets go once under 0.35",
+            ["0.6,0", "0.4,0", "0.36,0", "0.3,0", "0.4,0"], ["Right", "Right", "Right", "", ""] },
+        { "a lean of 0.4 from rest is no arrow", ["0.4,0"], [""] },
+        { "y is up, and the stronger axis wins", ["0.3,0.7", "0,0", "-0.5,-0.7"], ["Up", "", "Down"] },
+        { "a held arrow stays while the stick rolls towards another", ["-0.6,0", "-0.4,0.6", "0.1,0.9"], ["Left", "Left", "Up"] },
+        { "flipping the stick turns the arrow at once", ["-0.9,0", "0.9,0"], ["Left", "Right"] },
+        { "a pad unplugged mid-lean lets go, and a small lean after it is nothing", ["0.8,0", "off", "0.4,0"], ["Right", "", ""] },
+        { "the stronger stick of two pads steers", ["0.2,0 / 0,-0.9"], ["Down"] },
+        { "buttons of two pads add up, and the D-pad with the stick", ["0,0 A / 0.9,0 DPadLeft"], ["Enter+Left+Right"] },
+        { "A and Start confirm", ["0,0 A", "0,0 Start"], ["Enter", "Enter"] },
+        { "B is the back key", ["0,0 B"], ["Escape"] },
+        { "X takes a stroke back", ["0,0 X"], ["Backspace"] },
+        { "Y gives it back", ["0,0 Y"], ["GamepadY"] },
+        { "either shoulder jumps to the next pair", ["0,0 LeftShoulder", "0,0 RightShoulder"], ["Tab", "Tab"] },
+        { "the D-pad is the arrows", ["0,0 DPadUp", "0,0 DPadDown", "0,0 DPadLeft", "0,0 DPadRight"], ["Up", "Down", "Left", "Right"] },
+        { "a button held over frames stays held, and goes with the release", ["0,0 A", "0,0 A", "0,0"], ["Enter", "Enter", ""] },
+        { "buttons the game gives no meaning do nothing",
+            ["0,0 Back BigButton LeftStick RightStick LeftTrigger RightTrigger", "0,0.2"], ["", ""] },
     };
 
     [Theory]
-    [MemberData(nameof(Sticks))]
-    public void Stick_GivesOneArrowWithADeadZoneAndNoFlickerAtTheEdge(string why, float x, float y, Key before, Key expected)
+    [MemberData(nameof(Sessions))]
+    public void The_pads_are_read_as_the_keys_the_game_knows(string why, string[] frames, string[] held)
     {
-        Assert.True(expected == GamepadKeys.StickKey(new Vector2(x, y), before), why);
-    }
-}
-
-public sealed class GamepadButtonTests
-{
-    [Theory]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.DPadLeft, Key.Left)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.DPadRight, Key.Right)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.DPadUp, Key.Up)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.DPadDown, Key.Down)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.A, Key.Enter)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.Start, Key.Enter)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.B, Key.Escape)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.X, Key.Backspace)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.Y, Key.GamepadY)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.LeftShoulder, Key.Tab)]
-    [InlineData(Microsoft.Xna.Framework.Input.Buttons.RightShoulder, Key.Tab)]
-    public void Button_HeldOnThePad_IsHeldAsItsKey(Microsoft.Xna.Framework.Input.Buttons button, Key key)
-    {
-        var state = new Microsoft.Xna.Framework.Input.GamePadState(
-            Microsoft.Xna.Framework.Vector2.Zero, Microsoft.Xna.Framework.Vector2.Zero, 0f, 0f, button);
-        var held = new HashSet<Key>();
-        GamepadKeys.AddButtons(state, held);
-        Assert.Equal(new[] { key }, held);
+        Assert.True(held.SequenceEqual(Play(frames)), $"{why}: held {string.Join(" | ", Play(frames))}, expected {string.Join(" | ", held)}");
     }
 }

@@ -32,8 +32,7 @@ public sealed class CjkFontLookupTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var chinese = ChineseFonts();
-        // Nothing to find on a machine without one; .ci/run installs fonts-wqy-microhei, so CI checks this.
-        if (chinese.Length == 0) return;
+        Assert.True(chinese.Length > 0, "No Chinese font is installed; install fonts-wqy-microhei (.ci/run does).");
 
         var found = FontFiles.Find(null, null);
         Assert.Contains(found, f => chinese.Contains(f));

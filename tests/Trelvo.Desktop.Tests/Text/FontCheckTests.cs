@@ -26,9 +26,7 @@ public sealed class FontCheckTests
     [Fact]
     public void The_system_font_passes()
     {
-        var file = FontFiles.Find(null, null) is { Count: > 0 } found ? found[0] : null;
-        if (file == null) return; // a machine without fonts has nothing to check
-
+        var file = SystemFonts.Required()[0];
         Assert.True(FontCheck.IsUsable(File.ReadAllBytes(file), out var why), why);
     }
 
@@ -37,6 +35,13 @@ public sealed class FontCheckTests
     {
         Assert.True(FontCheck.IsUsable(TinyFont.Build(), out var why), why);
         Assert.True(FontCheck.IsUsable(TinyFont.Build(cff: true), out why), why);
+        // The last glyph reached by a range map, and a short metric after the one long one.
+        Assert.True(FontCheck.IsUsable(TinyFont.Build(change: t => t["cmap"] = TinyFont.Cmap12(first: 0x40, last: 0x41, glyph: 0)), out why), why);
+        Assert.True(FontCheck.IsUsable(TinyFont.Build(change: t =>
+        {
+            BinaryPrimitives.WriteUInt16BigEndian(t["hhea"].AsSpan(34), 1);
+            t["hmtx"] = TinyFont.Words(500, 0, 50);
+        }), out why), why);
     }
 
     public static TheoryData<string, byte[], string> Broken => new()

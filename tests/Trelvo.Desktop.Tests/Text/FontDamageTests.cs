@@ -9,18 +9,10 @@ public sealed class FontDamageTests
 {
     static readonly string[] Tables = ["cmap", "glyf", "loca", "hmtx", "hhea", "head", "maxp", "kern", "GPOS"];
 
-    /// <summary>The system's TrueType font with outlines, which every damaged copy starts from; none on a machine without one.</summary>
-    static byte[]? RealFont()
-    {
-        foreach (var file in FontFiles.Find(null, null))
-        {
-            var data = File.ReadAllBytes(file);
-            if (FontCheck.IsUsable(data, out _) && Place(data, "glyf") != null) return data;
-        }
-        return null;
-    }
+    /// <summary>The font a damage test starts from: the test's own tiny one, or the machine's TrueType font (which the test then needs).</summary>
+    static byte[] Font(string which) => which == "own" ? TinyFont.Build() : SystemFonts.TrueTypeWithOutlines();
 
-    static (int Offset, int Length)? Place(byte[] font, string tag)
+    internal static (int Offset, int Length)? Place(byte[] font, string tag)
     {
         int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
         for (int i = 0; i < tables; i++)
@@ -53,11 +45,12 @@ public sealed class FontDamageTests
         return (started?[6..] ?? "(before the first font)") + " — exit " + probe.ExitCode + ": " + error.Result.Split('\n').Take(4).Aggregate("", (a, b) => a + b + " ");
     }
 
-    [Fact]
-    public void The_real_font_with_its_character_map_overwritten_by_random_bytes_is_refused_though_its_directory_is_sound()
+    [Theory]
+    [InlineData("own")]
+    [InlineData("system")]
+    public void A_font_with_its_character_map_overwritten_by_random_bytes_is_refused_though_its_directory_is_sound(string which)
     {
-        var font = RealFont();
-        if (font == null) return;
+        var font = Font(which);
         var (offset, length) = Place(font, "cmap")!.Value;
         new Random(3).NextBytes(font.AsSpan(offset, length));
         Assert.False(FontCheck.IsUsable(font, out var why));
@@ -67,8 +60,7 @@ public sealed class FontDamageTests
     [Fact]
     public void The_fonts_the_system_offers_pass_the_check_and_rasterise()
     {
-        var fonts = FontFiles.Find(null, null);
-        if (fonts.Count == 0) return;
+        var fonts = SystemFonts.Required();
         foreach (var font in fonts) Assert.True(FontCheck.IsUsable(File.ReadAllBytes(font), out var why), font + ": " + why);
         Assert.Null(CrashesOn(fonts));
     }
@@ -82,11 +74,12 @@ public sealed class FontDamageTests
         Assert.Contains("cmap", why);
     }
 
-    [Fact]
-    public void Every_damaged_copy_of_a_real_font_that_the_checker_takes_rasterises_without_crashing()
+    [Theory]
+    [InlineData("own")]
+    [InlineData("system")]
+    public void Every_damaged_copy_of_a_font_that_the_checker_takes_rasterises_without_crashing(string which)
     {
-        var original = RealFont();
-        if (original == null) return;
+        var original = Font(which);
         Assert.True(FontCheck.IsUsable(original, out var why), why);
         var dir = Directory.CreateTempSubdirectory("trelvo-font-damage-").FullName;
         var taken = new List<(string File, string What)>();
@@ -146,6 +139,12 @@ public sealed class FontDamageTests
             t => t["cmap"] = Patch(TinyFont.Cmap(), 12 + 24, 0x2000), "glyph" },
         { "no long metrics", t => Patch(t["hhea"], 34, 0), "hhea" },
         { "more metrics than the table holds", t => t["hmtx"] = t["hmtx"][..4], "hmtx" },
+        { "one long metric and no room for the short one after it",
+            t => { Patch(t["hhea"], 34, 1); t["hmtx"] = TinyFont.Words(500, 0); }, "hmtx" },
+        { "a character map pointing at the glyph just past the last",
+            t => t["cmap"] = Patch(TinyFont.Cmap(), 12 + 24, 2 - 0x41), "glyph" },
+        { "a character map range running onto the glyph just past the last",
+            t => t["cmap"] = TinyFont.Cmap12(first: 0x41, last: 0x42, glyph: 1), "glyph" },
         { "a glyph placed past the outlines", t => Patch(t["loca"], 4, 0x4000), "glyf" },
         { "glyph locations in no known format", t => Patch(t["head"], 50, 7), "location format" },
         { "a glyph whose points run past its end", t => Patch(t["glyf"], 10, 40), "glyf" },

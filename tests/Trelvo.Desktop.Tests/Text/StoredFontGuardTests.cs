@@ -42,6 +42,32 @@ public sealed class StoredFontGuardTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to /dev/zero")]
+    public async Task A_marker_that_is_no_regular_file_is_removed_unread_and_the_start_goes_on(string what)
+    {
+        var font = Path.Combine(_dir, "stored.ttf");
+        File.WriteAllBytes(font, TinyFont.Build());
+        Start();
+        var marker = Path.Combine(_dir, StoredFontGuard.MarkerName);
+        if (what == "a pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", marker);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else File.CreateSymbolicLink(marker, "/dev/zero");
+
+        // Reading either would never end (or fill the memory): give up after a wait no healthy machine comes near.
+        var load = Task.Run(() => new TextDrawer([font]));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(60))));
+        using var text = await load;
+        Assert.Equal([font], text.Loaded);
+        Assert.False(File.Exists(marker) || new FileInfo(marker).LinkTarget != null);
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(StoredFontGuard.MarkerName, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_font_given_on_the_command_line_or_found_on_the_system_leaves_no_mark()
     {

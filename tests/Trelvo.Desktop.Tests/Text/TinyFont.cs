@@ -76,6 +76,19 @@ static class TinyFont
             0x41, 0xFFFF, 0, 0x41, 0xFFFF, 1 - 0x41, 1, idRangeOffset, 0),
     ];
 
+    /// <summary>One Windows full-Unicode map of format 12 with one range of code points from a first glyph.</summary>
+    public static byte[] Cmap12(int first, int last, int glyph)
+    {
+        var map = new byte[16 + 12];
+        BinaryPrimitives.WriteUInt16BigEndian(map, 12);
+        BinaryPrimitives.WriteUInt32BigEndian(map.AsSpan(4), (uint)map.Length);
+        BinaryPrimitives.WriteUInt32BigEndian(map.AsSpan(12), 1);
+        BinaryPrimitives.WriteUInt32BigEndian(map.AsSpan(16), (uint)first);
+        BinaryPrimitives.WriteUInt32BigEndian(map.AsSpan(20), (uint)last);
+        BinaryPrimitives.WriteUInt32BigEndian(map.AsSpan(24), (uint)glyph);
+        return [.. Words(0, 1, 3, 10, 0, 12), .. map];
+    }
+
     /// <summary>Glyph 1: a square of four on-curve points, coordinates as words.</summary>
     static byte[] Square() => Words(1, 50, 0, 550, 500, 3, 0, 0x0101, 0x0101, 50, 500, 0, 0xFE0C, 0, 0, 500, 0);
 

@@ -32,7 +32,8 @@ public sealed class DamagedWavTests : IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(fmt.AsSpan(14), bits);
         var samples = new byte[8820];
         var chunks = new List<byte[]>();
-        if (junkSize != null) chunks.Add(Chunk("LIST", new byte[4], junkSize));
+        // A small chunk holds what its size says and a pad byte when that is odd; a wild size gets four bytes.
+        if (junkSize != null) chunks.Add(Chunk("LIST", new byte[junkSize is >= 0 and <= 64 ? junkSize.Value + (junkSize.Value & 1) : 4], junkSize));
         var fmtChunk = Chunk("fmt ", fmt, fmtSize);
         var dataChunk = Chunk("data", samples, dataSize);
         chunks.AddRange(dataFirst ? [dataChunk, fmtChunk] : [fmtChunk, dataChunk]);
@@ -59,6 +60,7 @@ public sealed class DamagedWavTests : IDisposable
         { "a chunk size of -100 (points before the file)", Wav(junkSize: -100) },
         { "a chunk running past the end", Wav(junkSize: int.MaxValue) },
         { "a data chunk longer than the file", Wav(dataSize: 1 << 30) },
+        { "a data chunk running three bytes past the end", Wav(dataSize: 8820 + 3) },
         { "a format chunk of 2 bytes", Wav(fmtSize: 2) },
         { "samples before their format", Wav(dataFirst: true) },
         { "0 bits a sample", Wav(bits: 0) },
@@ -82,10 +84,14 @@ public sealed class DamagedWavTests : IDisposable
         Assert.Equal(LogLevel.Warning, lines[0].Level);
     }
 
-    [Fact]
-    public void A_sound_clip_with_extra_chunks_reads_with_its_length()
+    [Theory]
+    [InlineData(4)]
+    // An odd-sized chunk is followed by a pad byte that belongs to no chunk.
+    [InlineData(3)]
+    [InlineData(1)]
+    public void A_sound_clip_with_extra_chunks_reads_with_its_length(int junkSize)
     {
-        File.WriteAllBytes(Path.Combine(_root, "sound", "click.wav"), Wav(junkSize: 4));
+        File.WriteAllBytes(Path.Combine(_root, "sound", "click.wav"), Wav(junkSize: junkSize));
         var clip = Resources.LoadClip("sound/click");
         Assert.NotNull(clip);
         Assert.Equal(0.1, clip.Length, 3);

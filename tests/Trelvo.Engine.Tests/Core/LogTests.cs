@@ -58,16 +58,21 @@ public sealed class LogTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(_dir).Length);
     }
 
-    [Fact]
-    public void A_run_that_logs_without_end_stops_its_file_at_the_cap()
+    [Theory]
+    [InlineData("x", 1000)]
+    // Three bytes a character in UTF-8: a cap counted in characters would let the file grow to three times its size.
+    [InlineData("棋盘", 300)]
+    [InlineData("é", 700)]
+    public void A_run_that_logs_without_end_stops_its_file_within_the_cap_in_bytes(string piece, int repeats)
     {
         Log.ToConsole = false;
         Log.Capture = false;
+        var text = string.Concat(Enumerable.Repeat(piece, repeats));
+        long lineBytes = System.Text.Encoding.UTF8.GetByteCount(text) + 40;
         try
         {
             Log.OpenFile(LogPath);
-            var text = new string('x', 1000);
-            for (int i = 0; i < Log.MaxFileBytes / 1000 + 100; i++) Log.Info(text);
+            for (long written = 0; written < Log.MaxFileBytes + 100 * lineBytes; written += lineBytes) Log.Info(text);
             Log.Reset();
         }
         finally
@@ -76,7 +81,9 @@ public sealed class LogTests : IDisposable
         }
 
         var size = new FileInfo(LogPath).Length;
-        Assert.InRange(size, Log.MaxFileBytes - 2000, Log.MaxFileBytes + 200);
-        Assert.EndsWith("The log file is full; later lines are not kept." + Environment.NewLine, File.ReadAllText(LogPath));
+        Assert.InRange(size, Log.MaxFileBytes - 2 * lineBytes, Log.MaxFileBytes);
+        var kept = File.ReadAllText(LogPath);
+        Assert.EndsWith("The log file is full; later lines are not kept." + Environment.NewLine, kept);
+        Assert.Contains(text, kept);
     }
 }

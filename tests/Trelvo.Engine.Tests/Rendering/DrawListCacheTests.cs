@@ -183,6 +183,22 @@ public class DrawListCacheTests : EngineTest
     }
 
     [Fact]
+    public void An_emitter_that_stops_is_drawn_as_its_particles_die_down_to_the_frame_the_last_one_goes()
+    {
+        Build();
+        var fx = new SceneObject("fx").AddComponent<ParticleEmitter>(p => { p.Rate = 60; p.Lifetime = new Vector2(0.2f, 0.5f); });
+        Host.Step(20);
+        fx.Playing = false;
+        int frames = 0;
+        while (fx.AliveCount > 0)
+        {
+            Host.Step();
+            Assert.True(++frames < 60, "the particles never died");
+            Assert.Equal(Fresh(), Snapshot(Trelvo.Engine.Engine.Frame), SnapshotEquals);
+        }
+    }
+
+    [Fact]
     public void Values_set_again_to_what_they_already_hold_leave_a_steady_frame_steady()
     {
         var s = Build();

@@ -66,6 +66,33 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_is_tried_again_on_the_next_frame_and_says_so_once()
+    {
+        var host = new HeadlessHost(new EngineOptions { DataFolder = _dir, LogToConsole = false });
+        Scenes.Register("Empty", _ => { });
+        host.Load("Empty");
+        Settings.SetInt("sound", 1);
+        host.Step();
+        int failures = 2;
+        Settings.BeforeRename = _ =>
+        {
+            if (failures-- > 0) throw new IOException("disk full");
+        };
+        Settings.SetInt("sound", 0);
+
+        host.Step();
+        Assert.Equal(1, (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!["sound"]!);
+        // Nothing changes after the failure; the next frames still owe the file its change.
+        host.Step();
+        host.Step();
+        Settings.BeforeRename = null;
+
+        Assert.Equal(0, (int)System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(FilePath))!["sound"]!);
+        Assert.False(Settings.IsDirty);
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be saved"));
+    }
+
+    [Fact]
     public void A_damaged_file_is_kept_aside_and_the_game_starts_with_defaults()
     {
         File.WriteAllText(FilePath, "{\"tipRemain\": 2, \"trelvo_");

@@ -50,9 +50,13 @@ sealed class AudioRig : IDisposable
     public void Dispose() => GameSetup.Register();
 }
 
-/// <summary>Counts the "exit" messages the main menu's fade object receives.</summary>
-sealed class ExitCatcher : Component
+/// <summary>Stands in for the main menu's answer to the back key and counts the "exit" calls it receives.</summary>
+sealed class ExitCatcher : Component, IBackKey
 {
+    protected internal override void Awake() => GameSession.Current.Screens.Up(this);
+
+    protected internal override void OnDestroy() => GameSession.Current.Screens.Gone(this);
+
     public static ref int Exits => ref ClassState.Of<Statics>().Exits;
 
     sealed class Statics { public int Exits; }

@@ -40,4 +40,31 @@ public class BoardViewTests
         Assert.True(deepest > BoardView.Wash + 0.2f, "the ripple deepens the wash");
         Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(data.colors[1].WithAlpha(BoardView.Wash), CellColor(x, 0)));
     }
+
+    [Fact]
+    public void Undo_shows_each_stroke_it_takes_back_on_the_link_sprites()
+    {
+        using var rig = new BoardRig(PathRuleTests.ThreePairs + "\n");
+        rig.Start();
+        var data = BoardRig.Data;
+        var states = new List<string>();
+        string State() => string.Join("|", data.paths.Select(p => string.Join(",", p)));
+
+        // Red joined along the bottom; blue comes down through it and cuts it; green half drawn.
+        foreach (var stroke in new[] { "P0,0 M1,0 M2,0 M3,0 M4,0 R", "P0,2 M1,2 M1,1 M1,0 S M1,0 R", "P0,4 M1,4 M2,4 R" })
+        {
+            states.Add(State());
+            rig.Play(stroke);
+            BoardChecks.Links(data);
+        }
+        Assert.Equal(BoardChecks.Cells("0,0", 5), data.paths[1]);
+
+        for (int k = states.Count - 1; k >= 0; k--)
+        {
+            Assert.True(data.board.Undo());
+            rig.Host.Step();
+            Assert.Equal(states[k], State());
+            BoardChecks.Links(data);
+        }
+    }
 }

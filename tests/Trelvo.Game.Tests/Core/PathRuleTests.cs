@@ -57,6 +57,37 @@ public class PathRuleTests
         Assert.False(board.IsWon, name);
     }
 
+    // 5x5: red's dots (0,0) and (1,0) side by side, blue's (3,0) and (3,1) one above the other, green (0,4)-(4,4).
+    internal const string NeighbourDots =
+        "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":1,\"y\":0}]},{\"v\":[{\"x\":3,\"y\":0},{\"x\":3,\"y\":1}]},{\"v\":[{\"x\":0,\"y\":4},{\"x\":4,\"y\":4}]}]}";
+
+    public static TheoryData<string, string, string, string, string, bool> NeighbourCases => new()
+    {
+        // name, pointer script, red path, blue path, linkedLines, isHolding
+        { "a step from a dot onto its partner beside it joins them", "P0,0 M1,0", "0,0 1,0", "", "0,1,0,0,0", true },
+        { "and from the partner back onto the first", "P1,0 M0,0", "1,0 0,0", "", "0,1,0,0,0", true },
+        { "a step up onto the partner above joins too", "P3,0 M3,1", "", "3,0 3,1", "0,0,1,0,0", true },
+        { "a jump past the partner beside it stops on the partner", "P0,0 M3,0", "0,0 1,0", "", "0,1,0,0,0", true },
+        { "a joined pair stays joined after the release", "P0,0 M1,0 R", "0,0 1,0", "", "0,1,0,0,0", false },
+        { "a press on the far dot of the joined pair starts afresh", "P0,0 M1,0 R P1,0", "1,0", "", "0,0,0,0,0", true },
+        { "a detour round to the partner joins as well", "P0,0 M0,1 M1,1 M1,0", "0,0 0,1 1,1 1,0", "", "0,1,0,0,0", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(NeighbourCases))]
+    public void Dots_side_by_side_join_with_one_step(string name, string script, string red, string blue, string linked, bool holding)
+    {
+        var board = ModelScript.Build(NeighbourDots);
+        var dots = (int[])board.DotAt.Clone();
+
+        ModelScript.Play(board, script, () => ModelScript.Invariants(board, dots));
+
+        Assert.True(BoardChecks.Cells(red, 5).SequenceEqual(board.Paths[1]), $"{name}: red {string.Join(",", board.Paths[1])}");
+        Assert.Equal(BoardChecks.Cells(blue, 5), board.Paths[2]);
+        Assert.Equal(linked, string.Join(",", board.Linked));
+        Assert.Equal(holding, board.IsHolding);
+    }
+
     [Fact]
     public void A_flick_through_the_real_pointer_draws_what_a_slow_stroke_draws_and_the_sprites_show_it()
     {

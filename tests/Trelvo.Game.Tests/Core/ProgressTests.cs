@@ -1,4 +1,5 @@
 using Trelvo.Engine;
+using Trelvo.Game.Tests.Screens;
 
 namespace Trelvo.Game.Tests.Core;
 
@@ -67,5 +68,27 @@ public class ProgressTests
         progress.MarkSolved(1, 5, moves: 6, perfect: true);
         Assert.Equal(6, progress.BestMoves(1, 5));
         Assert.True(progress.IsPerfect(1, 5));
+    }
+
+    [Fact]
+    public void A_perfect_solve_keeps_its_star_on_the_level_grid_after_a_restart()
+    {
+        using var rig = new ScreenRig();
+        rig.ToFirstEasyLevel();
+        // One stroke per pair and no hint: perfect.
+        PlayScreen.Solve(rig.Host);
+        Assert.True(rig.Data.board.IsPerfect);
+        rig.Host.Step();
+
+        rig.Restart();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.6f);
+
+        static bool Star(string level) => ScreenRig.Object(level).GetComponent<LevelButtonLook>()!.perfectMark!.Enabled;
+        Assert.True(Star("level1"), "level 1 lost its star");
+        Assert.False(Star("level2"));
     }
 }

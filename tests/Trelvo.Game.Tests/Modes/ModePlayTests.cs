@@ -92,11 +92,65 @@ public class ModePlayTests
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
     }
 
+    // The best kept before the trial; puzzles solved in it; the card's title; the best it shows and keeps.
+    public static TheoryData<int, int, string, int> TrialEnds => new()
+    {
+        { 0, 1, "newBest", 1 },
+        { 1, 2, "newBest", 2 },
+        { 2, 2, "timeUp", 2 },
+        { 3, 1, "timeUp", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrialEnds))]
+    public void The_time_up_card_says_whether_the_trial_beat_the_best_and_shows_the_best_now_kept(int before, int solved, string title, int best)
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt(ModeStore.TrialBestKey(30, 5), before);
+        Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, PuzzleBand.Easy, 30);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        for (int k = 0; k < solved; k++)
+        {
+            var shown = Record();
+            PlayScreen.Solve(rig.Host);
+            Assert.True(RealTime.StepUntil(rig.Host, () => Record() != shown && PlayScreen.Built()));
+        }
+
+        rig.Host.Run(31f);
+        Assert.True(Runner().IsOver);
+        Assert.Equal(Trelvo.Game.Localization.Get(title), PlayScreen.Text("lb_title"));
+        Assert.Equal($"Solved: {solved}\nBest: {best}", PlayScreen.Text("lb_body"));
+        Assert.Equal(best, Modes.TrialBest(30, 5));
+    }
+
+    [Fact]
+    public void The_next_endless_puzzle_is_made_while_the_one_before_is_played()
+    {
+        using var rig = new ScreenRig();
+        var asked = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        Modes.Maker = (order, cancel) =>
+        {
+            asked.Enqueue(order.Seed);
+            return ModeGenerator.Generate(order.Size, order.Band, order.Seed, cancel);
+        };
+        Modes.Next = new ModeChoice(PuzzleMode.Endless, 5, PuzzleBand.Easy, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The first puzzle was not built.");
+        Assert.True(SpinWait.SpinUntil(() => asked.Contains(2), TimeSpan.FromSeconds(20)), $"Asked for seeds {string.Join(", ", asked)} while the first was played.");
+
+        PlayScreen.Solve(rig.Host);
+        var second = LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Easy, 2)!);
+        Assert.True(RealTime.StepUntil(rig.Host, () => Record() == second && PlayScreen.Built()));
+        Assert.True(SpinWait.SpinUntil(() => asked.Contains(3), TimeSpan.FromSeconds(20)), $"Asked for seeds {string.Join(", ", asked)} while the second was played.");
+        Assert.Equal([1, 2, 3], asked.Order());
+    }
+
     [Fact]
     public void The_daily_puzzle_solved_marks_today_and_shows_the_streak()
     {
         using var rig = Play(new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0));
-        var today = ModesScreen.Today();
+        var today = Modes.Today();
         Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(today)!), Record());
 
         PlayScreen.Solve(rig.Host);
@@ -111,6 +165,49 @@ public class ModePlayTests
         Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
         // Once the mode is left the packs play their own levels again.
         Assert.Null(GameSession.Current.Play.Handed);
+    }
+
+    /// <summary>A clock stopped at one instant, in a time zone of the test's own (none of the machine's).</summary>
+    sealed class StoppedClock(DateTimeOffset utc, TimeSpan offset) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => utc;
+
+        public override TimeZoneInfo LocalTimeZone { get; } =
+            TimeZoneInfo.CreateCustomTimeZone("test", offset, "test", "test");
+    }
+
+    // Instants where the player's calendar day is not the day in UTC.
+    public static TheoryData<string, int, string> Zones => new()
+    {
+        { "2026-03-01T20:00:00Z", 14, "2026-03-02" },
+        { "2026-03-01T02:00:00Z", -10, "2026-02-28" },
+        { "2026-12-31T23:30:00Z", 1, "2027-01-01" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void The_daily_puzzle_is_the_one_of_the_players_own_calendar_day(string utc, int hours, string local)
+    {
+        using var rig = new ScreenRig();
+        var instant = DateTimeOffset.Parse(utc, System.Globalization.CultureInfo.InvariantCulture);
+        var day = DateOnly.Parse(local, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.NotEqual(DateOnly.FromDateTime(instant.UtcDateTime), day);
+        Modes.Clock = new StoppedClock(instant, TimeSpan.FromHours(hours));
+
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        var plan = DailyPuzzle.Plan(day);
+        Assert.StartsWith($"{plan.Size} x {plan.Size}", ScreenRig.Object("lb_dailyInfo").GetComponent<UiText>()!.Text);
+        rig.Tap("btnDaily");
+        rig.RunUntilLoaded(ModePlayScene.Name);
+        Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The daily puzzle was not built.");
+        Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(day)!), Record());
+        Assert.Equal(day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayScreen.Text("lb_level"));
+
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Step();
+        Assert.True(Modes.DailySolved(day));
+        Assert.Equal([day.DayNumber], Modes.DailyDays());
     }
 
     [Fact]

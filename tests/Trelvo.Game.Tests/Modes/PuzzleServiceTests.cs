@@ -35,19 +35,55 @@ public class PuzzleServiceTests
         Assert.True(onFrameThread);
     }
 
+    /// <summary>Runs the service's work when the test says so, on the test's own thread.</summary>
+    sealed class ByHand : TaskScheduler
+    {
+        readonly Queue<Task> _queue = new();
+
+        protected override void QueueTask(Task task)
+        {
+            lock (_queue) _queue.Enqueue(task);
+        }
+
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+
+        protected override IEnumerable<Task> GetScheduledTasks()
+        {
+            lock (_queue) return _queue.ToArray();
+        }
+
+        /// <summary>Runs every queued piece of work, and what it queues in turn, to the end.</summary>
+        public void RunAll()
+        {
+            while (true)
+            {
+                Task next;
+                lock (_queue)
+                {
+                    if (_queue.Count == 0) return;
+                    next = _queue.Dequeue();
+                }
+                TryExecuteTask(next);
+            }
+        }
+    }
+
     [Fact]
     public void A_puzzle_made_ahead_is_handed_over_at_once()
     {
         _ = new HeadlessHost(new EngineOptions { LogToConsole = false });
+        var work = new ByHand();
         var calls = 0;
         using var service = new PuzzleService((_, _) =>
         {
-            Interlocked.Increment(ref calls);
+            calls++;
             return Made;
-        });
+        }, work);
         service.MakeAhead(Order);
         service.MakeAhead(Order);
-        Assert.True(SpinWait.SpinUntil(() => service.IsReady(Order), TimeSpan.FromSeconds(10)));
+        Assert.False(service.IsReady(Order));
+        work.RunAll();
+        Assert.True(service.IsReady(Order));
 
         Level? got = null;
         service.Take(Order, level => got = level);
@@ -56,33 +92,39 @@ public class PuzzleServiceTests
         Assert.Equal(1, calls);
     }
 
-    [Fact]
-    public void A_stopped_service_cancels_its_work_and_hands_nothing_over()
+    [Theory]
+    [InlineData("before its work starts")]
+    [InlineData("while the maker works")]
+    [InlineData("after the puzzle is made, before the frame that hands it over")]
+    public void A_stopped_service_cancels_its_work_and_hands_nothing_over(string when)
     {
         var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
-        var started = new ManualResetEventSlim();
-        var cancelled = new ManualResetEventSlim();
-        var service = new PuzzleService((_, token) =>
+        var work = new ByHand();
+        PuzzleService? service = null;
+        var sawCancel = false;
+        service = new PuzzleService((_, token) =>
         {
-            started.Set();
-            token.WaitHandle.WaitOne(TimeSpan.FromSeconds(20));
-            if (token.IsCancellationRequested) cancelled.Set();
-            token.ThrowIfCancellationRequested();
+            if (when == "while the maker works")
+            {
+                service!.Dispose();
+                sawCancel = token.IsCancellationRequested;
+            }
             return Made;
-        });
+        }, work);
         var called = false;
         service.Take(Order, _ => called = true);
-        // Stop it while the maker is at work, not before its thread has picked the order up.
-        Assert.True(started.Wait(TimeSpan.FromSeconds(20)));
 
-        service.Dispose();
+        if (when == "before its work starts") service.Dispose();
+        work.RunAll();
+        if (when.StartsWith("after", StringComparison.Ordinal)) service.Dispose();
+        host.Step(3);
 
-        Assert.True(cancelled.Wait(TimeSpan.FromSeconds(10)));
-        host.Step(5);
-        Assert.False(called);
+        Assert.False(called, when);
+        if (when == "while the maker works") Assert.True(sawCancel, "the maker was not told to stop");
         service.Take(Order, _ => called = true);
-        host.Step(5);
-        Assert.False(called);
+        work.RunAll();
+        host.Step(3);
+        Assert.False(called, when + ", then asked again");
     }
 
     [Fact]
@@ -90,7 +132,8 @@ public class PuzzleServiceTests
     {
         var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
         Log.ClearCapture();
-        using var service = new PuzzleService((_, _) => throw new InvalidOperationException("broken maker"));
+        var work = new ByHand();
+        using var service = new PuzzleService((_, _) => throw new InvalidOperationException("broken maker"), work);
         var done = false;
         Level? got = Made;
         service.Take(Order, level =>
@@ -99,7 +142,9 @@ public class PuzzleServiceTests
             done = true;
         });
 
-        Assert.True(RealTime.StepUntil(host, () => done));
+        work.RunAll();
+        host.Step();
+        Assert.True(done);
         Assert.Null(got);
         Assert.Single(Log.Lines, l => l.Text.Contains("broken maker"));
     }

@@ -20,6 +20,9 @@ public class DamagedInputTests
         { "settings file with a key twice", "The settings file names \"language\" more than once; the last value is used." },
         { "level record with a key twice", "Level 0 of difficulty 0 names \"r\" more than once; the last value is used." },
         { "ad configuration with a key twice", "The ad configuration names \"Banner\" more than once; the last value is used." },
+        // A pipe would keep a read waiting for ever: every file the game reads is a regular file or is refused.
+        { "a pipe in place of a sprite", "Resource not found: sprite 'ui/button' (it is a pipe, not a regular file)" },
+        { "a pipe in place of the ad configuration", "AndroidAdID.json cannot be read: it is a pipe, not a regular file" },
     };
 
     [Theory]
@@ -104,6 +107,12 @@ public class DamagedInputTests
                 var config = Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json");
                 File.WriteAllText(config, File.ReadAllText(config).Replace("\"Banner\":", "\"Banner\": [[\"b0\", \"x\"]],\n  \"Banner\":", StringComparison.Ordinal));
                 break;
+            case "a pipe in place of a sprite":
+                Pipe(Path.Combine(resources, "ui", "button.png"));
+                break;
+            case "a pipe in place of the ad configuration":
+                Pipe(Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json"));
+                break;
             case "missing sound":
                 File.Delete(Path.Combine(resources, "sound", "click.wav"));
                 break;
@@ -111,5 +120,13 @@ public class DamagedInputTests
                 File.WriteAllText(Path.Combine(resources, "StreamingAssets", "AdIDText", "AndroidAdID.json"), "\u0000\u0001 not json {");
                 break;
         }
+    }
+
+    static void Pipe(string file)
+    {
+        File.Delete(file);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", file);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 }

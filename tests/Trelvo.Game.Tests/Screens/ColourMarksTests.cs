@@ -47,44 +47,48 @@ public class ColourMarksTests
     static int DrawnOnDot(int cell) => Cell(cell).FindChild("dot") is { } dot ? Drawn(dot) : 0;
 
     [Fact]
-    public void Marks_follow_the_model_cell_by_cell_hide_with_the_switch_and_rebind_to_a_new_board()
+    public void Marks_follow_the_strokes_cell_by_cell_hide_with_the_switch_and_rebind_to_a_new_board()
     {
-        var host = Harness(marksOn: true);
-        int cells = GameData.bsize * GameData.bsize;
-        Assert.Equal(81, cells);
+        // The second level has its pairs on other cells, so a rebind that kept the old board's marks would show.
+        const string Second = "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":1},{\"x\":4,\"y\":1}]},{\"v\":[{\"x\":0,\"y\":3},{\"x\":4,\"y\":3}]}]}";
+        using var rig = new Trelvo.Game.Tests.Core.BoardRig(Trelvo.Game.Tests.Core.PathRuleTests.ThreePairs + "\n" + Second + "\n");
+        ColourMarks.IsOn = true;
+        SceneObject.Find(trelvo.Trelvo.ObjectName)!.AddComponent<ColourMarks>();
+        rig.Start();
+        const int cells = 25;
         for (int i = 0; i < cells; i++)
         {
             Assert.Equal(Data.DotColorData[i], DrawnOnDot(i));
             Assert.Equal(0, DrawnOnPath(i));
         }
 
-        // A path of colour 3 over two free cells, then cut back to one, then recoloured by another pair.
-        var free = Enumerable.Range(0, cells).Where(i => Data.DotColorData[i] == 0).Take(2).ToArray();
-        Data.ColorData[free[0]] = 3;
-        Data.ColorData[free[1]] = 3;
-        host.Step();
-        Assert.Equal(new[] { 3, 3 }, free.Select(DrawnOnPath));
-        Data.ColorData[free[1]] = 0;
-        Data.ColorData[free[0]] = 12;
-        host.Step();
-        Assert.Equal(new[] { 12, 0 }, free.Select(DrawnOnPath));
-        Assert.Equal(Data.colors[12], Cell(free[0]).FindChild("markBead")!.GetComponent<SpriteView>()!.Color);
+        // Red over two free cells, then shortened back to one, then blue cuts through it and takes the cell.
+        rig.Play("P0,0 M1,0 M2,0");
+        Assert.Equal(new[] { 1, 1 }, new[] { 1, 2 }.Select(DrawnOnPath));
+        rig.Play("M1,0");
+        Assert.Equal(new[] { 1, 0 }, new[] { 1, 2 }.Select(DrawnOnPath));
+        rig.Play("R P0,2 M0,1 M1,1 M1,0 M1,0 R");
+        Assert.Equal(new[] { 2, 0 }, new[] { 1, 2 }.Select(DrawnOnPath));
+        Assert.Equal(Data.colors[2], Cell(1).FindChild("markBead")!.GetComponent<SpriteView>()!.Color);
 
         // A dot's cell keeps the dot's own mark even under its path's colour id.
-        int dotCell = Array.FindIndex(Data.DotColorData, c => c != 0);
-        Data.ColorData[dotCell] = Data.DotColorData[dotCell];
-        host.Step();
-        Assert.Equal(0, DrawnOnPath(dotCell));
-        Assert.Equal(Data.DotColorData[dotCell], DrawnOnDot(dotCell));
+        Assert.Equal(1, Data.ColorData[0]);
+        Assert.Equal(0, DrawnOnPath(0));
+        Assert.Equal(1, DrawnOnDot(0));
+
+        // Taken back, the cells show what the board holds again.
+        Data.board.Undo();
+        Assert.Equal(new[] { 1, 0 }, new[] { 1, 2 }.Select(DrawnOnPath));
 
         ColourMarks.IsOn = false;
-        host.Step();
+        rig.Host.Step();
         Assert.All(Enumerable.Range(0, cells), i => Assert.Equal((0, 0), (DrawnOnPath(i), DrawnOnDot(i))));
 
         // The next level builds new cells; the marks come back on them, and the old board's ids are not carried over.
         ColourMarks.IsOn = true;
-        Build(host, level: 1);
+        rig.Start(0, 1);
         Assert.All(Enumerable.Range(0, cells), i => Assert.Equal((0, Data.DotColorData[i]), (DrawnOnPath(i), DrawnOnDot(i))));
+        Assert.Equal(1, DrawnOnDot(5));
     }
 
     [Fact]

@@ -23,7 +23,12 @@ public class HintTests
     }
 
     static TipPanel Panel => World.FindComponent<TipPanel>()!;
-    static UiButton Yes => ScreenRig.Object("btnYes").GetComponent<UiButton>()!;
+    static UiButton Yes => Panel.Object.FindChild("bg/btnYes")!.GetComponent<UiButton>()!;
+
+    // The question's Yes is there only while a hint is left.
+    static bool Asks => Yes.Object.ActiveInHierarchy && Yes.Interactable;
+
+    static string Wait(int seconds) => Localizer.Get("nextHintIn").Replace("{0}", TipPanel.Clock(seconds), StringComparison.Ordinal);
     static UiText NoTip => ScreenRig.Object("lb_notip").GetComponentInChildren<UiText>(true)!;
     static float BodyX => ScreenRig.Object("tipPanel").FindChild("bg")!.Position.X;
 
@@ -84,16 +89,15 @@ public class HintTests
     {
         using var rig = Open(tipRemain: 0, tipStart: Start.ToString(CultureInfo.InvariantCulture));
         OpenPanel(rig);
-        rig.Tap("btnNo");
+        rig.Tap("btnClose");
         rig.Host.Run(1.1f);
 
         Localizer.Instance!.SetLanguage(1);
         rig.Host.Step();
         OpenPanel(rig);
-        Assert.Equal("¿Usar una pista?", Text("tipTitle"));
-        Assert.Equal("Sí", ScreenRig.Object("btnYes").GetComponentInChildren<UiText>()!.Text);
-        rig.Host.Step(21);
-        Assert.Equal(Localizer.Get("nextTip") + "300 segundos", NoTip.Text);
+        Assert.Equal("No te quedan pistas", Text("tipTitle"));
+        Assert.Equal("Ver un vídeo para una pista", Text("btnVideo"));
+        Assert.Equal("Próxima pista gratis en 5:00", NoTip.Text);
     }
 
     [Fact]
@@ -109,18 +113,19 @@ public class HintTests
         rig.Host.Run(1.1f);
 
         OpenPanel(rig);
-        Assert.False(Yes.Interactable);
+        // No question with a grey Yes: the live wait for the next free hint, a video that earns one, and Close.
+        Assert.False(Yes.Object.ActiveInHierarchy);
+        Assert.Equal("No hints left", Text("tipTitle"));
         Assert.True(NoTip.Enabled);
-        var wait = Localizer.Get("nextTip");
-        Assert.Equal(wait + "300 seconds", NoTip.Text);
+        Assert.Equal("Next free hint in 5:00", NoTip.Text);
+        Assert.True(PlayScreen.IsTopAt("btnVideo"));
+        Assert.True(PlayScreen.IsTopAt("btnClose"));
         _now = Start + 100;
-        rig.Host.Step(21);
-        Assert.Equal(wait + "200 seconds", NoTip.Text);
-
-        // The confirm button is off: tapping it spends nothing and changes no path.
-        var before = Paths();
-        rig.Tap("btnYes");
-        Assert.Equal(before, Paths());
+        rig.Host.Step();
+        Assert.Equal("Next free hint in 3:20", NoTip.Text);
+        _now = Start + 101;
+        rig.Host.Step();
+        Assert.Equal("Next free hint in 3:19", NoTip.Text);
         Assert.Equal(0, data.tipRemain);
 
         _now = Start + 300;
@@ -128,8 +133,10 @@ public class HintTests
         Assert.Equal(1, data.tipRemain);
         Assert.Equal(1, Settings.GetInt("tipRemain", -1));
         Assert.Equal("0", Settings.GetString("tipStart", "?"));
-        Assert.True(Yes.Interactable);
+        Assert.True(Asks);
+        Assert.Equal("Use a hint?", Text("tipTitle"));
         Assert.False(NoTip.Enabled);
+        Assert.False(Panel.Object.FindChild("bg/btnVideo")!.ActiveSelf);
         Assert.Equal("1", Text("lb_tips"));
         Assert.True(rig.Host.Logged("startrefresh"));
     }
@@ -159,14 +166,14 @@ public class HintTests
         if (secondsLeft is { } left)
         {
             Assert.Equal(0, rig.Data.tipRemain);
-            Assert.Equal(Localizer.Get("nextTip") + left.ToString(CultureInfo.InvariantCulture) + " seconds", NoTip.Text);
-            Assert.False(Yes.Interactable);
+            Assert.Equal(Wait(left), NoTip.Text);
+            Assert.False(Asks);
         }
         else
         {
             Assert.Equal(1, rig.Data.tipRemain);
             Assert.Equal("0", Settings.GetString("tipStart", "?"));
-            Assert.True(Yes.Interactable);
+            Assert.True(Asks);
         }
     }
 
@@ -180,15 +187,15 @@ public class HintTests
         OpenPanel(rig);
         rig.Host.Step(21);
         Assert.Equal(Start.ToString(CultureInfo.InvariantCulture), Settings.GetString("tipStart", "?"));
-        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+        Assert.Equal(Wait(300), NoTip.Text);
 
         _now = Start + 299;
         rig.Host.Step(21);
-        Assert.Equal(Localizer.Get("nextTip") + "1 seconds", NoTip.Text);
+        Assert.Equal(Wait(1), NoTip.Text);
         _now = Start + 300;
         rig.Host.Step(21);
         Assert.Equal(1, rig.Data.tipRemain);
-        Assert.True(Yes.Interactable);
+        Assert.True(Asks);
     }
 
     [Fact]
@@ -216,10 +223,10 @@ public class HintTests
         Assert.Equal(used.ToString(CultureInfo.InvariantCulture), Text("lb_tips"));
         Assert.Equal(stored is >= 0 and <= 3 ? 0 : 1, rig.Host.Log.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"tipRemain\"")));
         OpenPanel(rig);
-        Assert.Equal(used > 0, Yes.Interactable);
+        Assert.Equal(used > 0, Asks);
         if (used > 0) return;
         // A spent count waits for the refill, and gets its hint.
-        Assert.Equal(Localizer.Get("nextTip") + "300 seconds", NoTip.Text);
+        Assert.Equal(Wait(300), NoTip.Text);
         _now = Start + 300;
         rig.Host.Step(21);
         Assert.Equal(1, rig.Data.tipRemain);

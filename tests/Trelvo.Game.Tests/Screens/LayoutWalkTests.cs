@@ -97,6 +97,15 @@ public class LayoutWalkTests
         rig.Tap("btnNo");
         rig.Host.Run(1.3f);
 
+        var hints = GameSession.Current.Hints;
+        hints.Left = 0;
+        hints.RestartWait();
+        rig.Tap("btnTip");
+        rig.Host.Run(1.3f);
+        Check("hint panel with no hint left", ScreenRig.Object("tipPanel"));
+        rig.Tap("btnClose");
+        rig.Host.Run(1.3f);
+
         while (HintReveal.Reveal()) { }
         HintReveal.CheckWin();
         // An interstitial may follow a solved level (the network caps how often); it has its own layout.

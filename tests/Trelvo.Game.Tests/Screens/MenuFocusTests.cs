@@ -70,7 +70,7 @@ public class MenuFocusTests
         rig.ToMainMenu();
         rig.Host.TapKey(Key.Down);
         rig.Host.TapKey(Key.Enter);
-        Assert.True(ScreenSlides.IsRunning);
+        Assert.True(GameSession.Current.Slides.IsRunning);
 
         for (int i = 0; i < 20; i++)
         {
@@ -118,6 +118,38 @@ public class MenuFocusTests
         rig.Host.TapKey(Key.Down);
         Assert.Null(Focused);
         Assert.Equal(3, rig.Data.tipRemain);
+    }
+
+    [Fact]
+    public void Tab_steps_through_the_buttons_in_reading_order_and_shift_tab_steps_back()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Host.TapKey(Key.Tab);
+        var forward = new List<string?> { Focused };
+        for (int k = 0; k < 4; k++)
+        {
+            rig.Host.TapKey(Key.Tab);
+            forward.Add(Focused);
+        }
+        Assert.Equal(forward.Count, forward.Distinct().Count());
+
+        var back = new List<string?> { Focused };
+        rig.Host.SetKey(Key.LeftShift, true);
+        for (int k = 0; k < 4; k++)
+        {
+            rig.Host.TapKey(Key.Tab);
+            back.Add(Focused);
+        }
+        rig.Host.SetKey(Key.LeftShift, false);
+        back.Reverse();
+        Assert.Equal(forward, back);
+        // The right Shift does the same.
+        rig.Host.TapKey(Key.Tab);
+        rig.Host.SetKey(Key.RightShift, true);
+        rig.Host.TapKey(Key.Tab);
+        rig.Host.SetKey(Key.RightShift, false);
+        Assert.Equal(forward[0], Focused);
     }
 
     [Fact]

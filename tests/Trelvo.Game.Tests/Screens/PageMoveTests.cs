@@ -100,7 +100,7 @@ public class PageKeysTests
     {
         using var rig = ToGrid();
         rig.Host.TapKey(Key.Down);
-        Assert.True(MenuFocus.RingShown);
+        Assert.True(GameSession.Current.Screens.Focus!.RingShown);
         // Tab walks on to the first level tile.
         for (int i = 0; i < 80 && World.FindComponent<MenuFocus>()!.Focused?.Object.Name != "level1"; i++) rig.Host.TapKey(Key.Tab);
         var focused = World.FindComponent<MenuFocus>()!.Focused;

@@ -1,4 +1,5 @@
 using Trelvo.Engine;
+using Trelvo.Levels;
 using static Trelvo.Game.Tests.Screens.PlayScreen;
 
 namespace Trelvo.Game.Tests.Screens;
@@ -88,6 +89,26 @@ public class PlayFeaturesTests
         Assert.Equal(BoardKeys.NextOpenDot(board, from), Keys.Cursor);
         Assert.NotEqual(0, board.DotAt[Keys.Cursor]);
         Assert.Equal(0, board.Linked[board.DotAt[Keys.Cursor]]);
+    }
+
+    [Fact]
+    public void Tab_walks_round_the_dots_of_the_open_pairs_only()
+    {
+        using var rig = Open();
+        Draw(rig.Host, Solution(1));
+        Draw(rig.Host, Solution(3));
+        var board = Model;
+        var open = Enumerable.Range(0, board.DotAt.Length).Where(c => board.DotAt[c] != 0 && board.Linked[board.DotAt[c]] == 0).ToHashSet();
+        Assert.Equal(2 * (rig.Data.winLinkCount - 2), open.Count);
+
+        var visited = new List<int>();
+        for (int k = 0; k < 2 * open.Count; k++)
+        {
+            rig.Host.TapKey(Key.Tab);
+            visited.Add(Keys.Cursor);
+        }
+        Assert.All(visited, cell => Assert.True(open.Contains(cell), $"Tab stopped on cell {cell}, a dot of joined pair {board.DotAt[cell]} or no dot"));
+        Assert.Equal(open, visited.ToHashSet());
     }
 
     [Fact]
@@ -258,11 +279,9 @@ public class PlayFeaturesTests
 
         var blue = Solution(2);
         Draw(rig.Host, blue);
-        int cells = GameData.bsize * GameData.bsize;
         rig.Host.Step();
         Assert.StartsWith("Moves 1", Text("lb_moves"));
         Assert.Equal("Pairs 1/" + rig.Data.winLinkCount, Text("lb_pairs"));
-        Assert.Equal($"Fill {(int)MathF.Round(blue.Count * 100f / cells)}%", Text("lb_fill"));
 
         rig.Tap("btnReplay");
         rig.Host.Step(2);
@@ -272,5 +291,24 @@ public class PlayFeaturesTests
         rig.Host.TapKey(Key.Backspace);
         Assert.All(rig.Data.paths, p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
+    }
+
+    // Six rows of six: one cell is 2.78 % of the board, so a figure rounded and one cut off differ.
+    static readonly Level SixRows = Level.FromPaths(6, Enumerable.Range(0, 6).Select(r => (IReadOnlyList<int>)Enumerable.Range(6 * r, 6).ToArray()));
+
+    [Theory]
+    [InlineData(1, "Fill 3%")]
+    [InlineData(2, "Fill 6%")]
+    [InlineData(5, "Fill 14%")]
+    [InlineData(6, "Fill 17%")]
+    public void Fill_shows_the_covered_share_of_the_board_to_the_nearest_percent(int cells, string shown)
+    {
+        using var rig = Open();
+        World.FindComponent<MainScript>()!.Play(new PlayRequest(SixRows, new PackLevel(0, 0)));
+        rig.Host.Step();
+        Draw(rig.Host, Solution(1).Take(cells).ToList());
+        rig.Host.Step();
+        Assert.Equal(cells, Model.FilledCount);
+        Assert.Equal(shown, Text("lb_fill"));
     }
 }

@@ -62,6 +62,8 @@ public class SkipAdTests
         Assert.Equal(solved ? 1 : 0, rig.Data.levelStates[0][0]);
         Assert.Equal(solved, ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
         Assert.Equal(before, Paths());
+        // The half-drawn pair's move is no solve: a skipped level keeps no best.
+        Assert.False(Settings.HasKey(Progress.MovesKey(0, 0)), name);
         if (!solved) return;
         rig.Host.Run(1.1f);
         Assert.True(World.FindComponent<WinPanel>()!.isShowed);
@@ -106,3 +108,60 @@ public class SkipAdTests
     }
 }
 
+
+public class HintVideoTests
+{
+    const string RewardUnit = "ca-app-pub-0000000000000000/1000000002";
+    const long Start = 64_000_000_000;
+
+    [Theory]
+    [InlineData("watched to the end", "loaded tap open reward close", true)]
+    [InlineData("closed before the reward", "loaded tap open close", false)]
+    [InlineData("not loaded yet", "tap novideo", false)]
+    [InlineData("ads removed", "removed", false)]
+    public void With_no_hint_left_a_video_watched_to_the_end_earns_a_hint_that_is_used_at_once(string name, string script, bool hinted)
+    {
+        using var rig = new ScreenRig();
+        var ads = new ScriptedAds();
+        MobileAds.Instance = ads;
+        Platform.ReachabilityOverride = true;
+        HintClock.Source = () => Start + 100;
+        Settings.SetInt("tipRemain", 0);
+        Settings.SetString("tipStart", Start.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        rig.Host.Load(GameScene.Name);
+        bool ready = false;
+        AdManager.Instance.Init(0, false, () => ready = true);
+        Assert.True(rig.Host.RunUntil(() => ready, 2f));
+        rig.Host.Step();
+        if (script == "removed") ShopPanel.RemoveAds();
+
+        rig.Tap("btnTip");
+        rig.Host.Run(1.1f);
+        var video = ScreenRig.Object("tipPanel").FindChild("bg/btnVideo")!;
+        Assert.Equal(script != "removed", video.ActiveSelf);
+        ScriptedRewarded Unit() => ads.Rewarded.Last(r => r.AdUnitId == RewardUnit);
+        foreach (var step in script.Split(' '))
+        {
+            switch (step)
+            {
+                case "loaded": Unit().Loaded(); break;
+                case "tap": rig.Tap("btnVideo"); break;
+                case "open": Unit().Open(); break;
+                case "reward": Unit().EarnReward(1); break;
+                case "close": Unit().Close(); break;
+                case "novideo":
+                    Assert.Equal("No video available right now", SceneObject.Find(Toast.ObjectName)?.GetComponentInChildren<UiText>()?.Text);
+                    break;
+            }
+            rig.Host.Step();
+        }
+        rig.Host.Run(1.2f);
+
+        Assert.True(hinted == rig.Data.board.IsFixed(1), name);
+        Assert.Equal(hinted, !World.FindComponent<TipPanel>()!.isShowed);
+        // The earned hint is spent on the board; the wait for the next free one goes on from where it was.
+        Assert.Equal(0, rig.Data.tipRemain);
+        Assert.Equal(Start.ToString(System.Globalization.CultureInfo.InvariantCulture), Settings.GetString("tipStart", "?"));
+        Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("load")!.ActiveSelf);
+    }
+}

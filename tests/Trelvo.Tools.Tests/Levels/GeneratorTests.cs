@@ -88,4 +88,39 @@ public class GeneratorTests
         Assert.Equal(2, code);
         Assert.Contains("usage:", console.ToString());
     }
+
+    /// <summary>
+    /// A unique level and a node budget at which the search has found its one solution but not yet
+    /// shown that there is no second, found among hard mode puzzles (whose proofs run longest).
+    /// </summary>
+    static (Level Level, long Budget) ProofCutShort()
+    {
+        foreach (var size in new[] { 8, 10, 9, 7 })
+            for (int seed = 1; seed <= 4; seed++)
+            {
+                var level = ModeGenerator.Generate(size, PuzzleBand.Hard, seed)!;
+                var whole = Solver.Solve(level, SolveRule.AllowEmpty, 2);
+                if (whole is not { Count: 1, Complete: true }) continue;
+                for (long budget = 1; budget < whole.Nodes; budget *= 2)
+                    if (Solver.Solve(level, SolveRule.AllowEmpty, 2, budget) is { Count: 1, Complete: false }) return (level, budget);
+            }
+        throw new InvalidOperationException("No hard mode puzzle of 7 x 7 to 10 x 10 has a search that stops after its one solution; the fixture needs another level.");
+    }
+
+    [Theory]
+    [InlineData("pack levels")]
+    [InlineData("mode puzzles")]
+    public void A_candidate_whose_proof_ran_out_of_its_budget_after_one_solution_is_refused(string generator)
+    {
+        var (level, budget) = ProofCutShort();
+        int size = level.Size;
+        var dots = level.DotIndices();
+        var segments = level.Pairs.Select(p => p.Path.Select(g => g.Index(size)).ToArray()).ToList();
+        bool Unique(long nodes) => generator == "pack levels"
+            ? LevelGenerator.Unique(size, dots, SolveRule.AllowEmpty, nodes)
+            : ModeGenerator.Unique(size, segments, level, nodes);
+
+        Assert.False(Unique(budget), $"a {size} x {size} candidate whose proof stopped at {budget} nodes was taken as unique");
+        Assert.True(Unique(long.MaxValue / 2));
+    }
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Trelvo.Desktop.Input;
+namespace Trelvo.Desktop.Sdl;
 
 /// <summary>
 /// Watches the window system's event queue as events happen: mouse-button presses, so a click that
@@ -30,8 +30,8 @@ static unsafe class SdlEventWatch
     public static bool Install()
     {
         if (IsInstalled) return true;
-        nint add = SdlLibrary.Export("SDL_AddEventWatch"), del = SdlLibrary.Export("SDL_DelEventWatch");
-        if (add == 0 || del == 0) return false;
+        if (!SdlLibrary.TryGetExport("SDL_AddEventWatch", out var add)
+            || !SdlLibrary.TryGetExport("SDL_DelEventWatch", out var del)) return false;
         _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)del;
         var addWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, nint, void>)add;
         addWatch(&OnEvent, 0);

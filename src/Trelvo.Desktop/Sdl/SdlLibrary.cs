@@ -1,20 +1,25 @@
 using System.Runtime.InteropServices;
 
-namespace Trelvo.Desktop.Input;
+namespace Trelvo.Desktop.Sdl;
 
-/// <summary>The SDL library MonoGame's window runs on, opened once, for the few calls MonoGame does not make for us.</summary>
+/// <summary>The SDL2 library that MonoGame ships beside the program, opened once for the calls MonoGame does not wrap.</summary>
 static class SdlLibrary
 {
     static readonly Lazy<nint> Handle = new(Open);
 
-    /// <summary>The address of an SDL function, or 0 when the library or the function is not there.</summary>
-    public static nint Export(string name) =>
-        Handle.Value != 0 && NativeLibrary.TryGetExport(Handle.Value, name, out var address) ? address : 0;
+    /// <summary>The address of an SDL function; false when the library or the function is not there.</summary>
+    public static bool TryGetExport(string name, out nint address)
+    {
+        address = 0;
+        return Handle.Value != 0 && NativeLibrary.TryGetExport(Handle.Value, name, out address);
+    }
 
     static nint Open()
     {
         foreach (var candidate in Candidates())
-            if (NativeLibrary.TryLoad(candidate, out var handle) && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out _)) return handle;
+        {
+            if (NativeLibrary.TryLoad(candidate, out var handle)) return handle;
+        }
         return 0;
     }
 
