@@ -63,7 +63,7 @@ static class SolverSetCommand
             console.WriteLine(Usage);
             return 2;
         }
-        Directory.CreateDirectory(dir);
+        if (!ToolFiles.MakeFolder(dir, console)) return 1;
         var bySize = new ConcurrentDictionary<int, List<(Level Level, int Full, int Loose)>>();
         Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = jobs }, size =>
         {
@@ -84,8 +84,8 @@ static class SolverSetCommand
             }
         }
         var name = kind == "cut" ? "solver-set" : $"solver-set-{kind}";
-        File.WriteAllText(Path.Combine(dir, name + ".txt"), records.ToString(), new UTF8Encoding(false));
-        File.WriteAllText(Path.Combine(dir, name + "-answers.txt"), answers.ToString(), new UTF8Encoding(false));
+        if (!ToolFiles.Write(Path.Combine(dir, name + ".txt"), records.ToString(), console)
+            || !ToolFiles.Write(Path.Combine(dir, name + "-answers.txt"), answers.ToString(), console)) return 1;
         return 0;
     }
 

@@ -69,11 +69,11 @@ public sealed class PanelMain : Component, IFadeScreen
                 break;
             case "btnMore":
                 audio.playSfx("click");
-                if (Platform.Kind != PlatformKind.WindowsPhone8) Platform.OpenUrl(StorePages.MoreGames());
+                if (Platform.Kind != PlatformKind.WindowsPhone8) OpenPage(StorePages.MoreGames());
                 break;
             case "btnReview":
                 audio.playSfx("click");
-                Platform.OpenUrl(StorePages.Review());
+                OpenPage(StorePages.Review());
                 break;
             case "btnShop":
                 audio.playSfx("click");
@@ -113,6 +113,12 @@ public sealed class PanelMain : Component, IFadeScreen
             .OnComplete(() => session.Data.currentScene = 1));
         session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
+
+    // The page opens in the browser; when no program can be started for it, the menu says so.
+    void OpenPage(string address) => Platform.OpenUrl(address, opened =>
+    {
+        if (!opened && !IsGone && all_mainMenu != null) Toast.Show(all_mainMenu, Localization.Get("pageFailed"));
+    });
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
     public void OnToggle(UiToggle toggle)

@@ -46,7 +46,7 @@ public class LayoutWalkTests
     }
 
     /// <summary>Opens every screen and panel in a window of this size and language and hands each to the check.</summary>
-    static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
+    internal static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
     {
         using var rig = new ScreenRig();
         Screen.SetWindowSize(w, h);
@@ -80,9 +80,10 @@ public class LayoutWalkTests
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         var level = ScreenRig.Object(LevelMenuScene.Panel);
+        // The grid icon has no job over the chooser, so it is not there.
+        Assert.Null(SceneObject.Find("btnDiff"));
         Check("difficulty chooser", ScreenRig.Object("middle"),
-            LayoutCheck.AreaOf(ScreenRig.Object("btnBackMain").GetComponent<UiImage>()!),
-            LayoutCheck.AreaOf(ScreenRig.Object("btnDiff").GetComponent<UiImage>()!));
+            LayoutCheck.AreaOf(ScreenRig.Object("btnBackMain").GetComponent<UiImage>()!));
         rig.Tap("btneasy");
         rig.Host.Run(0.6f);
         Check("level grid", level);
