@@ -47,7 +47,7 @@ public static class MainMenuScene
         var more = Button("btnMore", new(210, 84), ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
         var review = Button("btnReview", new(210, 84), ButtonKind.Secondary, "rate", font: UiStyle.Label);
         var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
-        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "leaderboard", "icon_star", UiStyle.Small);
+        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "records", "icon_star", UiStyle.Small);
 
         // One row of round switches: music, sound effects, colour-blind marks, reduce motion, language.
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
@@ -103,7 +103,8 @@ public static class MainMenuScene
         });
 
         menu.panelShop = BuildShop(root, session);
-        BuildQuit(root, menu.panelShop, session);
+        menu.panelRecords = RecordsPanel.Build(root, session).Object;
+        BuildQuit(root, menu.panelShop, session, menu.panelRecords);
         menu.mask = UiKit.Mask(root);
     }
 
@@ -161,12 +162,13 @@ public static class MainMenuScene
         return shop;
     }
 
-    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session)
+    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session, SceneObject records)
     {
         var fade = UiKit.Node(root, MainMenuScene.FadeObject, Vector2.Zero);
         var quit = fade.AddComponent<QuitPanel>(q =>
         {
             q.panelShop = shop;
+            q.panelRecords = records;
             q.session = session;
         });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);

@@ -32,6 +32,9 @@ public sealed class PanelMain : Component, IFadeScreen
     /// <summary>The shop panel, inactive until the shop button shows it.</summary>
     public SceneObject? panelShop;
 
+    /// <summary>The player's records, opened by the button "btnGC".</summary>
+    public SceneObject? panelRecords;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
@@ -85,7 +88,9 @@ public sealed class PanelMain : Component, IFadeScreen
                 fadeIn(ModesScene.Name);
                 break;
             case "btnGC":
+                // A desktop game has no platform leaderboard: the button opens the player's own records.
                 audio.playSfx("click");
+                panelRecords?.SetActive(true);
                 break;
             case "btnLanguage":
                 audio.playSfx("click");

@@ -71,6 +71,12 @@ public class LayoutWalkTests
         rig.Tap("btnCloseShop");
         rig.Host.Run(0.8f);
 
+        rig.Tap("btnGC");
+        rig.Host.Run(0.5f);
+        Check("records", ScreenRig.Object(RecordsPanel.ObjectName));
+        rig.Tap("btnCloseRecords");
+        rig.Host.Run(0.5f);
+
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(0.5f);
         Check("quit", ScreenRig.Object("dialog"));
