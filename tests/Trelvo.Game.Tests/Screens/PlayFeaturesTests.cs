@@ -214,8 +214,8 @@ public class PlayFeaturesTests
         int clicks = Clicks(rig);
 
         RedoBy(rig, way);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
-        Assert.Empty(rig.Data.paths[2]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
+        Assert.Empty(rig.Data.board.Paths[2]);
         Assert.Equal(clicks + 1, Clicks(rig));
         RedoBy(rig, way);
         Assert.Equal(drawn, Paths());
@@ -228,7 +228,7 @@ public class PlayFeaturesTests
         Draw(rig.Host, Solution(3).Take(2).ToList());
         Assert.False(RedoEnabled);
         RedoBy(rig, way);
-        Assert.Empty(rig.Data.paths[2]);
+        Assert.Empty(rig.Data.board.Paths[2]);
     }
 
     [Fact]
