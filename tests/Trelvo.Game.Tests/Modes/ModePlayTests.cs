@@ -50,17 +50,17 @@ public class ModePlayTests
     {
         using var rig = Play(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Easy, 0));
         PlayScreen.Draw(rig.Host, PlayScreen.Solution(1));
-        Assert.Equal(1, rig.Data.linkedLines[1]);
+        Assert.Equal(1, rig.Data.board.Linked[1]);
 
         ScreenRig.Object("game").GetComponent<MainScript>()!.OnRetryClick();
         rig.Host.Step();
-        Assert.Equal(0, rig.Data.linkedLines[1]);
+        Assert.Equal(0, rig.Data.board.Linked[1]);
 
         rig.Tap("btnTip");
         rig.Host.Run(1.5f);
         rig.Tap("btnYes");
         rig.Host.Run(2f);
-        Assert.Equal(1, rig.Data.linkedLines.Skip(1).Sum());
+        Assert.Equal(1, rig.Data.board.Linked.Skip(1).Sum());
         Assert.Equal(2, rig.Data.tipRemain);
     }
 

@@ -113,8 +113,9 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var board = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(board)) { }
+        board.CheckWin();
         // An interstitial may follow a solved level (the network caps how often); it has its own layout.
         if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f))
         {
