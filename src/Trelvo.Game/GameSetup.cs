@@ -18,6 +18,7 @@ public static class GameSetup
         GameScene.Register();
         ScreensSetup.Register();
         ModesScene.Register();
+        CreateScene.Register();
         DevScenes.Register();
     }
 

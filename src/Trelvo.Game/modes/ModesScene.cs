@@ -63,16 +63,28 @@ public static class ModesScene
         screen.trialInfo = UiKit.Label(trial, "lb_trialInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         Play(trial, "btnTrial", new Vector2(160f, -112f), screen.PlayTrial);
 
-        // Portrait: the three cards one above the other under the top bar. Landscape: endless and the
-        // time trial side by side, the daily puzzle as a strip across the foot of the screen.
+        // The player's own puzzles: make one, the saved ones, and a code from someone else.
+        var yours = UiKit.Node(panel, "yours", Vector2.Zero);
+        var createButton = YoursButton(yours, "btnCreate", "create", screen.Create);
+        var mineButton = YoursButton(yours, "btnMine", "myPuzzles", screen.Mine);
+        var codeButton = YoursButton(yours, "btnOpenCode", "openCode", screen.OpenCode);
+
+        // Portrait: the top bar, the player's own puzzles under it, then the three cards one above the
+        // other. Landscape: the player's own puzzles in the top bar, endless and the time trial side by
+        // side, the daily puzzle as a strip across the foot of the screen.
         var dailyTitle = daily.FindChild("lb_title")!.GetComponent<UiText>()!;
         Layout.Add(panel, s =>
         {
-            float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
+            // This screen shows no banner: in portrait its top bar takes the banner's strip, so the
+            // player's own puzzles fit under it.
+            float top = s.Height - (s.IsLandscape ? 60f : 80f);
             back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
-            heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
+            heading.Place(new Vector2(s.IsLandscape ? 330f : s.Centre.X, top));
+            heading.GetComponent<UiText>()!.Size = new Vector2(s.IsLandscape ? 320f : 440f, 80f);
+            var own = new[] { createButton, mineButton, codeButton };
             if (!s.IsLandscape)
             {
+                yours.Place(new Vector2(s.Centre.X, top - 105f));
                 endless.Place(new Vector2(s.Centre.X, 810f));
                 daily.Place(new Vector2(s.Centre.X, 530f));
                 trial.Place(new Vector2(s.Centre.X, 240f));
@@ -82,9 +94,11 @@ public static class ModesScene
                 screen.dailyStreak!.Object.Place(new Vector2(-110f, -4f));
                 screen.dailyInfo!.Object.Place(new Vector2(-110f, -52f));
                 screen.dailyPlay!.Object.Place(new Vector2(160f, -30f));
+                for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-216f + 216f * i, 0f));
             }
             else
             {
+                yours.Place(new Vector2(890f, top));
                 endless.Place(new Vector2(s.Centre.X - 310f, 355f));
                 trial.Place(new Vector2(s.Centre.X + 310f, 355f));
                 daily.Place(new Vector2(s.Centre.X, 84f));
@@ -94,12 +108,17 @@ public static class ModesScene
                 screen.dailyStreak!.Object.Place(new Vector2(-20f, 22f));
                 screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
                 screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
+                for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-230f + 230f * i, 0f));
             }
             foreach (var card in new[] { endless, trial }) card.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, 370f);
         });
 
+        screen.openCode = OpenCodePanel.Build(panel, session);
         screen.mask = UiKit.Mask(root);
     }
+
+    static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
+        GamePanels.Localized(UiKit.Button(row, name, Vector2.Zero, new Vector2(208f, 76f), "", onClick, ButtonKind.Secondary), key, UiStyle.Label);
 
     static SceneObject Card(SceneObject panel, string name, float height, string titleKey)
     {
@@ -160,6 +179,9 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>The fade mask.</summary>
     public UiImage? mask;
 
+    /// <summary>The panel that opens a puzzle code.</summary>
+    public OpenCodePanel? openCode;
+
     /// <summary>The session whose mode records and choices the screen shows.</summary>
     public GameSession session = null!;
 
@@ -182,7 +204,22 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <inheritdoc />
     protected override void Update()
     {
+        // The code panel takes Escape itself.
+        if (openCode is { IsOpen: true }) return;
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+    }
+
+    /// <summary>The puzzle editor.</summary>
+    public void Create() => Go(CreateScene.Name);
+
+    /// <summary>The player's saved puzzles.</summary>
+    public void Mine() => Go(MyPuzzlesScene.Name);
+
+    /// <summary>Opens the panel that takes a puzzle code.</summary>
+    public void OpenCode()
+    {
+        if (_leaving || Fade.IsShown) return;
+        openCode?.Open();
     }
 
     /// <summary>Back to the main menu.</summary>

@@ -151,7 +151,7 @@ public static class GameScene
     }
 
     // A kit button's icon sits at its left end and its label fills the rest; both follow a new size.
-    static void FitLabel(UiButton button)
+    internal static void FitLabel(UiButton button)
     {
         var size = button.GetComponent<UiImage>()!.Size;
         float iconSide = MathF.Min(size.Y * 0.56f, 64f);

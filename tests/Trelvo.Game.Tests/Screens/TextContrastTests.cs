@@ -46,6 +46,8 @@ public class TextContrastTests
         data.Add("level number on its pill", UiStyle.Accent, UiStyle.Panel, UiStyle.Title);
         data.Add("hint count on its badge", UiStyle.OnAccent, UiStyle.Accent, UiStyle.Small);
         data.Add("message", UiStyle.OnAccent, UiStyle.Text, UiStyle.Label);
+        foreach (var (name, ink) in new[] { ("one solution", UiStyle.Success), ("none", UiStyle.Danger), ("several", UiStyle.Caution), ("awaited", UiStyle.Greyed) })
+            data.Add("editor's verdict " + name + " on its strip", ink, UiStyle.Panel, UiStyle.Label);
         return data;
     }
 
