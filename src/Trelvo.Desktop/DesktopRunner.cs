@@ -1,10 +1,12 @@
 using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Audio;
 using Trelvo.Desktop.Cli;
-using Trelvo.Desktop.Dev;
 using Trelvo.Desktop.Text;
 using Trelvo.Desktop.Window;
 using Trelvo.Game;
+#if DEV
+using Trelvo.Game.Dev;
+#endif
 
 namespace Trelvo.Desktop;
 
@@ -46,12 +48,13 @@ public static class DesktopRunner
             Settings.Flush();
             Log.Info("Progress reset: every stored setting was deleted.");
         }
-        GameOptions.DevMode = options.Dev;
-
         // The player's session for this run: every screen is built on it.
         GameSession.Start();
         GameSetup.Register();
-        DemoScene.Register();
+#if DEV
+        DevOptions.DevMode = options.Dev;
+        DevSetup.Register();
+#endif
         string start;
         if (options.Scene != null)
         {
@@ -67,7 +70,6 @@ public static class DesktopRunner
         else
         {
             start = GameSetup.StartScene();
-            if (!Scenes.Exists(start)) start = DemoScene.Name;
         }
 
         var fontSetting = FontFiles.Stored();
@@ -81,7 +83,9 @@ public static class DesktopRunner
                 () => text.GetAwaiter().GetResult(),
                 () =>
                 {
+#if DEV
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
+#endif
                 });
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -20,6 +20,7 @@ static class Icons
         ("icon_retry", Retry()),
         ("icon_bulb", Bulb()),
         ("icon_video", Video()),
+        ("icon_skip", Skip()),
         ("icon_back", Back()),
         ("icon_music", Music()),
         ("icon_music_off", Muted(Music())),
@@ -101,6 +102,15 @@ static class Icons
         var screen = Sdf.Rect(10, 20, 86, 76, 13f);
         var play = Sdf.Polygon(2.5f, V(40, 34), V(62, 48), V(40, 62));
         return screen.Minus(play);
+    }
+
+    /// <summary>Two triangles against a bar: on to the next.</summary>
+    public static Shape Skip()
+    {
+        var first = Sdf.Polygon(3f, V(14, 26), V(44, 48), V(14, 70));
+        var second = Sdf.Polygon(3f, V(42, 26), V(72, 48), V(42, 70));
+        var bar = Sdf.Rect(74, 26, 84, 70, 3f);
+        return Sdf.Union(Sdf.Union(first, second), bar);
     }
 
     /// <summary>An arrow pointing left.</summary>

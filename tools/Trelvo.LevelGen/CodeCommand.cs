@@ -34,16 +34,7 @@ static class CodeCommand
 
     static int Encode(string file, TextWriter output, TextWriter console)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            console.WriteLine($"cannot read {file}: {e.Message}");
-            return 1;
-        }
+        if (ToolFiles.Read(file, console) is not { } text) return 1;
         // Every record is read before any code is printed, so a bad line never leaves half an answer.
         var codes = new List<string>();
         var lines = text.Split('\n');

@@ -12,8 +12,11 @@ static class CountSolutionsCommand
         "  FILE           level records, one JSON object a line (a pair may list just its two dots)\n" +
         "  --rule loose   cells may stay empty; full: every cell covered\n" +
         "  --limit N      stop counting at N solutions (default 2)\n" +
-        "  --max-nodes N  give up after N search nodes and say the count is unfinished\n" +
+        "  --max-nodes N  give up after N search nodes and say the count is unfinished (default 1000000)\n" +
         "prints COUNT FINISHED MS for every record, e.g. \"1 yes 3.42\"";
+
+    /// <summary>Search nodes per record before the count is given up as unfinished: a few seconds on a desktop.</summary>
+    public const long DefaultMaxNodes = 1_000_000;
 
     /// <summary>True when the arguments ask for this command.</summary>
     public static bool Wanted(IReadOnlyList<string> args) => args.Contains("--count-solutions");
@@ -24,7 +27,7 @@ static class CountSolutionsCommand
         string? file = null;
         SolveRule? rule = null;
         var limit = 2;
-        var maxNodes = long.MaxValue;
+        var maxNodes = DefaultMaxNodes;
         if (args.Contains("-h") || args.Contains("--help"))
         {
             console.WriteLine(Usage);
@@ -65,16 +68,7 @@ static class CountSolutionsCommand
         if (file is null) return Refuse(console, "--count-solutions needs a file");
         if (rule is null) return Refuse(console, "--rule loose or --rule full is needed");
 
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            console.WriteLine($"cannot read {file}: {e.Message}");
-            return 1;
-        }
+        if (ToolFiles.Read(file, console) is not { } text) return 1;
 
         // Every record is checked before any is solved, so a bad line never leaves half an answer.
         var boards = new List<(int Size, (int First, int Last)[] Dots)>();

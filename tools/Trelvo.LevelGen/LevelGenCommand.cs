@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using Trelvo.Levels;
 
 namespace Trelvo.Tools.LevelGen;
@@ -22,7 +21,8 @@ static class LevelGenCommand
             return error is { Length: > 0 } ? 2 : 0;
         }
         var outDir = options.OutDir ?? DefaultOutDir();
-        Directory.CreateDirectory(outDir);
+        // Before the packs are built, so a bad folder costs no waiting.
+        if (!ToolFiles.MakeFolder(outDir, console)) return 1;
         var plans = PackPlan.Shipped.Where(p => options.Pack is null || p.Index == options.Pack);
         foreach (var shipped in plans)
         {
@@ -32,7 +32,7 @@ static class LevelGenCommand
             var levels = PackBuilder.Build(plan, options.Seed, options.Jobs, bar);
             bar.Finish();
             var file = Path.Combine(outDir, $"{plan.Index}.txt");
-            File.WriteAllText(file, LevelRecord.WriteList(levels), new UTF8Encoding(false));
+            if (!ToolFiles.Write(file, LevelRecord.WriteList(levels), console)) return 1;
             output.WriteLine($"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s");
         }
         return 0;

@@ -40,6 +40,11 @@ sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int Jobs, int
             var value = args[++i];
             if (name == "--out")
             {
+                if (value.Length == 0)
+                {
+                    error = "--out needs a folder, not an empty name";
+                    return null;
+                }
                 options = options with { OutDir = value };
                 continue;
             }

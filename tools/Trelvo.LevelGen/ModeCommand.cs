@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Trelvo.Levels;
 
 namespace Trelvo.Tools.LevelGen;
@@ -35,8 +34,11 @@ static class ModeCommand
             }
         }
         if (outFile is null) return Fail(console, "--out FILE is needed");
+        if (outFile.Length == 0) return Fail(console, "--out needs a file, not an empty name");
         if ((endless is null) == (daily is null)) return Fail(console, "give either --endless or --daily");
 
+        // Before the puzzles are made, so a bad path costs no waiting.
+        if (!ToolFiles.CanWrite(outFile, console)) return 1;
         var levels = new List<Level>();
         if (daily is not null)
         {
@@ -62,9 +64,7 @@ static class ModeCommand
                 levels.Add(level);
             }
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(outFile));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(outFile, LevelRecord.WriteList(levels), new UTF8Encoding(false));
+        if (!ToolFiles.Write(outFile, LevelRecord.WriteList(levels), console)) return 1;
         output.WriteLine($"{outFile}: {levels.Count} levels");
         return 0;
     }

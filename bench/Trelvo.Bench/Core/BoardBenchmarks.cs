@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Trelvo.Engine;
 using Trelvo.Game;
+using Trelvo.Game.Dev;
 
 namespace Trelvo.Bench.Core;
 

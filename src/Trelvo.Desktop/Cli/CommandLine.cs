@@ -40,16 +40,21 @@ public static class CommandLine
                 r.AddError("--frames needs a number of frames above zero.");
         });
         var font = new Option<string>("--font") { Description = "Draw text with the font FILE (TTF or OTF).", HelpName = "FILE" };
-        var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Delete every stored setting before start." };
         var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
-        var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
         {
-            settingsDir, scene, window, fullScreen, screenshot, frames, font, dev, resetProgress, ads, inputLog, verbose,
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, resetProgress, ads, verbose,
         };
+#if DEV
+        // The developer build's own options; the player's build does not know them.
+        var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
+        var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
+        root.Options.Add(dev);
+        root.Options.Add(inputLog);
+#endif
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion();
         root.SetAction(result =>
@@ -65,10 +70,12 @@ public static class CommandLine
                 ScreenshotFile = shot is { Length: 2 } ? shot[1] : null,
                 Frames = result.GetValue(frames),
                 Font = result.GetValue(font),
+#if DEV
                 Dev = result.GetValue(dev),
+                InputLog = result.GetValue(inputLog),
+#endif
                 ResetProgress = result.GetValue(resetProgress),
                 Ads = result.GetValue(ads),
-                InputLog = result.GetValue(inputLog),
                 Verbose = result.GetValue(verbose),
             };
             return runGame(options);

@@ -27,7 +27,7 @@ public sealed record StartOptions
     /// <summary>A TTF or OTF file to draw text with.</summary>
     public string? Font { get; init; }
 
-    /// <summary>Developer mode.</summary>
+    /// <summary>Developer mode (a developer build's --dev).</summary>
     public bool Dev { get; init; }
 
     /// <summary>Whether every stored setting is deleted before start.</summary>
@@ -36,7 +36,7 @@ public sealed record StartOptions
     /// <summary>How the simulated ads network behaves, handed to the engine's options.</summary>
     public string? Ads { get; init; }
 
-    /// <summary>A file every pointer and key event the game receives is written to.</summary>
+    /// <summary>A file every pointer and key event the game receives is written to (a developer build's --input-log).</summary>
     public string? InputLog { get; init; }
 
     /// <summary>Whether the console shows every log line, not only warnings and errors.</summary>

@@ -193,7 +193,7 @@ sealed class EngineState
     internal sealed class PlatformState
     {
         public bool? ReachabilityOverride;
-        public Action<Uri> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
+        public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();

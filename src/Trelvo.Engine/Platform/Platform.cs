@@ -35,36 +35,56 @@ public static class Platform
         }
     }
 
-    /// <summary>What actually launches an address; replaced in tests. Receives a checked absolute URI.</summary>
-    public static Action<Uri> UrlLauncher { get => S.UrlLauncher; set => S.UrlLauncher = value; }
+    /// <summary>
+    /// What actually launches an address; replaced in tests. Receives a checked absolute URI and tells,
+    /// once it knows, whether the system took it (false when no program could be started for it).
+    /// </summary>
+    public static Func<Uri, Task<bool>> UrlLauncher { get => S.UrlLauncher; set => S.UrlLauncher = value; }
 
-    /// <summary>Opens an address with the system's opener; only http, https and store schemes, never through a shell.</summary>
-    public static bool OpenUrl(string url)
+    /// <summary>Seconds the system's opener may run before the address counts as taken: a browser it starts may keep it waiting.</summary>
+    public const int OpenerWaitSeconds = 5;
+
+    /// <summary>
+    /// Opens an address with the system's opener; only http, https and store schemes, never through a
+    /// shell. False when the address is refused; the outcome (whether a program could open it) reaches
+    /// <paramref name="outcome"/> on the frame loop.
+    /// </summary>
+    public static bool OpenUrl(string url, Action<bool>? outcome = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !AllowedSchemes.Contains(uri.Scheme))
         {
             Log.Warning($"Refused to open the address '{url}': only web and store addresses are opened.");
+            outcome?.Invoke(false);
             return false;
         }
-        try
-        {
-            UrlLauncher(uri);
-            return true;
-        }
+        Task<bool> launched;
+        try { launched = UrlLauncher(uri); }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log.Warning($"The address could not be opened: {e.Message}");
-            return false;
+            outcome?.Invoke(false);
+            return true;
         }
+        void Report(Task<bool> t)
+        {
+            bool ok = t.IsCompletedSuccessfully && t.Result;
+            if (!ok) Log.Warning($"No program could open the address '{uri.AbsoluteUri}'" + (t.Exception is { } e ? ": " + e.GetBaseException().Message : "."));
+            if (outcome != null) MainThread.Post(() => outcome(ok));
+        }
+        // An outcome known at once is heard on the next frame; one the opener has still to give, once it does.
+        if (launched.IsCompleted) Report(launched);
+        else launched.ContinueWith(Report, TaskScheduler.Default);
+        return true;
     }
 
-    internal static void LaunchWithSystem(Uri uri)
+    // The address goes to the system's opener as one argument of its own, never to a shell; the opener's
+    // exit code says whether it found a program (xdg-open and open fail with a code when none can be started).
+    internal static Task<bool> LaunchWithSystem(Uri uri) => Task.Run(() =>
     {
         var address = uri.AbsoluteUri;
         ProcessStartInfo psi;
         if (OperatingSystem.IsWindows())
         {
-            // The address goes to the shell's URL handler as one argument of its own, never to cmd.
             psi = new ProcessStartInfo("rundll32") { UseShellExecute = false };
             psi.ArgumentList.Add("url.dll,FileProtocolHandler");
         }
@@ -72,9 +92,17 @@ public static class Platform
         {
             psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
         }
+        psi.RedirectStandardError = true;
+        psi.RedirectStandardOutput = true;
         psi.ArgumentList.Add(address);
         using var p = Process.Start(psi);
-    }
+        if (p == null) return false;
+        // Keep the pipes drained so the opener never blocks on them.
+        p.StandardOutput.ReadToEndAsync();
+        p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(OpenerWaitSeconds * 1000)) return true;
+        return OperatingSystem.IsWindows() || p.ExitCode == 0;
+    });
 
     /// <summary>Whether someone asked the game to end.</summary>
     public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }

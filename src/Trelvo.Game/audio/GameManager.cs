@@ -3,10 +3,10 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The process-wide audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
+/// <summary>The session's audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
 public sealed class GameManager
 {
-    /// <summary>The object "music" that carries the audio sources, found once when the manager is made.</summary>
+    /// <summary>The object "music" that carries the audio sources: the first of the run, which gives itself to the manager when it wakes.</summary>
     public SceneObject? music;
 
     /// <summary>Effect sources that <see cref="stopAllSFX"/> stops: the first source of each effect name since the last stop.</summary>

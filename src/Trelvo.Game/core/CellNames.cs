@@ -1,4 +1,4 @@
-namespace trelvo;
+namespace Trelvo.Game;
 
 /// <summary>
 /// The names of a board's pieces: for cell x + n·y, "bgX_Y" and then the four links "linkrX_Y", "linkuX_Y",
@@ -23,7 +23,7 @@ static class CellNames
             string at = (index % n).ToString(System.Globalization.CultureInfo.InvariantCulture) + "_"
                         + (index / n).ToString(System.Globalization.CultureInfo.InvariantCulture);
             names[index * 5] = "bg" + at;
-            for (int dir = 0; dir < 4; dir++) names[index * 5 + 1 + dir] = Trelvo.Directions[dir].Prefix + at;
+            for (int dir = 0; dir < 4; dir++) names[index * 5 + 1 + dir] = trelvo.Trelvo.Directions[dir].Prefix + at;
         }
         _last = new Set(n, names);
         return names;

@@ -6,7 +6,11 @@ namespace Trelvo.Game;
 /// <summary>Builders of the play screen's overlays: the level-complete panel, the hint panel and the loading overlay.</summary>
 public static class GamePanels
 {
-    /// <summary>The level-complete panel "panelWin", inactive until a level is solved; its body "bg" pops in.</summary>
+    /// <summary>
+    /// The level-complete panel "panelWin", inactive until a level is solved; its body "bg" pops in
+    /// with the result (moves and best, "Perfect!" when it is), or with the pack-complete moment after
+    /// a difficulty's last level, and the ways on.
+    /// </summary>
     public static SceneObject Win(SceneObject panel, MainScript screen)
     {
         var win = UiKit.Node(panel, "panelWin", Vector2.Zero);
@@ -17,36 +21,49 @@ public static class GamePanels
         var ring = UiKit.Image(bg, "ring", "circle", Vector2.Zero, new Vector2(150f), UiStyle.Success).Object;
         var icon = UiKit.Image(bg, "icon", "icon_check", Vector2.Zero, new Vector2(90f), UiStyle.OnAccent).Object;
         var title = UiKit.Node(bg, "txtComplete", Vector2.Zero);
-        UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 70f), "", UiStyle.Heading);
+        var titleText = UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 70f), "", UiStyle.Heading);
+        titleText.Wrap = true;
         var perfect = UiKit.Node(bg, "perfect", Vector2.Zero);
         UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
-        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(24f, 0f), new Vector2(150f, 44f), "", UiStyle.Label, UiStyle.Text);
+        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(34f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
         TextLocalizer.Add(perfectLabel.Object, "perfect");
         perfect.SetActive(false);
+        component.lb_result = UiKit.Label(bg, "lb_result", Vector2.Zero, new Vector2(480f, 44f), "", UiStyle.Label, UiStyle.TextMuted);
 
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         var next = UiKit.Button(bg, "btnConti", Vector2.Zero, size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");
         Localized(next, "next");
         var back = UiKit.Button(bg, "btnBack", Vector2.Zero, size, "", component.OnBackEventHandler, ButtonKind.Primary, "icon_grid");
         Localized(back, "back");
+        var nextPack = UiKit.Button(bg, "btnNextPack", Vector2.Zero, size, "", component.OnNextPackEventHandler, ButtonKind.Primary, "arrow_right");
+        nextPack.Object.SetActive(false);
         var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
         Localized(retry, "retry", UiStyle.Label);
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
-        // left and the words and buttons beside it.
-        Layout.Add(bg, s =>
+        // left and the words and buttons beside it. A second line (Perfect!, or a pack's two-line title)
+        // makes the card taller rather than leaving a gap when there is none.
+        component.arrange = s =>
         {
-            card.Place(s.Centre, s.IsLandscape ? new Vector2(820f, 440f) : new Vector2(560f, 600f));
-            var mark = s.IsLandscape ? new Vector2(-250f, 40f) : new Vector2(0f, 190f);
+            bool tall = component.TwoLines;
+            float grow = tall ? 60f : 0f;
+            card.Place(s.Centre, s.IsLandscape ? new Vector2(820f, 440f + grow) : new Vector2(560f, 600f + grow));
+            var mark = s.IsLandscape ? new Vector2(-250f, 40f) : new Vector2(0f, 190f + grow / 2f);
             ring.Place(mark);
             icon.Place(mark);
             float x = s.IsLandscape ? 120f : 0f;
-            float y = s.IsLandscape ? -60f : 0f;
-            title.Place(new Vector2(x, y + (s.IsLandscape ? 200f : 70f)));
-            perfect.Place(new Vector2(x, y + (s.IsLandscape ? 140f : 14f)));
-            next.Object.Place(new Vector2(x, y + (s.IsLandscape ? 50f : -60f)));
-            back.Object.Place(new Vector2(x, y + (s.IsLandscape ? 50f : -60f)));
-            retry.Object.Place(new Vector2(x, y + (s.IsLandscape ? -70f : -180f)));
-        });
+            float top = s.IsLandscape ? 150f + grow / 2f : 85f + grow / 2f;
+            bool pack = component.PackDone;
+            titleText.Place(Vector2.Zero, new Vector2(s.IsLandscape ? 560f : 500f, pack ? 110f : 70f));
+            title.Place(new Vector2(x, pack ? top - 20f : top));
+            perfect.Place(new Vector2(x, top - 58f));
+            component.lb_result!.Place(new Vector2(x, top - (tall ? 58f + 52f : 58f)), new Vector2(480f, 44f));
+            float buttons = top - (tall ? 58f + 52f : 58f) - 90f;
+            next.Object.Place(new Vector2(x, buttons));
+            back.Object.Place(new Vector2(x, buttons));
+            nextPack.Object.Place(new Vector2(x, buttons));
+            retry.Object.Place(new Vector2(x, buttons - 120f));
+        };
+        Layout.Add(bg, component.arrange);
         win.SetActive(false);
         return win;
     }

@@ -13,7 +13,7 @@ public static class GameScene
     /// <summary>The scene's name.</summary>
     public const string Name = "Game";
 
-    /// <summary>The play screen's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the play screen's panel, the object the other screens slide.</summary>
     public const string Panel = "all_game";
 
     /// <summary>Canvas sort order of the play screen: above the level select and the main menu.</summary>

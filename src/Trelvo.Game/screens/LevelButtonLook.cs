@@ -39,6 +39,9 @@ public sealed class LevelButtonLook : Component
     /// <summary>The padlock image.</summary>
     public UiImage? padlock;
 
+    /// <summary>The level number shown small under the padlock of a locked level.</summary>
+    public UiText? lockedNumber;
+
     /// <summary>The mark shown on solved levels.</summary>
     public UiImage? solvedMark;
 
@@ -61,6 +64,7 @@ public sealed class LevelButtonLook : Component
                 _ => LockedFace,
             };
         if (padlock != null) padlock.Enabled = state == LevelLook.Locked;
+        if (lockedNumber != null) lockedNumber.Enabled = state == LevelLook.Locked;
         if (label != null)
         {
             label.Enabled = state != LevelLook.Locked;

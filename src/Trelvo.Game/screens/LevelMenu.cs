@@ -61,6 +61,9 @@ public sealed partial class LevelMenu : Component, IFadeScreen
     /// <summary>The continue button "confirm".</summary>
     public SceneObject? confirm;
 
+    /// <summary>The grid icon "btnDiff" that brings the chooser back; shown only over the grid, where it has that job.</summary>
+    public SceneObject? diffButton;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: true);
@@ -103,6 +106,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
     /// <summary>Shows on each difficulty button its board size and how many of its levels are solved, and clears the grid's title.</summary>
     public void refreshChooser()
     {
+        diffButton?.SetActive(false);
         var data = session.Data;
         for (int d = 0; d < DifficultyNames.Keys.Count && d < difficultyButtons.Count; d++)
         {
@@ -153,10 +157,13 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         {
             var copy = SceneObject.Copy(levelButton, grid);
             copy.SetActive(true);
-            if (FirstLabel(copy) is { } label) label.Text = n.ToString(CultureInfo.InvariantCulture);
-            copy.Name = "level" + n.ToString(CultureInfo.InvariantCulture);
+            var number = n.ToString(CultureInfo.InvariantCulture);
+            if (FirstLabel(copy) is { } label) label.Text = number;
+            if (copy.GetComponent<LevelButtonLook>()?.lockedNumber is { } small) small.Text = number;
+            copy.Name = "level" + number;
             var target = copy;
             copy.GetComponent<UiButton>()?.AddListener(() => clickLevel(target));
+            if (copy.GetComponent<LockedTap>() is { } locked) locked.onTap = () => tapLocked(target);
             if (LockImage(copy) is { } padlock) padlock.Enabled = false;
             levelButtons.Add(copy);
         }
@@ -208,6 +215,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
+        diffButton?.SetActive(true);
         if (difficultPanel != null)
             Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         refreshView();
@@ -252,12 +260,29 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         SlideToGame(screen);
     }
 
+    /// <summary>A tap on a locked level: the tile shakes and a line names the level to solve first.</summary>
+    public void tapLocked(SceneObject button)
+    {
+        if (session.Slides.Blocked || all_level == null) return;
+        session.Audio.playSfx("click");
+        int first = session.Progress.LevelToPlay(GameData.difficulty) + 1;
+        Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("solveFirst"), first));
+    }
+
     /// <summary>Plays the level the game state gives as the one to continue with.</summary>
     public void continueLevel()
     {
         if (session.Slides.IsRunning) return;
         var data = session.Data;
         int count = GameData.totalLevel[GameData.difficulty];
+        // A finished pack has nothing to continue: it says so instead of opening its last level again.
+        if (Enumerable.Range(0, count).All(l => session.Progress.IsSolved(GameData.difficulty, l)))
+        {
+            session.Audio.playSfx("click");
+            if (all_level != null)
+                Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("packDone"), count, Localization.Get(DifficultyNames.Key(GameData.difficulty))));
+            return;
+        }
         // Only a level of this difficulty can be played; anything else starts from its first level.
         data.cLevel = data.levelPassed >= 0 && data.levelPassed < count ? data.levelPassed : 0;
         session.Play.TakeBack();

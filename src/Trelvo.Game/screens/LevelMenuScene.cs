@@ -9,7 +9,7 @@ public static class LevelMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "LevelMenu";
 
-    /// <summary>The level select's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the level select's panel, the object the other screens slide.</summary>
     public const string Panel = "all_level";
 
     /// <summary>Where the centre of the page area sits on a screen; always at the middle of its width, as the swipe reckons.</summary>
@@ -56,6 +56,7 @@ public static class LevelMenuScene
         menu.difficultyTitle = title;
         var diff = UiKit.IconButton(panel, "btnDiff", Vector2.Zero, "icon_grid", null);
         diff.AddListener(menu.chooseDiff);
+        menu.diffButton = diff.Object;
 
         // Portrait: the top bar, the pages, the page controls and continue down the middle. Landscape:
         // the top bar at the left (the banner's corner stays free), the pages in the middle with an
@@ -144,7 +145,9 @@ public static class LevelMenuScene
         var face = UiKit.Image(grid, "levelButton", "button", Vector2.Zero, new Vector2(100, 100), new Rgba(0.5f, 0.5f, 0.5f, 1f), catchesPointer: true);
         var o = face.Object;
         var label = UiKit.Label(o, "label", Vector2.Zero, new Vector2(96, 96), "0", UiStyle.Heading, UiStyle.OnAccent);
-        var padlock = UiKit.Image(o, "lock", "padlock", Vector2.Zero, new Vector2(52), UiStyle.OnAccent);
+        // A locked tile shows its number small under the padlock.
+        var padlock = UiKit.Image(o, "lock", "padlock", new Vector2(0, 12), new Vector2(44), UiStyle.OnAccent);
+        var lockedNumber = UiKit.Label(o, "lockedNumber", new Vector2(0, -28), new Vector2(80, 30), "0", UiStyle.Small, UiStyle.OnAccent);
         var mark = UiKit.Image(o, "solved", "icon_check", new Vector2(32, -32), new Vector2(28), UiStyle.Success);
         var star = UiKit.Image(o, "perfect", "icon_star", new Vector2(-32, -32), new Vector2(28), UiStyle.Warm);
         o.AddComponent<LevelButtonLook>(l =>
@@ -152,11 +155,13 @@ public static class LevelMenuScene
             l.face = face;
             l.label = label;
             l.padlock = padlock;
+            l.lockedNumber = lockedNumber;
             l.solvedMark = mark;
             l.perfectMark = star;
         });
         o.AddComponent<PressScale>();
         o.AddComponent<UiButton>();
+        o.AddComponent<LockedTap>();
         o.SetActive(false);
         return o;
     }

@@ -9,7 +9,7 @@ public static class MainMenuScene
     /// <summary>The scene's name.</summary>
     public const string Name = "MainMenu";
 
-    /// <summary>The main menu's panel, the object the other screens find it by.</summary>
+    /// <summary>The name of the main menu's panel, the object the other screens slide.</summary>
     public const string Panel = "all_mainMenu";
 
     /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>
@@ -44,7 +44,7 @@ public static class MainMenuScene
         var more = Button("btnMore", new(210, 84), ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
         var review = Button("btnReview", new(210, 84), ButtonKind.Secondary, "rate", font: UiStyle.Label);
         var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
-        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "leaderboard", "icon_star", UiStyle.Small);
+        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "records", "icon_star", UiStyle.Small);
 
         // One row of round switches: music, sound effects, colour-blind marks, language.
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
@@ -96,7 +96,8 @@ public static class MainMenuScene
         });
 
         menu.panelShop = BuildShop(root, session);
-        BuildQuit(root, menu.panelShop, session);
+        menu.panelRecords = RecordsPanel.Build(root, session).Object;
+        BuildQuit(root, menu.panelShop, session, menu.panelRecords);
         menu.mask = UiKit.Mask(root);
     }
 
@@ -132,30 +133,35 @@ public static class MainMenuScene
         var shop = UiKit.Node(root, "panelShop", Vector2.Zero);
         var component = shop.AddComponent<ShopPanel>(c => c.session = session);
         UiKit.Dim(shop);
-        var card = UiKit.Panel(shop, "bg", Vector2.Zero, new Vector2(560, 560)).Object;
+        var card = UiKit.Panel(shop, "bg", Vector2.Zero, new Vector2(560, 480)).Object;
         Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
-        UiKit.Image(card, "icon", "icon_cart", new Vector2(0, 190), new Vector2(88), UiStyle.Warm);
-        TextLocalizer.Add(UiKit.Label(card, "lb_shop", new Vector2(0, 110), new Vector2(480, 60), "", UiStyle.Heading).Object, "shop");
-        component.status = UiKit.Label(card, "lb_status", new Vector2(0, 50), new Vector2(480, 40), "", UiStyle.Small, UiStyle.TextMuted);
+        UiKit.Image(card, "icon", "icon_cart", new Vector2(0, 150), new Vector2(88), UiStyle.Warm);
+        TextLocalizer.Add(UiKit.Label(card, "lb_shop", new Vector2(0, 75), new Vector2(480, 60), "", UiStyle.Heading).Object, "shop");
+        component.status = UiKit.Label(card, "lb_status", new Vector2(0, 22), new Vector2(480, 40), "", UiStyle.Small, UiStyle.TextMuted);
         UiButton Button(UiButton b)
         {
             b.AddListener(() => component.OnClick(b.Object));
             return b;
         }
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnRemoveAds", new Vector2(0, -40), new Vector2(440, UiStyle.ButtonHeight), "", null))), "removeAds");
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnRestoreAds", new Vector2(0, -156), new Vector2(440, 84), "", null,
-            ButtonKind.Secondary, fontSize: UiStyle.Label))), "regainAds");
-        Button(UiKit.IconButton(card, "btnCloseShop", new Vector2(236, 236), "icon_close", null, ButtonKind.Danger, 80));
+        // One offer at a time, in the same place: the one that changes what the player has now.
+        var remove = Button(UiKit.Button(card, "btnRemoveAds", new Vector2(0, -90), new Vector2(440, UiStyle.ButtonHeight), "", null));
+        TextLocalizer.Add(UiKit.LabelOf(remove), "removeAds");
+        var restore = Button(UiKit.Button(card, "btnRestoreAds", new Vector2(0, -90), new Vector2(440, UiStyle.ButtonHeight), "", null, ButtonKind.Secondary));
+        TextLocalizer.Add(UiKit.LabelOf(restore), "regainAds");
+        component.removeButton = remove.Object;
+        component.restoreButton = restore.Object;
+        Button(UiKit.IconButton(card, "btnCloseShop", new Vector2(236, 196), "icon_close", null, ButtonKind.Danger, 80));
         shop.SetActive(false);
         return shop;
     }
 
-    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session)
+    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session, SceneObject records)
     {
         var fade = UiKit.Node(root, MainMenuScene.FadeObject, Vector2.Zero);
         var quit = fade.AddComponent<QuitPanel>(q =>
         {
             q.panelShop = shop;
+            q.panelRecords = records;
             q.session = session;
         });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);

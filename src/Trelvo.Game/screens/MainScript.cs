@@ -156,9 +156,20 @@ public sealed class MainScript : Component, IFadeScreen
         if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
         if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
+        ShowSkip();
         _counters.Invalidate();
         _counters.Show(this);
         mode?.Labels();
+    }
+
+    // "Skip level" is offered only on a level not yet solved; with ads removed it skips for free and shows no video.
+    void ShowSkip()
+    {
+        if (skipButton == null || mode != null) return;
+        bool solved = session.Progress.IsSolved(GameData.difficulty, Data.cLevel);
+        if (skipButton.Object.ActiveSelf == solved) skipButton.Object.SetActive(!solved);
+        if (skipButton.Object.FindChild("icon")?.GetComponent<UiImage>() is { } icon)
+            icon.Sprite = UiSprites.Get(AdManager.Instance.RewardSuppressed ? "icon_skip" : "icon_video");
     }
 
     /// <summary>Leaves for the main menu ("btnMain") or the level list ("btnMenu") behind the fade.</summary>

@@ -29,6 +29,9 @@ public sealed class PanelMain : Component, IFadeScreen
     /// <summary>The shop panel, inactive until the shop button shows it.</summary>
     public SceneObject? panelShop;
 
+    /// <summary>The player's records, opened by the button "btnGC".</summary>
+    public SceneObject? panelRecords;
+
     ScreenFade? _fade;
 
     ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
@@ -65,11 +68,11 @@ public sealed class PanelMain : Component, IFadeScreen
                 break;
             case "btnMore":
                 audio.playSfx("click");
-                if (Platform.Kind != PlatformKind.WindowsPhone8) Platform.OpenUrl(StorePages.MoreGames());
+                if (Platform.Kind != PlatformKind.WindowsPhone8) OpenPage(StorePages.MoreGames());
                 break;
             case "btnReview":
                 audio.playSfx("click");
-                Platform.OpenUrl(StorePages.Review());
+                OpenPage(StorePages.Review());
                 break;
             case "btnShop":
                 audio.playSfx("click");
@@ -81,7 +84,9 @@ public sealed class PanelMain : Component, IFadeScreen
                 fadeIn(ModesScene.Name);
                 break;
             case "btnGC":
+                // A desktop game has no platform leaderboard: the button opens the player's own records.
                 audio.playSfx("click");
+                panelRecords?.SetActive(true);
                 break;
             case "btnLanguage":
                 audio.playSfx("click");
@@ -107,6 +112,12 @@ public sealed class PanelMain : Component, IFadeScreen
             .OnComplete(() => session.Data.currentScene = 1));
         session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
     }
+
+    // The page opens in the browser; when no program can be started for it, the menu says so.
+    void OpenPage(string address) => Platform.OpenUrl(address, opened =>
+    {
+        if (!opened && !IsGone && all_mainMenu != null) Toast.Show(all_mainMenu, Localization.Get("pageFailed"));
+    });
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
     public void OnToggle(UiToggle toggle)

@@ -5,13 +5,20 @@ using Trelvo.Engine.Ads;
 namespace Trelvo.Game;
 
 /// <summary>
-/// The shop: a simulated purchase that removes every ad at once, its reversal, and a close button.
-/// With ads removed "Skip level" needs no video and skips for free.
+/// The shop: a simulated purchase that removes every ad at once, or its reversal once they are
+/// removed (whichever applies), and a close button. With ads removed "Skip level" needs no video
+/// and skips for free.
 /// </summary>
 public sealed class ShopPanel : Component
 {
     /// <summary>The line telling whether ads are shown.</summary>
     public UiText? status;
+
+    /// <summary>"Remove ads", offered while ads are shown.</summary>
+    public SceneObject? removeButton;
+
+    /// <summary>"Show ads again", offered once they are removed.</summary>
+    public SceneObject? restoreButton;
 
     /// <summary>The session whose click the buttons play.</summary>
     public GameSession session = GameSession.Current;
@@ -19,9 +26,10 @@ public sealed class ShopPanel : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (status == null) return;
-        var ads = AdManager.Instance;
-        status.Text = AdsRemoved(ads) ? Localization.Get("adsOff") : Localization.Get("adsOn");
+        bool removed = AdsRemoved(AdManager.Instance);
+        if (status != null) status.Text = removed ? Localization.Get("adsOff") : Localization.Get("adsOn");
+        if (removeButton != null && removeButton.ActiveSelf == removed) removeButton.SetActive(!removed);
+        if (restoreButton != null && restoreButton.ActiveSelf != removed) restoreButton.SetActive(removed);
     }
 
     /// <summary>Whether ads are off.</summary>

@@ -4,8 +4,11 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>
-/// The level-complete panel: its body "bg" pops in with the title and offers the next level and a
-/// retry, or on a difficulty's last level the way back and a retry; hiding it rebuilds the board.
+/// The level-complete panel: its body "bg" pops in with the title and the result (the moves this
+/// time and the level's best, "Perfect!" when it was), and offers the next level and a retry. After
+/// the last level of a difficulty, with every level of it solved, it shows the pack complete with its
+/// perfect levels and offers the next difficulty (or, after the last, the way back). Hiding it
+/// rebuilds the board.
 /// </summary>
 public sealed class WinPanel : TogglePanel
 {
@@ -14,32 +17,71 @@ public sealed class WinPanel : TogglePanel
 
     GameSession Session => screen.session;
 
-    /// <summary>The back button "bg/btnBack", shown on the last level of a difficulty.</summary>
+    /// <summary>The back button "bg/btnBack", shown on the last level of the last difficulty.</summary>
     public SceneObject? btnBack;
 
-    /// <summary>The continue button "bg/btnConti", shown on every other level.</summary>
+    /// <summary>The continue button "bg/btnConti", shown on every level but a difficulty's last.</summary>
     public SceneObject? btnConti;
 
     /// <summary>The retry button "bg/btnRetry".</summary>
     public SceneObject? btnRetry;
 
+    /// <summary>The button "bg/btnNextPack" that goes on to the next difficulty once one is complete.</summary>
+    public SceneObject? btnNextPack;
+
+    /// <summary>The line of the result: moves and best, a pack's perfect levels, or that the level was skipped.</summary>
+    public UiText? lb_result;
+
+    /// <summary>Places the card's pieces for a screen shape and what the card shows; its builder sets it.</summary>
+    public Action<ScreenLayout>? arrange;
+
+    /// <summary>Whether the card shows the pack-complete moment.</summary>
+    public bool PackDone { get; private set; }
+
+    /// <summary>Whether the card needs a second line: "Perfect!" above the result, or a pack's longer title.</summary>
+    public bool TwoLines => PackDone || Object.FindChild("bg/perfect") is { ActiveSelf: true };
 
     /// <inheritdoc />
     protected override void OnEnable()
     {
         var data = Session.Data;
-        var holder = Object.FindChild("bg/txtComplete");
-        if (holder?.GetComponentInChildren<UiText>(true) is { } title)
-            title.Text = Localization.Get("levelComplete");
-        int last = GameData.totalLevel[GameData.difficulty] - 1;
+        var progress = Session.Progress;
+        int d = GameData.difficulty, level = data.cLevel;
+        int count = GameData.totalLevel[d];
+        int last = count - 1;
+        var result = Session.Play.Result();
+        PackDone = level >= last && d >= 0 && d < progress.States.Count && Enumerable.Range(0, count).All(l => progress.IsSolved(d, l));
+        bool nextPack = PackDone && d + 1 < GameData.totalLevel.Length;
+
+        if (Object.FindChild("bg/txtComplete")?.GetComponentInChildren<UiText>(true) is { } title)
+            title.Text = PackDone ? Format("packDone", count, Localization.Get(DifficultyNames.Key(d))) : Localization.Get("levelComplete");
         btnBack = Object.FindChild("bg/btnBack");
-        btnBack?.SetActive(data.cLevel >= last);
+        btnBack?.SetActive(level >= last && !nextPack);
         btnConti = Object.FindChild("bg/btnConti");
-        btnConti?.SetActive(data.cLevel < last);
+        btnConti?.SetActive(level < last);
+        btnNextPack = Object.FindChild("bg/btnNextPack");
+        btnNextPack?.SetActive(nextPack);
+        if (nextPack && btnNextPack?.FindChild("label")?.GetComponent<UiText>() is { } label)
+            label.Text = Format("nextPack", Localization.Get(DifficultyNames.Key(d + 1)));
         btnRetry = Object.FindChild("bg/btnRetry");
         // A board solved on it in as many moves as it has pairs, with no hint, is perfect.
-        Object.FindChild("bg/perfect")?.SetActive(data.board.IsPerfect);
+        Object.FindChild("bg/perfect")?.SetActive(result.Perfect && !PackDone);
+        if (lb_result != null)
+        {
+            if (PackDone) lb_result.Text = Format("perfectCount", Enumerable.Range(0, count).Count(l => progress.WasPerfect(d, l)));
+            else if (!result.OnBoard) lb_result.Text = Localization.Get("levelSkipped");
+            else
+            {
+                var text = Format("moves", result.Moves);
+                if (progress.BestMoves(d, level) is { } best) text += " · " + Format("bestMoves", best);
+                lb_result.Text = text;
+            }
+        }
+        arrange?.Invoke(Layout.Current);
     }
+
+    static string Format(string key, params object[] values) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
     public void showHidePanel()
@@ -67,6 +109,16 @@ public sealed class WinPanel : TogglePanel
         var data = Session.Data;
         if (data.cLevel < GameData.totalLevel[GameData.difficulty] - 1) data.cLevel++;
         else data.cLevel = 0;
+    }
+
+    /// <summary>Hides the panel and goes on to the next difficulty, at its level to play next.</summary>
+    public void OnNextPackEventHandler()
+    {
+        if (!isShowed || !canShow || GameData.difficulty + 1 >= GameData.totalLevel.Length) return;
+        Session.Audio.playSfx("click");
+        showHidePanel();
+        GameData.difficulty++;
+        Session.Data.cLevel = Session.Progress.LevelToPlay(GameData.difficulty);
     }
 
     /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>

@@ -1,4 +1,4 @@
-using Trelvo.Desktop.Dev;
+using Trelvo.Game.Dev;
 using Trelvo.Desktop.Tests.Support;
 
 namespace Trelvo.Desktop.Tests.Audio;

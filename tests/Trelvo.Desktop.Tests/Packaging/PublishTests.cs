@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using StbImageSharp;
 
 namespace Trelvo.Desktop.Tests.Packaging;
@@ -59,6 +62,42 @@ public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, I
             .Where(f => !File.Exists(Path.Combine(folder, "Resources", f)))
             .ToList();
         Assert.True(missing.Count == 0, $"{rid}: resources missing from the published folder: {string.Join(", ", missing)}");
+    }
+
+    // What a developer build adds (src/Trelvo.Game.Dev): none of it may reach a player.
+    static readonly string[] DeveloperTypes = ["DevSetup", "DemoScene", "InputLogger", "BoardHarnessScene", "GamePoses", "ScreenPreview", "TestMouseTouch", "ScreenShot", "CameraControls"];
+    static readonly string[] DeveloperOptions = ["--dev", "--input-log"];
+
+    [PackagingTheory]
+    [InlineData("linux-x64")]
+    [InlineData("win-x64")]
+    [InlineData("osx-arm64")]
+    public void No_platform_build_holds_developer_code(string rid)
+    {
+        packages.Require();
+        var folder = BuildOf(rid);
+        Assert.False(File.Exists(Path.Combine(folder, "Trelvo.Game.Dev.dll")), $"{rid}: the developer build's assembly was shipped.");
+        int read = 0;
+        foreach (var file in Directory.GetFiles(folder, "Trelvo*.dll"))
+        {
+            using var pe = new PEReader(File.OpenRead(file));
+            if (!pe.HasMetadata) continue;
+            var md = pe.GetMetadataReader();
+            read++;
+            foreach (var handle in md.TypeDefinitions)
+            {
+                var type = md.GetTypeDefinition(handle);
+                var space = md.GetString(type.Namespace);
+                var name = md.GetString(type.Name);
+                Assert.False(space.EndsWith(".Dev", StringComparison.Ordinal) || DeveloperTypes.Contains(name),
+                    $"{rid}: {Path.GetFileName(file)} holds the developer type {space}.{name}.");
+            }
+            // The player's command line knows no developer option.
+            if (md.GetHeapSize(HeapIndex.UserString) <= 1) continue;
+            for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h))
+                Assert.DoesNotContain(md.GetUserString(h), DeveloperOptions);
+        }
+        Assert.True(read >= 4, $"{rid}: only {read} of the game's assemblies could be read.");
     }
 
     [PublishedWindowFact]

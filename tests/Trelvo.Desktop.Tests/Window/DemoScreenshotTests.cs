@@ -1,5 +1,5 @@
 using StbImageSharp;
-using Trelvo.Desktop.Dev;
+using Trelvo.Game.Dev;
 using Trelvo.Desktop.Tests.Support;
 using Trelvo.Engine;
 

@@ -16,10 +16,37 @@ public class PlatformTests : EngineTest
     public void Only_web_and_store_addresses_reach_the_opener_as_one_whole_address(string url, bool opened)
     {
         var seen = new List<Uri>();
-        Platform.UrlLauncher = seen.Add;
-        Assert.Equal(opened, Platform.OpenUrl(url));
+        Platform.UrlLauncher = u =>
+        {
+            seen.Add(u);
+            return Task.FromResult(true);
+        };
+        bool? outcome = null;
+        Assert.Equal(opened, Platform.OpenUrl(url, ok => outcome = ok));
         Assert.Equal(opened ? 1 : 0, seen.Count);
+        Host.Step();
+        Assert.Equal(opened, outcome);
         if (!opened) Assert.Contains(Log.Lines, l => l.Text.StartsWith("Refused to open", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("no program took it")]
+    [InlineData("the opener could not be started")]
+    [InlineData("the opener's task failed")]
+    public void An_address_no_program_could_open_is_reported_back_on_the_frame_loop(string how)
+    {
+        Platform.UrlLauncher = how switch
+        {
+            "no program took it" => _ => Task.Run(() => false),
+            "the opener could not be started" => _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found"),
+            _ => _ => Task.FromException<bool>(new IOException("broken pipe")),
+        };
+        int frameLoop = Environment.CurrentManagedThreadId;
+        var heard = new List<(bool Ok, int Thread)>();
+        Assert.True(Platform.OpenUrl("https://example.com/page", ok => heard.Add((ok, Environment.CurrentManagedThreadId))));
+        Assert.True(SpinWait.SpinUntil(() => { Host.Step(); return heard.Count > 0; }, TimeSpan.FromSeconds(10)));
+        Assert.Equal(new[] { (false, frameLoop) }, heard);
+        Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("could not be opened", StringComparison.Ordinal) || l.Text.Contains("No program could open", StringComparison.Ordinal));
     }
 
     [Theory]

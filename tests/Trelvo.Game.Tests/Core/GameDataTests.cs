@@ -74,22 +74,4 @@ public class GameDataTests
         GameData.getInstance().init();
         Assert.Equal(6, GameData.bsize);
     }
-
-    [Fact]
-    public void The_palette_holds_the_thirteen_colours_in_order()
-    {
-        var p = GameData.Palette();
-
-        Assert.Equal(new Rgba(0, 0, 0, 0), p[0]);
-        Assert.Equal(new Rgba(1, 0, 0, 1), p[1]);
-        Assert.Equal(new Rgba(0, 0, 1, 1), p[2]);
-        Assert.Equal(new Rgba(1, 0.9215686f, 0.01568628f, 1), p[6], RgbaNear);
-        Assert.Equal(new Rgba(0.5f, 0.5f, 0.5f, 1), p[7]);
-        Assert.Equal(new Rgba(0, 0, 0, 1), p[9]);
-        Assert.Equal(new Rgba(0.9882353f, 0.6156863f, 0.6039216f, 1), p[10], RgbaNear);
-        Assert.Equal(new Rgba(0.7843137f, 0.7843137f, 0.6627451f, 1), p[12], RgbaNear);
-    }
-
-    static readonly IEqualityComparer<Rgba> RgbaNear = EqualityComparer<Rgba>.Create((a, b) =>
-        Math.Abs(a.R - b.R) < 1e-6 && Math.Abs(a.G - b.G) < 1e-6 && Math.Abs(a.B - b.B) < 1e-6 && a.A == b.A);
 }

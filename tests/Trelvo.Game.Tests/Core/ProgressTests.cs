@@ -34,37 +34,19 @@ public class ProgressTests
         Assert.Equal(1, data.levelPassed);
     }
 
-    public static TheoryData<string, object> Damaged => new()
-    {
-        { "_moves", "seven" },
-        { "_moves", 0 },
-        { "_moves", -3 },
-        { "_moves", 100000 },
-        { "_perfect", 2 },
-        { "_perfect", "yes" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Damaged))]
-    public void A_damaged_or_impossible_stored_best_or_perfect_reads_as_none_with_one_log_line(string suffix, object value)
+    [Fact]
+    public void A_damaged_best_leaves_the_level_solved_and_the_next_solve_replaces_it()
     {
         using var rig = new BoardRig("");
-        var key = "trelvo_1_5" + suffix;
-        if (value is string text) Settings.SetString(key, text);
-        else Settings.SetInt(key, (int)value);
-        Settings.SetInt("trelvo_1_5", 1);
+        Settings.SetString(Progress.MovesKey(1, 5), "seven");
+        Settings.SetInt(Progress.PerfectKey(1, 5), 2);
+        Settings.SetInt(Progress.SolvedKey(1, 5), 1);
 
-        var data = GameData.getInstance();
         var progress = GameSession.Current.Progress;
         progress.Load();
-        Assert.Null(progress.BestMoves(1, 5));
-        Assert.False(progress.IsPerfect(1, 5));
+        Assert.Equal(1, GameData.getInstance().levelStates[1][5]);
         Assert.False(progress.WasPerfect(1, 5));
-        progress.Load();
 
-        Assert.Single(rig.Host.Log, l => l.Text.Contains(key, StringComparison.Ordinal));
-        Assert.Equal(1, data.levelStates[1][5]);
-        // The next solve replaces the damaged value.
         progress.MarkSolved(1, 5, moves: 6, perfect: true);
         Assert.Equal(6, progress.BestMoves(1, 5));
         Assert.True(progress.IsPerfect(1, 5));

@@ -36,26 +36,20 @@ public class LanguageChoiceTests
         Assert.Equal("\"en\"", StoredLanguage(rig));
     }
 
-    // The stored value; the labels of the next run; whether one log line names the key.
-    public static TheoryData<string, string[], bool> Stored => new()
+    // The stored value and the labels of the next run (a damaged value is in the table of damaged stored values).
+    public static TheoryData<string, string[]> Stored => new()
     {
-        { "\"es\"", Spanish, false },
-        { "\"zh\"", Chinese, false },
-        { "\"en\"", English, false },
+        { "\"es\"", Spanish },
+        { "\"zh\"", Chinese },
+        { "\"en\"", English },
         // The index older versions stored reads once and is kept as its code.
-        { "1", Spanish, false },
-        { "2", Chinese, false },
-        // Anything else is the default language, said once in the log.
-        { "7", English, true },
-        { "-1", English, true },
-        { "\"fr\"", English, true },
-        { "\"ES\"", English, true },
-        { "true", English, true },
+        { "1", Spanish },
+        { "2", Chinese },
     };
 
     [Theory]
     [MemberData(nameof(Stored))]
-    public void The_stored_language_shows_from_the_first_frame_of_the_next_run(string stored, string[] expected, bool logged)
+    public void The_stored_language_shows_from_the_first_frame_of_the_next_run(string stored, string[] expected)
     {
         using var rig = new ScreenRig();
         File.WriteAllText(Path.Combine(rig.DataFolder, "settings.json"), "{\"language\": " + stored + "}");
@@ -70,7 +64,7 @@ public class LanguageChoiceTests
         rig.Tap("level1");
         rig.Host.Run(1.5f);
         Assert.Equal(expected[2], ScreenRig.Object("timeTxt").GetComponent<UiText>()!.Text);
-        Assert.Equal(logged ? 1 : 0, Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("\"language\"")));
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("\"language\""));
         if (stored is "1" or "2") Assert.Equal(stored == "1" ? "\"es\"" : "\"zh\"", StoredLanguage(rig));
     }
 

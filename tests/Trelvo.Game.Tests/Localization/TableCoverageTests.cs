@@ -10,7 +10,7 @@ public sealed partial class TableCoverageTests
     static readonly string[] FixedKeys =
     {
         "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert", "continue", "lb_ins",
-        "levelComplete", "askTip", "btnyes", "btnno", "noHintsTitle", "nextHintIn",
+        "levelComplete", "askTip", "btnyes", "btnno", "noHintsTitle", "nextHintIn", "packDone", "perfectCount", "nextPack", "levelSkipped", "moves", "bestMoves",
     };
 
     [GeneratedRegex("""(?:GetString\(\s*"([^"]*)"\s*\)|Localization\.Get\(\s*"([^"]*)"\s*\)|TextLocalizer\.Add\([^;]*,\s*"([^"]*)"\s*\)\s*;|\.key\s*=\s*"([^"]*)"|AddComponent<TextLocalizer>\([^;]*?\bkey\s*=\s*"([^"]*)"|new\s+TextLocalizer\s*\{[^}]*?\bkey\s*=\s*"([^"]*)")""", RegexOptions.Singleline)]

@@ -167,15 +167,6 @@ public class ModePlayTests
         Assert.Null(GameSession.Current.Play.Handed);
     }
 
-    /// <summary>A clock stopped at one instant, in a time zone of the test's own (none of the machine's).</summary>
-    sealed class StoppedClock(DateTimeOffset utc, TimeSpan offset) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => utc;
-
-        public override TimeZoneInfo LocalTimeZone { get; } =
-            TimeZoneInfo.CreateCustomTimeZone("test", offset, "test", "test");
-    }
-
     // Instants where the player's calendar day is not the day in UTC.
     public static TheoryData<string, int, string> Zones => new()
     {

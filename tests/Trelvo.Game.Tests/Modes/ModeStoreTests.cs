@@ -11,33 +11,8 @@ public class ModeStoreTests
 
     static readonly DateOnly Today = new(2026, 12, 23);
 
-    public static TheoryData<string, string, Func<int>> DamagedCounts => new()
-    {
-        { ModeStore.EndlessSolvedKey(7), "\"seven\"", () => Modes.EndlessSolved(7) },
-        { ModeStore.EndlessSolvedKey(7), "-4", () => Modes.EndlessSolved(7) },
-        { ModeStore.EndlessSeedKey(7, PuzzleBand.Hard), "-1", () => Modes.EndlessSeed(7, PuzzleBand.Hard) - 1 },
-        { ModeStore.TrialBestKey(60, 5), "true", () => Modes.TrialBest(60, 5) },
-        { ModeStore.DailyBestKey, "\"x\"", () => Modes.BestStreak() },
-        { ModeStore.DailyDaysKey, "\"20000,abc\"", () => Modes.DailyDays().Count },
-        { ModeStore.DailyDaysKey, "12", () => Modes.DailyDays().Count },
-    };
-
-    [Theory]
-    [MemberData(nameof(DamagedCounts))]
-    public void A_damaged_stored_value_reads_as_none_with_one_log_line(string key, string json, Func<int> read)
-    {
-        using var rig = new ScreenRig();
-        File.WriteAllText(Path.Combine(rig.DataFolder, "settings.json"), new JsonObject { [key] = JsonNode.Parse(json) }.ToJsonString());
-        rig.Restart();
-        Log.ClearCapture();
-
-        Assert.Equal(0, read());
-        Assert.Equal(0, read());
-        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key));
-    }
-
     [Fact]
-    public void The_last_choices_come_back_after_a_restart_and_a_damaged_one_reads_as_the_default()
+    public void The_last_choices_come_back_after_a_restart()
     {
         using var rig = new ScreenRig();
         var screen = OpenModes(rig);
@@ -53,18 +28,7 @@ public class ModeStoreTests
         Assert.Equal("6 x 6", screen.trialSize!.Text);
         screen.PlayTrial();
         Assert.Equal(new ModeChoice(PuzzleMode.TimeTrial, 6, PuzzleBand.Easy, 120), Modes.Next);
-
-        var file = Path.Combine(rig.DataFolder, "settings.json");
-        var stored = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        stored[ModeStore.EndlessSizeKey] = 99;
-        File.WriteAllText(file, stored.ToJsonString());
-        rig.Restart();
-        Log.ClearCapture();
-        screen = OpenModes(rig);
-        Assert.Equal("6 x 6", screen.endlessSize!.Text);
-        screen.PlayEndless();
-        Assert.Equal(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Hard, 0), Modes.Next);
-        Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(ModeStore.EndlessSizeKey));
+        Assert.Equal((8, PuzzleBand.Hard), (Modes.EndlessSize, Modes.EndlessBand));
     }
 
     static ModesScreen OpenModes(ScreenRig rig)

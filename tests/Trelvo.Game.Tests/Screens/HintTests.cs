@@ -96,7 +96,7 @@ public class HintTests
         rig.Host.Step();
         OpenPanel(rig);
         Assert.Equal("No te quedan pistas", Text("tipTitle"));
-        Assert.Equal("Ver un vídeo para una pista", Text("btnVideo"));
+        Assert.Equal("Una pista por un vídeo", Text("btnVideo"));
         Assert.Equal("Próxima pista gratis en 5:00", NoTip.Text);
     }
 

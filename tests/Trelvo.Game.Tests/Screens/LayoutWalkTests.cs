@@ -46,7 +46,7 @@ public class LayoutWalkTests
     }
 
     /// <summary>Opens every screen and panel in a window of this size and language and hands each to the check.</summary>
-    static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
+    internal static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
     {
         using var rig = new ScreenRig();
         Screen.SetWindowSize(w, h);
@@ -71,6 +71,12 @@ public class LayoutWalkTests
         rig.Tap("btnCloseShop");
         rig.Host.Run(0.8f);
 
+        rig.Tap("btnGC");
+        rig.Host.Run(0.5f);
+        Check("records", ScreenRig.Object(RecordsPanel.ObjectName));
+        rig.Tap("btnCloseRecords");
+        rig.Host.Run(0.5f);
+
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(0.5f);
         Check("quit", ScreenRig.Object("dialog"));
@@ -80,9 +86,10 @@ public class LayoutWalkTests
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         var level = ScreenRig.Object(LevelMenuScene.Panel);
+        // The grid icon has no job over the chooser, so it is not there.
+        Assert.Null(SceneObject.Find("btnDiff"));
         Check("difficulty chooser", ScreenRig.Object("middle"),
-            LayoutCheck.AreaOf(ScreenRig.Object("btnBackMain").GetComponent<UiImage>()!),
-            LayoutCheck.AreaOf(ScreenRig.Object("btnDiff").GetComponent<UiImage>()!));
+            LayoutCheck.AreaOf(ScreenRig.Object("btnBackMain").GetComponent<UiImage>()!));
         rig.Tap("btneasy");
         rig.Host.Run(0.6f);
         Check("level grid", level);

@@ -23,6 +23,46 @@ public class LevelSelectTests
     }
 
     [Theory]
+    // The first locked level, and one far past it: both name the level to play next.
+    [InlineData(8)]
+    [InlineData(40)]
+    public void A_tap_on_a_locked_level_shakes_it_and_names_the_level_to_solve_first(int tapped)
+    {
+        using var rig = ToGrid(0, 1, 2, 3, 4, 5);
+        var tile = ScreenRig.Object("level" + (tapped + 1));
+        Menu.showPage(tapped);
+        rig.Host.Step();
+        // The number shows under the padlock.
+        var number = tile.FindChild("lockedNumber")!.GetComponent<UiText>()!;
+        Assert.True(number.Enabled && tile.FindChild("lock")!.GetComponent<UiImage>()!.Enabled);
+        Assert.Equal($"{tapped + 1}", number.Text);
+        Assert.False(tile.FindChild("label")!.GetComponent<UiText>()!.Enabled);
+
+        var turned = new List<float>();
+        rig.Host.AfterFrame += () => turned.Add(tile.LocalEuler.Z);
+        rig.Tap(tile);
+        Assert.Equal("Solve level 7 first", PlayScreen.Text(Toast.ObjectName));
+        rig.Host.Run(LockedTap.ShakeSeconds + 0.1f);
+        Assert.Contains(turned, a => a > 3f);
+        Assert.Contains(turned, a => a < -3f);
+        Assert.Equal(0f, tile.LocalEuler.Z);
+        // Nothing else happened: no level chosen, no slide.
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
+    }
+
+    [Fact]
+    public void Continue_on_a_finished_pack_says_the_pack_is_complete_instead_of_opening_its_last_level()
+    {
+        using var rig = ToGrid(Enumerable.Range(0, 50).ToArray());
+        rig.Tap("confirm");
+        Assert.Equal("All 50 Easy levels solved", PlayScreen.Text(Toast.ObjectName));
+        rig.Host.Run(1.2f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X);
+        Assert.Equal(1, rig.Data.currentScene);
+    }
+
+    [Theory]
     // No progress: only level 1 is open, in the accent as the next to play; continue plays level 1.
     [InlineData(new int[0], "N....", 0)]
     // Levels 1 to 3 solved: they are tinted with their check mark, level 4 is next, level 5 locked.

@@ -156,10 +156,30 @@ public class MenuTests
         Settings.SetString(StorePages.SearchHostKey, "evil.example/x?");
         Settings.SetString(StorePages.ReviewHostKey, "user@evil.example");
         var opened = new List<Uri>();
-        Platform.UrlLauncher = opened.Add;
+        Platform.UrlLauncher = u =>
+        {
+            opened.Add(u);
+            return Task.FromResult(true);
+        };
         rig.ToMainMenu();
         rig.Tap(button);
         var uri = Assert.Single(opened);
         Assert.Equal(expected, Uri.UnescapeDataString(uri.OriginalString));
+        rig.Host.Step(2);
+        Assert.Null(SceneObject.Find(Toast.ObjectName));
+    }
+
+    [Theory]
+    [InlineData("btnMore")]
+    [InlineData("btnReview")]
+    public void A_store_page_no_program_could_open_is_said_on_the_screen(string button)
+    {
+        using var rig = new ScreenRig();
+        Platform.UrlLauncher = _ => Task.FromResult(false);
+        rig.ToMainMenu();
+        rig.Tap(button);
+        rig.Host.Step(2);
+        Assert.Equal("Could not open the page", PlayScreen.Text(Toast.ObjectName));
+        Assert.True(PlayScreen.IsTopAt("btnStart"));
     }
 }

@@ -82,33 +82,72 @@ public class PlayScreenTests
         Assert.Equal(solveFirst ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
     }
 
-    [Fact]
-    public void After_a_difficultys_last_level_the_panel_offers_the_way_back_to_the_list()
+    [Theory]
+    // The pack done, the card offers the next difficulty at its first level.
+    [InlineData(0, "btneasy", "All 50 Easy levels solved", "btnNextPack")]
+    // After the last difficulty there is none: the card offers the way back to the list.
+    [InlineData(4, "btnexpert", "All 50 Expert levels solved", "btnBack")]
+    public void After_a_difficultys_last_level_the_card_shows_the_pack_complete_and_the_way_on(int difficulty, string chooser, string title, string onward)
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < 49; k++) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        for (int k = 0; k < 49; k++) Settings.SetInt(GameData.LevelKey(difficulty, k), 1);
+        foreach (int k in new[] { 3, 10, 11 }) Settings.SetInt(Progress.PerfectKey(difficulty, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
+        rig.Tap(chooser);
         rig.Host.Run(0.5f);
         rig.Tap("confirm");
         rig.Host.Run(1.2f);
         Assert.Equal("50", Text("lb_level"));
 
         Solve(rig.Host);
-        CloseFullScreenAd(rig, "btnBack");
+        CloseFullScreenAd(rig, onward);
         var win = World.FindComponent<WinPanel>()!;
+        Assert.True(win.PackDone);
+        Assert.Equal(title, Text("txtComplete"));
+        // The level just solved was perfect too, drawn in one stroke a pair.
+        Assert.Equal("4 of them perfect", Text("lb_result"));
         Assert.False(win.btnConti!.ActiveSelf);
+        Assert.False(ScreenRig.Object("panelWin").FindChild("bg/perfect")!.ActiveSelf);
         Assert.Equal(49, rig.Data.levelPassed);
 
-        rig.Tap("btnBack");
+        rig.Tap(onward);
         rig.Host.Run(1.5f);
         Assert.False(win.Object.ActiveSelf);
+        if (onward == "btnNextPack")
+        {
+            Assert.Equal((1, 0), (GameData.difficulty, rig.Data.cLevel));
+            Assert.True(Built());
+            Assert.Equal(6, GameData.bsize);
+            Assert.Equal("Medium", Text("timeTxt"));
+            return;
+        }
         Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
         Assert.Equal(Screen.Width, ScreenRig.Object(GameScene.Panel).Position.X, 0.01f);
         Assert.Equal(1, rig.Data.currentScene);
         Assert.False(rig.Data.isLock);
         Assert.Equal(LevelButtonLook.SolvedFace, ScreenRig.Object("level50").GetComponent<UiImage>()!.Color);
+    }
+
+    [Theory]
+    // Drawn in one stroke a pair: perfect, and the moves with the level's best below it.
+    [InlineData(false, true, "Moves 6 · Best 6")]
+    // A stroke more than the pairs: no star and no gap, just the moves and the best.
+    [InlineData(true, false, "Moves 7 · Best 7")]
+    public void The_level_complete_card_shows_the_moves_the_best_and_perfect_when_it_is(bool extraStroke, bool perfect, string result)
+    {
+        using var rig = new ScreenRig();
+        rig.ToFirstEasyLevel();
+        if (extraStroke) Draw(rig.Host, Solution(2).Take(2).ToList());
+        Solve(rig.Host);
+        CloseFullScreenAd(rig, "btnConti");
+        Assert.Equal(perfect, ScreenRig.Object("panelWin").FindChild("bg/perfect")!.ActiveSelf);
+        Assert.Equal(result, Text("lb_result"));
+        // The result sits just above the buttons, with the second line only when there is one.
+        float resultY = ScreenRig.Object("lb_result").Position.Y, next = ScreenRig.Object("btnConti").Position.Y;
+        Assert.Equal(90f, resultY - next, 0.5f);
+        float titleY = ScreenRig.Object("txtComplete").Position.Y;
+        Assert.Equal(perfect ? 110f : 58f, titleY - resultY, 0.5f);
     }
 }

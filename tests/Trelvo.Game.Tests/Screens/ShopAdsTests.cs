@@ -22,7 +22,12 @@ public class ShopAdsTests
         Assert.True(BannerShown);
 
         rig.Tap("btnShop");
+        // The shop offers what would change things now, and only that.
+        Assert.Null(SceneObject.Find("btnRestoreAds"));
         rig.Tap("btnRemoveAds");
+        rig.Host.Step();
+        Assert.Null(SceneObject.Find("btnRemoveAds"));
+        Assert.True(IsTopAt("btnRestoreAds"));
         Assert.False(BannerShown);
         // The next screens ask for the banner and the interstitial again; neither comes.
         AdManager.Instance.ShowAdBanner("b1", AdPosition.Top, null);
@@ -33,6 +38,32 @@ public class ShopAdsTests
 
         rig.Tap("btnRestoreAds");
         Assert.True(BannerShown);
+        rig.Host.Step();
+        Assert.Null(SceneObject.Find("btnRestoreAds"));
+        Assert.NotNull(SceneObject.Find("btnRemoveAds"));
+    }
+
+    [Theory]
+    // An unsolved level with ads: the video icon; with ads removed: a plain skip icon, as the skip is free.
+    [InlineData(false, false, "icon_video")]
+    [InlineData(false, true, "icon_skip")]
+    // A solved level has nothing to skip.
+    [InlineData(true, false, null)]
+    public void Skip_level_is_offered_only_on_an_unsolved_level_and_shows_a_video_only_when_it_plays_one(bool solved, bool adsRemoved, string? icon)
+    {
+        using var rig = new ScreenRig();
+        if (solved) Settings.SetInt(GameData.LevelKey(0, 0), 1);
+        rig.ToMainMenu();
+        if (adsRemoved) ShopPanel.RemoveAds();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.5f);
+        rig.Tap("level1");
+        rig.Host.Run(1.5f);
+        var skip = SceneObject.Find("btnSkip");
+        Assert.Equal(icon != null, skip != null);
+        if (icon != null) Assert.Same(UiSprites.Get(icon), skip!.FindChild("icon")!.GetComponent<UiImage>()!.Sprite);
     }
 
     [Theory]

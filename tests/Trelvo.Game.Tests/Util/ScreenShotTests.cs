@@ -128,7 +128,7 @@ public class ScreenShotTests : UtilRig
         Host.Step();
         Assert.Empty(World.FindComponents<ScreenShot>());
 
-        GameOptions.DevMode = true;
+        DevOptions.DevMode = true;
         Host.Load(CameraScene);
         Scenes.LoadNow(EmptyScene, LoadMode.Additive);
         Host.Step();
@@ -145,7 +145,7 @@ public class ScreenShotTests : UtilRig
         var host = new HeadlessHost(new EngineOptions { LogToConsole = false });
         host.Load(EmptyScene);
         Assert.Empty(World.FindComponents<ScreenShot>());
-        GameOptions.DevMode = true;
+        DevOptions.DevMode = true;
         host.Load(EmptyScene);
         Assert.Single(World.FindComponents<ScreenShot>());
     }

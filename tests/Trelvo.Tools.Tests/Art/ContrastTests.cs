@@ -17,28 +17,14 @@ public sealed class ContrastTests
     // The rim's outer edge: the area the player sees as the dot.
     const float DotAreaRadius = 57f;
 
-    /// <summary>The twelve pair colours as 8-bit channels; grey is a half.</summary>
-    public static TheoryData<string, double, double, double> PairColours => new()
-    {
-        { "red", 255, 0, 0 },
-        { "blue", 0, 0, 255 },
-        { "magenta", 255, 0, 255 },
-        { "cyan", 0, 255, 255 },
-        { "green", 0, 255, 0 },
-        { "yellow", 255, 235, 4 },
-        { "grey", 127.5, 127.5, 127.5 },
-        { "white", 255, 255, 255 },
-        { "black", 0, 0, 0 },
-        { "rose", 252, 157, 154 },
-        { "peach", 249, 205, 173 },
-        { "sage", 200, 200, 169 },
-    };
+    /// <summary>The pair colours of the palette the game draws with, by colour id (entry 0 is no colour).</summary>
+    public static TheoryData<int> PairColours => new(Enumerable.Range(1, GamePalette.Colours.Count - 1));
 
     [Theory]
     [MemberData(nameof(PairColours))]
-    public void Dot_TintedWithItsRimOnTheBoard_StandsOutFromTheCellAroundIt(string name, double r, double g, double b)
+    public void Dot_TintedWithItsRimOnTheBoard_StandsOutFromTheCellAroundIt(int id)
     {
-        var tint = new Colour((float)(r / 255), (float)(g / 255), (float)(b / 255));
+        var (name, tint) = (GamePalette.Name(id), GamePalette.Colours[id]);
         var ground = Cell();
         var withDot = Cell();
         var centre = withDot.Centre;
@@ -63,9 +49,9 @@ public sealed class ContrastTests
 
     [Theory]
     [MemberData(nameof(PairColours))]
-    public void Link_Tinted_IsSeenOnTheBoardWithoutARim(string name, double r, double g, double b)
+    public void Link_Tinted_IsSeenOnTheBoardWithoutARim(int id)
     {
-        var tint = new Colour((float)(r / 255), (float)(g / 255), (float)(b / 255));
+        var (name, tint) = (GamePalette.Name(id), GamePalette.Colours[id]);
         var ground = Cell();
         var withLink = Cell();
         withLink.Draw(Rendered.Canvas("trelvos/link"), withLink.Centre, Rendered.Canvas("trelvos/link").Centre, 1f, tint);

@@ -25,7 +25,7 @@ public sealed class MarkTests
     [MemberData(nameof(Ids))]
     public void Symbol_OnItsOwnColouredDot_StandsOutFromTheDot(int id)
     {
-        var colour = Palette.Colours[id];
+        var colour = GamePalette.Colours[id];
         var dot = new Canvas(BoardArt.Cell, BoardArt.Cell);
         dot.Draw(Rendered.Canvas("trelvos/dot"), dot.Centre, dot.Centre, 1f, colour);
         var mark = Rendered.Canvas("trelvos/mark_" + id);

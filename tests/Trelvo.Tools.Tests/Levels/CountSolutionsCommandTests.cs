@@ -66,16 +66,31 @@ public class CountSolutionsCommandTests
     }
 
     [Fact]
-    public void A_missing_file_is_reported_without_a_stack_trace()
+    public void A_board_side_out_of_range_is_one_line_in_the_file_line_form()
     {
+        using var file = new TempFile("{\"r\":3,\"l\":[]}\n{\"r\":30,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":0,\"y\":2}]}]}\n");
         var console = new StringWriter();
-        var missing = Path.Combine(Path.GetTempPath(), "trelvo-no-such-" + Guid.NewGuid().ToString("N") + ".txt");
 
-        var code = LevelGenCommand.Run(["--count-solutions", missing, "--rule", "full"], TextWriter.Null, console);
+        var code = LevelGenCommand.Run(["--count-solutions", file.Path, "--rule", "full"], TextWriter.Null, console);
 
         Assert.Equal(1, code);
-        Assert.StartsWith($"cannot read {missing}:", console.ToString());
-        Assert.DoesNotContain("   at ", console.ToString());
+        Assert.Matches($"^{System.Text.RegularExpressions.Regex.Escape(file.Path)}:2: [^\\n]*board side[^\\n]*\\n$", console.ToString().ReplaceLineEndings("\n"));
+    }
+
+    [Fact]
+    public async Task Without_a_node_budget_a_board_with_no_way_through_still_ends_with_an_answer()
+    {
+        // Two pairs whose dots alternate round the edge can never both be joined; a search without a
+        // budget went on for minutes. The command stops by itself and says whether it finished.
+        using var file = new TempFile("{\"r\":10,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":9,\"y\":9}]},{\"v\":[{\"x\":9,\"y\":0},{\"x\":0,\"y\":9}]}]}\n");
+        var output = new StringWriter();
+
+        var run = Task.Run(() => LevelGenCommand.Run(["--count-solutions", file.Path, "--rule", "loose"], output, TextWriter.Null));
+        // Far past what the default budget takes on any working machine; a search without one is still going.
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(5))));
+
+        Assert.Equal(0, await run);
+        Assert.Matches(@"^(0 yes|0 no) \d+\.\d\d$", output.ToString().Trim());
     }
 
     [Theory]

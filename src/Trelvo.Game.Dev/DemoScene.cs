@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Trelvo.Desktop.Dev;
+namespace Trelvo.Game.Dev;
 
 using Trelvo.Engine;
 

@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>Developer tools that join the game in developer mode: the screenshot tool in every scene.</summary>
 public static class DevTools
@@ -13,7 +13,7 @@ public static class DevTools
 
     static void OnSceneLoaded(Scene scene)
     {
-        if (!GameOptions.DevMode || World.FindComponent<ScreenShot>() != null) return;
+        if (!DevOptions.DevMode || World.FindComponent<ScreenShot>() != null) return;
         // One tool kept across loads: scenes loaded side by side would otherwise each toggle the clock and number the same file.
         var tool = new SceneObject(ScreenShotObject);
         tool.AddComponent<ScreenShot>();

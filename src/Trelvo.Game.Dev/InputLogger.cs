@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Trelvo.Desktop.Dev;
+namespace Trelvo.Game.Dev;
 
 using Trelvo.Engine;
 

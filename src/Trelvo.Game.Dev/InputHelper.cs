@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>Lists the touches of the current frame.</summary>
 public sealed class InputHelper : Component

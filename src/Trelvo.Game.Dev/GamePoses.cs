@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>
 /// Scenes that open the play screen with one of its overlays up, for screenshots of the window:

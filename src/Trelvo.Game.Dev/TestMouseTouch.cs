@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>A board harness: pressing it starts the first level of the first difficulty on its board; it turns red when the board is solved.</summary>
 public sealed class TestMouseTouch : Component, IPointerPress, ISolvedListener

@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>
 /// Opens a panel of a screen on its first frames, for screenshots of scenes like "MainMenu+shop";

@@ -1,6 +1,6 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>The mouse movement axes.</summary>
 public enum MouseAxis

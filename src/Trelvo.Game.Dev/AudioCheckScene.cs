@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>
 /// A scene for listening to the audio layer in the real window: the music starts at once, a button

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>A scene that holds only a board and the harness bar that starts its first level.</summary>
 public static class BoardHarnessScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>Builds a synthetic touch value field by field.</summary>
 public sealed class TouchCreator

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>Which size names the screenshot folder.</summary>
 public enum CaptureSize

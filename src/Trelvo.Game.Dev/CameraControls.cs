@@ -1,7 +1,7 @@
 using System.Numerics;
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
 /// <summary>The axes a drag moves the camera along.</summary>
 public enum DragAxes

@@ -1,9 +1,9 @@
 using Trelvo.Engine;
 
-namespace Trelvo.Game;
+namespace Trelvo.Game.Dev;
 
-/// <summary>Start-up choices made on the command line.</summary>
-public static class GameOptions
+/// <summary>The developer build's start-up choices made on the command line, for the run's engine.</summary>
+public static class DevOptions
 {
     /// <summary>Developer mode: every scene gets the screenshot tool.</summary>
     public static bool DevMode { get => ClassState.Of<Statics>().DevMode; set => ClassState.Of<Statics>().DevMode = value; }
