@@ -68,11 +68,9 @@ public static class CreateScene
         screen.view = view;
 
         var small = new Vector2(200f, 80f);
-        screen.undoButton = Localized(UiKit.Button(panel, "btnUndo", Vector2.Zero, small, "", screen.UndoStep, ButtonKind.Secondary, "icon_retry"), "undo");
-        // The retry arrow turned round reads as "back one step"; as it is, "one step again".
-        if (screen.undoButton.Object.FindChild("icon") is { } undoIcon) undoIcon.LocalScale = undoIcon.LocalScale with { X = -undoIcon.LocalScale.X };
-        screen.redoButton = Localized(UiKit.Button(panel, "btnRedo", Vector2.Zero, small, "", screen.RedoStep, ButtonKind.Secondary, "icon_retry"), "redo");
-        screen.clearButton = Localized(UiKit.Button(panel, "btnClear", Vector2.Zero, small, "", screen.ClearBoard, ButtonKind.Secondary, "icon_trash"), "clear");
+        screen.undoButton = Localized(UiKit.Button(panel, "btnUndo", Vector2.Zero, small, "", screen.UndoStep, ButtonKind.Secondary), "undo");
+        screen.redoButton = Localized(UiKit.Button(panel, "btnRedo", Vector2.Zero, small, "", screen.RedoStep, ButtonKind.Secondary), "redo");
+        screen.clearButton = Localized(UiKit.Button(panel, "btnClear", Vector2.Zero, small, "", screen.ClearBoard, ButtonKind.Secondary), "clear");
         var large = new Vector2(300f, UiStyle.ButtonHeight);
         screen.playButton = GamePanels.Localized(UiKit.Button(panel, "btnPlay", Vector2.Zero, large, "", screen.PlayIt, ButtonKind.Primary, "arrow_right"), "playIt");
         screen.saveButton = GamePanels.Localized(UiKit.Button(panel, "btnSave", Vector2.Zero, large, "", screen.SaveIt, ButtonKind.Success, "icon_check"), "save");
@@ -92,7 +90,7 @@ public static class CreateScene
                 heading.Place(new Vector2(s.Centre.X, top));
                 mine.Place(new Vector2(s.Width - 84f, top));
                 sizeRow.Place(new Vector2(s.Centre.X, top - 90f));
-                strip.Place(new Vector2(s.Centre.X, top - 180f), new Vector2(660f, 92f));
+                strip.Place(new Vector2(s.Centre.X, top - 184f), new Vector2(660f, 124f));
                 float row = centre.Y - side / 2f - 62f;
                 screen.undoButton.Object.Place(new Vector2(s.Centre.X - 224f, row));
                 screen.redoButton.Object.Place(new Vector2(s.Centre.X, row));
@@ -102,19 +100,20 @@ public static class CreateScene
             }
             else
             {
+                // The column starts under the corner a banner may hold.
                 float x = GameScene.ColumnX(s);
-                float top = s.Height - 70f;
+                float top = s.Height - GameScene.BannerSpace - 70f;
                 back.Place(new Vector2(x - 230f, top));
                 heading.Place(new Vector2(x, top));
                 mine.Place(new Vector2(x + 230f, top));
-                sizeRow.Place(new Vector2(x, top - 100f));
-                strip.Place(new Vector2(x, top - 190f), new Vector2(560f, 92f));
-                screen.undoButton.Object.Place(new Vector2(x - 186f, 250f));
-                screen.redoButton.Object.Place(new Vector2(x, 250f));
-                screen.clearButton.Object.Place(new Vector2(x + 186f, 250f));
-                screen.playButton.Object.Place(new Vector2(x - 140f, 110f));
-                screen.saveButton.Object.Place(new Vector2(x + 140f, 110f));
-                foreach (var b in new[] { screen.undoButton, screen.redoButton, screen.clearButton }) b.GetComponent<UiImage>()!.Size = new Vector2(176f, 80f);
+                sizeRow.Place(new Vector2(x, top - 90f));
+                strip.Place(new Vector2(x, top - 184f), new Vector2(580f, 124f));
+                screen.undoButton.Object.Place(new Vector2(x - 190f, 230f));
+                screen.redoButton.Object.Place(new Vector2(x, 230f));
+                screen.clearButton.Object.Place(new Vector2(x + 190f, 230f));
+                screen.playButton.Object.Place(new Vector2(x - 140f, 100f));
+                screen.saveButton.Object.Place(new Vector2(x + 140f, 100f));
+                foreach (var b in new[] { screen.undoButton, screen.redoButton, screen.clearButton }) b.GetComponent<UiImage>()!.Size = new Vector2(180f, 80f);
                 foreach (var b in new[] { screen.playButton, screen.saveButton }) b.GetComponent<UiImage>()!.Size = new Vector2(260f, UiStyle.ButtonHeight);
             }
             if (!s.IsLandscape)
@@ -125,7 +124,7 @@ public static class CreateScene
             foreach (var b in new[] { screen.undoButton, screen.redoButton, screen.clearButton, screen.playButton, screen.saveButton }) GameScene.FitLabel(b);
             var width = strip.Size.X;
             ring.Place(new Vector2(-width / 2f + 40f, 0f));
-            line.Place(new Vector2(16f, 0f), new Vector2(width - 100f, 84f));
+            line.Place(new Vector2(20f, 0f), new Vector2(width - 120f, 76f));
         });
 
         screen.mask = UiKit.Mask(root);

@@ -26,4 +26,7 @@ public sealed class CreateState
 
     /// <summary>The puzzle the play screen plays next; taken by it.</summary>
     public OwnPlay? ToPlay { get; set; }
+
+    /// <summary>What judges the editor's boards and the codes opened; none is the exact count (tests hand in a judge they hold back).</summary>
+    public VerdictWorker.JudgeBoard? Judge { get; set; }
 }

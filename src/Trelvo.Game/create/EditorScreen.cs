@@ -98,7 +98,7 @@ public sealed class EditorScreen : Component, IFadeScreen
         create.Editing = _board;
         _worker = new VerdictWorker(
             (ticket, verdict) => MainThread.Post(() => Answered(ticket, verdict)),
-            (ticket, error) => MainThread.Post(() => Failed(ticket, error)));
+            (ticket, error) => MainThread.Post(() => Failed(ticket, error)), create.Judge);
     }
 
     /// <summary>The smallest side the editor offers.</summary>
@@ -355,10 +355,9 @@ public sealed class EditorScreen : Component, IFadeScreen
         if (_cursor >= _board.Size * _board.Size) _cursor = 0;
         if (_board.IsEmpty || _board.Waiting != null || _board.Pairs == 0)
         {
+            // Not a board to judge yet; the last verdict stays, to be shown greyed while the next is awaited.
             _worker?.Cancel();
             _awaiting = false;
-            _verdict = null;
-            _verdictRevision = _board.Revision;
         }
         else if (_worker != null)
         {
@@ -407,6 +406,8 @@ public sealed class EditorScreen : Component, IFadeScreen
         if (verdictText == null) return;
         var (text, colour) = Line();
         verdictText.Text = text;
+        // A long line (the two-ways hint, a long colour name) takes the smaller size, so two lines fit the strip.
+        verdictText.FontSize = text.Length > 32 ? UiStyle.Small : UiStyle.Label;
         // While a slow answer is awaited the last verdict stays, greyed: it may no longer hold.
         verdictText.Color = slow || (_awaiting && _verdict != null && _verdictRevision != _board.Revision) ? UiStyle.Greyed : colour;
     }

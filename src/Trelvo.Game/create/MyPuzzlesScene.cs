@@ -76,17 +76,17 @@ public static class MyPuzzlesScene
         // Portrait: six rows under the top bar, the page arrows under them. Landscape: two columns of three.
         Layout.Add(panel, s =>
         {
-            // No banner on this screen: in portrait the top bar takes the banner's strip.
-            float top = s.Height - (s.IsLandscape ? 60f : 80f);
+            // The banner a level left up keeps the top strip in portrait and the top right corner in landscape.
+            float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
             back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
-            heading.Place(new Vector2(s.Centre.X, top));
-            create.Place(new Vector2(s.Width - (s.IsLandscape ? 70f : 84f), top));
+            heading.Place(new Vector2(s.IsLandscape ? 440f : s.Centre.X, top));
+            create.Place(s.IsLandscape ? new Vector2(190f, top) : new Vector2(s.Width - 84f, top));
             for (int i = 0; i < PerPage; i++)
             {
-                if (!s.IsLandscape) rows[i].Place(new Vector2(s.Centre.X, top - 135f - 150f * i));
+                if (!s.IsLandscape) rows[i].Place(new Vector2(s.Centre.X, top - 135f - 145f * i));
                 else rows[i].Place(new Vector2(s.Centre.X + (i < 3 ? -315f : 315f), 510f - 145f * (i % 3)));
             }
-            pager.Place(new Vector2(s.Centre.X, s.IsLandscape ? 100f : 150f));
+            pager.Place(new Vector2(s.Centre.X, s.IsLandscape ? 100f : 70f));
             empty.Place(s.Centre + new Vector2(0f, s.IsLandscape ? 0f : 100f));
         });
 
@@ -198,8 +198,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (rename is { ActiveSelf: true }) return;
-        if (panel?.FindChild(ShareCard.ObjectName) is { ActiveSelf: true }) return;
+        if (rename is { ActiveSelf: true } || ShareCard.CloseAny()) return;
         if (confirm is { ActiveSelf: true }) CancelPanel();
         else Back();
     }

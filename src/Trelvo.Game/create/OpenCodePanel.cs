@@ -93,7 +93,7 @@ public sealed class OpenCodePanel : Component
         }
         _worker ??= new VerdictWorker(
             (ticket, verdict) => MainThread.Post(() => Proven(ticket, verdict)),
-            (ticket, error) => MainThread.Post(() => Proven(ticket, null, error)));
+            (ticket, error) => MainThread.Post(() => Proven(ticket, null, error)), session.Create.Judge);
         _worker.Send(_level.Size, _level.DotIndices());
     }
 

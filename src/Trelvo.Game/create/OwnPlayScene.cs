@@ -43,7 +43,8 @@ public static class OwnPlayScene
     public static UiButton ShareButton(SceneObject panel, MainScript screen, Action onClick)
     {
         var share = UiKit.Button(panel, "btnShare", Vector2.Zero, new Vector2(210f, UiStyle.ButtonHeight), "", onClick, ButtonKind.Primary, "icon_share");
-        GamePanels.Localized(share, "share", UiStyle.Label);
+        // Small enough for the longest translation beside the icon in the bar's narrow buttons.
+        GamePanels.Localized(share, "share", 20f);
         // Arranged after the play screen, so it takes the place the skip button was given.
         Layout.Add(share.Object, _ =>
         {
@@ -119,7 +120,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
         checking?.SetActive(true);
         _worker = new VerdictWorker(
             (_, verdict) => MainThread.Post(() => Proven(verdict)),
-            (_, error) => MainThread.Post(() => Proven(null, error)));
+            (_, error) => MainThread.Post(() => Proven(null, error)), session.Create.Judge);
         _worker.Send(_play.Level.Size, _play.Level.DotIndices());
     }
 
@@ -127,8 +128,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (panel?.FindChild(ShareCard.ObjectName) is { ActiveSelf: true }) return;
-        Leave();
+        if (!ShareCard.CloseAny()) Leave();
     }
 
     /// <inheritdoc />

@@ -9,7 +9,8 @@ namespace Trelvo.Game;
 /// <summary>
 /// The card that shares a puzzle: it copies the puzzle's code to the clipboard as it opens and shows
 /// the code in groups of four, to read aloud or copy by hand where there is no clipboard. A press on
-/// the code, the Copy button or Ctrl+C copies it again; Close or Escape takes the card down.
+/// the code, the Copy button or Ctrl+C copies it again; Close takes the card down, and so does the
+/// back key, which each screen's back handler offers the card first (<see cref="CloseAny"/>).
 /// </summary>
 public sealed class ShareCard : Component
 {
@@ -78,17 +79,28 @@ public sealed class ShareCard : Component
         Object.SetActive(false);
     }
 
+    /// <summary>Closes a share card that is open, for a back key: true when there was one.</summary>
+    public static bool CloseAny()
+    {
+        foreach (var card in World.FindComponents<ShareCard>())
+        {
+            if (!card.IsOpen) continue;
+            card.Close();
+            return true;
+        }
+        return false;
+    }
+
     /// <inheritdoc />
     protected override void Update()
     {
-        // The key that opened the card is not the one that closes it.
+        // The key that opened the card is not the one that copies again.
         if (_opened)
         {
             _opened = false;
             return;
         }
-        if (Input.GetKeyDown(Key.Escape)) Close();
-        else if ((Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) && Input.GetKeyDown(Key.C)) CopyAgain();
+        if ((Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) && Input.GetKeyDown(Key.C)) CopyAgain();
     }
 
     void Copy(bool quiet)

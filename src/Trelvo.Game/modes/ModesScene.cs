@@ -70,35 +70,33 @@ public static class ModesScene
         var codeButton = YoursButton(yours, "btnOpenCode", "openCode", screen.OpenCode);
 
         // Portrait: the top bar, the player's own puzzles under it, then the three cards one above the
-        // other. Landscape: the player's own puzzles in the top bar, endless and the time trial side by
+        // other. Landscape: the player's own puzzles under the top bar, endless and the time trial side by
         // side, the daily puzzle as a strip across the foot of the screen.
         var dailyTitle = daily.FindChild("lb_title")!.GetComponent<UiText>()!;
         Layout.Add(panel, s =>
         {
-            // This screen shows no banner: in portrait its top bar takes the banner's strip, so the
-            // player's own puzzles fit under it.
-            float top = s.Height - (s.IsLandscape ? 60f : 80f);
+            // The banner a level left up keeps the top strip in portrait and the top right corner in landscape.
+            float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
             back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
-            heading.Place(new Vector2(s.IsLandscape ? 330f : s.Centre.X, top));
-            heading.GetComponent<UiText>()!.Size = new Vector2(s.IsLandscape ? 320f : 440f, 80f);
+            heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
             var own = new[] { createButton, mineButton, codeButton };
+            float card = s.IsLandscape ? 370f : 330f;
             if (!s.IsLandscape)
             {
-                yours.Place(new Vector2(s.Centre.X, top - 105f));
-                endless.Place(new Vector2(s.Centre.X, 810f));
-                daily.Place(new Vector2(s.Centre.X, 530f));
-                trial.Place(new Vector2(s.Centre.X, 240f));
-                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 230f);
-                dailyTitle.Place(new Vector2(0f, 230f / 2f - 56f), new Vector2(560f, 56f));
+                yours.Place(new Vector2(s.Centre.X, top - 95f));
+                endless.Place(new Vector2(s.Centre.X, 775f));
+                daily.Place(new Vector2(s.Centre.X, 503f));
+                trial.Place(new Vector2(s.Centre.X, 230f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 200f);
+                dailyTitle.Place(new Vector2(0f, 50f), new Vector2(560f, 56f));
                 dailyTitle.Align = TextAlign.Center;
-                screen.dailyStreak!.Object.Place(new Vector2(-110f, -4f));
-                screen.dailyInfo!.Object.Place(new Vector2(-110f, -52f));
-                screen.dailyPlay!.Object.Place(new Vector2(160f, -30f));
-                for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-216f + 216f * i, 0f));
+                screen.dailyStreak!.Object.Place(new Vector2(-110f, -8f));
+                screen.dailyInfo!.Object.Place(new Vector2(-110f, -50f));
+                screen.dailyPlay!.Object.Place(new Vector2(160f, -24f));
             }
             else
             {
-                yours.Place(new Vector2(890f, top));
+                yours.Place(new Vector2(s.Centre.X, 568f));
                 endless.Place(new Vector2(s.Centre.X - 310f, 355f));
                 trial.Place(new Vector2(s.Centre.X + 310f, 355f));
                 daily.Place(new Vector2(s.Centre.X, 84f));
@@ -108,9 +106,27 @@ public static class ModesScene
                 screen.dailyStreak!.Object.Place(new Vector2(-20f, 22f));
                 screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
                 screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
-                for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-230f + 230f * i, 0f));
             }
-            foreach (var card in new[] { endless, trial }) card.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, 370f);
+            for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-230f + 230f * i, 0f));
+            // The two tall cards: their rows closer together in portrait, where the player's own puzzles take a row.
+            float high = s.IsLandscape ? 60f : 56f, middle = s.IsLandscape ? -28f : -20f, low = s.IsLandscape ? -112f : -100f;
+            foreach (var c in new[] { endless, trial })
+            {
+                c.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, card);
+                c.FindChild("lb_title")!.Place(new Vector2(0f, card / 2f - (s.IsLandscape ? 56f : 40f)));
+            }
+            endless.FindChild("btnSmaller")!.Place(new Vector2(-150f, high));
+            endless.FindChild("btnLarger")!.Place(new Vector2(150f, high));
+            endless.FindChild("lb_size")!.Place(new Vector2(0f, high));
+            for (int b = 0; b < 3; b++) screen.bandButtons[b]!.Object.Place(new Vector2(-170f + 170f * b, middle));
+            screen.endlessInfo!.Object.Place(new Vector2(-110f, low));
+            endless.FindChild("btnEndless")!.Place(new Vector2(160f, low));
+            for (int i = 0; i < screen.lengthButtons.Length; i++) screen.lengthButtons[i]!.Object.Place(new Vector2(-195f + 130f * i, high));
+            trial.FindChild("btnSmaller")!.Place(new Vector2(-150f, middle));
+            trial.FindChild("btnLarger")!.Place(new Vector2(150f, middle));
+            trial.FindChild("lb_size")!.Place(new Vector2(0f, middle));
+            screen.trialInfo!.Object.Place(new Vector2(-110f, low));
+            trial.FindChild("btnTrial")!.Place(new Vector2(160f, low));
         });
 
         screen.openCode = OpenCodePanel.Build(panel, session);
@@ -118,7 +134,7 @@ public static class ModesScene
     }
 
     static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
-        GamePanels.Localized(UiKit.Button(row, name, Vector2.Zero, new Vector2(208f, 76f), "", onClick, ButtonKind.Secondary), key, UiStyle.Label);
+        GamePanels.Localized(UiKit.Button(row, name, Vector2.Zero, new Vector2(216f, 76f), "", onClick, ButtonKind.Secondary), key, UiStyle.Label);
 
     static SceneObject Card(SceneObject panel, string name, float height, string titleKey)
     {
