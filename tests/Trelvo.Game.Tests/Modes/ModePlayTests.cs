@@ -47,17 +47,17 @@ public class ModePlayTests
     {
         using var rig = Play(new ModeChoice(PuzzleMode.Endless, 6, PuzzleBand.Easy, 0));
         PlayScreen.Draw(rig.Host, PlayScreen.Solution(1));
-        Assert.Equal(1, rig.Data.linkedLines[1]);
+        Assert.Equal(1, rig.Data.board.Linked[1]);
 
         ScreenRig.Object("game").GetComponent<MainScript>()!.OnRetryClick();
         rig.Host.Step();
-        Assert.Equal(0, rig.Data.linkedLines[1]);
+        Assert.Equal(0, rig.Data.board.Linked[1]);
 
         rig.Tap("btnTip");
         rig.Host.Run(1.5f);
         rig.Tap("btnYes");
         rig.Host.Run(2f);
-        Assert.Equal(1, rig.Data.linkedLines.Skip(1).Sum());
+        Assert.Equal(1, rig.Data.board.Linked.Skip(1).Sum());
         Assert.Equal(2, rig.Data.tipRemain);
     }
 
@@ -165,15 +165,6 @@ public class ModePlayTests
         Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
         // Once the mode is left the packs play their own levels again.
         Assert.Null(GameSession.Current.Play.Handed);
-    }
-
-    /// <summary>A clock stopped at one instant, in a time zone of the test's own (none of the machine's).</summary>
-    sealed class StoppedClock(DateTimeOffset utc, TimeSpan offset) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => utc;
-
-        public override TimeZoneInfo LocalTimeZone { get; } =
-            TimeZoneInfo.CreateCustomTimeZone("test", offset, "test", "test");
     }
 
     // Instants where the player's calendar day is not the day in UTC.

@@ -71,6 +71,12 @@ public class LayoutWalkTests
         rig.Tap("btnCloseShop");
         rig.Host.Run(0.8f);
 
+        rig.Tap("btnGC");
+        rig.Host.Run(0.5f);
+        Check("records", ScreenRig.Object(RecordsPanel.ObjectName));
+        rig.Tap("btnCloseRecords");
+        rig.Host.Run(0.5f);
+
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(0.5f);
         Check("quit", ScreenRig.Object("dialog"));
@@ -107,8 +113,9 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var board = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(board)) { }
+        board.CheckWin();
         // An interstitial may follow a solved level (the network caps how often); it has its own layout.
         if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f))
         {
