@@ -18,7 +18,7 @@ public class RecordsPanelTests
         var session = GameSession.Current;
         session.Modes.Clock = new StoppedClock(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero), TimeSpan.Zero);
         // Easy: twelve levels solved, three of them perfect; a best kept for two of them.
-        for (int l = 0; l < 12; l++) Settings.SetInt(GameData.LevelKey(0, l), 1);
+        for (int l = 0; l < 12; l++) Settings.SetInt(Progress.SolvedKey(0, l), 1);
         foreach (int l in new[] { 0, 4, 9 }) Settings.SetInt(Progress.PerfectKey(0, l), 1);
         Settings.SetInt(Progress.MovesKey(0, 0), 4);
         Settings.SetInt(Progress.MovesKey(0, 1), 7);
