@@ -205,8 +205,9 @@ public class EditorScreenTests
         Assert.Equal(level.Size, board.Size);
         for (int c = 1; c <= board.Pairs; c++)
             Assert.Equal(editor.Verdict.Solution![c - 1], board.Solution(c).ToArray());
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var solving = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(solving)) { }
+        solving.CheckWin();
         Assert.True(RealTime.StepUntil(rig.Host, () => SceneObject.Find("ownSolved")?.ActiveSelf == true), "no solved card");
 
         rig.Rig.Tap("btnBack");

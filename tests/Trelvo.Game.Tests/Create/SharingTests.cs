@@ -115,8 +115,9 @@ public class SharingTests
     {
         using var rig = new CreateRig();
         rig.Rig.ToFirstEasyLevel();
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var solving = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(solving)) { }
+        solving.CheckWin();
         Assert.True(rig.Host.RunUntil(() => SceneObject.Find("panelWin") is { ActiveSelf: true }, 6f));
         rig.Host.Run(1.5f);
 

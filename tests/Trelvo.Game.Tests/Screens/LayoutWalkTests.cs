@@ -179,8 +179,9 @@ public class LayoutWalkTests
         Assert.True(Modes.RealTime.StepUntil(rig.Host, () => Scenes.Active?.Name == OwnPlayScene.Name && World.FindComponents<OwnPlayRunner>().SingleOrDefault()?.Level != null));
         rig.Host.Run(1.2f);
         Check("own puzzle", ScreenRig.Object(GameScene.Panel), BoardArea());
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var solving = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(solving)) { }
+        solving.CheckWin();
         Assert.True(rig.Host.RunUntil(() => SceneObject.Find("ownSolved") is { ActiveSelf: true }, 5f));
         Check("own puzzle solved", ScreenRig.Object("ownSolved"));
     }
