@@ -129,6 +129,18 @@ public class LayoutWalkTests
         // Past the screen's fade-in.
         rig.Host.Run(2f);
         Check("more puzzles", ScreenRig.Object("all_modes"));
+
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, Trelvo.Levels.PuzzleBand.Easy, 30);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built), "The trial's first puzzle was not built.");
+        rig.Host.Run(1.2f);
+        Check("time trial", ScreenRig.Object(GameScene.Panel), BoardArea());
+        rig.Host.TapKey(Key.Escape);
+        Check("give up the trial?", ScreenRig.Object("trialQuit"));
+        rig.Tap("btnKeepPlaying");
+        ScreenRig.Object("game").GetComponent<MainScript>()!.timeCount = 0;
+        rig.Host.Step(2);
+        Check("trial result", ScreenRig.Object("modeMessage"));
     }
 }
 
