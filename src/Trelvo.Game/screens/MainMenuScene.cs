@@ -15,6 +15,9 @@ public static class MainMenuScene
     /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>
     public const string FadeObject = "PanelFade";
 
+    // Five switches and their captions fit the left half of the landscape screen.
+    const float SwitchSpacing = 128f;
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
@@ -46,25 +49,29 @@ public static class MainMenuScene
         var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
         var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "records", "icon_star", UiStyle.Small);
 
-        // One row of round switches: music, sound effects, colour-blind marks, language.
+        // One row of round switches: music, sound effects, colour-blind marks, reduce motion, language.
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
         menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", Vector2.Zero, "icon_music", "icon_music_off", isOn: true, null);
         menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", Vector2.Zero, "icon_sound", "icon_sound_off", isOn: false, null);
         menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", Vector2.Zero, "icon_marks", "icon_marks_off", isOn: true, null);
-        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks })
+        menu.toggleMotion = UiKit.IconToggle(panel, "ToggleMotion", Vector2.Zero, "icon_motion", "icon_motion_off", isOn: false, null);
+        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks, menu.toggleMotion })
         {
             var t = toggle;
             t.AddValueChangedListener(_ => menu.OnToggle(t));
         }
         var language = UiKit.IconButton(panel, "btnLanguage", Vector2.Zero, "icon_globe", null, ButtonKind.Primary);
         language.AddListener(() => menu.OnClick(language.Object));
-        var switches = new[] { menu.toggleMusic.Object, menu.toggleSFX.Object, menu.toggleMarks.Object, language.Object };
-        (string Name, string Key)[] captions = { ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_language", "languageName") };
+        var switches = new[] { menu.toggleMusic.Object, menu.toggleSFX.Object, menu.toggleMarks.Object, menu.toggleMotion.Object, language.Object };
+        (string Name, string Key)[] captions =
+        {
+            ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_motion", "reduceMotion"), ("lb_language", "languageName"),
+        };
         var captionTexts = new SceneObject[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
             // Two lines where a language needs them ("Efectos de sonido").
-            var caption = UiKit.Label(panel, captions[i].Name, Vector2.Zero, new Vector2(148, 56), "", UiStyle.Small, UiStyle.TextMuted);
+            var caption = UiKit.Label(panel, captions[i].Name, Vector2.Zero, new Vector2(SwitchSpacing - 2, 56), "", UiStyle.Small, UiStyle.TextMuted);
             caption.Wrap = true;
             captionTexts[i] = caption.Object;
             TextLocalizer.Add(captionTexts[i], captions[i].Key);
@@ -89,7 +96,7 @@ public static class MainMenuScene
             float switchesY = s.IsLandscape ? 170 : 150;
             for (int i = 0; i < switches.Length; i++)
             {
-                var at = new Vector2(brand + (i - 1.5f) * 150, switchesY);
+                var at = new Vector2(brand + (i - (switches.Length - 1) / 2f) * SwitchSpacing, switchesY);
                 switches[i].Place(at);
                 captionTexts[i].Place(at - new Vector2(0, 84));
             }
@@ -166,16 +173,19 @@ public static class MainMenuScene
         });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);
         UiKit.Dim(dialog);
-        var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(560, 380)).Object;
+        // Two answers side by side, wide enough for "Seguir jugando" at a button's size.
+        var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(620, 380)).Object;
         Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
-        TextLocalizer.Add(UiKit.Label(card, "lb_quit", new Vector2(0, 90), new Vector2(480, 70), "", UiStyle.Heading).Object, "quitAsk");
+        TextLocalizer.Add(UiKit.Label(card, "lb_quit", new Vector2(0, 90), new Vector2(540, 70), "", UiStyle.Heading).Object, "quitAsk");
         UiButton Button(UiButton b)
         {
             b.AddListener(() => quit.OnClick(b.Object));
+            TextLocalizer.Add(UiKit.LabelOf(b), b.Object.Name == "btnQuit" ? "quit" : "stay");
             return b;
         }
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnQuit", new Vector2(-135, -60), new Vector2(220, UiStyle.ButtonHeight), "", null, ButtonKind.Danger))), "quit");
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnStay", new Vector2(135, -60), new Vector2(220, UiStyle.ButtonHeight), "", null, ButtonKind.Success))), "stay");
+        var leave = Button(UiKit.Button(card, "btnQuit", new Vector2(-145, -60), new Vector2(270, UiStyle.ButtonHeight), "", null, ButtonKind.Danger));
+        var stay = Button(UiKit.Button(card, "btnStay", new Vector2(145, -60), new Vector2(270, UiStyle.ButtonHeight), "", null, ButtonKind.Success));
+        UiKit.FitTogether(leave, stay);
         quit.dialog = dialog;
         dialog.SetActive(false);
     }

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks switch and the language choice.</summary>
+/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks and reduce-motion switches and the language choice.</summary>
 public sealed class PanelMain : Component, IFadeScreen
 {
     /// <summary>The session whose switches the menu shows.</summary>
@@ -16,6 +17,9 @@ public sealed class PanelMain : Component, IFadeScreen
 
     /// <summary>The colour-blind marks switch; on means the marks are hidden, as the sound switches' on means muted.</summary>
     public UiToggle? toggleMarks;
+
+    /// <summary>The reduce-motion switch; on means the dots stand still and slides become fades.</summary>
+    public UiToggle? toggleMotion;
 
     /// <summary>The full-screen fade mask.</summary>
     public UiImage? mask;
@@ -51,6 +55,7 @@ public sealed class PanelMain : Component, IFadeScreen
         if (toggleMusic != null) toggleMusic.IsOn = !session.MusicOn;
         if (toggleSFX != null) toggleSFX.IsOn = !session.EffectsOn;
         toggleMarks?.SetIsOnWithoutNotify(!session.ColourMarks);
+        toggleMotion?.SetIsOnWithoutNotify(Motion.Reduced);
         if (all_level == null) Scenes.Load(LevelMenuScene.Name, LoadMode.Additive);
     }
 
@@ -108,15 +113,19 @@ public sealed class PanelMain : Component, IFadeScreen
         all_level.Root.SetActive(true);
         levels.refreshLevel();
         float w = Screen.Width;
-        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
+        var level = all_level;
+        var menu = all_mainMenu;
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
             .OnComplete(() => session.Data.currentScene = 1));
-        session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     // The page opens in the browser; when no program can be started for it, the menu says so.
     void OpenPage(string address) => Platform.OpenUrl(address, opened =>
     {
-        if (!opened && !IsGone && all_mainMenu != null) Toast.Show(all_mainMenu, Localization.Get("pageFailed"));
+        // Between the title and Play in portrait; under the title, above the switches, in landscape.
+        if (!opened && !IsGone && all_mainMenu != null)
+            Toast.Show(all_mainMenu, Localization.Get("pageFailed"), s => s.IsLandscape ? new Vector2(s.Width / 4, 290) : new Vector2(s.Centre.X, 736));
     });
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>
@@ -139,6 +148,10 @@ public sealed class PanelMain : Component, IFadeScreen
             case "ToggleMarks":
                 audio.playSfx("click");
                 session.ColourMarks = !toggle.IsOn;
+                break;
+            case "ToggleMotion":
+                audio.playSfx("click");
+                Motion.SetReduced(toggle.IsOn);
                 break;
         }
     }

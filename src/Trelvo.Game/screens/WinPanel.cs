@@ -90,12 +90,12 @@ public sealed class WinPanel : TogglePanel
         if (bg == null) return;
         if (isShowed)
         {
-            Tween.Scale(bg, Vector3.Zero, 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
+            Motion.Move((s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
         }
         else
         {
             bg.LocalScale = Vector3.Zero;
-            Tween.Scale(bg, Vector3.One, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
         }
     }
 
@@ -119,6 +119,12 @@ public sealed class WinPanel : TogglePanel
         showHidePanel();
         GameData.difficulty++;
         Session.Data.cLevel = Session.Progress.LevelToPlay(GameData.difficulty);
+        // The level list waiting beside the screen turns to the new difficulty's page too.
+        if (Session.Screens.LevelSelect is { } list)
+        {
+            list.refreshView();
+            list.showPage(Session.Data.cLevel);
+        }
     }
 
     /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>
@@ -126,6 +132,14 @@ public sealed class WinPanel : TogglePanel
     {
         Session.Audio.playSfx("click");
         showHidePanel();
+    }
+
+    /// <summary>Opens the share card for the level just solved, over the card.</summary>
+    public void OnShareEventHandler()
+    {
+        if (!isShowed || Session.Play.Request?.Level is not { } level || screen.all_game is not { } panel) return;
+        Session.Audio.playSfx("click");
+        ShareCard.Show(panel, Session, level);
     }
 
     /// <summary>Returns to the level list from the last level of a difficulty, as the play screen's back control does.</summary>
@@ -141,7 +155,11 @@ public sealed class WinPanel : TogglePanel
     /// </summary>
     public void Dismiss()
     {
-        if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
+        if (Object.FindChild("bg") is { } bg)
+        {
+            Tweens.CancelAll(bg);
+            Motion.Settle(bg);
+        }
         MarkHidden();
         Object.SetActive(false);
     }

@@ -176,6 +176,99 @@ public class PlayFeaturesTests
         Assert.Equal("2", Text("lb_tips"));
     }
 
+    static bool RedoEnabled => ScreenRig.Object("btnRedo").GetComponent<UiButton>()!.Interactable;
+
+    public static TheoryData<string> RedoWays => new() { "button", "Ctrl+Y", "Ctrl+Shift+Z", "gamepad Y" };
+
+    static void RedoBy(ScreenRig rig, string way)
+    {
+        var keys = way switch
+        {
+            "Ctrl+Y" => new[] { Key.LeftControl },
+            "Ctrl+Shift+Z" => new[] { Key.RightControl, Key.LeftShift },
+            _ => Array.Empty<Key>(),
+        };
+        if (way == "button")
+        {
+            rig.Tap("btnRedo");
+            return;
+        }
+        foreach (var k in keys) rig.Host.SetKey(k, true);
+        rig.Host.TapKey(way switch { "Ctrl+Y" => Key.Y, "gamepad Y" => Key.GamepadY, _ => Key.Z });
+        foreach (var k in keys) rig.Host.SetKey(k, false);
+        rig.Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(RedoWays))]
+    public void Redo_gives_back_what_undo_took_until_a_new_stroke_is_drawn(string way)
+    {
+        using var rig = Open();
+        Assert.False(RedoEnabled);
+        Draw(rig.Host, Solution(1));
+        Draw(rig.Host, Solution(2).Take(3).ToList());
+        var drawn = Paths();
+        rig.Tap("btnUndo");
+        rig.Tap("btnUndo");
+        Assert.True(RedoEnabled);
+        int clicks = Clicks(rig);
+
+        RedoBy(rig, way);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
+        Assert.Empty(rig.Data.board.Paths[2]);
+        Assert.Equal(clicks + 1, Clicks(rig));
+        RedoBy(rig, way);
+        Assert.Equal(drawn, Paths());
+        Assert.False(RedoEnabled);
+        // Nothing left to give back: no click, nothing changes.
+        RedoBy(rig, way);
+        Assert.Equal(clicks + 2, Clicks(rig));
+
+        rig.Tap("btnUndo");
+        Draw(rig.Host, Solution(3).Take(2).ToList());
+        Assert.False(RedoEnabled);
+        RedoBy(rig, way);
+        Assert.Empty(rig.Data.board.Paths[2]);
+    }
+
+    [Fact]
+    public void The_right_button_during_a_stroke_puts_the_board_back_as_it_was_before_the_press()
+    {
+        using var rig = Open();
+        Draw(rig.Host, Solution(1));
+        var before = Paths();
+        int moves = Model.Moves, undo = Model.UndoCount;
+
+        // Blue's stroke runs through red's path, cutting it, when the right button goes down.
+        var route = Solution(2);
+        var start = Cell(route[0]);
+        rig.Host.Press(start.X, start.Y);
+        rig.Host.Step();
+        foreach (int cell in route.Skip(1).Take(3).Concat(Solution(1).Take(2)))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        Assert.NotEqual(before, Paths());
+        rig.Host.SetMouseButton(1, true);
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+
+        // The left button still down goes on over the board and lets go: nothing more is drawn.
+        foreach (int cell in route.Skip(1).Take(3))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        rig.Host.SetMouseButton(1, false);
+        rig.Host.Release();
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+        Assert.Equal((moves, undo), (Model.Moves, Model.UndoCount));
+    }
+
     [Fact]
     public void Retry_clears_the_history_and_the_counters_follow_the_board()
     {
