@@ -39,7 +39,8 @@ static class CoverClimb
             // While little is settled the proof's reach hardly changes from one move to the next, so many moves
             // are made at once; the closer the proof comes, the fewer, down to one.
             if (!cover.Reshape(random)) continue;
-            var more = (int)MathF.Round(ManyMoves * (1f - Math.Min(1f, best / (float)(size * size))));
+            var cells = size * size;
+            var more = (ManyMoves * (cells - Math.Clamp(best, 0, cells)) + cells / 2) / cells;
             for (var m = 0; m < more; m++) cover.Reshape(random);
             var reached = Score(cover, size);
             if (reached >= best)

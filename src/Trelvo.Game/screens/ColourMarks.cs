@@ -15,7 +15,7 @@ public sealed class ColourMarks : Component
     public const string SettingsKey = "colourMarks";
 
     /// <summary>How many colours have a symbol (every pair colour of the palette).</summary>
-    public static int Symbols => PairColours.All.Count;
+    public const int Symbols = 16;
 
     // The symbol sprite is half a cell across. Marks are children of the cells, so they grow and shrink
     // with the board: a 15 x 15 board's symbols are still some 20 pixels.
@@ -35,7 +35,7 @@ public sealed class ColourMarks : Component
 
     sealed class Statics
     {
-        public readonly Sprite?[] SymbolSprites = new Sprite?[PairColours.All.Count + 1];
+        public readonly Sprite?[] SymbolSprites = new Sprite?[Symbols + 1];
         public Sprite? bead;
     }
 
@@ -108,7 +108,7 @@ public sealed class ColourMarks : Component
         ShowAll();
     }
 
-    static int Clamp(int id) => id > 0 && id <= Symbols ? id : 0;
+    static int Clamp(int id) => id is > 0 and <= Symbols ? id : 0;
 
     void OnChange(BoardChange change)
     {

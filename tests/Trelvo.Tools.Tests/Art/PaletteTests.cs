@@ -83,7 +83,8 @@ public sealed class PaletteTests
             Assert.True(MathF.Abs(art.R - game.R) + MathF.Abs(art.G - game.G) + MathF.Abs(art.B - game.B) + MathF.Abs(art.A - game.A) < 1f / 255f,
                 $"the art tool's colour {id} is not the game's {GamePalette.Name(id)}");
         }
-        // One symbol for each pair colour.
+        // One symbol for each pair colour, drawn and shown.
         Assert.Equal(GamePalette.Colours.Count - 1, MarkArt.Symbols.Count);
+        Assert.Equal(Trelvo.Game.ColourMarks.Symbols, GamePalette.Colours.Count - 1);
     }
 }
