@@ -167,7 +167,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _quitAfterCapture = true;
             Platform.CaptureScreen(_options.ScreenshotFile!);
         }
-        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null)) Exit();
+        // A slow machine runs several updates for each drawn frame: a run of N frames has drawn one at least.
+        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _drawnOnce && _pendingCapture == null)) Exit();
         base.Update(gameTime);
     }
 
