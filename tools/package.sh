@@ -9,11 +9,12 @@ set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out="$root/dist"
 only=()
+usage() { echo "usage: bash tools/package.sh [--out DIR] [--only linux-x64|osx-arm64|win-x64]..." >&2; exit 2; }
 while [ $# -gt 0 ]; do
   case "$1" in
-    --out) out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
-    --only) only+=("$2"); shift 2 ;;
-    *) echo "usage: bash tools/package.sh [--out DIR] [--only RID]..." >&2; exit 2 ;;
+    --out) [ $# -ge 2 ] && [ -n "$2" ] || usage; out=$(mkdir -p "$2" && cd "$2" && pwd); shift 2 ;;
+    --only) [ $# -ge 2 ] && [ -n "$2" ] || usage; only+=("$2"); shift 2 ;;
+    *) usage ;;
   esac
 done
 [ ${#only[@]} -gt 0 ] || only=(linux-x64 osx-arm64 win-x64)

@@ -2,18 +2,22 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// A window the size the game opens on a 1024-pixel-high screen that clears and presents (with
-// --sprite it also draws one textured quad through a sprite batch, as any game's first frame does),
-// reports its first drawn frame in the game's own words and timing, and quits after a few frames.
-//   BareWindow [--frames N] [--sprite]
+// A window the size the game opens on a 1024-pixel-high screen (or of --window WIDTHxHEIGHT) that
+// clears and presents every frame at the game's 60 frames a second (with --sprite it also draws one
+// textured quad through a sprite batch, as any game's first frame does), reports its first drawn
+// frame in the game's own words and timing, and quits after a few frames (--frames 0: when closed).
+//   BareWindow [--frames N] [--sprite] [--window WIDTHxHEIGHT]
 int frames = 2;
 bool sprite = false;
+(int W, int H) size = (489, 870);
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { frames = n; i++; }
     else if (args[i] == "--sprite") sprite = true;
+    else if (args[i] == "--window" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h]
+             && int.TryParse(w, out int ww) && int.TryParse(h, out int hh)) { size = (ww, hh); i++; }
 }
-using var game = new BareWindow(frames, sprite);
+using var game = new BareWindow(frames, sprite, size.W, size.H);
 game.Run();
 
 sealed class BareWindow : Game
@@ -25,14 +29,14 @@ sealed class BareWindow : Game
     int _updates;
     bool _drawn;
 
-    public BareWindow(int frames, bool sprite)
+    public BareWindow(int frames, bool sprite, int width, int height)
     {
         _frames = frames;
         _sprite = sprite;
         _ = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 489,
-            PreferredBackBufferHeight = 870,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
         };
         Window.Title = "Bare window";
@@ -49,7 +53,7 @@ sealed class BareWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (++_updates >= _frames) Exit();
+        if (++_updates >= _frames && _frames > 0) Exit();
         base.Update(gameTime);
     }
 

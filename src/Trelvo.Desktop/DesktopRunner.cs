@@ -32,6 +32,8 @@ public static class DesktopRunner
     /// <summary>Runs the game with the sound device that opening gives (see <see cref="SoundEffectAudio.OpenInBackground"/>).</summary>
     internal static int Run(StartOptions options, Task<(SoundEffectAudio? Audio, string Reason)> opening, TextWriter error)
     {
+        // The desktop's motion preference may take a settings tool to read; it is read while the sound device opens.
+        var motion = Task.Run(() => MotionPreference.Read(Environment.GetEnvironmentVariable));
         var (audio, noAudio) = opening.GetAwaiter().GetResult();
         Engine.Start(new EngineOptions
         {
@@ -48,6 +50,9 @@ public static class DesktopRunner
             Settings.Flush();
             Log.Info("Progress reset: every stored setting was deleted.");
         }
+        var (reduce, source) = motion.GetAwaiter().GetResult();
+        Platform.PrefersReducedMotion = reduce;
+        Log.Info($"The desktop {(reduce ? "asks" : "does not ask")} for reduced motion (read from {source}).");
         // The player's session for this run: every screen is built on it.
         GameSession.Start();
         GameSetup.Register();

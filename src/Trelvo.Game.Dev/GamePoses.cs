@@ -32,8 +32,9 @@ public sealed class GamePoses : Component
     {
         // The screen builds its board on its first frame; the overlay opens once the dots are in.
         yield return Wait.Seconds(1.2f);
-        var screen = World.FindComponent<MainScript>();
-        var data = GameData.getInstance();
+        var session = GameSession.Current;
+        var screen = session.Screens.Play;
+        var data = session.Data;
         switch (pose)
         {
             case "Play":
@@ -47,13 +48,13 @@ public sealed class GamePoses : Component
                     drawn.Press(route[0]);
                     for (int i = 1; i <= upTo; i++) drawn.Enter(route[i]);
                     drawn.Release();
-                    if (c == 4) SceneObject.Find(trelvo.Trelvo.ObjectName)?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
+                    if (c == 4) screen?.board?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
                 }
                 break;
             case "Win":
                 // Solved the way the player would see it: every pair on its route, then the check.
-                while (HintReveal.Reveal()) { }
-                HintReveal.CheckWin();
+                while (HintReveal.Reveal(data.board)) { }
+                data.board.CheckWin();
                 break;
             case "Perfect":
                 // One stroke per pair along its route: as few moves as the level has pairs, and no hint.
@@ -73,10 +74,10 @@ public sealed class GamePoses : Component
                 Settings.SetString(SettingsKeys.HintWaitStart, (HintClock.Now() - 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 data.tipRemain = 0;
                 screen?.refreshView();
-                World.FindComponent<TipPanel>()?.showOrHideTipPanel();
+                screen?.tip?.showOrHideTipPanel();
                 break;
             case "Hint":
-                World.FindComponent<TipPanel>()?.showOrHideTipPanel();
+                screen?.tip?.showOrHideTipPanel();
                 break;
             case "Loading":
                 screen?.load?.SetActive(true);

@@ -39,19 +39,20 @@ public sealed class ScreenPreview : Component
     {
         // The screens set themselves up on their first frame; the panel opens after that.
         yield return Wait.NextFrame;
+        var session = GameSession.Current;
         switch (panel)
         {
             case "shop":
-                SceneObject.Find("mainMenu")?.GetComponent<PanelMain>()?.panelShop?.SetActive(true);
+                session.Screens.MainMenu?.panelShop?.SetActive(true);
                 break;
             case "quit":
-                SceneObject.Find(MainMenuScene.FadeObject)?.GetComponent<QuitPanel>()?.dialog?.SetActive(true);
+                (session.Screens.Quit as QuitPanel)?.dialog?.SetActive(true);
                 break;
             case "grid":
                 // Some progress in memory only, so the grid shows solved, open and locked levels.
-                var states = GameData.getInstance().levelStates;
+                var states = session.Progress.States;
                 for (int k = 0; k < 7 && states.Count > 0 && k < states[0].Count; k++) states[0][k] = 1;
-                SceneObject.Find("btneasy")?.GetComponent<UiButton>()?.Click();
+                session.Screens.LevelSelect?.difficultyButtons.FirstOrDefault()?.GetComponent<UiButton>()?.Click();
                 break;
         }
     }

@@ -13,7 +13,7 @@ public sealed class TestMouseTouch : Component, IPointerPress, ISolvedListener
     {
         if (trelvogame == null) return;
         GameData.difficulty = 0;
-        GameData.getInstance().cLevel = 0;
+        GameSession.Current.Data.cLevel = 0;
         trelvogame.SetActive(true);
         trelvogame.GetComponent<trelvo.Trelvo>()?.init();
         SetColor(Rgba.White);

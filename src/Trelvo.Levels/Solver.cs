@@ -40,14 +40,32 @@ public static class Solver
         if (searches == Searches.ClausesOnly)
         {
             SolverSearch.Check(size, dots);
-            var clauses = new SolverClauses(size, dots, rule, limit);
+            var clauses = new SolverClauses(size, dots, rule, limit, rule == SolveRule.AllowEmpty ? SolverRoutes.Draw(BoardGeometry.Of(size), dots) : null);
             var settled = clauses.Run(maxNodes);
             return new SolveResult(clauses.Count, clauses.Solution, clauses.Nodes, settled);
+        }
+        int[]?[]? routes = null;
+        if (searches == Searches.Both)
+        {
+            SolverSearch.Check(size, dots);
+            if (rule == SolveRule.CoverAll && !SolverRoutes.CoverCanBalance(size, dots))
+                return new SolveResult(0, null, 0, true);
+            if (rule == SolveRule.AllowEmpty && limit <= 2)
+            {
+                // Shortest routes that all get through are a solution; with a detour beside them, two.
+                routes = SolverRoutes.Draw(BoardGeometry.Of(size), dots);
+                if (Array.TrueForAll(routes, r => r is not null))
+                {
+                    var drawn = routes.Select(r => r!).ToArray();
+                    if (limit == 1 || SolverSearch.HasDetour(BoardGeometry.Of(size), drawn))
+                        return new SolveResult(limit, drawn, 0, true);
+                }
+            }
         }
         // Paths that never touch themselves settle counts up to two when cells may stay empty.
         var induced = rule == SolveRule.AllowEmpty && limit <= 2;
         var search = SolverSearch.For(size, dots, rule, induced, maxNodes);
-        if (searches == Searches.Both) search.Partner = new Turns(size, dots, rule, limit, maxNodes);
+        if (searches == Searches.Both) search.Partner = new Turns(size, dots, rule, limit, maxNodes, routes);
         var count = search.CountAll(limit);
         // The path search out of nodes leaves the clause search the rest of its own budget.
         if (search.Partner is { Settled: false } turns && search.Aborted && count < limit) turns.Finish();
@@ -61,7 +79,7 @@ public static class Solver
     }
 
     /// <summary>The clause search's turns beside the path search: made on its first turn, run a slice at a time.</summary>
-    internal sealed class Turns(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, long maxNodes)
+    internal sealed class Turns(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, long maxNodes, int[]?[]? hints)
     {
         long _clauseTurn = SearchAlone;
         long _pathTurn = SearchAlone;
@@ -78,7 +96,7 @@ public static class Solver
         /// <summary>Runs one slice; true when the clause search settled the count, so the path search can stop.</summary>
         public bool Take(long pathNodes)
         {
-            Clauses ??= new SolverClauses(size, dots, rule, limit);
+            Clauses ??= new SolverClauses(size, dots, rule, limit, hints);
             var budget = Math.Min(_clauseTurn, maxNodes - Clauses.Nodes);
             if (budget > 0 && Clauses.Run(budget)) Settled = true;
             NextTurn = pathNodes + _pathTurn;
@@ -90,7 +108,7 @@ public static class Solver
         /// <summary>Runs the clause search to the end of its budget.</summary>
         public void Finish()
         {
-            Clauses ??= new SolverClauses(size, dots, rule, limit);
+            Clauses ??= new SolverClauses(size, dots, rule, limit, hints);
             if (maxNodes - Clauses.Nodes > 0 && Clauses.Run(maxNodes - Clauses.Nodes)) Settled = true;
         }
     }

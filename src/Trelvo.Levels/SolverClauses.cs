@@ -27,10 +27,21 @@ sealed class SolverClauses : ClauseSolver.ITheory
     readonly bool[] _isDot;
     readonly ClauseSolver _sat;
     readonly List<int> _piece = [];
+    readonly List<int> _cellsA = [];
+    readonly List<int> _cellsB = [];
+    readonly List<int> _edgesA = [];
+    readonly List<int> _edgesB = [];
+    readonly int[] _mark;
+    readonly int[] _position;
+    int _pass;
+    // With cells allowed to stay empty and a count of two at most, only paths that never touch
+    // themselves are searched: any solution shortens to one, and the count comes out the same (see Run).
+    readonly bool _induced;
     int _head;
     bool _settled;
 
-    public SolverClauses(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit)
+    /// <param name="hints">Routes, some perhaps missing, whose edges the search tries first.</param>
+    public SolverClauses(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, int[]?[]? hints = null)
     {
         _geo = BoardGeometry.Of(size);
         _dots = [.. dots];
@@ -58,6 +69,9 @@ sealed class SolverClauses : ClauseSolver.ITheory
         _edgeA = [.. a];
         _edgeB = [.. b];
         _incident = incident.Select(l => l.ToArray()).ToArray();
+        _induced = !_cover && limit <= 2;
+        _mark = new int[cells];
+        _position = new int[cells];
         _isDot = new bool[cells];
         foreach (var (first, last) in _dots) _isDot[first] = _isDot[last] = true;
 
@@ -66,7 +80,29 @@ sealed class SolverClauses : ClauseSolver.ITheory
         Bits = bits;
         _sat = new ClauseSolver(_edgeCount + cells * bits) { Theory = this };
         Encode();
+        if (!_cover && limit <= 2 && !_settled && (hints is null || Array.Exists(hints, h => h is null)))
+        {
+            // Routes that get through together are a first solution at the cost of a few shortest-route
+            // searches; they often show a second one at once, and else guide the search to the first.
+            if (SolverRoutes.Negotiate(_geo, _dots, Rounds) is { } routes)
+            {
+                if (limit == 1 || routes.Any(TouchesItself) || SolverSearch.HasDetour(_geo, routes) || Reroute.Found(size, routes))
+                {
+                    Count = limit;
+                    Solution = routes;
+                    _settled = true;
+                }
+                hints = routes;
+            }
+        }
+        foreach (var route in hints ?? [])
+        {
+            for (var i = 1; i < route?.Length; i++) _sat.Prefer(EdgeBetween(route[i - 1], route[i]), true, 2);
+        }
     }
+
+    // Rounds of shared routing tried before the search; most boards that allow it get through in a few.
+    const int Rounds = 24;
 
     int Bits { get; }
 
@@ -284,26 +320,59 @@ sealed class SolverClauses : ClauseSolver.ITheory
             var e = lit >> 1;
             int u = _edgeA[e], v = _edgeB[e];
             // Walk the piece on from v; coming back to u means the edge closed a loop.
-            _piece.Clear();
-            _piece.Add(EdgeLit(e) ^ 1);
-            var endB = Walk(v, e, u);
-            if (endB == u) return solver.AddReason(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_piece));
-            var endA = Walk(u, e, -1);
+            var endB = Walk(v, e, u, _cellsB, _edgesB);
+            if (endB == u) return Explain(solver, -1, e, 0, _edgesB.Count);
+            var endA = Walk(u, e, -1, _cellsA, _edgesA);
+            if (_induced)
+            {
+                // Only paths that never touch themselves are drawn: the new edge may not bring two
+                // cells of the piece side by side, other than its own two.
+                _pass++;
+                for (var i = 0; i < _cellsA.Count; i++)
+                {
+                    _mark[_cellsA[i]] = _pass;
+                    _position[_cellsA[i]] = i;
+                }
+                for (var j = 0; j < _cellsB.Count; j++)
+                {
+                    foreach (var z in _geo.Neighbours[_cellsB[j]])
+                    {
+                        if (_mark[z] == _pass && !(j == 0 && z == u)) return Explain(solver, -1, e, _position[z], j);
+                    }
+                }
+            }
             if (_isDot[endA] || _isDot[endB] || !_geo.AreNeighbours(endA, endB)) continue;
             var closing = EdgeBetween(endA, endB);
             // A piece of one edge has its own edge between its ends.
             if (closing == e || solver.IsFalse(EdgeLit(closing))) continue;
             // The piece's two ends are neighbours: the edge between them would close it into a loop.
-            _piece.Insert(0, EdgeLit(closing) ^ 1);
-            solver.AddReason(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_piece));
+            Explain(solver, closing, e, _edgesA.Count, _edgesB.Count);
             return -1;
         }
         return -1;
     }
 
-    /// <summary>Follows set edges from <paramref name="cell"/>, not back along <paramref name="via"/>; adds their negations to the piece and returns the last cell.</summary>
-    int Walk(int cell, int via, int stopAt)
+    /// <summary>
+    /// Stores the clause that the piece made of <paramref name="edge"/>, the first <paramref name="fromA"/>
+    /// edges on from its one end and <paramref name="fromB"/> on from its other, cannot all be set (with
+    /// <paramref name="refused"/> unset first, when there is one); returns it.
+    /// </summary>
+    int Explain(ClauseSolver solver, int refused, int edge, int fromA, int fromB)
     {
+        _piece.Clear();
+        if (refused >= 0) _piece.Add(EdgeLit(refused) ^ 1);
+        _piece.Add(EdgeLit(edge) ^ 1);
+        for (var i = 0; i < fromA; i++) _piece.Add(EdgeLit(_edgesA[i]) ^ 1);
+        for (var i = 0; i < fromB; i++) _piece.Add(EdgeLit(_edgesB[i]) ^ 1);
+        return solver.AddReason(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_piece));
+    }
+
+    /// <summary>Follows set edges from <paramref name="cell"/>, not back along <paramref name="via"/>, into the lists; returns the last cell.</summary>
+    int Walk(int cell, int via, int stopAt, List<int> cells, List<int> edges)
+    {
+        cells.Clear();
+        edges.Clear();
+        cells.Add(cell);
         while (true)
         {
             var next = -1;
@@ -316,8 +385,9 @@ sealed class SolverClauses : ClauseSolver.ITheory
                 }
             }
             if (next < 0) return cell;
-            _piece.Add(EdgeLit(next) ^ 1);
+            edges.Add(next);
             cell = Other(next, cell);
+            cells.Add(cell);
             via = next;
             if (cell == stopAt) return cell;
         }

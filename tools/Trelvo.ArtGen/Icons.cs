@@ -18,6 +18,8 @@ static class Icons
         ("icon_home", Home()),
         ("icon_grid", Grid()),
         ("icon_retry", Retry()),
+        ("icon_undo", Undo()),
+        ("icon_redo", Undo().MirrorX(Size / 2f)),
         ("icon_bulb", Bulb()),
         ("icon_video", Video()),
         ("icon_skip", Skip()),
@@ -34,6 +36,8 @@ static class Icons
         ("icon_gear", Gear()),
         ("icon_marks", Marks()),
         ("icon_marks_off", Muted(Marks())),
+        ("icon_motion", MovingDot()),
+        ("icon_motion_off", Muted(MovingDot())),
         ("icon_globe", Globe()),
         ("padlock", Padlock()),
         ("arrow_left", Chevron().MirrorX(Size / 2f)),
@@ -77,6 +81,22 @@ static class Icons
         var along = new Vector2(-MathF.Sin(a), MathF.Cos(a));
         var outward = Vector2.Normalize(tip - c);
         var head = Sdf.Polygon(2.5f, tip + along * 13f, tip - along * 5f + outward * 15f, tip - along * 5f - outward * 15f);
+        return Sdf.Union(arc, head);
+    }
+
+    /// <summary>A hooked arrow over the top, its head at the left pointing down: one step back.</summary>
+    public static Shape Undo()
+    {
+        var c = V(52, 56);
+        const float r = 25f;
+        const float start = 190f;
+        var arc = Sdf.Arc(c, r, Stroke, start, 25f);
+        // The head sits at the arc's start and points against the turn.
+        var tip = Sdf.PointOn(c, r, start);
+        float a = start * MathF.PI / 180f;
+        var back = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        var outward = Vector2.Normalize(tip - c);
+        var head = Sdf.Polygon(2.5f, tip + back * 13f, tip - back * 5f + outward * 15f, tip - back * 5f - outward * 15f);
         return Sdf.Union(arc, head);
     }
 
@@ -126,6 +146,13 @@ static class Icons
         var waves = Sdf.Union(Sdf.Arc(V(50, 48), 14f, 4.5f, -45f, 45f), Sdf.Arc(V(50, 48), 28f, 4.5f, -50f, 50f));
         return Sdf.Union(cone, waves);
     }
+
+    /// <summary>A dot with three speed lines trailing behind it: motion.</summary>
+    public static Shape MovingDot() => Sdf.Union(
+        Sdf.Circle(V(64, 48), 17f),
+        Sdf.Segment(V(18, 33), V(36, 33), 4f),
+        Sdf.Segment(V(10, 48), V(34, 48), 4f),
+        Sdf.Segment(V(18, 63), V(36, 63), 4f));
 
     /// <summary>The diagonal stroke laid over an icon to show it muted.</summary>
     public static Shape Slash() => Sdf.Segment(V(16, 16), V(80, 80), Stroke);

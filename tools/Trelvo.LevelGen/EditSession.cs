@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Trelvo.Levels;
 
 namespace Trelvo.Tools.LevelGen;
@@ -50,10 +49,9 @@ static class EditSession
             }
         }
         if (file is null) return Refuse(console, "--edit-session needs a file");
+        if (!ToolFiles.CanWrite(file, console)) return 1;
         var boards = Make(seed, steps, size, pairs);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(file, LevelRecord.WriteList(boards), new UTF8Encoding(false));
+        if (!ToolFiles.Write(file, LevelRecord.WriteList(boards), console)) return 1;
         output.WriteLine($"{file}: {boards.Count} boards");
         return 0;
     }

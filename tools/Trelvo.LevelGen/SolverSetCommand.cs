@@ -83,10 +83,32 @@ static class SolverSetCommand
                 answers.Append(CultureInfo.InvariantCulture, $"{size} {full} {loose}\n");
             }
         }
-        var name = kind == "cut" ? "solver-set" : $"solver-set-{kind}";
+        var name = FileName(kind);
         if (!ToolFiles.Write(Path.Combine(dir, name + ".txt"), records.ToString(), console)
             || !ToolFiles.Write(Path.Combine(dir, name + "-answers.txt"), answers.ToString(), console)) return 1;
         return 0;
+    }
+
+    /// <summary>The file name, without ".txt", of a kind's boards; its answers are in NAME-answers.txt.</summary>
+    public static string FileName(string kind) => kind == "cut" ? "solver-set" : $"solver-set-{kind}";
+
+    /// <summary>Reads a kind's boards from the folder, each with the covering and loose counts cadical gave it.</summary>
+    public static IReadOnlyList<(Level Level, int Full, int Loose)> Read(string folder, string kind)
+    {
+        var name = FileName(kind);
+        var levels = LevelRecord.ReadList(File.ReadAllText(Path.Combine(folder, name + ".txt")));
+        var answers = File.ReadAllLines(Path.Combine(folder, name + "-answers.txt"));
+        if (answers.Length != levels.Count)
+            throw new InvalidDataException($"{name}: {levels.Count} boards but {answers.Length} answers.");
+        var boards = new List<(Level, int, int)>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var fields = answers[i].Split(' ').Select(f => int.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+            if (fields.Length != 3 || fields[0] != levels[i].Size)
+                throw new InvalidDataException($"{name}: answer line {i + 1} does not belong to board {i + 1}.");
+            boards.Add((levels[i], fields[1], fields[2]));
+        }
+        return boards;
     }
 
     /// <summary>The kept boards of one kind and size, in the order they were found.</summary>
@@ -99,12 +121,7 @@ static class SolverSetCommand
         while (kept.Count < perSize)
         {
             tries++;
-            var candidate = kind switch
-            {
-                "designed" => Joined(size, random, size - 2, size + 2, log),
-                "many" => Joined(size, random, 16, 20, log),
-                _ => Candidate(kind, size, random),
-            };
+            var candidate = Board(kind, size, random, log);
             if (candidate is null) continue;
             var (level, wantFull) = candidate.Value;
             var dots = level.DotIndices();
@@ -124,11 +141,21 @@ static class SolverSetCommand
             if (kind == "open" && loose == 0) continue;
             kept.Add((level, full, loose));
             log($"{kind} {size}x{size}: {dots.Length} pairs, full {full}, loose {loose} ({watch.Elapsed.TotalSeconds:0.00} s in cadical, try {tries})");
+            // The record goes out at once too, so a long run that is stopped keeps what it found.
+            log($"kept {size} {full} {loose} {LevelRecord.Write(level)}");
         }
         return kept;
     }
 
-    /// <summary>One candidate board and the covering count it must have to be kept (null: any).</summary>
+    /// <summary>One candidate board of the kind and the covering count it must have to be kept (null: any); null when this try made none.</summary>
+    /// <remarks>The designed and many kinds ask cadical while they are made; the others only draw on the random source.</remarks>
+    internal static (Level Level, int? Full)? Board(string kind, int size, Random random, Action<string> log) => kind switch
+    {
+        "designed" => Joined(size, random, size - 2, size + 2, log),
+        "many" => Joined(size, random, 16, 20, log),
+        _ => Candidate(kind, size, random),
+    };
+
     static (Level Level, int? Full)? Candidate(string kind, int size, Random random)
     {
         switch (kind)

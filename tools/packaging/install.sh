@@ -1,13 +1,17 @@
 #!/bin/sh
 # Installs Trelvo for the current user, no root needed:
-#   the game      -> ${XDG_DATA_HOME:-~/.local/share}/trelvo-app/
-#   the menu item -> ${XDG_DATA_HOME:-~/.local/share}/applications/trelvo.desktop
-#   the icons     -> ${XDG_DATA_HOME:-~/.local/share}/icons/hicolor/NxN/apps/trelvo.png
-# Run it from the unpacked folder: ./install.sh   (./install.sh --uninstall removes all three;
-# progress and settings in ~/.local/share/Trelvo are left alone).
+#   the game      -> $XDG_DATA_HOME/trelvo-app/ (else ~/.local/share/trelvo-app/)
+#   the menu item -> $XDG_DATA_HOME/applications/trelvo.desktop
+#   the icons     -> $XDG_DATA_HOME/icons/hicolor/NxN/apps/trelvo.png
+# XDG_DATA_HOME counts only when it is an absolute path, as the base-directory rules say (the game
+# reads it the same way). Run it from the unpacked folder: ./install.sh   (./install.sh --uninstall
+# removes all three; progress and settings in $XDG_DATA_HOME/Trelvo are left alone).
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
-data=${XDG_DATA_HOME:-$HOME/.local/share}
+case "${XDG_DATA_HOME:-}" in
+  /*) data=$XDG_DATA_HOME ;;
+  *) data=$HOME/.local/share ;;
+esac
 app="$data/trelvo-app"
 menu="$data/applications"
 icons="$data/icons/hicolor"
@@ -33,6 +37,16 @@ if [ -n "${1:-}" ]; then
   exit 2
 fi
 
+# A menu entry is one line per key: a path with a line break in it cannot be written into one.
+newline='
+'
+case "$app" in
+  *"$newline"*|*"$(printf '\r')"*)
+    echo "Cannot install into a folder whose path has a line break in it: $app" >&2
+    echo "Set XDG_DATA_HOME to another folder and run ./install.sh again." >&2
+    exit 1 ;;
+esac
+
 mkdir -p "$app" "$menu"
 # A fresh copy each time, so an update leaves no files of the old build behind.
 rm -rf "$app.new"
@@ -49,8 +63,9 @@ for png in "$here"/icons/hicolor/*/apps/trelvo.png; do
 done
 
 # Exec takes the program's full path in double quotes, with \ " ` $ escaped as the desktop-entry
-# format asks (its string escaping doubles the backslashes once more).
-quoted=$(printf '%s' "$app/Trelvo" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g')
+# format asks (its string escaping doubles the backslashes once more), and % written as %%, which
+# would otherwise start a field code.
+quoted=$(printf '%s' "$app/Trelvo" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
 while IFS= read -r line; do
   case "$line" in
     Exec=*) printf 'Exec="%s"\n' "$quoted" ;;

@@ -1,4 +1,5 @@
 using Trelvo.Levels;
+using Trelvo.Tools.LevelGen;
 
 namespace Trelvo.Bench.Levels;
 
@@ -26,9 +27,12 @@ static class BenchLevels
         return levels;
     }
 
-    /// <summary>The solver benchmark boards, six per size from 11x11 to 20x20, in size order.</summary>
-    public static IReadOnlyList<Level> SolverSet() =>
-        LevelRecord.ReadList(File.ReadAllText(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data", "solver-set.txt")));
+    /// <summary>The first solver benchmark boards (the cut kind), in size order.</summary>
+    public static IReadOnlyList<Level> SolverSet() => SolverSet("cut").Select(b => b.Level).ToList();
+
+    /// <summary>The solver benchmark boards of one kind in size order, with cadical's counts under both rules.</summary>
+    public static IReadOnlyList<(Level Level, int Full, int Loose)> SolverSet(string kind) =>
+        SolverSetCommand.Read(Path.Combine(RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data"), kind);
 
     /// <summary>The boards of a random editing session on 10 x 10, one per change, as the editor judges them.</summary>
     public static IReadOnlyList<Level> EditSession() =>

@@ -32,7 +32,7 @@ sealed class PlayRig : IDisposable
         Data.cLevel = level;
         Scenes.LoadNow(GameScene.Name);
         Run(1.5f);
-        if (GameData.bsize * GameData.bsize != Data.DotColorData.Length || SceneObject.Find("bg0_0") == null)
+        if (GameData.bsize * GameData.bsize != Data.board.DotAt.Length || SceneObject.Find("bg0_0") == null)
             throw new InvalidOperationException("The play screen did not build its board.");
     }
 
@@ -64,8 +64,8 @@ sealed class PlayRig : IDisposable
 
     /// <summary>Every pair's stored solution as screen points, one array per colour in order.</summary>
     public static Vector2[][] Solutions() =>
-        Enumerable.Range(1, Data.winLinkCount)
-            .Select(c => (HintReveal.Solution(c) ?? throw new InvalidOperationException($"Pair {c} has no solution.")).Select(Cell).ToArray())
+        Enumerable.Range(1, Data.board.Pairs)
+            .Select(c => (GameData.getInstance().board.Solution(c) is { Count: > 0 } route ? route : throw new InvalidOperationException($"Pair {c} has no solution.")).Select(Cell).ToArray())
             .ToArray();
 
     /// <summary>Presses the left button at a point.</summary>

@@ -43,10 +43,11 @@ public static class CommandLine
         var resetProgress = new Option<bool>("--reset-progress") { Description = "Delete every stored setting before start." };
         var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
+        var frameStats = new Option<string>("--frame-stats") { Description = "Write the frames updated and drawn so far to FILE once a second.", HelpName = "FILE" };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
         {
-            settingsDir, scene, window, fullScreen, screenshot, frames, font, resetProgress, ads, verbose,
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, resetProgress, ads, verbose, frameStats,
         };
 #if DEV
         // The developer build's own options; the player's build does not know them.
@@ -77,6 +78,7 @@ public static class CommandLine
                 ResetProgress = result.GetValue(resetProgress),
                 Ads = result.GetValue(ads),
                 Verbose = result.GetValue(verbose),
+                FrameStats = result.GetValue(frameStats),
             };
             return runGame(options);
         });

@@ -41,4 +41,7 @@ public sealed record StartOptions
 
     /// <summary>Whether the console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>A file the frames updated and drawn so far are written to once a second.</summary>
+    public string? FrameStats { get; init; }
 }

@@ -7,7 +7,8 @@ using Trelvo.Engine;
 
 /// <summary>
 /// A gamepad read as the keys the game already knows: D-pad and left stick are the arrows, A and
-/// Start are Enter, B is Escape (the back key), X is Backspace (undo), either shoulder is Tab.
+/// Start are Enter, B is Escape (the back key), X is Backspace (undo), Y gives back what undo took,
+/// either shoulder is Tab.
 /// Buttons are reported as held; a held direction is one press, as a held key is.
 /// </summary>
 sealed class GamepadKeys
@@ -58,6 +59,7 @@ sealed class GamepadKeys
         Map(state.Buttons.Start, Key.Enter);
         Map(state.Buttons.B, Key.Escape);
         Map(state.Buttons.X, Key.Backspace);
+        Map(state.Buttons.Y, Key.GamepadY);
         Map(state.Buttons.LeftShoulder, Key.Tab);
         Map(state.Buttons.RightShoulder, Key.Tab);
     }

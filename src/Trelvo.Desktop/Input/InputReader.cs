@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Trelvo.Desktop.Sdl;
 using Trelvo.Desktop.Window;
 using NVector2 = System.Numerics.Vector2;
 
@@ -15,6 +16,10 @@ sealed class InputReader
 {
     readonly HashSet<Key> _keyEvents = new();
     readonly GamepadKeys _gamepad = new();
+    int? _wheel;
+
+    /// <summary>What the window system counts for one notch of the wheel.</summary>
+    public const int WheelNotch = 120;
 
     /// <summary>The input of the frame being built; the window steps the engine with it.</summary>
     public InputState State { get; } = new();
@@ -31,8 +36,11 @@ sealed class InputReader
     {
         var mouse = Mouse.GetState();
         State.Mouse = box.ToVirtual(new NVector2(mouse.X * pixelScaleX, mouse.Y * pixelScaleY));
+        // The wheel is a running count; the first reading only sets where it starts.
+        if (_wheel is { } before) State.Wheel += (mouse.ScrollWheelValue - before) / (float)WheelNotch;
+        _wheel = mouse.ScrollWheelValue;
         Span<bool> held = [mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, mouse.MiddleButton == ButtonState.Pressed];
-        int caught = SdlMouseWatch.TakePresses();
+        int caught = SdlEventWatch.TakePresses();
         for (int b = 0; b < 3; b++)
         {
             State.MouseButtons[b] = held[b];

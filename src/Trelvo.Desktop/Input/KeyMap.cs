@@ -30,6 +30,10 @@ public static class KeyMap
         Keys.RightControl => Key.RightControl,
         Keys.LeftAlt => Key.LeftAlt,
         Keys.RightAlt => Key.RightAlt,
+        Keys.PageUp => Key.PageUp,
+        Keys.PageDown => Key.PageDown,
+        Keys.Home => Key.Home,
+        Keys.End => Key.End,
         // The browser's back key is the nearest a desktop keyboard has to a phone's back button.
         Keys.BrowserBack => Key.Escape,
         _ => Key.None,

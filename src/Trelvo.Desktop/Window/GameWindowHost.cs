@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
 using Trelvo.Desktop.Cli;
 using Trelvo.Desktop.Input;
+using Trelvo.Desktop.Sdl;
 using Trelvo.Desktop.Text;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
@@ -35,6 +36,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     int _frameRate;
     int _frames;
     bool _drawnOnce;
+    // The picture on the screen now, and whether the window lost it or changed shape since.
+    long _shownPicture;
+    bool _mustDraw = true;
+    int _drawn;
+    double _statsAt;
 
     /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
@@ -85,7 +91,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => UpdateLetterbox();
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
-        if (!SdlMouseWatch.Install()) Log.Info("Mouse presses are read once a frame (the window system's event hook is not available).");
+        if (!SdlEventWatch.Install()) Log.Info("Mouse presses are read once a frame (the window system's event hook is not available).");
         base.Initialize();
     }
 
@@ -138,6 +144,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
+        _mustDraw = true;
     }
 
     protected override void Update(GameTime gameTime)
@@ -157,6 +164,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             client.Height > 0 ? pp.BackBufferHeight / (float)client.Height : 1f);
         Engine.Step(seconds, _input.State);
         _input.State.EndFrame();
+        ShowCursor(Pointer.Cursor);
         _frames++;
         if (_frames == StoredFontGuard.FramesToTrust) StoredFontGuard.Passed();
         ApplyFrameRate();
@@ -167,9 +175,52 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _quitAfterCapture = true;
             Platform.CaptureScreen(_options.ScreenshotFile!);
         }
-        // A slow machine runs several updates for each drawn frame: a run of N frames has drawn one at least.
-        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _drawnOnce && _pendingCapture == null)) Exit();
+        if (SdlEventWatch.TakeExposed()) _mustDraw = true;
+        if (_options.FrameStats is { } stats && Time.RealTimeSinceStartup >= _statsAt)
+        {
+            _statsAt = Time.RealTimeSinceStartup + 1.0;
+            WriteFrameStats(stats);
+        }
+        // Quitting after a number of frames waits for the first drawn one: a loaded machine may run several updates before it.
+        if (Platform.QuitRequested || (_options.Frames is { } n && _frames >= n && _pendingCapture == null && _drawnOnce)) Exit();
         base.Update(gameTime);
+    }
+
+    /// <summary>
+    /// A frame whose picture is the one already on the screen is neither drawn nor presented; the
+    /// updates go on at their rate. A picture lost to the window system, a new window shape or a
+    /// screenshot asked for draws again.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!_mustDraw && _pendingCapture == null && Engine.Frame.Picture == _shownPicture) return false;
+        return base.BeginDraw();
+    }
+
+    void WriteFrameStats(string file)
+    {
+        try
+        {
+            var temp = file + ".tmp";
+            File.WriteAllText(temp, $"updates {_frames} drawn {_drawn}\n");
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The frame counts could not be written to {file}: {e.Message}");
+            _statsAt = double.MaxValue;
+        }
+    }
+
+    PointerCursor _cursor;
+
+    void ShowCursor(PointerCursor cursor)
+    {
+        if (cursor == _cursor) return;
+        _cursor = cursor;
+        Microsoft.Xna.Framework.Input.Mouse.SetCursor(cursor == PointerCursor.Hand
+            ? Microsoft.Xna.Framework.Input.MouseCursor.Hand
+            : Microsoft.Xna.Framework.Input.MouseCursor.Arrow);
     }
 
     void ApplyFrameRate()
@@ -183,6 +234,9 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _drawer?.Draw(Engine.Frame, _box);
+        _shownPicture = Engine.Frame.Picture;
+        _mustDraw = false;
+        _drawn++;
         if (!_drawnOnce) { _drawnOnce = true; Log.Info($"First frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the process started."); }
         if (_pendingCapture is { } file)
         {
@@ -211,7 +265,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
-        SdlMouseWatch.Uninstall();
+        SdlEventWatch.Uninstall();
         if (_clock.IsRunning) Closed?.Invoke();
     }
 

@@ -123,6 +123,8 @@ sealed class EngineState
         public bool MouseAsTouch = true;
         public Vector2? MousePosition;
         public Vector2 MouseDelta;
+        public bool FingerOnScreen;
+        public float Wheel;
         public string Typed = "";
     }
 
@@ -135,6 +137,9 @@ sealed class EngineState
         public Vector2 PressPosition;
         public double PressTime;
         public SceneObject? Hovered;
+        public SceneObject? MouseOver;
+        public PointerCursor Cursor;
+        public bool PressedPressable;
     }
 
     internal sealed class TimeState
@@ -195,6 +200,7 @@ sealed class EngineState
         public bool? ReachabilityOverride;
         public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
+        public bool PrefersReducedMotion;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();
     }

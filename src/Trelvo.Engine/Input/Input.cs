@@ -41,6 +41,12 @@ public static class Input
     /// <summary>Where the mouse is, or none when it is outside the virtual screen.</summary>
     public static Vector2? MousePosition { get => S.MousePosition; private set => S.MousePosition = value; }
 
+    /// <summary>Whether a finger of a touch screen is down (the mouse then does not hover).</summary>
+    public static bool FingerOnScreen { get => S.FingerOnScreen; private set => S.FingerOnScreen = value; }
+
+    /// <summary>The mouse wheel's turn this frame in notches: positive away from the player (up), negative towards.</summary>
+    public static float MouseWheel { get => S.Wheel; private set => S.Wheel = value; }
+
     /// <summary>The mouse movement of this frame in virtual pixels.</summary>
     public static Vector2 MouseDelta { get => S.MouseDelta; private set => S.MouseDelta = value; }
 
@@ -87,6 +93,8 @@ public static class Input
         Buttons.Read(raw.MouseButtons, raw.MouseButtonsPressed);
 
         MousePosition = raw.Mouse;
+        MouseWheel = raw.Wheel;
+        FingerOnScreen = raw.Touches.Count > 0;
         MouseDelta = raw.Mouse is { } m && _lastMouse is { } lm ? m - lm : Vector2.Zero;
         if (raw.Mouse != null) _lastMouse = raw.Mouse;
 

@@ -26,6 +26,9 @@ public sealed class InputState
     /// <summary>Keys that went down at some moment during the frame, even if released again.</summary>
     public HashSet<Key> KeysPressed { get; } = new();
 
+    /// <summary>The mouse wheel's turn during the frame in notches: positive away from the player (up).</summary>
+    public float Wheel { get; set; }
+
     /// <summary>Characters typed during the frame, as the keyboard layout made them.</summary>
     public System.Text.StringBuilder Typed { get; } = new();
 
@@ -37,6 +40,7 @@ public sealed class InputState
     {
         Array.Clear(MouseButtonsPressed);
         KeysPressed.Clear();
+        Wheel = 0f;
         Typed.Clear();
         Touches.RemoveAll(t => !t.Down);
     }

@@ -18,6 +18,9 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     D0, D1, D2, D3, D4, D5, D6, D7, D8, D9,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    PageUp, PageDown, Home, End,
+    /// <summary>A gamepad's Y button, which has no key of its own on a keyboard.</summary>
+    GamepadY,
 }
 
 /// <summary>The stages of a touch.</summary>

@@ -28,3 +28,29 @@ public interface IPointerDrag
 {
     void OnPointerDrag(PointerInfo pointer);
 }
+
+/// <summary>Hears the mouse come over the object's hit area (or a descendant's) and leave it again.</summary>
+public interface IPointerHover
+{
+    /// <summary>The mouse came over the object.</summary>
+    void OnPointerEnter();
+
+    /// <summary>The mouse left the object, or a press elsewhere took it.</summary>
+    void OnPointerExit();
+}
+
+/// <summary>Says whether a press on the object would do something now; the pointer shows a hand over such objects.</summary>
+public interface IPressable
+{
+    /// <summary>Whether a press here would do something.</summary>
+    bool CanPress { get; }
+}
+
+/// <summary>The shapes of the mouse pointer the game asks for.</summary>
+public enum PointerCursor
+{
+    /// <summary>The system's ordinary arrow.</summary>
+    Arrow,
+    /// <summary>A pointing hand: what lies under the pointer can be pressed.</summary>
+    Hand,
+}

@@ -104,6 +104,9 @@ public static class Platform
         return OperatingSystem.IsWindows() || p.ExitCode == 0;
     });
 
+    /// <summary>Whether the desktop asks applications for less motion (its animations switched off); the window's backend reads it.</summary>
+    public static bool PrefersReducedMotion { get => S.PrefersReducedMotion; set => S.PrefersReducedMotion = value; }
+
     /// <summary>Whether someone asked the game to end.</summary>
     public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
 

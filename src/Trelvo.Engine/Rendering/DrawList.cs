@@ -51,7 +51,18 @@ readonly record struct HitTarget(SceneObject Object, Vector2 Min, Vector2 Max, b
 public sealed class DrawList
 {
     DrawItem[] _items = new DrawItem[256];
+    // The items of the collection before, kept until the new ones are compared with them.
+    DrawItem[] _before = new DrawItem[256];
+    int _beforeCount;
+    Rgba _background;
     internal readonly List<HitTarget> Hits = new(256);
+
+    /// <summary>
+    /// Rises whenever a frame's picture differs from the frame before: an item added, gone or drawn
+    /// differently, or another background colour. A window that has drawn this picture need not draw
+    /// it again.
+    /// </summary>
+    public long Picture { get; private set; } = 1;
 
     /// <summary>The <see cref="RenderChanges.Content"/> the list shows; 0 when it was not built.</summary>
     internal long BuiltAt;
@@ -65,6 +76,9 @@ public sealed class DrawList
     /// <summary>The clip of the items and hits being added (virtual pixels, origin bottom-left), or none.</summary>
     internal (Vector2 Min, Vector2 Max)? Clip;
 
+    /// <summary>The opacity the items being added are drawn with (the fades above them multiplied).</summary>
+    internal float Alpha = 1f;
+
     /// <summary>How many items the frame has.</summary>
     public int Count { get; private set; }
 
@@ -74,30 +88,84 @@ public sealed class DrawList
     /// <summary>The items as a span, in drawing order.</summary>
     public ReadOnlySpan<DrawItem> Items => new(_items, 0, Count);
 
-    internal void Clear()
+    /// <summary>Forgets the order the items were made in, so the next collection walks the tree.</summary>
+    internal void ClearOrder()
     {
-        ClearItems();
         Ops.Clear();
         BuiltAt = 0;
         BuiltStructure = 0;
     }
 
-    /// <summary>Empties the items and hits but keeps the order they were made in.</summary>
-    internal void ClearItems()
+    /// <summary>Starts a new set of items and hits; the last set is kept aside until <see cref="EndItems"/> compares them.</summary>
+    internal void BeginItems()
     {
-        Array.Clear(_items, 0, Count);
+        (_before, _items) = (_items, _before);
+        _beforeCount = Count;
+        if (_items.Length < _before.Length) _items = new DrawItem[_before.Length];
         Count = 0;
         Hits.Clear();
         Clip = null;
+        Alpha = 1f;
     }
+
+    /// <summary>Ends the set begun by <see cref="BeginItems"/>: a picture that differs from the last one, or a new background, raises <see cref="Picture"/>.</summary>
+    internal void EndItems(Rgba background)
+    {
+        if (background != _background || !SameItems(_items.AsSpan(0, Count), _before.AsSpan(0, _beforeCount)))
+        {
+            _background = background;
+            Picture++;
+        }
+        // The old set holds sprites and texts the frame no longer shows.
+        Array.Clear(_before, 0, _beforeCount);
+        _beforeCount = 0;
+    }
+
+    /// <summary>Raises <see cref="Picture"/> when only the background changed since the last collection.</summary>
+    internal void CheckBackground(Rgba background)
+    {
+        if (background == _background) return;
+        _background = background;
+        Picture++;
+    }
+
+    static bool SameItems(ReadOnlySpan<DrawItem> a, ReadOnlySpan<DrawItem> b)
+    {
+        if (a.Length != b.Length) return false;
+        for (int i = 0; i < a.Length; i++)
+            if (!Same(a[i], b[i])) return false;
+        return true;
+    }
+
+    static bool Same(in DrawItem a, in DrawItem b) =>
+        a.Kind == b.Kind && ReferenceEquals(a.Sprite, b.Sprite) && a.Position == b.Position && a.Size == b.Size
+        && a.Origin == b.Origin && a.Rotation == b.Rotation && a.Color == b.Color && a.Fill == b.Fill
+        && a.Sliced == b.Sliced && a.BorderScale == b.BorderScale && string.Equals(a.Text, b.Text, StringComparison.Ordinal)
+        && a.FontSize == b.FontSize && a.Align == b.Align && a.Wrap == b.Wrap && a.Clipped == b.Clipped
+        && a.ClipMin == b.ClipMin && a.ClipMax == b.ClipMax;
 
     internal void Add(in DrawItem item)
     {
+        if (Alpha < 1f)
+        {
+            if (Alpha <= 0f) return;
+            var faded = item;
+            faded.Color = item.Color.WithAlpha(item.Color.A * Alpha);
+            AddVisible(faded);
+            return;
+        }
+        AddVisible(item);
+    }
+
+    void AddVisible(in DrawItem item)
+    {
+        var (min, max) = Extent(item);
+        // Wholly off the screen (a panel parked beside it, say): nothing of it shows, and whatever it does there is no change of the picture.
+        if (max.X <= 0f || max.Y <= 0f || min.X >= Screen.Width || min.Y >= Screen.Height) return;
         if (Clip is { } clip)
         {
             var top = new Vector2(clip.Min.X, Screen.Height - clip.Max.Y);
             var bottom = new Vector2(clip.Max.X, Screen.Height - clip.Min.Y);
-            var (min, max) = Extent(item);
             // Wholly outside its clip: nothing of it would show.
             if (max.X <= top.X || min.X >= bottom.X || max.Y <= top.Y || min.Y >= bottom.Y) return;
             if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
@@ -116,9 +184,29 @@ public sealed class DrawList
     static (Vector2 Min, Vector2 Max) Extent(in DrawItem item)
     {
         var min = item.Position - item.Origin * item.Size;
-        if (item.Rotation == 0f) return (min, min + item.Size);
-        float r = item.Size.Length();
-        return (item.Position - new Vector2(r), item.Position + new Vector2(r));
+        var max = min + item.Size;
+        if (item.Kind == DrawKind.Text)
+        {
+            var slack = TextSlack(item);
+            (min, max) = (min - slack, max + slack);
+        }
+        if (item.Rotation != 0f)
+        {
+            float r = (max - min).Length();
+            (min, max) = (item.Position - new Vector2(r), item.Position + new Vector2(r));
+        }
+        return (min, max);
+    }
+
+    // How far a text may run past its box on each side: no glyph is wider than the font's size, and
+    // lines stand about one and a half sizes apart.
+    static Vector2 TextSlack(in DrawItem item)
+    {
+        var text = item.Text ?? "";
+        float run = text.Length * item.FontSize;
+        int breaks = text.AsSpan().Count('\n');
+        float lines = item.Wrap ? MathF.Ceiling(run / MathF.Max(1f, item.Size.X)) + breaks : breaks + 1;
+        return new Vector2(MathF.Max(0f, run - item.Size.X), MathF.Max(item.FontSize, lines * item.FontSize * 1.5f - item.Size.Y));
     }
 
     /// <summary>Adds a quad of a local size and pivot (y up) carried by a world matrix into screen space.</summary>

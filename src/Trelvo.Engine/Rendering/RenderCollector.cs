@@ -13,6 +13,10 @@ enum DrawOpKind : byte
     NarrowClip,
     /// <summary>Puts back the clip last remembered.</summary>
     RestoreClip,
+    /// <summary>Remembers the opacity in force and multiplies it by a <see cref="UiFade"/>'s alpha as it is now.</summary>
+    BeginFade,
+    /// <summary>Puts back the opacity last remembered.</summary>
+    EndFade,
 }
 
 /// <summary>One entry of a draw list's order: an item or hit area and the camera it goes through (none under a canvas), or a clip step.</summary>
@@ -47,14 +51,22 @@ static class RenderCollector
         a.Canvas.SortOrder != b.Canvas.SortOrder ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder) : a.Seq.CompareTo(b.Seq);
     [ThreadStatic] static Stack<(Vector2 Min, Vector2 Max)?>? t_clipStack;
     static Stack<(Vector2 Min, Vector2 Max)?> ClipStack => t_clipStack ??= new(8);
+    [ThreadStatic] static Stack<float>? t_alphaStack;
+    static Stack<float> AlphaStack => t_alphaStack ??= new(4);
     [ThreadStatic] static int _seq;
 
     public static void Collect(DrawList list)
     {
         long content = RenderChanges.Content, structure = RenderChanges.Structure;
-        if (list.BuiltAt == content) return;
+        if (list.BuiltAt == content)
+        {
+            list.CheckBackground(Screen.Background);
+            return;
+        }
+        list.BeginItems();
         if (list.BuiltStructure == structure) Replay(list);
         else Build(list);
+        list.EndItems(Screen.Background);
         list.BuiltAt = content;
         list.BuiltStructure = structure;
     }
@@ -62,8 +74,8 @@ static class RenderCollector
     /// <summary>Emits every item and hit again in the order the last build found, through the cameras as they are now.</summary>
     static void Replay(DrawList list)
     {
-        list.ClearItems();
         ClipStack.Clear();
+        AlphaStack.Clear();
         var ops = list.Ops;
         for (int i = 0; i < ops.Count; i++)
         {
@@ -73,9 +85,17 @@ static class RenderCollector
                 case DrawOpKind.SaveClip: ClipStack.Push(list.Clip); break;
                 case DrawOpKind.NarrowClip: NarrowBy((UiClip)op.Item!, list); break;
                 case DrawOpKind.RestoreClip: list.Clip = ClipStack.Pop(); break;
+                case DrawOpKind.BeginFade: BeginFade((UiFade)op.Item!, list); break;
+                case DrawOpKind.EndFade: list.Alpha = AlphaStack.Pop(); break;
                 default: EmitOp(op, list); break;
             }
         }
+    }
+
+    static void BeginFade(UiFade fade, DrawList list)
+    {
+        AlphaStack.Push(list.Alpha);
+        list.Alpha *= fade.Alpha;
     }
 
     static void NarrowBy(UiClip clip, DrawList list)
@@ -108,7 +128,8 @@ static class RenderCollector
 
     static void Build(DrawList list)
     {
-        list.Clear();
+        list.ClearOrder();
+        AlphaStack.Clear();
         WorldItems.Clear();
         WorldHits.Clear();
         Cameras.Clear();
@@ -187,6 +208,25 @@ static class RenderCollector
     static void VisitCanvas(SceneObject o, DrawList list)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        UiFade? fade = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UiFade { Enabled: true, Awoken: true } f) fade = f;
+        if (fade == null)
+        {
+            VisitCanvasContent(o, list);
+            return;
+        }
+        // The fade's alpha is read again on every replay, so a fade in progress needs no walk.
+        list.Ops.Add(new DrawOp(fade, null, DrawOpKind.BeginFade));
+        BeginFade(fade, list);
+        VisitCanvasContent(o, list);
+        list.Ops.Add(new DrawOp(null, null, DrawOpKind.EndFade));
+        list.Alpha = AlphaStack.Pop();
+    }
+
+    static void VisitCanvasContent(SceneObject o, DrawList list)
+    {
         var comps = o.Components;
         bool group = false;
         for (int i = 0; i < comps.Count; i++)

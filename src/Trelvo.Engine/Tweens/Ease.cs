@@ -8,6 +8,8 @@ public enum Ease
     OutExpo,
     OutBounce,
     OutElastic,
+    /// <summary>At the start until halfway, then at the end: a move hidden by a fade out and in.</summary>
+    Step,
 }
 
 /// <summary>The curves themselves: progress t from 0 to 1 mapped to eased progress.</summary>
@@ -23,6 +25,7 @@ public static class Easing
             Ease.OutExpo => t >= 1f ? 1f : 1f - MathF.Pow(2f, -10f * t),
             Ease.OutBounce => OutBounce(t),
             Ease.OutElastic => OutElastic(t),
+            Ease.Step => t < 0.5f ? 0f : 1f,
             _ => t,
         };
     }

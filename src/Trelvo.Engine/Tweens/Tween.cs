@@ -51,6 +51,9 @@ public sealed class Tween
     /// <summary>Whether the tween has neither completed nor been cancelled.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>How far through its duration the tween is, 0 to 1, before the ease; 0 while it waits.</summary>
+    public float Progress { get; private set; }
+
     /// <summary>Tweens a number from one value to another; onUpdate receives each value.</summary>
     public static Tween Value(SceneObject owner, float from, float to, float duration, Ease ease, Action<float> onUpdate)
     {
@@ -184,6 +187,7 @@ public sealed class Tween
         }
         _elapsed += dt;
         float t = Duration <= 0f ? 1f : Math.Min(1f, _elapsed / Duration);
+        Progress = t;
         float e = Easing.Evaluate(Ease, t);
         var v = _from + (_to - _from) * e;
         try

@@ -4,15 +4,16 @@ namespace Trelvo.Engine;
 
 /// <summary>
 /// A pressable control: a click is a press and a release over the control, without a long drag.
-/// It tints the image on its object while pressed or disabled.
+/// It tints the image on its object while the mouse is over it, while pressed and while disabled.
 /// </summary>
-public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag
+public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag, IPointerHover, IPressable
 {
     /// <summary>The pointer may move this far (virtual pixels) between press and release and still click.</summary>
     public const float ClickSlop = 24f;
 
     readonly List<Action> _onClick = new();
     bool _pressed;
+    bool _hovered;
     bool _interactable = true;
     Vector2 _pressAt;
     float _travel;
@@ -31,6 +32,9 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag
     /// <summary>Tint while nothing happens.</summary>
     public Rgba NormalTint { get; set; } = Rgba.White;
 
+    /// <summary>Tint while the mouse is over it.</summary>
+    public Rgba HoverTint { get; set; } = new(0.93f, 0.93f, 0.96f, 1f);
+
     /// <summary>Tint while pressed.</summary>
     public Rgba PressedTint { get; set; } = new(0.82f, 0.82f, 0.86f, 1f);
 
@@ -39,6 +43,12 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag
 
     /// <summary>Whether the control is held down right now.</summary>
     public bool IsPressed => _pressed;
+
+    /// <summary>Whether the mouse is over the control.</summary>
+    public bool IsHovered => _hovered;
+
+    /// <inheritdoc />
+    public bool CanPress => _interactable;
 
     /// <summary>Adds an action run on every click.</summary>
     public void AddListener(Action onClick) => _onClick.Add(onClick);
@@ -89,20 +99,45 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag
         Click();
     }
 
+    void IPointerHover.OnPointerEnter()
+    {
+        _hovered = true;
+        ApplyTint();
+    }
+
+    void IPointerHover.OnPointerExit()
+    {
+        _hovered = false;
+        ApplyTint();
+    }
+
     /// <inheritdoc />
-    protected internal override void OnEnable() => ApplyTint();
+    protected internal override void OnEnable()
+    {
+        // A control switched back on under the resting mouse shows it at once: the pointer hears no new arrival.
+        _hovered = Pointer.MouseOver is { } over && IsUnder(over);
+        ApplyTint();
+    }
 
     /// <inheritdoc />
     protected internal override void OnDisable()
     {
         _pressed = false;
+        _hovered = false;
         ApplyTint();
+    }
+
+    bool IsUnder(SceneObject over)
+    {
+        for (var o = over; o != null; o = o.Parent)
+            if (o == Object) return true;
+        return false;
     }
 
     void ApplyTint()
     {
         if (Object == null) return;
-        var tint = !_interactable ? DisabledTint : _pressed ? PressedTint : NormalTint;
+        var tint = !_interactable ? DisabledTint : _pressed ? PressedTint : _hovered ? HoverTint : NormalTint;
         foreach (var el in Object.GetComponents<UiElement>()) el.Tint = tint;
     }
 }

@@ -192,6 +192,11 @@ public sealed partial class Board
     /// <summary>Pair c's solution route from its first dot to its second; empty when the level gives none.</summary>
     public IReadOnlyList<int> Solution(int color) => color >= 1 && color <= Pairs ? _solutions[color] : Array.Empty<int>();
 
+    /// <summary>Whether a press on a cell would start a stroke now: a dot or a drawn cell, on a board not solved, of a pair no hint fixed.</summary>
+    public bool CanPress(int cell) =>
+        !IsWon && !IsHolding && (uint)cell < (uint)ColorAt.Length && (DotAt[cell] != 0 || ColorAt[cell] != 0)
+        && !IsFixed(DotAt[cell]) && !IsFixed(ColorAt[cell]);
+
     /// <summary>The pointer or the cursor goes down on a cell: a dot starts its colour afresh, a path cell resumes drawing from there; false when no stroke starts.</summary>
     public bool Press(int cell)
     {

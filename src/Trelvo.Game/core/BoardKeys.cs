@@ -6,8 +6,9 @@ namespace Trelvo.Game;
 /// Keyboard play on the board (a gamepad arrives as the same keys): the arrows move a cursor over
 /// the cells; Space or Enter picks up the dot or path end under it, after which the cursor draws as
 /// a held pointer would; Space or Enter again, or reaching the partner dot, lets go; Tab jumps to the
-/// next dot of a pair not yet joined; Ctrl+Z or Backspace takes back the last stroke or hint. Keys do
-/// nothing while the screen is locked.
+/// next dot of a pair not yet joined; Ctrl+Z or Backspace takes back the last stroke, Ctrl+Y or
+/// Ctrl+Shift+Z gives it back. The right mouse button during a stroke of the pointer calls the stroke
+/// off. Keys do nothing while the screen is locked.
 /// </summary>
 public sealed class BoardKeys : Component
 {
@@ -19,6 +20,9 @@ public sealed class BoardKeys : Component
 
     /// <summary>What taking back does; none takes back on the board directly.</summary>
     public Action? Undo;
+
+    /// <summary>What giving back does; none gives back on the board directly.</summary>
+    public Action? Redo;
 
     Board? _board;
     int _cursor;
@@ -49,8 +53,12 @@ public sealed class BoardKeys : Component
         // A solve, a hint or a rebuild can end the stroke under the keys.
         if (_holding && !board.IsHolding) _holding = false;
         if (IsLocked?.Invoke() == true) return;
-        // A stroke held by the pointer has the board until it is let go.
-        if (board.IsHolding && !_holding) return;
+        // A stroke held by the pointer has the board until it is let go, or called off by the right button.
+        if (board.IsHolding && !_holding)
+        {
+            if (Input.GetMouseButtonDown(1)) board.CancelStroke();
+            return;
+        }
 
         int n = board.Size;
         int x = _cursor % n, y = _cursor / n;
@@ -81,7 +89,14 @@ public sealed class BoardKeys : Component
             _cursor = NextOpenDot(board, _cursor);
             view?.ShowCursor(_cursor);
         }
-        else if (Input.GetKeyDown(Key.Backspace) || (Input.GetKeyDown(Key.Z) && (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl))))
+        else if (IsRedo())
+        {
+            _holding = false;
+            if (Redo != null) Redo();
+            else board.Redo();
+            return;
+        }
+        else if (Input.GetKeyDown(Key.Backspace) || (Input.GetKeyDown(Key.Z) && Control()))
         {
             _holding = false;
             if (Undo != null) Undo();
@@ -96,6 +111,14 @@ public sealed class BoardKeys : Component
             if (_holding && board.PickColor == 0) LetGo(board);
         }
     }
+
+    static bool Control() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+
+    static bool Shift() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    /// <summary>Whether this frame asks to give back: Ctrl+Y, Ctrl+Shift+Z, or the gamepad's Y.</summary>
+    public static bool IsRedo() =>
+        Input.GetKeyDown(Key.GamepadY) || (Control() && (Input.GetKeyDown(Key.Y) || (Input.GetKeyDown(Key.Z) && Shift())));
 
     void LetGo(Board board)
     {

@@ -7,7 +7,8 @@ namespace Trelvo.Game;
 /// What the board object shows of its <see cref="Board"/>: the link sprites by cell and direction,
 /// a light wash of the path's colour on every covered cell (the cell's own sprite, over its tile), a short pulse of a
 /// pair's dots when it joins, and a ripple over the filled cells when the board is solved. A pair a
-/// hint fixed shows a deeper wash and gold rims on its dots. Fed only by the board's changes.
+/// hint fixed shows a deeper wash and gold rims on its dots. Fed only by the board's changes. Under
+/// Reduce motion the pulse is a brief fade of the dots and the ripple a fade of every filled cell at once.
 /// </summary>
 public sealed class BoardView : Component
 {
@@ -22,6 +23,9 @@ public sealed class BoardView : Component
 
     /// <summary>Seconds the solved ripple takes to cross the board and fade; nothing covers the board until it has run.</summary>
     public const float RippleSeconds = 0.5f;
+
+    /// <summary>How much a dot grows while the mouse is over it.</summary>
+    public const float DotHoverScale = 1.1f;
 
     /// <summary>Seconds a joined pair's dots take to swell and settle.</summary>
     public const float PulseSeconds = 0.3f;
@@ -132,6 +136,7 @@ public sealed class BoardView : Component
         var board = _board;
         int n = board.Size;
         bool done = _ripple >= RippleSeconds;
+        bool plain = Motion.Reduced;
         float front = _ripple / RippleSeconds * (2f * n + 2f);
         int fx = _rippleFrom < 0 ? 0 : _rippleFrom % n, fy = _rippleFrom < 0 ? 0 : _rippleFrom / n;
         for (int cell = 0; cell < board.ColorAt.Length; cell++)
@@ -139,7 +144,7 @@ public sealed class BoardView : Component
             int color = board.ColorAt[cell];
             if (color == 0) continue;
             float distance = Math.Abs(cell % n - fx) + Math.Abs(cell / n - fy);
-            float wave = done ? 0f : Math.Clamp(1f - Math.Abs(front - distance) / 2f, 0f, 1f);
+            float wave = done ? 0f : plain ? 1f - _ripple / RippleSeconds : Math.Clamp(1f - Math.Abs(front - distance) / 2f, 0f, 1f);
             Tint(cell, color, wave);
         }
         if (done) _ripple = -1f;
@@ -164,6 +169,23 @@ public sealed class BoardView : Component
         }
     }
 
+    /// <summary>Lifts the dot on a cell a little while the mouse is over it (a press there starts its stroke), or lets it down.</summary>
+    public void HoverCell(int cell, bool over)
+    {
+        if (_board == null || (uint)cell >= (uint)_board.DotAt.Length) return;
+        int color = _board.DotAt[cell];
+        if (color == 0 || (uint)color >= (uint)_pulse.Length || _pulse[color] >= 0f) return;
+        int i = 2 * (color - 1) + (_board.DotsOf(color).First == cell ? 0 : 1);
+        if ((uint)i >= (uint)_dots.Length || _dots[i] is not { IsDestroyed: false } dot || Tweens.IsTweening(dot)) return;
+        bool lift = over && _board.CanPress(cell);
+        dot.LocalScale = lift ? _dotScales[i] * DotHoverScale : _dotScales[i];
+    }
+
+    void ShowDot(SceneObject dot, int color, float opacity)
+    {
+        if (dot.GetComponent<SpriteView>() is { } view && (uint)color < (uint)_colors.Length) view.Color = _colors[color].WithAlpha(_colors[color].A * opacity);
+    }
+
     void Pulse(int color)
     {
         if ((uint)color >= (uint)_pulse.Length) return;
@@ -171,9 +193,10 @@ public sealed class BoardView : Component
         {
             int i = 2 * (color - 1) + k;
             if ((uint)i >= (uint)_dots.Length || _dots[i] is not { } dot) continue;
-            // The pulse takes over from the dot's own grow-in.
+            // The pulse takes over from the dot's own grow-in or fade-in.
             Tweens.CancelAll(dot);
             dot.LocalScale = _dotScales[i];
+            ShowDot(dot, color, 1f);
         }
         if (_pulse[color] < 0f) _pulsing++;
         _pulse[color] = 0f;
@@ -182,6 +205,7 @@ public sealed class BoardView : Component
     // The pulses are kept by the clock, as the ripple is, so a join starts no tween: swell by 30% in 40% of the time, then settle.
     void AdvancePulses()
     {
+        bool plain = Motion.Reduced;
         for (int color = 1; color < _pulse.Length && _pulsing > 0; color++)
         {
             if (_pulse[color] < 0f) continue;
@@ -195,7 +219,9 @@ public sealed class BoardView : Component
             {
                 int i = 2 * (color - 1) + k;
                 if ((uint)i >= (uint)_dots.Length || _dots[i] is not { IsDestroyed: false } dot) continue;
-                dot.LocalScale = done ? _dotScales[i] : _dotScales[i] * grow;
+                // The plain form fades the dots half away and back, and never changes their size.
+                if (plain) ShowDot(dot, color, done ? 1f : 1f - 0.5f * MathF.Sin(MathF.PI * t / PulseSeconds));
+                else dot.LocalScale = done ? _dotScales[i] : _dotScales[i] * grow;
             }
             if (!done) continue;
             _pulse[color] = -1f;

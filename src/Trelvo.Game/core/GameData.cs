@@ -63,26 +63,8 @@ public sealed class GameData
     /// <summary>The palette: entry c is the colour of pair c, entry 0 clear.</summary>
     public Rgba[] colors = Array.Empty<Rgba>();
 
-    /// <summary>The rules and state of the loaded board; the board fields below are its own storage, read and written through.</summary>
+    /// <summary>The rules and state of the loaded board: its cells, dots, paths in drawing order and joined pairs.</summary>
     public Board board => _session.Play.Board;
-
-    /// <summary>Per cell index: colour id of the path on the cell, 0 for none.</summary>
-    public int[] ColorData => board.ColorAt;
-
-    /// <summary>Per cell index: colour id of the dot on the cell, 0 for none.</summary>
-    public int[] DotColorData => board.DotAt;
-
-    /// <summary>List c holds the cells of path c in drawing order, from the dot it was drawn from; list 0 stays empty.</summary>
-    public List<List<int>> paths => board.Paths;
-
-    /// <summary>Entry c is 1 while path c joins its two dots.</summary>
-    public int[] linkedLines => board.Linked;
-
-    /// <summary>Number of pairs of the level.</summary>
-    public int winLinkCount => board.Pairs;
-
-    /// <summary>Colour id of the path being drawn; 0 once the drag has joined its pair.</summary>
-    public int pickColor { get => board.PickColor; set => board.PickColor = value; }
 
     /// <summary>Whether a drag over the board is in progress.</summary>
     public bool isHolding { get => board.IsHolding; set => board.IsHolding = value; }
@@ -110,9 +92,6 @@ public sealed class GameData
 
     /// <summary>The current session's game state, made on the first call.</summary>
     public static GameData getInstance() => GameSession.Current.Data;
-
-    /// <summary>The settings key of a level's completion.</summary>
-    public static string LevelKey(int difficulty, int level) => Progress.SolvedKey(difficulty, level);
 
     /// <summary>Clears the flags and reloads the hint state and the level states from the settings store.</summary>
     public void resetData()

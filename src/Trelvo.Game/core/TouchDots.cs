@@ -8,7 +8,7 @@ namespace trelvo;
 /// release to the board model (<see cref="Board"/>), which holds the drawing rules and checks for a
 /// solve; the model's other operations keep their names here as one-line forwards.
 /// </summary>
-public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointerRelease
+public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointerRelease, IPointerHover, IPressable
 {
     /// <summary>Whether the drawing sound may play; shared by every cell.</summary>
     public static ref bool canPlatDotSfx => ref GameSession.Current.Audio.drawSoundReady;
@@ -37,6 +37,17 @@ public sealed class TouchDots : Component, IPointerPress, IPointerOver, IPointer
         // The pointer resting over the board must not steer a stroke the keys are drawing.
         if (!Model.HeldByKeys) Model.Enter(id);
     }
+
+    /// <summary>Whether a press here starts or resumes a stroke: a dot, or a path that no hint fixed.</summary>
+    public bool CanPress => Model.CanPress(id);
+
+    /// <summary>The mouse came over the cell: its dot, if it has one, lifts.</summary>
+    public void OnPointerEnter() => View()?.HoverCell(id, true);
+
+    /// <summary>The mouse left the cell.</summary>
+    public void OnPointerExit() => View()?.HoverCell(id, false);
+
+    BoardView? View() => Object.Parent?.Parent?.GetComponent<BoardView>();
 
     /// <summary>Ends the drag; the paths stay as they are.</summary>
     public void OnPointerRelease(PointerInfo pointer)

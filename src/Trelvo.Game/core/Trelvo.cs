@@ -142,8 +142,10 @@ public sealed class Trelvo : Component
     public void clear()
     {
         if (container == null) return;
-        foreach (var child in container.Children)
-            Tween.Scale(child, Vector3.Zero, 0.2f, Ease.OutQuad);
+        // Under Reduce motion the board does not shrink: the screen's own fade takes it away.
+        if (!Motion.Reduced)
+            foreach (var child in container.Children)
+                Tween.Scale(child, Vector3.Zero, 0.2f, Ease.OutQuad);
         GetComponent<BoardView>()?.HideCursor();
     }
 
@@ -166,6 +168,14 @@ public sealed class Trelvo : Component
         }
         dot.Name = "dot";
         target = dot.LocalScale;
+        if (Motion.Reduced && dot.GetComponent<SpriteView>() is { } view)
+        {
+            // Under Reduce motion a dot fades in at its size rather than bouncing up to it.
+            var colour = view.Color;
+            view.Color = colour.WithAlpha(0f);
+            Tween.Value(dot, 0f, colour.A, Motion.FadeSeconds, Ease.Linear, a => view.Color = colour.WithAlpha(a)).Delay(0.1f);
+            return dot;
+        }
         dot.LocalScale = Vector3.Zero;
         Tween.Scale(dot, target, 1f, Ease.OutBounce).Delay(0.1f);
         return dot;

@@ -5,8 +5,8 @@ using Trelvo.Levels;
 namespace Trelvo.Game;
 
 /// <summary>
-/// What the modes keep in the settings store: endless solved counts per size and the next seed per
-/// size and band, the solved days of the daily puzzle with the best streak, and the time trial's
+/// What the modes keep in the settings store: endless solved counts per size and per size and band,
+/// the next seed per size and band, the solved days of the daily puzzle with the best streak, and the time trial's
 /// best counts. A damaged value reads as none, with one log line naming its key.
 /// </summary>
 public sealed class ModeStore
@@ -23,6 +23,9 @@ public sealed class ModeStore
     /// <summary>The settings key of the endless puzzles solved at a size.</summary>
     public static string EndlessSolvedKey(int size) => "mode_endless_solved_" + Text(size);
 
+    /// <summary>The settings key of the endless puzzles solved at a size in a band (counted from this version on; the size's own count holds every solve).</summary>
+    public static string EndlessSolvedKey(int size, PuzzleBand band) => EndlessSolvedKey(size) + "_" + band.ToString().ToLowerInvariant();
+
     /// <summary>The settings key of the next endless seed of a size and band.</summary>
     public static string EndlessSeedKey(int size, PuzzleBand band) => "mode_endless_seed_" + Text(size) + "_" + band.ToString().ToLowerInvariant();
 
@@ -32,6 +35,9 @@ public sealed class ModeStore
     /// <summary>Endless puzzles solved at this size.</summary>
     public int EndlessSolved(int size) => Count(EndlessSolvedKey(size), 0);
 
+    /// <summary>Endless puzzles solved at this size in this band.</summary>
+    public int EndlessSolved(int size, PuzzleBand band) => Count(EndlessSolvedKey(size, band), 0);
+
     /// <summary>The seed of the endless puzzle to play next at this size and band, from 1.</summary>
     public int EndlessSeed(int size, PuzzleBand band) => Math.Max(1, Count(EndlessSeedKey(size, band), 1));
 
@@ -39,6 +45,7 @@ public sealed class ModeStore
     public void EndlessDone(int size, PuzzleBand band, int seed)
     {
         Settings.SetInt(EndlessSolvedKey(size), EndlessSolved(size) + 1);
+        Settings.SetInt(EndlessSolvedKey(size, band), EndlessSolved(size, band) + 1);
         Settings.SetInt(EndlessSeedKey(size, band), Math.Max(EndlessSeed(size, band), seed + 1));
     }
 
@@ -153,6 +160,16 @@ public sealed class ModeStore
 
     /// <summary>The day the daily puzzle belongs to: the calendar day where the player is, not in UTC.</summary>
     public DateOnly Today() => DateOnly.FromDateTime(Clock.GetLocalNow().DateTime);
+
+    /// <summary>How long until the player's next calendar day begins, when the next daily puzzle comes.</summary>
+    public TimeSpan UntilTomorrow()
+    {
+        var zone = Clock.LocalTimeZone;
+        var midnight = Clock.GetLocalNow().Date.AddDays(1);
+        // Midnight may fall in a clock change; the first moment of the new day that exists is what counts.
+        while (zone.IsInvalidTime(midnight)) midnight = midnight.AddMinutes(30);
+        return new DateTimeOffset(midnight, zone.GetUtcOffset(midnight)) - Clock.GetUtcNow();
+    }
 
     /// <summary>What makes the modes' puzzles; none means the modes' generator.</summary>
     public Func<PuzzleOrder, CancellationToken, Level?>? Maker;

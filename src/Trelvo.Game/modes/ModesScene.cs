@@ -183,6 +183,31 @@ public sealed class ModesScreen : Component, IFadeScreen
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+        ShowDailyWait();
+    }
+
+    DateOnly _shownDay;
+
+    // Once today's puzzle is solved the entry counts down to the next one; at midnight it opens it.
+    void ShowDailyWait()
+    {
+        var today = Today();
+        if (today != _shownDay)
+        {
+            Refresh();
+            return;
+        }
+        if (dailyInfo == null || !Modes.DailySolved(today)) return;
+        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextDailyIn"), Countdown(Modes.UntilTomorrow()));
+        if (dailyInfo.Text != text) dailyInfo.Text = text;
+    }
+
+    /// <summary>Hours, minutes and seconds of a wait, as the daily entry counts them down.</summary>
+    public static string Countdown(TimeSpan wait)
+    {
+        long seconds = Math.Max(0, (long)Math.Ceiling(wait.TotalSeconds));
+        return (seconds / 3600).ToString(CultureInfo.InvariantCulture) + ":" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture)
+            + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
     }
 
     /// <summary>Back to the main menu.</summary>
@@ -255,11 +280,12 @@ public sealed class ModesScreen : Component, IFadeScreen
         if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
         if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
+        _shownDay = today;
         if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
         var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
-            dailyInfo.Text = solved ? Localization.Get("dailySolved") : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+            dailyInfo.Text = solved ? Format("nextDailyIn", Countdown(m.UntilTomorrow())) : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
         if (dailyPlay != null) dailyPlay.Interactable = !solved;
     }
 

@@ -25,7 +25,7 @@ public static class GamePanels
         titleText.Wrap = true;
         var perfect = UiKit.Node(bg, "perfect", Vector2.Zero);
         UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
-        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(24f, 0f), new Vector2(150f, 44f), "", UiStyle.Label, UiStyle.Text);
+        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(34f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
         TextLocalizer.Add(perfectLabel.Object, "perfect");
         perfect.SetActive(false);
         component.lb_result = UiKit.Label(bg, "lb_result", Vector2.Zero, new Vector2(480f, 44f), "", UiStyle.Label, UiStyle.TextMuted);

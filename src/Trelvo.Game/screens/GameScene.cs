@@ -22,6 +22,9 @@ public static class GameScene
     /// <summary>Height of the top strip left free for the banner.</summary>
     public const float BannerSpace = 120f;
 
+    /// <summary>Side of the round undo and redo buttons.</summary>
+    public const float StepButtonSize = 76f;
+
     /// <summary>Room kept between the board and the screen's edges in landscape.</summary>
     public const float LandscapeMargin = 36f;
 
@@ -66,11 +69,11 @@ public static class GameScene
         var board = Board(panel, session);
         screen.board = board.GetComponent<trelvo.Trelvo>();
         Counters(panel, screen);
-        var undo = UiKit.Button(panel, "btnUndo", Vector2.Zero, new Vector2(200f, 76f), "", screen.OnUndoClick, ButtonKind.Secondary, "icon_retry");
-        // The retry arrow turned the other way round reads as "back one step".
-        if (undo.Object.FindChild("icon") is { } undoIcon) undoIcon.LocalScale = undoIcon.LocalScale with { X = -undoIcon.LocalScale.X };
-        GamePanels.Localized(undo, "undo", UiStyle.Label);
+        // Undo and redo are a pair of round arrows; their tooltips name them and their keys.
+        var undo = UiKit.IconButton(panel, "btnUndo", Vector2.Zero, "icon_undo", screen.OnUndoClick, ButtonKind.Secondary, StepButtonSize);
+        var redo = UiKit.IconButton(panel, "btnRedo", Vector2.Zero, "icon_redo", screen.OnRedoClick, ButtonKind.Secondary, StepButtonSize);
         screen.undoButton = undo;
+        screen.redoButton = redo;
         var ins = UiKit.Label(panel, "lb_ins", Vector2.Zero, new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
         screen.insText = ins;
@@ -79,9 +82,10 @@ public static class GameScene
             k.session = session;
             k.IsLocked = screen.InputLocked;
             k.Undo = screen.OnUndoClick;
+            k.Redo = screen.OnRedoClick;
         });
         var (retry, hint, skip) = BottomBar(panel, screen);
-        Layout.Add(panel, s => Arrange(s, top, board, screen, undo, ins, retry, hint, skip));
+        Layout.Add(panel, s => Arrange(s, top, board, screen, (undo, redo), ins, retry, hint, skip));
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel, screen);
         screen.tip = tip;
@@ -107,7 +111,7 @@ public static class GameScene
     /// screen allows, and the same controls in a column beside it, under the banner's corner.
     /// </summary>
     static void Arrange(ScreenLayout s, (SceneObject Back, SceneObject Home, SceneObject Pill) top, SceneObject board, MainScript screen,
-        UiButton undo, UiText ins, UiButton retry, UiButton hint, UiButton skip)
+        (UiButton Undo, UiButton Redo) steps, UiText ins, UiButton retry, UiButton hint, UiButton skip)
     {
         var (centre, side) = BoardPlace(s);
         board.Place(centre);
@@ -124,8 +128,11 @@ public static class GameScene
             screen.movesText!.Place(new Vector2(s.Centre.X - 196f, counters), new Vector2(280f, 40f));
             screen.pairsText!.Place(new Vector2(s.Centre.X + 50f, counters), new Vector2(180f, 40f));
             screen.fillText!.Place(new Vector2(s.Centre.X + 246f, counters), new Vector2(180f, 40f));
-            undo.GetComponent<UiImage>()!.Place(new Vector2(118f, 250f), new Vector2(200f, 76f));
-            ins.Place(new Vector2(466f, 250f), new Vector2(476f, 76f));
+            float left = 18f + StepButtonSize / 2f;
+            steps.Undo.Object.Place(new Vector2(left, 250f));
+            steps.Redo.Object.Place(new Vector2(left + StepButtonSize + 12f, 250f));
+            float insLeft = left + 1.5f * StepButtonSize + 12f + 16f;
+            ins.Place(new Vector2((insLeft + s.Width - 18f) / 2f, 250f), new Vector2(s.Width - 18f - insLeft, 76f));
             retry.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X - 232f, 130f), wide);
             hint.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X, 130f), wide);
             skip.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X + 232f, 130f), wide);
@@ -142,12 +149,13 @@ public static class GameScene
             screen.fillText!.Place(new Vector2(x + 118f, y - 158f), new Vector2(234f, 40f));
             ins.Place(new Vector2(x, y - 230f), new Vector2(470f, 76f));
             var half = new Vector2(230f, UiStyle.ButtonHeight);
-            undo.GetComponent<UiImage>()!.Place(new Vector2(x - 120f, 206f), half);
+            steps.Undo.Object.Place(new Vector2(x - 120f - (StepButtonSize + 12f) / 2f, 206f));
+            steps.Redo.Object.Place(new Vector2(x - 120f + (StepButtonSize + 12f) / 2f, 206f));
             retry.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 206f), half);
             hint.GetComponent<UiImage>()!.Place(new Vector2(x - 120f, 90f), half);
             skip.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 90f), half);
         }
-        foreach (var b in new[] { undo, retry, hint, skip }) FitLabel(b);
+        foreach (var b in new[] { retry, hint, skip }) FitLabel(b);
     }
 
     // A kit button's icon sits at its left end and its label fills the rest; both follow a new size.
@@ -233,6 +241,8 @@ public static class GameScene
             p.Spread = 0.5f;
             p.Colors = new List<Rgba> { palette[2].WithAlpha(0.12f), palette[4].WithAlpha(0.14f), palette[10].WithAlpha(0.18f), UiStyle.Warm.WithAlpha(0.16f) };
             p.Seed(7);
+            // The play screen's backdrop stands still: the board is what moves there, and a still screen costs no frames.
+            p.Playing = false;
         });
         Layout.Add(o, s =>
         {

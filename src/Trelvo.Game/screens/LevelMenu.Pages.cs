@@ -4,11 +4,42 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-// The page strip of the level select: drags, swipes, page-turn controls and the indicator dots.
+// The page strip of the level select: drags, swipes, the wheel and the page keys, page-turn controls and the indicator dots.
 public sealed partial class LevelMenu
 {
     /// <summary>Seconds a page move lasts.</summary>
     public const float PageMoveSeconds = 0.3f;
+
+    // Whether the level grid is up (a difficulty chosen), and the wheel's turn not yet spent on a page.
+    bool _onGrid;
+    float _wheel;
+
+    /// <summary>Whether the level grid is on the screen and still, so the wheel and the page keys turn its pages.</summary>
+    public bool PagesTakeKeys => _onGrid && session.Data.currentScene == 1 && !session.Data.isLock && !session.Slides.IsRunning;
+
+    /// <summary>Whether Left and Right turn the pages now rather than move the focus ring: the grid is up and the ring is not in use.</summary>
+    public bool PagesTakeArrows => PagesTakeKeys && session.Screens.Focus is not { RingShown: true };
+
+    /// <summary>
+    /// The wheel turned towards the player, Page Down, or Right while the focus ring is not in use,
+    /// turns to the next page; away, Page Up or Left to the one before. One notch is one page.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!PagesTakeKeys)
+        {
+            _wheel = 0f;
+            return;
+        }
+        _wheel += Input.MouseWheel;
+        int turn = 0;
+        if (_wheel <= -1f) { turn = 1; _wheel = 0f; }
+        else if (_wheel >= 1f) { turn = -1; _wheel = 0f; }
+        if (Input.GetKeyDown(Key.PageDown) || (PagesTakeArrows && Input.GetKeyDown(Key.Right))) turn = 1;
+        else if (Input.GetKeyDown(Key.PageUp) || (PagesTakeArrows && Input.GetKeyDown(Key.Left))) turn = -1;
+        if (turn > 0) GoRight();
+        else if (turn < 0) GoLeft();
+    }
 
     /// <summary>Drags the pages horizontally while no page move runs.</summary>
     public void move(float dis)
@@ -104,7 +135,8 @@ public sealed partial class LevelMenu
     {
         if (page < 0 || page >= gContainer.Count || gContainer[page].Parent is not { } strip) return;
         var p = strip.LocalPosition;
-        Tween.MoveLocal(strip, new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z), PageMoveSeconds, Ease.OutExpo)
+        var to = new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z);
+        Motion.Move((s, e) => Tween.MoveLocal(strip, to, s, e), PageMoveSeconds, Ease.OutExpo)
             .RealTime()
             .OnComplete(dotclicked);
     }

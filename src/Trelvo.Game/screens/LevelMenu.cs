@@ -177,6 +177,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         data.currentScene = 1;
         if (difficultPanel != null) difficultPanel.Position = new Vector3(difficultPanel.Position.X, middlestart.Y, 0);
         data.isLock = false;
+        _onGrid = false;
         refreshChooser();
     }
 
@@ -215,9 +216,13 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         int index = DifficultyNames.IndexOf(button.Name);
         if (index >= 0) GameData.difficulty = index;
         data.isLock = true;
+        _onGrid = true;
         diffButton?.SetActive(true);
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, -H, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+        {
+            var chooser = difficultPanel;
+            Motion.Move((s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+        }
         refreshView();
         showPage(data.levelPassed);
     }
@@ -229,6 +234,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         page = Math.Clamp(level / perPage, 0, Math.Min(pages, gContainer.Count - 1));
         if (gContainer.Count == 0 || gContainer[page].Parent is not { } strip) return;
         Tweens.CancelAll(strip);
+        Motion.Settle(strip);
         strip.LocalPosition = strip.LocalPosition with { X = -gContainer[page].LocalPosition.X };
         canmove = true;
         setpageDot();
@@ -240,9 +246,14 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         var data = session.Data;
         if (data.isLock) return;
         data.isLock = true;
+        _onGrid = false;
         refreshChooser();
         if (difficultPanel != null)
-            Tween.MoveY(difficultPanel, middlestart.Y, 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+        {
+            var chooser = difficultPanel;
+            float y = middlestart.Y;
+            Motion.Move((s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+        }
     }
 
     /// <summary>Plays the level shown on the pressed button.</summary>
@@ -293,10 +304,10 @@ public sealed partial class LevelMenu : Component, IFadeScreen
 
     void SlideToGame(MainScript? screen)
     {
-        if (all_level != null)
-            session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X - W, 1f, Ease.OutBounce)
+        if (all_level is { } level)
+            session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
                 .OnComplete(() => screen?.init()));
-        if (all_game != null) session.Slides.Track(Tween.MoveX(all_game, 0f, 1f, Ease.OutBounce));
+        if (all_game is { } game) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
@@ -311,12 +322,13 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         }
         var data = session.Data;
         data.isLock = true;
-        session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X + W, 1f, Ease.OutBounce).OnComplete(() =>
+        var menu = all_mainMenu;
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
         {
             data.currentScene = 0;
             data.isLock = false;
         }));
-        if (all_level != null) session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X + W, 1f, Ease.OutBounce));
+        if (all_level is { } level) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>

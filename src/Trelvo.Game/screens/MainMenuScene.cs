@@ -15,6 +15,9 @@ public static class MainMenuScene
     /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>
     public const string FadeObject = "PanelFade";
 
+    // Five switches and their captions fit the left half of the landscape screen.
+    const float SwitchSpacing = 128f;
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
@@ -44,27 +47,31 @@ public static class MainMenuScene
         var more = Button("btnMore", new(210, 84), ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
         var review = Button("btnReview", new(210, 84), ButtonKind.Secondary, "rate", font: UiStyle.Label);
         var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
-        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "leaderboard", "icon_star", UiStyle.Small);
+        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "records", "icon_star", UiStyle.Small);
 
-        // One row of round switches: music, sound effects, colour-blind marks, language.
+        // One row of round switches: music, sound effects, colour-blind marks, reduce motion, language.
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
         menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", Vector2.Zero, "icon_music", "icon_music_off", isOn: true, null);
         menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", Vector2.Zero, "icon_sound", "icon_sound_off", isOn: false, null);
         menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", Vector2.Zero, "icon_marks", "icon_marks_off", isOn: true, null);
-        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks })
+        menu.toggleMotion = UiKit.IconToggle(panel, "ToggleMotion", Vector2.Zero, "icon_motion", "icon_motion_off", isOn: false, null);
+        foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks, menu.toggleMotion })
         {
             var t = toggle;
             t.AddValueChangedListener(_ => menu.OnToggle(t));
         }
         var language = UiKit.IconButton(panel, "btnLanguage", Vector2.Zero, "icon_globe", null, ButtonKind.Primary);
         language.AddListener(() => menu.OnClick(language.Object));
-        var switches = new[] { menu.toggleMusic.Object, menu.toggleSFX.Object, menu.toggleMarks.Object, language.Object };
-        (string Name, string Key)[] captions = { ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_language", "languageName") };
+        var switches = new[] { menu.toggleMusic.Object, menu.toggleSFX.Object, menu.toggleMarks.Object, menu.toggleMotion.Object, language.Object };
+        (string Name, string Key)[] captions =
+        {
+            ("lb_music", "music"), ("lb_sfx", "soundEffects"), ("lb_marks", "colourMarks"), ("lb_motion", "reduceMotion"), ("lb_language", "languageName"),
+        };
         var captionTexts = new SceneObject[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
             // Two lines where a language needs them ("Efectos de sonido").
-            var caption = UiKit.Label(panel, captions[i].Name, Vector2.Zero, new Vector2(148, 56), "", UiStyle.Small, UiStyle.TextMuted);
+            var caption = UiKit.Label(panel, captions[i].Name, Vector2.Zero, new Vector2(SwitchSpacing - 2, 56), "", UiStyle.Small, UiStyle.TextMuted);
             caption.Wrap = true;
             captionTexts[i] = caption.Object;
             TextLocalizer.Add(captionTexts[i], captions[i].Key);
@@ -89,14 +96,15 @@ public static class MainMenuScene
             float switchesY = s.IsLandscape ? 170 : 150;
             for (int i = 0; i < switches.Length; i++)
             {
-                var at = new Vector2(brand + (i - 1.5f) * 150, switchesY);
+                var at = new Vector2(brand + (i - (switches.Length - 1) / 2f) * SwitchSpacing, switchesY);
                 switches[i].Place(at);
                 captionTexts[i].Place(at - new Vector2(0, 84));
             }
         });
 
         menu.panelShop = BuildShop(root, session);
-        BuildQuit(root, menu.panelShop, session);
+        menu.panelRecords = RecordsPanel.Build(root, session).Object;
+        BuildQuit(root, menu.panelShop, session, menu.panelRecords);
         menu.mask = UiKit.Mask(root);
     }
 
@@ -154,12 +162,13 @@ public static class MainMenuScene
         return shop;
     }
 
-    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session)
+    static void BuildQuit(SceneObject root, SceneObject shop, GameSession session, SceneObject records)
     {
         var fade = UiKit.Node(root, MainMenuScene.FadeObject, Vector2.Zero);
         var quit = fade.AddComponent<QuitPanel>(q =>
         {
             q.panelShop = shop;
+            q.panelRecords = records;
             q.session = session;
         });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);

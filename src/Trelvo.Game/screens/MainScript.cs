@@ -86,6 +86,9 @@ public sealed class MainScript : Component, IFadeScreen
     /// <summary>The button that takes back the last stroke or hint.</summary>
     public UiButton? undoButton;
 
+    /// <summary>The button that gives back the last stroke taken back.</summary>
+    public UiButton? redoButton;
+
     /// <summary>Real seconds the loading overlay waits for the rewarded ad's outcome before it gives up.</summary>
     public const float LoadTimeout = 10f;
 
@@ -152,8 +155,12 @@ public sealed class MainScript : Component, IFadeScreen
     public void refreshView()
     {
         var data = Data;
-        if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
-        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
+        // A mode writes its own header; a pack level shows its number and difficulty.
+        if (mode == null)
+        {
+            if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
+            if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
+        }
         if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         ShowSkip();
@@ -201,7 +208,7 @@ public sealed class MainScript : Component, IFadeScreen
     {
         var data = Data;
         return data.isLock || data.isWin || session.Slides.IsRunning || Fade.IsShown || data.currentScene != 2
-            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
+            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf) || mode?.HoldsBoard == true;
     }
 
     /// <summary>Takes back the last stroke or hint; nothing while the screen is locked or there is nothing to take back.</summary>
@@ -212,6 +219,16 @@ public sealed class MainScript : Component, IFadeScreen
         if (board.UndoCount == 0 && !board.IsHolding) return;
         session.Audio.playSfx("click");
         board.Undo();
+    }
+
+    /// <summary>Gives back the last stroke taken back; nothing while the screen is locked or there is nothing to give back.</summary>
+    public void OnRedoClick()
+    {
+        if (InputLocked()) return;
+        var board = session.Play.Board;
+        if (board.RedoCount == 0) return;
+        session.Audio.playSfx("click");
+        board.Redo();
     }
 
     /// <summary>Starts the current level again from an empty board; refused while the screen is locked.</summary>
@@ -255,11 +272,14 @@ public sealed class MainScript : Component, IFadeScreen
         }
         data.isLock = true;
         levels.refreshView();
-        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X + Screen.Width, 1f, Ease.OutBounce)
+        var level = all_level;
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.currentScene = 1));
         if (all_game == null) return;
-        session.Slides.Track(Tween.MoveX(all_game, ParkedX(), 1f, Ease.OutBounce)
+        var game = all_game;
+        float parked = ParkedX();
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.isLock = false));
         board?.clear();

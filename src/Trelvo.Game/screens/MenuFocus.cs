@@ -31,6 +31,9 @@ public sealed class MenuFocus : Component
     /// <summary>The button the ring is on now, if it is shown.</summary>
     public UiButton? Focused { get; private set; }
 
+    /// <summary>Whether the focus ring is in use: shown on a button.</summary>
+    public bool RingShown => _shown && Focused != null;
+
     /// <summary>Puts the focus walker on a scene's root; several scenes may carry one, and the first alive does the work.</summary>
     public static MenuFocus Add(SceneObject root, GameSession session) => root.AddComponent<MenuFocus>(f => f.session = session);
 
@@ -51,6 +54,8 @@ public sealed class MenuFocus : Component
         bool tab = Input.GetKeyDown(Key.Tab);
         bool press = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         var move = Direction();
+        // With the ring not in use, Left and Right turn the level pages instead.
+        if (move.Y == 0f && move.X != 0f && session.Screens.LevelSelect is { PagesTakeArrows: true }) move = Vector2.Zero;
         bool key = tab || press || move != Vector2.Zero;
 
         if (_focused != null && !IsFocusable(_focused)) _focused = null;
@@ -209,8 +214,9 @@ public sealed class MenuFocus : Component
             var eo = new Vector2(o.Extents.X, o.Extents.Y);
             // Per axis: the gap between the two boxes, zero where they overlap.
             var gap = Vector2.Max(Vector2.Abs(centres) - ea - eo, Vector2.Zero);
-            // Only what lies within about 45 degrees of the direction is in that direction.
-            if (Vector2.Dot(gap, across) > Vector2.Dot(centres, direction)) continue;
+            // Only what lies within about 45 degrees of the direction, edge to edge, is in that direction:
+            // a button beside this one and further down is not to its right.
+            if (Vector2.Dot(gap, across) > Vector2.Dot(gap, Vector2.Abs(direction))) continue;
             float score = Vector2.Dot(gap, Vector2.Abs(direction)) + 2f * Vector2.Dot(gap, across)
                 + 0.01f * MathF.Abs(Vector2.Dot(centres, across));
             if (score < bestScore)

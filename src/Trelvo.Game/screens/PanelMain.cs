@@ -2,7 +2,7 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks switch and the language choice.</summary>
+/// <summary>The main menu: starts play, opens the store pages and the shop, and holds the sound switches, the colour-blind marks and reduce-motion switches and the language choice.</summary>
 public sealed class PanelMain : Component, IFadeScreen
 {
     /// <summary>The session whose switches the menu shows.</summary>
@@ -17,6 +17,9 @@ public sealed class PanelMain : Component, IFadeScreen
     /// <summary>The colour-blind marks switch; on means the marks are hidden, as the sound switches' on means muted.</summary>
     public UiToggle? toggleMarks;
 
+    /// <summary>The reduce-motion switch; on means the dots stand still and slides become fades.</summary>
+    public UiToggle? toggleMotion;
+
     /// <summary>The full-screen fade mask.</summary>
     public UiImage? mask;
 
@@ -28,6 +31,9 @@ public sealed class PanelMain : Component, IFadeScreen
 
     /// <summary>The shop panel, inactive until the shop button shows it.</summary>
     public SceneObject? panelShop;
+
+    /// <summary>The player's records, opened by the button "btnGC".</summary>
+    public SceneObject? panelRecords;
 
     ScreenFade? _fade;
 
@@ -48,6 +54,7 @@ public sealed class PanelMain : Component, IFadeScreen
         if (toggleMusic != null) toggleMusic.IsOn = !session.MusicOn;
         if (toggleSFX != null) toggleSFX.IsOn = !session.EffectsOn;
         toggleMarks?.SetIsOnWithoutNotify(!session.ColourMarks);
+        toggleMotion?.SetIsOnWithoutNotify(Motion.Reduced);
         if (all_level == null) Scenes.Load(LevelMenuScene.Name, LoadMode.Additive);
     }
 
@@ -81,7 +88,9 @@ public sealed class PanelMain : Component, IFadeScreen
                 fadeIn(ModesScene.Name);
                 break;
             case "btnGC":
+                // A desktop game has no platform leaderboard: the button opens the player's own records.
                 audio.playSfx("click");
+                panelRecords?.SetActive(true);
                 break;
             case "btnLanguage":
                 audio.playSfx("click");
@@ -103,9 +112,11 @@ public sealed class PanelMain : Component, IFadeScreen
         all_level.Root.SetActive(true);
         levels.refreshLevel();
         float w = Screen.Width;
-        session.Slides.Track(Tween.MoveX(all_level, all_level.Position.X - w, 1f, Ease.OutBounce)
+        var level = all_level;
+        var menu = all_mainMenu;
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
             .OnComplete(() => session.Data.currentScene = 1));
-        session.Slides.Track(Tween.MoveX(all_mainMenu, all_mainMenu.Position.X - w, 1f, Ease.OutBounce));
+        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     // The page opens in the browser; when no program can be started for it, the menu says so.
@@ -134,6 +145,10 @@ public sealed class PanelMain : Component, IFadeScreen
             case "ToggleMarks":
                 audio.playSfx("click");
                 session.ColourMarks = !toggle.IsOn;
+                break;
+            case "ToggleMotion":
+                audio.playSfx("click");
+                Motion.SetReduced(toggle.IsOn);
                 break;
         }
     }

@@ -6,7 +6,7 @@ namespace Trelvo.Game;
 /// <summary>The play screen's counters: "Moves N" with the level's best, "Pairs 3/6" and "Fill 72%"; texts are made only when a figure changes.</summary>
 public sealed class PlayCounters
 {
-    int _moves = -1, _best = -2, _joined = -1, _pairs = -1, _fill = -1, _undo = -1;
+    int _moves = -1, _best = -2, _joined = -1, _pairs = -1, _fill = -1, _undo = -1, _redo = -1;
     Board? _board;
     object? _language;
     int _bestFor = -1;
@@ -14,7 +14,7 @@ public sealed class PlayCounters
     /// <summary>Forgets what is shown, so the next <see cref="Show"/> writes every label (a new level or language).</summary>
     public void Invalidate()
     {
-        _moves = _best = _joined = _pairs = _fill = _undo = -2;
+        _moves = _best = _joined = _pairs = _fill = _undo = _redo = -2;
         _bestFor = -1;
     }
 
@@ -63,6 +63,12 @@ public sealed class PlayCounters
         {
             _undo = undo;
             screen.undoButton.Interactable = undo == 1;
+        }
+        int redo = board.RedoCount > 0 ? 1 : 0;
+        if (redo != _redo && screen.redoButton != null)
+        {
+            _redo = redo;
+            screen.redoButton.Interactable = redo == 1;
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class QuitPanel : Component, IBackKey
     /// <summary>The shop panel of the same menu, closed by the back key when it is open.</summary>
     public SceneObject? panelShop;
 
+    /// <summary>The records panel of the same menu, closed by the back key when it is open.</summary>
+    public SceneObject? panelRecords;
+
     /// <summary>Whether the quit confirmation is open.</summary>
     public bool IsOpen => dialog is { ActiveSelf: true };
 
@@ -37,6 +40,11 @@ public sealed class QuitPanel : Component, IBackKey
         if (panelShop is { ActiveSelf: true })
         {
             panelShop.SetActive(false);
+            return;
+        }
+        if (panelRecords is { ActiveSelf: true })
+        {
+            panelRecords.SetActive(false);
             return;
         }
         var screens = session.Screens;

@@ -76,4 +76,7 @@ public static class UiStyle
 
     /// <summary>How far a pressed control shrinks.</summary>
     public const float PressedScale = 0.95f;
+
+    /// <summary>How far a control the mouse is over lifts.</summary>
+    public const float HoverScale = 1.04f;
 }

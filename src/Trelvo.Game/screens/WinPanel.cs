@@ -90,12 +90,12 @@ public sealed class WinPanel : TogglePanel
         if (bg == null) return;
         if (isShowed)
         {
-            Tween.Scale(bg, Vector3.Zero, 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
+            Motion.Move((s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
         }
         else
         {
             bg.LocalScale = Vector3.Zero;
-            Tween.Scale(bg, Vector3.One, 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
         }
     }
 
@@ -141,7 +141,11 @@ public sealed class WinPanel : TogglePanel
     /// </summary>
     public void Dismiss()
     {
-        if (Object.FindChild("bg") is { } bg) Tweens.CancelAll(bg);
+        if (Object.FindChild("bg") is { } bg)
+        {
+            Tweens.CancelAll(bg);
+            Motion.Settle(bg);
+        }
         MarkHidden();
         Object.SetActive(false);
     }

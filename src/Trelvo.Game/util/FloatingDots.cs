@@ -3,7 +3,11 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>A few coloured dots that float slowly across the main camera's view and scatter from a touch.</summary>
+/// <summary>
+/// A few coloured dots that float slowly across the main camera's view and scatter from a touch. They
+/// stand still while the play screen is in front (the board is what moves there) and under Reduce
+/// motion, and drift on from where they stood when the menus come back.
+/// </summary>
 public sealed class FloatingDots : Component
 {
     /// <summary>Name of the object that holds the dots.</summary>
@@ -15,6 +19,9 @@ public sealed class FloatingDots : Component
     /// <summary>How fast a push dies away, per second.</summary>
     public const float Damping = 1.5f;
 
+    /// <summary>The session whose screens the dots stand behind; the current one unless the builder hands another.</summary>
+    public GameSession session = GameSession.Current;
+
     /// <summary>Seed of the layout and of the wandering.</summary>
     public int Seed;
 
@@ -22,6 +29,8 @@ public sealed class FloatingDots : Component
     public float DriftSpeed = 0.05f;
 
     Body2D[] _bodies = Array.Empty<Body2D>();
+    Explosion?[] _blasts = Array.Empty<Explosion?>();
+    bool _still;
     float[] _headings = Array.Empty<float>();
     float[] _radii = Array.Empty<float>();
     Vector2 _centre, _half;
@@ -72,6 +81,7 @@ public sealed class FloatingDots : Component
         });
         _random = new Random(Seed);
         _bodies = Object.GetComponentsInChildren<Body2D>().ToArray();
+        _blasts = _bodies.Select(b => b.GetComponent<Explosion>()).ToArray();
         _headings = new float[_bodies.Length];
         _radii = new float[_bodies.Length];
         float h = _half.Y;
@@ -96,9 +106,31 @@ public sealed class FloatingDots : Component
         }
     }
 
+    /// <summary>Whether the dots stand still now: the play screen is in front, or motion is reduced.</summary>
+    public bool ShouldStandStill => session.Data.currentScene == 2 || Motion.Reduced;
+
+    /// <summary>Whether the dots stand still.</summary>
+    public bool IsStill => _still;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        bool still = ShouldStandStill;
+        if (still == _still) return;
+        _still = still;
+        // A body switched off leaves the physics and keeps its velocity, so the drift goes on from there; a touch does not scatter a still dot.
+        for (int i = 0; i < _bodies.Length; i++)
+        {
+            if (_bodies[i].IsGone) continue;
+            _bodies[i].Enabled = !still;
+            if (_blasts[i] is { } blast) blast.Enabled = !still;
+        }
+    }
+
     /// <inheritdoc />
     protected override void FixedUpdate()
     {
+        if (_still) return;
         float cruise = DriftSpeed * _half.Y;
         for (int i = 0; i < _bodies.Length; i++)
         {

@@ -53,11 +53,12 @@ public sealed class GamepadKeysTests
         { "A and Start confirm", ["0,0 A", "0,0 Start"], ["Enter", "Enter"] },
         { "B is the back key", ["0,0 B"], ["Escape"] },
         { "X takes a stroke back", ["0,0 X"], ["Backspace"] },
+        { "Y gives it back", ["0,0 Y"], ["GamepadY"] },
         { "either shoulder jumps to the next pair", ["0,0 LeftShoulder", "0,0 RightShoulder"], ["Tab", "Tab"] },
         { "the D-pad is the arrows", ["0,0 DPadUp", "0,0 DPadDown", "0,0 DPadLeft", "0,0 DPadRight"], ["Up", "Down", "Left", "Right"] },
         { "a button held over frames stays held, and goes with the release", ["0,0 A", "0,0 A", "0,0"], ["Enter", "Enter", ""] },
         { "buttons the game gives no meaning do nothing",
-            ["0,0 Y Back BigButton LeftStick RightStick LeftTrigger RightTrigger", "0,0.2"], ["", ""] },
+            ["0,0 Back BigButton LeftStick RightStick LeftTrigger RightTrigger", "0,0.2"], ["", ""] },
     };
 
     [Theory]

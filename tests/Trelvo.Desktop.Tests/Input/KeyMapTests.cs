@@ -17,6 +17,8 @@ public sealed class KeyMapTests
     [InlineData(Keys.NumPad7, Key.D7)]
     [InlineData(Keys.F1, Key.F1)]
     [InlineData(Keys.F11, Key.F11)]
+    [InlineData(Keys.PageUp, Key.PageUp)]
+    [InlineData(Keys.PageDown, Key.PageDown)]
     [InlineData(Keys.F12, Key.F12)]
     [InlineData(Keys.RightAlt, Key.RightAlt)]
     [InlineData(Keys.Down, Key.Down)]

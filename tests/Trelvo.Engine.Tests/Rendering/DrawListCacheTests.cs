@@ -146,6 +146,7 @@ public class DrawListCacheTests : EngineTest
         Host.Step(2);
         var before = Snapshot(Trelvo.Engine.Engine.Frame);
         Assert.Equal(before, Fresh(), SnapshotEquals);
+        long picture = Trelvo.Engine.Engine.Frame.Picture;
 
         ChangeTable[change](stage);
         Host.Step();
@@ -153,10 +154,15 @@ public class DrawListCacheTests : EngineTest
         var fresh = Fresh();
         Assert.False(SnapshotEquals(before, fresh), $"'{change}' should change what is drawn or hit");
         Assert.Equal(fresh, after, SnapshotEquals);
+        // A new picture exactly when what is drawn changed; a hit area alone is not seen.
+        bool drawnChanged = !before.Items.SequenceEqual(fresh.Items);
+        Assert.Equal(drawnChanged, Trelvo.Engine.Engine.Frame.Picture != picture);
+        picture = Trelvo.Engine.Engine.Frame.Picture;
 
         // And the frame after that, with nothing changing, keeps it.
         Host.Step();
         Assert.Equal(fresh, Snapshot(Trelvo.Engine.Engine.Frame), SnapshotEquals);
+        Assert.Equal(picture, Trelvo.Engine.Engine.Frame.Picture);
     }
 
     [Fact]

@@ -86,10 +86,12 @@ public sealed class SettingsDamageTests : IDisposable
     [Theory]
     [InlineData("larger than the limit")]
     [InlineData("a pipe")]
+    [InlineData("a link that leads nowhere")]
     public void A_file_that_was_not_read_is_kept_aside_and_never_saved_over(string what)
     {
         byte[]? content = null;
-        if (what == "a pipe")
+        if (what == "a link that leads nowhere") File.CreateSymbolicLink(FilePath, Path.Combine(_dir, "gone", "settings.json"));
+        else if (what == "a pipe")
         {
             using var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath);
             mkfifo.WaitForExit();

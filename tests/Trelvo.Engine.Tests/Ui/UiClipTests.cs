@@ -27,7 +27,7 @@ public class UiClipTests : EngineTest
         Box(area, "inside", 0, 0);
         Box(area, "outside", 720, 0);
         Box(area, "straddling", 100, 0);
-        Box(canvas, "unclipped", 720 + 360, 640);
+        Box(canvas, "unclipped", 100, 100);
         Host.Step();
 
         var frame = Trelvo.Engine.Engine.Frame;

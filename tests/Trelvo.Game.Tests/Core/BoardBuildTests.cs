@@ -39,8 +39,8 @@ public class BoardBuildTests
         expectedDots[0] = expectedDots[4] = 1;
         expectedDots[10] = expectedDots[14] = 2;
         expectedDots[20] = expectedDots[24] = 3;
-        Assert.Equal(expectedDots, data.DotColorData);
-        Assert.Equal(new int[25], data.ColorData);
+        Assert.Equal(expectedDots, data.board.DotAt);
+        Assert.Equal(new int[25], data.board.ColorAt);
 
         var first = SceneObject.Find("bg0_0")!.FindChild("dot")!;
         var second = SceneObject.Find("bg4_0")!.FindChild("dot")!;
@@ -108,7 +108,7 @@ public class BoardBuildTests
         using var rig = new BoardRig("{\"r\":5,\"l\":[{\"v\":[{\"x\":\"\",\"y\":3},{\"y\":1}]},{\"v\":[{\"x\":\"2\",\"y\":null},{\"x\":4,\"y\":\"4\"}]}]}\n");
         rig.Start();
 
-        var dots = BoardRig.Data.DotColorData;
+        var dots = BoardRig.Data.board.DotAt;
         Assert.Equal(1, dots[0 + 3 * 5]);
         Assert.Equal(1, dots[0 + 1 * 5]);
         Assert.Equal(2, dots[2]);

@@ -14,25 +14,25 @@ static class BoardChecks
     public static void Invariants(GameData data, int[] dotsAtBuild)
     {
         int n = GameData.bsize;
-        Assert.Equal(dotsAtBuild, data.DotColorData);
+        Assert.Equal(dotsAtBuild, data.board.DotAt);
         var owner = new int[n * n];
-        Assert.Empty(data.paths[0]);
-        for (int c = 1; c < data.paths.Count; c++)
+        Assert.Empty(data.board.Paths[0]);
+        for (int c = 1; c < data.board.Paths.Count; c++)
         {
-            var path = data.paths[c];
+            var path = data.board.Paths[c];
             for (int i = 0; i < path.Count; i++)
             {
                 Assert.True(owner[path[i]] == 0, $"cell {path[i]} is in paths {owner[path[i]]} and {c}");
                 owner[path[i]] = c;
                 if (i > 0) Assert.True(Neighbours(path[i - 1], path[i], n), $"path {c} jumps from {path[i - 1]} to {path[i]}");
             }
-            if (path.Count > 0) Assert.Equal(c, data.DotColorData[path[0]]);
-            if (data.linkedLines[c] == 1)
-                Assert.True(path.Count >= 2 && data.DotColorData[path[^1]] == c, $"path {c} is joined but does not end on its dot");
+            if (path.Count > 0) Assert.Equal(c, data.board.DotAt[path[0]]);
+            if (data.board.Linked[c] == 1)
+                Assert.True(path.Count >= 2 && data.board.DotAt[path[^1]] == c, $"path {c} is joined but does not end on its dot");
         }
-        Assert.Equal(owner, data.ColorData);
-        Assert.Equal(0, data.linkedLines[0]);
-        Assert.Equal(0, data.linkedLines[^1]);
+        Assert.Equal(owner, data.board.ColorAt);
+        Assert.Equal(0, data.board.Linked[0]);
+        Assert.Equal(0, data.board.Linked[^1]);
     }
 
     /// <summary>Every link sprite is clear except the one per step, which shows its path's colour.</summary>
@@ -40,9 +40,9 @@ static class BoardChecks
     {
         int n = GameData.bsize;
         var expected = new Dictionary<string, Rgba>();
-        for (int c = 1; c < data.paths.Count; c++)
+        for (int c = 1; c < data.board.Paths.Count; c++)
         {
-            var path = data.paths[c];
+            var path = data.board.Paths[c];
             for (int i = 1; i < path.Count; i++) expected[LinkName(path[i - 1], path[i], n)] = data.colors[c];
         }
         foreach (var prefix in new[] { "linkr", "linku", "linkl", "linkd" })

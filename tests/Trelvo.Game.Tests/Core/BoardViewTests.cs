@@ -48,7 +48,7 @@ public class BoardViewTests
         rig.Start();
         var data = BoardRig.Data;
         var states = new List<string>();
-        string State() => string.Join("|", data.paths.Select(p => string.Join(",", p)));
+        string State() => string.Join("|", data.board.Paths.Select(p => string.Join(",", p)));
 
         // Red joined along the bottom; blue comes down through it and cuts it; green half drawn.
         foreach (var stroke in new[] { "P0,0 M1,0 M2,0 M3,0 M4,0 R", "P0,2 M1,2 M1,1 M1,0 S M1,0 R", "P0,4 M1,4 M2,4 R" })
@@ -57,7 +57,7 @@ public class BoardViewTests
             rig.Play(stroke);
             BoardChecks.Links(data);
         }
-        Assert.Equal(BoardChecks.Cells("0,0", 5), data.paths[1]);
+        Assert.Equal(BoardChecks.Cells("0,0", 5), data.board.Paths[1]);
 
         for (int k = states.Count - 1; k >= 0; k--)
         {

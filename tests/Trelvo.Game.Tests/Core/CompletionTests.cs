@@ -35,7 +35,7 @@ public class CompletionTests
         var data = BoardRig.Data;
         Assert.True(data.isWin);
         Assert.False(data.isHolding);
-        Assert.Equal(10, data.ColorData.Count(c => c == 0));
+        Assert.Equal(10, data.board.ColorAt.Count(c => c == 0));
         Assert.Equal(Rgba.Red, HarnessColor);
         Assert.Equal((1, 1), (root.Calls, nested.Calls));
         Assert.Single(rig.Host.Log, l => l.Text == "win the game");
@@ -52,7 +52,7 @@ public class CompletionTests
 
         rig.Play(Red + " " + Blue + " P0,4 M1,4 M2,4 M3,4");
         Assert.Equal(0, probe.Calls);
-        Assert.Equal(2, BoardRig.Data.linkedLines.Sum());
+        Assert.Equal(2, BoardRig.Data.board.Linked.Sum());
         rig.Play("M4,4");
         int joinFrame = Time.FrameCount;
 
@@ -63,10 +63,10 @@ public class CompletionTests
         Assert.Single(rig.Host.Log, l => l.Text == "game win!!");
 
         // A solved board takes no more input: no second announcement, no change to the paths.
-        var paths = BoardRig.Data.paths.Select(p => p.ToList()).ToList();
+        var paths = BoardRig.Data.board.Paths.Select(p => p.ToList()).ToList();
         rig.Play("M4,3 M3,3 R P0,0 M0,1 R P2,4 M2,3 R");
         Assert.Equal(1, probe.Calls);
-        Assert.Equal(paths, BoardRig.Data.paths);
+        Assert.Equal(paths, BoardRig.Data.board.Paths);
         Assert.Equal((0, 0), (root.Calls, nested.Calls));
     }
 
@@ -77,10 +77,10 @@ public class CompletionTests
         rig.Start();
 
         rig.Play(Red + " " + Blue);
-        Assert.Equal(new[] { 0, 1, 1, 0, 0 }, BoardRig.Data.linkedLines);
+        Assert.Equal(new[] { 0, 1, 1, 0, 0 }, BoardRig.Data.board.Linked);
         rig.Play("P0,4 M0,3 M1,3 M2,3 M2,2");
 
-        Assert.Equal(new[] { 0, 1, 0, 0, 0 }, BoardRig.Data.linkedLines);
+        Assert.Equal(new[] { 0, 1, 0, 0, 0 }, BoardRig.Data.board.Linked);
         Assert.False(BoardRig.Data.isWin);
         Assert.Equal(0, SceneObject.Find("screen")!.GetComponent<GameWinProbe>()!.Calls);
     }
@@ -111,8 +111,8 @@ public class CompletionTests
 
         Assert.Equal(Rgba.White, HarnessColor);
         Assert.False(BoardRig.Data.isWin);
-        Assert.All(BoardRig.Data.paths, p => Assert.Empty(p));
+        Assert.All(BoardRig.Data.board.Paths, p => Assert.Empty(p));
         rig.Play("P0,0 M1,0");
-        Assert.Equal(new List<int> { 0, 1 }, BoardRig.Data.paths[1]);
+        Assert.Equal(new List<int> { 0, 1 }, BoardRig.Data.board.Paths[1]);
     }
 }

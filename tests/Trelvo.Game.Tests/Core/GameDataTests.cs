@@ -55,12 +55,12 @@ public class GameDataTests
 
         Assert.Null(data.LoadError);
         Assert.Equal(size, GameData.bsize);
-        Assert.Equal(size * size, data.ColorData.Length);
-        Assert.Equal(size * size, data.DotColorData.Length);
-        Assert.Equal(pairs, data.winLinkCount);
-        Assert.Equal(pairs + 1, data.paths.Count);
-        Assert.All(data.paths, p => Assert.Empty(p));
-        Assert.Equal(new int[pairs + 2], data.linkedLines);
+        Assert.Equal(size * size, data.board.ColorAt.Length);
+        Assert.Equal(size * size, data.board.DotAt.Length);
+        Assert.Equal(pairs, data.board.Pairs);
+        Assert.Equal(pairs + 1, data.board.Paths.Count);
+        Assert.All(data.board.Paths, p => Assert.Empty(p));
+        Assert.Equal(new int[pairs + 2], data.board.Linked);
         Assert.Equal(13, data.colors.Length);
     }
 

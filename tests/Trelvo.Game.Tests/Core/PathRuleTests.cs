@@ -94,14 +94,14 @@ public class PathRuleTests
         using var rig = new BoardRig(ThreePairs);
         rig.Start();
         var data = BoardRig.Data;
-        var dots = (int[])data.DotColorData.Clone();
+        var dots = (int[])data.board.DotAt.Clone();
 
         // One frame from the red dot straight to its partner four cells away, as a quick flick moves.
         rig.Play(JoinBlue + " P0,0 M0,1 M3,1", () => BoardChecks.Invariants(data, dots));
-        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1", 5), data.paths[1]);
+        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1", 5), data.board.Paths[1]);
         rig.Play("M4,0 R");
-        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1 4,1 4,0", 5), data.paths[1]);
-        Assert.Equal(1, data.linkedLines[1]);
+        Assert.Equal(BoardChecks.Cells("0,0 0,1 1,1 2,1 3,1 4,1 4,0", 5), data.board.Paths[1]);
+        Assert.Equal(1, data.board.Linked[1]);
         BoardChecks.Links(data);
     }
 
@@ -131,12 +131,12 @@ public class PathRuleTests
 
         rig.Start();
         var data = BoardRig.Data;
-        var dots = (int[])data.DotColorData.Clone();
+        var dots = (int[])data.board.DotAt.Clone();
         rig.Play("M2,0 M3,0 M3,1", () => BoardChecks.Invariants(data, dots));
-        Assert.All(data.paths, p => Assert.Empty(p));
+        Assert.All(data.board.Paths, p => Assert.Empty(p));
 
         rig.Play("R P0,0 M1,0");
-        Assert.Equal(new List<int> { 0, 1 }, data.paths[1]);
+        Assert.Equal(new List<int> { 0, 1 }, data.board.Paths[1]);
     }
 
     static Trelvo.Engine.Rgba Link(string name) =>

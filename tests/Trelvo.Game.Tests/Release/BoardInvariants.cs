@@ -14,11 +14,11 @@ public static class BoardInvariants
         var g = GameData.instance;
         if (g == null || GameSession.Current.Play.Request == null) return null;
         int n = GameData.bsize;
-        if (g.ColorData.Length != n * n || g.DotColorData.Length != n * n) return $"cell arrays of {g.ColorData.Length} for a board of {n}";
+        if (g.board.ColorAt.Length != n * n || g.board.DotAt.Length != n * n) return $"cell arrays of {g.board.ColorAt.Length} for a board of {n}";
         var owner = new int[n * n];
-        for (int c = 1; c < g.paths.Count; c++)
+        for (int c = 1; c < g.board.Paths.Count; c++)
         {
-            var path = g.paths[c];
+            var path = g.board.Paths[c];
             for (int i = 0; i < path.Count; i++)
             {
                 int cell = path[i];
@@ -29,7 +29,7 @@ public static class BoardInvariants
             }
         }
         for (int i = 0; i < n * n; i++)
-            if (g.ColorData[i] != owner[i]) return $"ColorData[{i}] is {g.ColorData[i]} but the paths say {owner[i]}";
+            if (g.board.ColorAt[i] != owner[i]) return $"ColorData[{i}] is {g.board.ColorAt[i]} but the paths say {owner[i]}";
 
         var board = SceneObject.Find(trelvo.Trelvo.ObjectName)?.FindChild("container");
         if (board == null) return null;
@@ -41,7 +41,7 @@ public static class BoardInvariants
             int next = -1;
             if (c != 0)
             {
-                var path = g.paths[c];
+                var path = g.board.Paths[c];
                 int at = path.IndexOf(cell);
                 if (at + 1 < path.Count) next = path[at + 1];
             }

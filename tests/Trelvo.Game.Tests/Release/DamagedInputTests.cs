@@ -35,7 +35,7 @@ public class DamagedInputTests
         try
         {
             using var rig = new ScreenRig(data, resources.Root);
-            if (damage == "level list with a broken line") Settings.SetInt(GameData.LevelKey(0, 0), 1);
+            if (damage == "level list with a broken line") Settings.SetInt(Progress.SolvedKey(0, 0), 1);
             rig.ToMainMenu();
             rig.Tap("btnStart");
             rig.Host.Run(1.1f);

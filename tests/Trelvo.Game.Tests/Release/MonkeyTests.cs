@@ -70,7 +70,7 @@ public abstract class MonkeyRun(ITestOutputHelper output) : IDisposable
             if (failure != null) return;
             foreach (var sc in Scenes.Loaded) scenesSeen.Add(sc.Name);
             var g = GameData.instance;
-            if (g != null && g.paths.Skip(1).Any(p => p.Count > 1)) framesWithPaths++;
+            if (g != null && g.board.Paths.Skip(1).Any(p => p.Count > 1)) framesWithPaths++;
             if (g != null && g.isWin && !wasWin) wins++;
             wasWin = g?.isWin ?? false;
             var wrong = BoardInvariants.Check();

@@ -58,7 +58,7 @@ public class ColourMarksTests
         const int cells = 25;
         for (int i = 0; i < cells; i++)
         {
-            Assert.Equal(Data.DotColorData[i], DrawnOnDot(i));
+            Assert.Equal(Data.board.DotAt[i], DrawnOnDot(i));
             Assert.Equal(0, DrawnOnPath(i));
         }
 
@@ -72,7 +72,7 @@ public class ColourMarksTests
         Assert.Equal(Data.colors[2], Cell(1).FindChild("markBead")!.GetComponent<SpriteView>()!.Color);
 
         // A dot's cell keeps the dot's own mark even under its path's colour id.
-        Assert.Equal(1, Data.ColorData[0]);
+        Assert.Equal(1, Data.board.ColorAt[0]);
         Assert.Equal(0, DrawnOnPath(0));
         Assert.Equal(1, DrawnOnDot(0));
 
@@ -87,7 +87,7 @@ public class ColourMarksTests
         // The next level builds new cells; the marks come back on them, and the old board's ids are not carried over.
         ColourMarks.IsOn = true;
         rig.Start(0, 1);
-        Assert.All(Enumerable.Range(0, cells), i => Assert.Equal((0, Data.DotColorData[i]), (DrawnOnPath(i), DrawnOnDot(i))));
+        Assert.All(Enumerable.Range(0, cells), i => Assert.Equal((0, Data.board.DotAt[i]), (DrawnOnPath(i), DrawnOnDot(i))));
         Assert.Equal(1, DrawnOnDot(5));
     }
 

@@ -52,7 +52,7 @@ public class HintTests
         var red = Solution(1);
         var (other, blocking) = PathInto(red);
         Draw(rig.Host, blocking);
-        Assert.Equal(other, data.ColorData[blocking[^1]]);
+        Assert.Equal(other, data.board.ColorAt[blocking[^1]]);
 
         OpenPanel(rig);
         Assert.True(data.isLock);
@@ -60,11 +60,11 @@ public class HintTests
         Assert.False(NoTip.Enabled);
 
         rig.Tap("btnYes");
-        Assert.Equal(red, data.paths[1]);
-        Assert.Equal(1, data.linkedLines[1]);
-        Assert.Equal(blocking.Take(blocking.Count - 1), data.paths[other]);
-        Assert.Equal(0, data.linkedLines[other]);
-        Assert.All(red, cell => Assert.Equal(1, data.ColorData[cell]));
+        Assert.Equal(red, data.board.Paths[1]);
+        Assert.Equal(1, data.board.Linked[1]);
+        Assert.Equal(blocking.Take(blocking.Count - 1), data.board.Paths[other]);
+        Assert.Equal(0, data.board.Linked[other]);
+        Assert.All(red, cell => Assert.Equal(1, data.board.ColorAt[cell]));
         Assert.Equal(GameData.Palette()[1], LinkColour(red[0], red[1]));
         // The hinted pair looks laid down for good: a deeper wash than a drawn path, and gold rims on its dots.
         int n = GameData.bsize;
@@ -96,7 +96,7 @@ public class HintTests
         rig.Host.Step();
         OpenPanel(rig);
         Assert.Equal("No te quedan pistas", Text("tipTitle"));
-        Assert.Equal("Ver un vídeo para una pista", Text("btnVideo"));
+        Assert.Equal("Una pista por un vídeo", Text("btnVideo"));
         Assert.Equal("Próxima pista gratis en 5:00", NoTip.Text);
     }
 
@@ -236,15 +236,15 @@ public class HintTests
     public void A_hint_that_joins_the_last_pair_completes_the_level()
     {
         using var rig = Open();
-        int last = rig.Data.winLinkCount;
+        int last = rig.Data.board.Pairs;
         Solve(rig.Host, skip: last);
         Assert.False(rig.Data.isWin);
 
         OpenPanel(rig);
         rig.Tap("btnYes");
         Assert.True(rig.Data.isWin);
-        Assert.Equal(Solution(last), rig.Data.paths[last]);
-        Assert.Equal(1, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        Assert.Equal(Solution(last), rig.Data.board.Paths[last]);
+        Assert.Equal(1, Settings.GetInt(Progress.SolvedKey(0, 0), 0));
         rig.Host.Run(BoardView.RippleSeconds + 1.1f);
         Assert.True(ScreenRig.Object("panelWin").GetComponent<WinPanel>()!.isShowed);
         Assert.Equal(2, rig.Data.tipRemain);
@@ -255,7 +255,7 @@ public class HintTests
     {
         int n = GameData.bsize;
         var middle = route.Skip(1).Take(route.Count - 2).ToHashSet();
-        for (int c = 2; c <= GameData.getInstance().winLinkCount; c++)
+        for (int c = 2; c <= GameData.getInstance().board.Pairs; c++)
         {
             var own = Solution(c);
             for (int i = 0; i < own.Count - 1; i++)

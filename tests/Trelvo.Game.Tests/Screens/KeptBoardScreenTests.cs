@@ -38,7 +38,7 @@ public class KeptBoardScreenTests
     {
         using var rig = new ScreenRig();
         rig.ToFirstEasyLevel();
-        int pairs = rig.Data.winLinkCount;
+        int pairs = rig.Data.board.Pairs;
         Draw(rig.Host, Solution(pairs));
         Draw(rig.Host, Solution(pairs - 1).Take(3).ToList());
         UseHint(rig);
@@ -59,12 +59,12 @@ public class KeptBoardScreenTests
 
         rig.Tap("btnReplay");
         rig.Host.Step(2);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
-        Assert.All(rig.Data.paths.Skip(2), p => Assert.Empty(p));
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
+        Assert.All(rig.Data.board.Paths.Skip(2), p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
         rig.Restart();
         rig.ToFirstEasyLevel();
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.True(rig.Data.board.IsFixed(1));
 
         // Solved, the level keeps nothing: played again, it starts empty.
@@ -88,7 +88,7 @@ public class KeptBoardScreenTests
 
         rig.Restart();
         rig.ToFirstEasyLevel();
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.Single(rig.Host.Log, l => l.Level == LogLevel.Warning && l.Text.Contains(Key, StringComparison.Ordinal));
         // The next stroke keeps the board again.
         Draw(rig.Host, Solution(2));

@@ -71,6 +71,12 @@ public class LayoutWalkTests
         rig.Tap("btnCloseShop");
         rig.Host.Run(0.8f);
 
+        rig.Tap("btnGC");
+        rig.Host.Run(0.5f);
+        Check("records", ScreenRig.Object(RecordsPanel.ObjectName));
+        rig.Tap("btnCloseRecords");
+        rig.Host.Run(0.5f);
+
         rig.Host.TapKey(Key.Escape);
         rig.Host.Run(0.5f);
         Check("quit", ScreenRig.Object("dialog"));
@@ -107,8 +113,9 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
-        while (HintReveal.Reveal()) { }
-        HintReveal.CheckWin();
+        var board = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(board)) { }
+        board.CheckWin();
         // An interstitial may follow a solved level (the network caps how often); it has its own layout.
         if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f))
         {
@@ -122,6 +129,18 @@ public class LayoutWalkTests
         // Past the screen's fade-in.
         rig.Host.Run(2f);
         Check("more puzzles", ScreenRig.Object("all_modes"));
+
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, Trelvo.Levels.PuzzleBand.Easy, 30);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built), "The trial's first puzzle was not built.");
+        rig.Host.Run(1.2f);
+        Check("time trial", ScreenRig.Object(GameScene.Panel), BoardArea());
+        rig.Host.TapKey(Key.Escape);
+        Check("give up the trial?", ScreenRig.Object("trialQuit"));
+        rig.Tap("btnKeepPlaying");
+        ScreenRig.Object("game").GetComponent<MainScript>()!.timeCount = 0;
+        rig.Host.Step(2);
+        Check("trial result", ScreenRig.Object("modeMessage"));
     }
 }
 

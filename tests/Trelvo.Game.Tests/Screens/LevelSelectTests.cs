@@ -13,7 +13,7 @@ public class LevelSelectTests
     static ScreenRig ToGrid(params int[] solved)
     {
         var rig = new ScreenRig();
-        foreach (int k in solved) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        foreach (int k in solved) Settings.SetInt(Progress.SolvedKey(0, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
@@ -161,7 +161,7 @@ public class LevelSelectTests
     public void The_chooser_comes_back_and_a_new_difficulty_refreshes_the_grid()
     {
         using var rig = ToGrid(0, 1);
-        Settings.SetInt(GameData.LevelKey(2, 0), 1);
+        Settings.SetInt(Progress.SolvedKey(2, 0), 1);
         Assert.True(ScreenRig.Object("level3").GetComponent<UiButton>()!.Interactable);
 
         rig.Tap("btnDiff");
@@ -187,7 +187,7 @@ public class LevelGridCueTests
     public void The_chooser_shows_board_size_and_levels_solved_and_every_locked_tile_looks_the_same_after_a_switch()
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < 12; k++) Settings.SetInt(GameData.LevelKey(1, k), 1);
+        for (int k = 0; k < 12; k++) Settings.SetInt(Progress.SolvedKey(1, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
@@ -210,7 +210,7 @@ public class LevelGridCueTests
         // A solve on the play screen shows in the counts the next time the chooser comes.
         rig.Tap("btnDiff");
         rig.Host.Run(0.5f);
-        Settings.SetInt(GameData.LevelKey(0, 0), 1);
+        Settings.SetInt(Progress.SolvedKey(0, 0), 1);
         rig.Data.levelStates[0][0] = 1;
         Menu.refreshLevel();
         Assert.Equal("5x5  ·  1/50", Info("btneasy"));
@@ -224,7 +224,7 @@ public class LevelGridCueTests
     public void The_grid_opens_on_the_page_of_the_level_to_play(int solvedInARow, int expectedPage)
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < solvedInARow; k++) Settings.SetInt(GameData.LevelKey(0, k), 1);
+        for (int k = 0; k < solvedInARow; k++) Settings.SetInt(Progress.SolvedKey(0, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);

@@ -31,3 +31,101 @@ public class PageMoveTests
             Assert.Equal(before[i].X + (pageMoving ? 0f : 120f), after[i].X, 0.01f);
     }
 }
+
+public class PageKeysTests
+{
+    static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
+
+    static ScreenRig ToGrid()
+    {
+        var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.8f);
+        Assert.Equal(0, Menu.page);
+        return rig;
+    }
+
+    static void Wheel(ScreenRig rig, float notches)
+    {
+        rig.Host.Input.Wheel = notches;
+        rig.Host.Step();
+    }
+
+    public static TheoryData<string> Turns => new() { "wheel", "page keys", "arrows" };
+
+    [Theory]
+    [MemberData(nameof(Turns))]
+    public void The_wheel_and_the_keys_turn_one_page_at_a_time_and_stop_at_the_ends(string how)
+    {
+        using var rig = ToGrid();
+        int last = Menu.pages;
+        void Turn(int by)
+        {
+            if (how == "wheel") Wheel(rig, -by);
+            else rig.Host.TapKey(how == "arrows" ? (by > 0 ? Key.Right : Key.Left) : (by > 0 ? Key.PageDown : Key.PageUp));
+            rig.Host.Run(0.5f);
+        }
+
+        Turn(-1);
+        Assert.Equal(0, Menu.page);
+        for (int i = 1; i <= last + 1; i++)
+        {
+            Turn(1);
+            Assert.Equal(Math.Min(i, last), Menu.page);
+        }
+        Turn(-1);
+        Assert.Equal(last - 1, Menu.page);
+        // The pages come to rest where a page move would put them.
+        Assert.Equal(-Menu.gContainer[Menu.page].LocalPosition.X, Menu.gContainer[0].Parent!.LocalPosition.X, 0.5f);
+    }
+
+    [Fact]
+    public void A_touchpad_turns_a_page_once_its_small_steps_add_up_to_a_notch()
+    {
+        using var rig = ToGrid();
+        Wheel(rig, -0.4f);
+        Wheel(rig, -0.4f);
+        rig.Host.Run(0.5f);
+        Assert.Equal(0, Menu.page);
+        Wheel(rig, -0.4f);
+        rig.Host.Run(0.5f);
+        Assert.Equal(1, Menu.page);
+    }
+
+    [Fact]
+    public void With_the_focus_ring_in_use_the_arrows_move_it_and_the_page_keys_still_turn()
+    {
+        using var rig = ToGrid();
+        rig.Host.TapKey(Key.Down);
+        Assert.True(GameSession.Current.Screens.Focus!.RingShown);
+        // Tab walks on to the first level tile.
+        for (int i = 0; i < 80 && World.FindComponent<MenuFocus>()!.Focused?.Object.Name != "level1"; i++) rig.Host.TapKey(Key.Tab);
+        var focused = World.FindComponent<MenuFocus>()!.Focused;
+        Assert.Equal("level1", focused?.Object.Name);
+
+        rig.Host.TapKey(Key.Right);
+        rig.Host.Run(0.5f);
+        Assert.Equal(0, Menu.page);
+        Assert.NotEqual(focused, World.FindComponent<MenuFocus>()!.Focused);
+
+        rig.Host.TapKey(Key.PageDown);
+        rig.Host.Run(0.5f);
+        Assert.Equal(1, Menu.page);
+    }
+
+    [Fact]
+    public void Over_the_difficulty_chooser_the_wheel_and_keys_turn_nothing()
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        Wheel(rig, -1f);
+        rig.Host.TapKey(Key.PageDown);
+        rig.Host.Run(0.5f);
+        Assert.Equal(0, Menu.page);
+    }
+}

@@ -45,7 +45,7 @@ public class PlayFeaturesTests
     public void The_keys_alone_solve_the_level_in_as_many_moves_as_pairs_which_is_perfect()
     {
         using var rig = Open();
-        int pairs = rig.Data.winLinkCount;
+        int pairs = rig.Data.board.Pairs;
         // The mouse rests over the board, as it does in a window; it must not steer the keys' strokes.
         var resting = Cell(GameData.bsize * GameData.bsize / 2);
         rig.Host.MoveTo(resting.X, resting.Y);
@@ -54,7 +54,7 @@ public class PlayFeaturesTests
             KeyDraw(rig, Solution(c));
             // Reaching the partner dot lets go.
             Assert.False(Keys.Holding);
-            if (c < pairs) Assert.Equal(Solution(c), rig.Data.paths[c]);
+            if (c < pairs) Assert.Equal(Solution(c), rig.Data.board.Paths[c]);
         }
 
         Assert.True(rig.Data.isWin);
@@ -76,12 +76,12 @@ public class PlayFeaturesTests
         CursorTo(rig, red[1]);
         rig.Host.TapKey(Key.Space);
         Assert.False(Keys.Holding);
-        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+        Assert.Equal(red.Take(2), rig.Data.board.Paths[1]);
 
         // Arrows without a stroke only move the cursor.
         rig.Host.TapKey(Key.Left);
         rig.Host.TapKey(Key.Up);
-        Assert.Equal(red.Take(2), rig.Data.paths[1]);
+        Assert.Equal(red.Take(2), rig.Data.board.Paths[1]);
 
         var board = Model;
         int from = Keys.Cursor;
@@ -99,7 +99,7 @@ public class PlayFeaturesTests
         Draw(rig.Host, Solution(3));
         var board = Model;
         var open = Enumerable.Range(0, board.DotAt.Length).Where(c => board.DotAt[c] != 0 && board.Linked[board.DotAt[c]] == 0).ToHashSet();
-        Assert.Equal(2 * (rig.Data.winLinkCount - 2), open.Count);
+        Assert.Equal(2 * (rig.Data.board.Pairs - 2), open.Count);
 
         var visited = new List<int>();
         for (int k = 0; k < 2 * open.Count; k++)
@@ -122,7 +122,7 @@ public class PlayFeaturesTests
         foreach (var key in new[] { Key.Right, Key.Up, Key.Enter, Key.Tab, Key.Backspace })
             rig.Host.TapKey(key);
         Assert.Equal(cursor, Keys.Cursor);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         rig.Host.Run(0.8f);
         rig.Tap("btnNo");
         rig.Host.Run(1.2f);
@@ -135,7 +135,7 @@ public class PlayFeaturesTests
         rig.Host.TapKey(Key.Space);
         Assert.Equal(cursor, Keys.Cursor);
         Assert.True(rig.Data.isHolding);
-        Assert.Equal(new List<int> { red[0] }, rig.Data.paths[1]);
+        Assert.Equal(new List<int> { red[0] }, rig.Data.board.Paths[1]);
         rig.Host.Release();
         rig.Host.Step();
     }
@@ -156,24 +156,117 @@ public class PlayFeaturesTests
         rig.Tap("btnYes");
         rig.Host.Run(1.1f);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
 
         rig.Tap("btnUndo");
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.Equal(2, rig.Data.tipRemain);
-        Assert.Empty(rig.Data.paths[3]);
+        Assert.Empty(rig.Data.board.Paths[3]);
 
         rig.Host.SetKey(Key.LeftControl, true);
         rig.Host.TapKey(Key.Z);
         rig.Host.SetKey(Key.LeftControl, false);
         rig.Host.Step();
-        Assert.Empty(rig.Data.paths[2]);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Empty(rig.Data.board.Paths[2]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.False(UndoEnabled);
 
         rig.Host.TapKey(Key.Backspace);
-        Assert.Equal(Solution(1), rig.Data.paths[1]);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
         Assert.Equal("2", Text("lb_tips"));
+    }
+
+    static bool RedoEnabled => ScreenRig.Object("btnRedo").GetComponent<UiButton>()!.Interactable;
+
+    public static TheoryData<string> RedoWays => new() { "button", "Ctrl+Y", "Ctrl+Shift+Z", "gamepad Y" };
+
+    static void RedoBy(ScreenRig rig, string way)
+    {
+        var keys = way switch
+        {
+            "Ctrl+Y" => new[] { Key.LeftControl },
+            "Ctrl+Shift+Z" => new[] { Key.RightControl, Key.LeftShift },
+            _ => Array.Empty<Key>(),
+        };
+        if (way == "button")
+        {
+            rig.Tap("btnRedo");
+            return;
+        }
+        foreach (var k in keys) rig.Host.SetKey(k, true);
+        rig.Host.TapKey(way switch { "Ctrl+Y" => Key.Y, "gamepad Y" => Key.GamepadY, _ => Key.Z });
+        foreach (var k in keys) rig.Host.SetKey(k, false);
+        rig.Host.Step();
+    }
+
+    [Theory]
+    [MemberData(nameof(RedoWays))]
+    public void Redo_gives_back_what_undo_took_until_a_new_stroke_is_drawn(string way)
+    {
+        using var rig = Open();
+        Assert.False(RedoEnabled);
+        Draw(rig.Host, Solution(1));
+        Draw(rig.Host, Solution(2).Take(3).ToList());
+        var drawn = Paths();
+        rig.Tap("btnUndo");
+        rig.Tap("btnUndo");
+        Assert.True(RedoEnabled);
+        int clicks = Clicks(rig);
+
+        RedoBy(rig, way);
+        Assert.Equal(Solution(1), rig.Data.board.Paths[1]);
+        Assert.Empty(rig.Data.board.Paths[2]);
+        Assert.Equal(clicks + 1, Clicks(rig));
+        RedoBy(rig, way);
+        Assert.Equal(drawn, Paths());
+        Assert.False(RedoEnabled);
+        // Nothing left to give back: no click, nothing changes.
+        RedoBy(rig, way);
+        Assert.Equal(clicks + 2, Clicks(rig));
+
+        rig.Tap("btnUndo");
+        Draw(rig.Host, Solution(3).Take(2).ToList());
+        Assert.False(RedoEnabled);
+        RedoBy(rig, way);
+        Assert.Empty(rig.Data.board.Paths[2]);
+    }
+
+    [Fact]
+    public void The_right_button_during_a_stroke_puts_the_board_back_as_it_was_before_the_press()
+    {
+        using var rig = Open();
+        Draw(rig.Host, Solution(1));
+        var before = Paths();
+        int moves = Model.Moves, undo = Model.UndoCount;
+
+        // Blue's stroke runs through red's path, cutting it, when the right button goes down.
+        var route = Solution(2);
+        var start = Cell(route[0]);
+        rig.Host.Press(start.X, start.Y);
+        rig.Host.Step();
+        foreach (int cell in route.Skip(1).Take(3).Concat(Solution(1).Take(2)))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        Assert.NotEqual(before, Paths());
+        rig.Host.SetMouseButton(1, true);
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+
+        // The left button still down goes on over the board and lets go: nothing more is drawn.
+        foreach (int cell in route.Skip(1).Take(3))
+        {
+            var at = Cell(cell);
+            rig.Host.MoveTo(at.X, at.Y);
+            rig.Host.Step();
+        }
+        rig.Host.SetMouseButton(1, false);
+        rig.Host.Release();
+        rig.Host.Step();
+        Assert.Equal(before, Paths());
+        Assert.Equal((moves, undo), (Model.Moves, Model.UndoCount));
     }
 
     [Fact]
@@ -181,22 +274,22 @@ public class PlayFeaturesTests
     {
         using var rig = Open();
         Assert.StartsWith("Moves 0", Text("lb_moves"));
-        Assert.Equal("Pairs 0/" + rig.Data.winLinkCount, Text("lb_pairs"));
+        Assert.Equal("Pairs 0/" + rig.Data.board.Pairs, Text("lb_pairs"));
         Assert.Equal("Fill 0%", Text("lb_fill"));
 
         var blue = Solution(2);
         Draw(rig.Host, blue);
         rig.Host.Step();
         Assert.StartsWith("Moves 1", Text("lb_moves"));
-        Assert.Equal("Pairs 1/" + rig.Data.winLinkCount, Text("lb_pairs"));
+        Assert.Equal("Pairs 1/" + rig.Data.board.Pairs, Text("lb_pairs"));
 
         rig.Tap("btnReplay");
         rig.Host.Step(2);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.Equal(0, Model.UndoCount);
         Assert.False(UndoEnabled);
         rig.Host.TapKey(Key.Backspace);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.StartsWith("Moves 0", Text("lb_moves"));
     }
 

@@ -33,7 +33,7 @@ public class PlayRequestTests
         screen.Play(new PlayRequest(Puzzle, source));
         rig.Host.Step();
         Assert.Equal(4, GameData.bsize);
-        Assert.Equal(new[] { 1, 0, 0, 1, 2, 0, 0, 2 }, rig.Data.DotColorData.Take(8));
+        Assert.Equal(new[] { 1, 0, 0, 1, 2, 0, 0, 2 }, rig.Data.board.DotAt.Take(8));
         Assert.Equal("Moves 0   Best 3", Text("lb_moves"));
         Draw(rig.Host, Solution(1));
         screen.OnRetryClick();
@@ -43,7 +43,7 @@ public class PlayRequestTests
 
         Solve(rig.Host);
         Assert.Equal(new[] { new PlayResult(OnBoard: true, Moves: 2, Perfect: true) }, source.Solves);
-        Assert.False(Settings.HasKey(GameData.LevelKey(0, 0)));
+        Assert.False(Settings.HasKey(Progress.SolvedKey(0, 0)));
 
         GameSession.Current.Play.TakeBack();
         screen.init();

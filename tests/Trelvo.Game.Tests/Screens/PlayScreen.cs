@@ -18,8 +18,9 @@ static class PlayScreen
     }
 
     /// <summary>The cells of a pair's solution in the loaded level record, from its first dot.</summary>
-    public static List<int> Solution(int colour) => HintReveal.Solution(colour)
-        ?? throw new InvalidOperationException($"Pair {colour} of the loaded level has no readable solution.");
+    public static List<int> Solution(int colour) => Data.board.Solution(colour) is { Count: > 0 } cells
+        ? cells.ToList()
+        : throw new InvalidOperationException($"Pair {colour} of the loaded level has no readable solution.");
 
     /// <summary>Drags through the cells in order, one frame per cell, and releases.</summary>
     public static void Draw(HeadlessHost host, IReadOnlyList<int> cells)
@@ -40,16 +41,16 @@ static class PlayScreen
     /// <summary>Draws the solution of every pair but the skipped one.</summary>
     public static void Solve(HeadlessHost host, int skip = 0)
     {
-        for (int c = 1; c <= Data.winLinkCount; c++)
+        for (int c = 1; c <= Data.board.Pairs; c++)
             if (c != skip) Draw(host, Solution(c));
     }
 
     /// <summary>The drawn paths, one list of cells per colour from 1.</summary>
-    public static string Paths() => string.Join(" | ", Data.paths.Skip(1).Select(p => string.Join(",", p)));
+    public static string Paths() => string.Join(" | ", Data.board.Paths.Skip(1).Select(p => string.Join(",", p)));
 
     /// <summary>Whether the board of the current level is built: one cell per grid position and every model array sized.</summary>
     public static bool Built() =>
-        Data.DotColorData.Length == GameData.bsize * GameData.bsize && SceneObject.Find("bg0_0") is { IsDestroying: false };
+        Data.board.DotAt.Length == GameData.bsize * GameData.bsize && SceneObject.Find("bg0_0") is { IsDestroying: false };
 
     /// <summary>
     /// Once the level-complete card has been asked for, closes the full-screen ad the network served with it (if it served one)

@@ -71,15 +71,15 @@ public class PlayScreenTests
             CloseFullScreenAd(rig, control);
         }
         else Draw(rig.Host, Solution(1));
-        Assert.NotEmpty(rig.Data.paths[1]);
+        Assert.NotEmpty(rig.Data.board.Paths[1]);
 
         rig.Tap(control);
         rig.Host.Run(0.5f);
-        Assert.All(rig.Data.paths, p => Assert.Empty(p));
+        Assert.All(rig.Data.board.Paths, p => Assert.Empty(p));
         Assert.False(rig.Data.isWin);
         Assert.Equal(0, rig.Data.cLevel);
         Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
-        Assert.Equal(solveFirst ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        Assert.Equal(solveFirst ? 1 : 0, Settings.GetInt(Progress.SolvedKey(0, 0), 0));
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public class PlayScreenTests
     public void After_a_difficultys_last_level_the_card_shows_the_pack_complete_and_the_way_on(int difficulty, string chooser, string title, string onward)
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < 49; k++) Settings.SetInt(GameData.LevelKey(difficulty, k), 1);
+        for (int k = 0; k < 49; k++) Settings.SetInt(Progress.SolvedKey(difficulty, k), 1);
         foreach (int k in new[] { 3, 10, 11 }) Settings.SetInt(Progress.PerfectKey(difficulty, k), 1);
         rig.ToMainMenu();
         rig.Tap("btnStart");

@@ -11,7 +11,7 @@ public class PlayThroughTests
     {
         using var rig = new ScreenRig();
         // Levels 1 to 26 of "hard" solved before this run, so level 27 is open on the second page.
-        for (int k = 0; k < 26; k++) Settings.SetInt(GameData.LevelKey(3, k), 1);
+        for (int k = 0; k < 26; k++) Settings.SetInt(Progress.SolvedKey(3, k), 1);
         rig.Host.Load(SplashScene.Name);
         var bar = ScreenRig.Object("load").GetComponent<UiImage>()!;
         Assert.Equal(0f, bar.FillAmount);
@@ -59,7 +59,7 @@ public class PlayThroughTests
         Assert.Equal("27", PlayScreen.Text("lb_level"));
         PlayScreen.Solve(rig.Host);
         Assert.True(rig.Data.isWin);
-        Assert.Equal(1, Settings.GetInt(GameData.LevelKey(3, 26), 0));
+        Assert.Equal(1, Settings.GetInt(Progress.SolvedKey(3, 26), 0));
         Assert.Equal(1, rig.Data.levelStates[3][26]);
         Assert.Equal(27, rig.Data.levelPassed);
         rig.Host.Run(BoardView.RippleSeconds + 1.1f);
@@ -77,7 +77,7 @@ public class PlayThroughTests
         Assert.True(PlayScreen.Built());
         Assert.Equal("28", PlayScreen.Text("lb_level"));
         // Every pair's dots lie where level 28's record puts them.
-        Assert.All(Enumerable.Range(1, rig.Data.winLinkCount), c => Assert.NotNull(HintReveal.Solution(c)));
+        Assert.All(Enumerable.Range(1, rig.Data.board.Pairs), c => Assert.NotEmpty(rig.Data.board.Solution(c)));
 
         // Back to the list: both panels slide together and the list shows level 28 open.
         rig.Tap("btnReturn");

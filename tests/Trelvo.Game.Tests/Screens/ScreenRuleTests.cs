@@ -125,7 +125,7 @@ public class ScreenRuleTests
     public void A_solve_recounts_the_best_score_over_every_difficulty()
     {
         using var rig = new ScreenRig();
-        for (int k = 0; k < 3; k++) Settings.SetInt(GameData.LevelKey(2, k), 1);
+        for (int k = 0; k < 3; k++) Settings.SetInt(Progress.SolvedKey(2, k), 1);
         rig.Host.Load(GameScene.Name);
         rig.Host.Step(2);
         Solve(rig.Host);

@@ -52,7 +52,7 @@ public class ShopAdsTests
     public void Skip_level_is_offered_only_on_an_unsolved_level_and_shows_a_video_only_when_it_plays_one(bool solved, bool adsRemoved, string? icon)
     {
         using var rig = new ScreenRig();
-        if (solved) Settings.SetInt(GameData.LevelKey(0, 0), 1);
+        if (solved) Settings.SetInt(Progress.SolvedKey(0, 0), 1);
         rig.ToMainMenu();
         if (adsRemoved) ShopPanel.RemoveAds();
         rig.Tap("btnStart");
@@ -95,7 +95,7 @@ public class ShopAdsTests
         Assert.False(load.ActiveSelf && outcome != "video");
         Assert.Equal(outcome == "video", SceneObject.Find("AdFullScreen") != null);
         Assert.Equal(outcome == "solved", rig.Data.isWin);
-        Assert.Equal(outcome == "solved" ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        Assert.Equal(outcome == "solved" ? 1 : 0, Settings.GetInt(Progress.SolvedKey(0, 0), 0));
         if (outcome != "no video")
         {
             Assert.Null(Toast);

@@ -58,7 +58,7 @@ public class SkipAdTests
 
         Assert.False(load.ActiveSelf, name);
         Assert.Equal(solved, rig.Data.isWin);
-        Assert.Equal(solved ? 1 : 0, Settings.GetInt(GameData.LevelKey(0, 0), 0));
+        Assert.Equal(solved ? 1 : 0, Settings.GetInt(Progress.SolvedKey(0, 0), 0));
         Assert.Equal(solved ? 1 : 0, rig.Data.levelStates[0][0]);
         Assert.Equal(solved, ScreenRig.Object(GameScene.Panel).FindChild("panelWin")!.ActiveSelf);
         Assert.Equal(before, Paths());

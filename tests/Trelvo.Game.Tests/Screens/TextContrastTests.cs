@@ -57,11 +57,13 @@ public class TextContrastTests
         return problems;
     }
 
-    // The frame as drawn, less the dots drifting across the menus' backdrop: they pass under a text for a
-    // moment wherever their drift takes them, so they would make the check a matter of timing.
+    // The frame as drawn, less the dots drifting across the menus' backdrop and the faint particles rising
+    // behind the play screen: they pass under a text for a moment wherever their drift takes them, so they
+    // would make the check a matter of timing.
     static DrawItem[] FrameWithoutBackdropDots()
     {
-        var dots = World.FindComponents<FloatingDots>().SelectMany(d => d.Object.GetComponentsInChildren<ShapeView>()).Where(v => v.Enabled).ToList();
+        var dots = World.FindComponents<FloatingDots>().SelectMany(d => d.Object.GetComponentsInChildren<ShapeView>()).Cast<Renderer>()
+            .Concat(World.FindComponents<ParticleEmitter>()).Where(v => v.Enabled).ToList();
         foreach (var dot in dots) dot.Enabled = false;
         var list = new DrawList();
         RenderCollector.Collect(list);

@@ -58,6 +58,38 @@ public class FloatingDotsTests : UtilRig
         }
     }
 
+    public static TheoryData<string> StillCauses => new() { "play screen in front", "reduce motion" };
+
+    [Theory]
+    [MemberData(nameof(StillCauses))]
+    public void The_dots_stand_still_through_touches_and_drift_on_from_there_when_the_cause_goes(string cause)
+    {
+        var root = FloatingDots.Build(null, 6, seed: 5);
+        Host.Run(0.5f);
+        var dots = Dots(root);
+        var velocities = dots.Select(d => d.Velocity).ToArray();
+        Action<bool> set = cause == "reduce motion"
+            ? on => Motion.SetReduced(on)
+            : on => GameData.getInstance().currentScene = on ? 2 : 0;
+
+        set(true);
+        Host.Step();
+        var still = dots.Select(d => d.Position).ToArray();
+        long picture = Trelvo.Engine.Engine.Frame.Picture;
+        Host.SetTouch(0, Screen.Width / 2f, Screen.Height / 2f, true);
+        Host.Run(0.5f);
+        Host.SetTouch(0, Screen.Width / 2f, Screen.Height / 2f, false);
+        Host.Run(2f);
+        Assert.Equal(still, dots.Select(d => d.Position));
+        Assert.Equal(picture, Trelvo.Engine.Engine.Frame.Picture);
+
+        set(false);
+        Host.Run(0.5f);
+        Assert.All(dots.Zip(still), p => Assert.NotEqual(p.Second, p.First.Position));
+        // The drift goes on where it stood, not from a scatter by the touch made while still.
+        Assert.All(dots.Zip(velocities), p => Assert.InRange(p.First.Velocity.Length(), 0, 1.5f * p.Second.Length() + 0.01f));
+    }
+
     [Fact]
     public void Without_a_main_camera_the_dots_stay_put_and_say_why()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Trelvo.Levels;
 using Trelvo.Tools.LevelGen;
 
@@ -54,26 +53,38 @@ public class SolverSatTests
         Assert.Equal(0, Solver.Solve(size, dots, rule).Count);
     }
 
-    // The benchmark boards, 11x11 to 14x14, with the answers cadical gave when they were made.
+    public static TheoryData<string, SolveRule> SetKinds()
+    {
+        var data = new TheoryData<string, SolveRule>();
+        foreach (var kind in SolverSetCommand.Kinds)
+        {
+            data.Add(kind, SolveRule.CoverAll);
+            data.Add(kind, SolveRule.AllowEmpty);
+        }
+        return data;
+    }
+
+    // Every committed benchmark board, with the counts cadical gave when it was kept: a board where
+    // our solver says otherwise fails here by name.
     [Theory]
-    [InlineData(SolveRule.CoverAll)]
-    [InlineData(SolveRule.AllowEmpty)]
-    public void The_committed_benchmark_boards_get_cadicals_answers(SolveRule rule)
+    [MemberData(nameof(SetKinds))]
+    public void The_committed_benchmark_boards_get_cadicals_answers(string kind, SolveRule rule)
     {
         var folder = Path.Combine(ShippedLevels.RepoRoot(), "bench", "Trelvo.Bench", "Levels", "data");
-        var levels = LevelRecord.ReadList(File.ReadAllText(Path.Combine(folder, "solver-set.txt")));
-        var answers = File.ReadAllLines(Path.Combine(folder, "solver-set-answers.txt"));
-        Assert.Equal(levels.Count, answers.Length);
-        for (var i = 0; i < levels.Count; i++)
+        var boards = SolverSetCommand.Read(folder, kind);
+        Assert.NotEmpty(boards);
+        var wrong = new List<string>();
+        for (var i = 0; i < boards.Count; i++)
         {
-            var fields = answers[i].Split(' ');
-            Assert.Equal(levels[i].Size, int.Parse(fields[0], CultureInfo.InvariantCulture));
-            if (levels[i].Size > 14) continue;
-            var expected = int.Parse(fields[rule == SolveRule.CoverAll ? 1 : 2], CultureInfo.InvariantCulture);
-            var result = Solver.Solve(levels[i], rule, limit: 2);
-            Assert.True(result.Complete, $"board {i}");
-            Assert.True(expected == result.Count, $"board {i}: cadical {expected}, ours {result.Count}");
+            var (level, full, loose) = boards[i];
+            var expected = rule == SolveRule.CoverAll ? full : loose;
+            var result = Solver.Solve(level, rule, limit: 2);
+            if (!result.Complete || result.Count != expected)
+                wrong.Add($"{kind} board {i + 1} ({level.Size}x{level.Size}): cadical {expected}, ours {result.Count}{(result.Complete ? "" : " unfinished")}");
+            else if (result.Count > 0)
+                SolverTests.AssertValidSolution(level.Size, level.DotIndices(), rule, result.Solution!);
         }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 }
 

@@ -64,6 +64,8 @@ public sealed class ToolFilesTests : IDisposable
         { "mode", "a read-only place" },
         { "packs", "a path through a file" },
         { "packs", "a read-only place" },
+        { "edit session", "a folder" },
+        { "edit session", "a path through a file" },
     };
 
     [Theory]
@@ -72,9 +74,12 @@ public sealed class ToolFilesTests : IDisposable
     {
         var path = Make(what);
         var console = new StringWriter();
-        string[] args = command == "mode"
-            ? ["--daily", "2026-12-23", "--out", path]
-            : ["--pack", "0", "--count", "1", "--jobs", "1", "--out", path];
+        string[] args = command switch
+        {
+            "mode" => ["--daily", "2026-12-23", "--out", path],
+            "edit session" => ["--edit-session", path, "--steps", "5"],
+            _ => ["--pack", "0", "--count", "1", "--jobs", "1", "--out", path],
+        };
 
         var code = command == "mode" ? ModeCommand.Run(args, TextWriter.Null, console) : LevelGenCommand.Run(args, TextWriter.Null, console);
 

@@ -1,5 +1,3 @@
-using Trelvo.Engine;
-
 namespace Trelvo.Game;
 
 /// <summary>
@@ -8,9 +6,6 @@ namespace Trelvo.Game;
 /// </summary>
 public static class HintReveal
 {
-    /// <summary>The colour a hint would reveal now, or 0 when every pair already shows its solution or none can be read.</summary>
-    public static int NextColor() => NextColor(GameData.getInstance().board);
-
     /// <summary>The colour a hint would reveal now on a board, or 0 when every pair already shows its solution or none can be read.</summary>
     public static int NextColor(Board board)
     {
@@ -23,23 +18,10 @@ public static class HintReveal
         return 0;
     }
 
-    /// <summary>Lays the next colour's solution on the board; false when there was nothing to reveal.</summary>
-    public static bool Reveal() => Reveal(GameData.getInstance().board);
-
     /// <summary>Lays the next colour's solution on a board; false when there was nothing to reveal.</summary>
     public static bool Reveal(Board board)
     {
         int c = NextColor(board);
         return c != 0 && board.Reveal(c);
-    }
-
-    /// <summary>Runs the board's completion check, so a revealed last pair solves the level.</summary>
-    public static void CheckWin() => GameData.getInstance().board.CheckWin();
-
-    /// <summary>The cells of colour c's solution from its first dot to its second, or none when the record's points do not make a path.</summary>
-    public static List<int>? Solution(int c)
-    {
-        var solution = GameData.getInstance().board.Solution(c);
-        return solution.Count == 0 ? null : new List<int>(solution);
     }
 }

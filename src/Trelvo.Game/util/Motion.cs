@@ -1,0 +1,44 @@
+using Trelvo.Engine;
+
+namespace Trelvo.Game;
+
+/// <summary>
+/// Reduce motion: the player's switch on the main menu, stored; until it is first pressed the
+/// desktop's own preference holds. Under it the background dots stand still, and slides, pulses and
+/// ripples become plain fades.
+/// </summary>
+public static class Motion
+{
+    /// <summary>The stored switch: 1 on, 0 off; absent until the player first sets it.</summary>
+    public const string SettingsKey = "reduceMotion";
+
+    /// <summary>Seconds a fade takes where a slide would have moved.</summary>
+    public const float FadeSeconds = 0.3f;
+
+    /// <summary>Whether motion is reduced now: the stored switch, else the desktop's preference.</summary>
+    public static bool Reduced => StoredValue.Flag(SettingsKey, Platform.PrefersReducedMotion);
+
+    /// <summary>Sets and stores the switch.</summary>
+    public static void SetReduced(bool on) => Settings.SetInt(SettingsKey, on ? 1 : 0);
+
+    /// <summary>
+    /// A slide, a pop or a page turn: the tween <paramref name="make"/> builds for the seconds and
+    /// ease given, or under Reduce motion one of <see cref="FadeSeconds"/> that reaches the same end by
+    /// a plain fade: its object fades out where it is, jumps halfway, and fades in where it lands.
+    /// Delays, real time and completions chained on the result apply either way.
+    /// </summary>
+    public static Tween Move(Func<float, Ease, Tween> make, float seconds, Ease ease)
+    {
+        if (!Reduced) return make(seconds, ease);
+        var tween = make(FadeSeconds, Ease.Step);
+        var fade = tween.Owner.GetComponent<UiFade>() ?? tween.Owner.AddComponent<UiFade>();
+        fade.Alpha = 1f;
+        return tween.OnUpdate(_ => fade.Alpha = MathF.Abs(1f - 2f * tween.Progress)).OnComplete(() => fade.Alpha = 1f);
+    }
+
+    /// <summary>Shows an object fully again after its move was cancelled halfway through a fade.</summary>
+    public static void Settle(SceneObject o)
+    {
+        if (o.GetComponent<UiFade>() is { } fade) fade.Alpha = 1f;
+    }
+}
