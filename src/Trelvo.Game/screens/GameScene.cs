@@ -159,12 +159,14 @@ public static class GameScene
     }
 
     // A kit button's icon sits at its left end and its label fills the rest; both follow a new size.
-    static void FitLabel(UiButton button)
+    internal static void FitLabel(UiButton button)
     {
         var size = button.GetComponent<UiImage>()!.Size;
         float iconSide = MathF.Min(size.Y * 0.56f, 64f);
-        button.Object.FindChild("icon")?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0));
-        float left = size.Y / 2 + iconSide / 2;
+        var icon = button.Object.FindChild("icon");
+        icon?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0));
+        // A button without an icon gives its label the whole face.
+        float left = icon is { ActiveSelf: true } ? size.Y / 2 + iconSide / 2 : 0f;
         button.Object.FindChild("label")?.GetComponent<UiText>()?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
         if (button.Object.FindChild("badge") is { } badge) badge.Place(new Vector2(size.X / 2f - 10f, size.Y / 2f - 6f));
     }

@@ -29,6 +29,12 @@ public static class UiStyle
     /// <summary>Red of quitting and closing.</summary>
     public static readonly Rgba Danger = Rgba.Hex("#d13438");
 
+    /// <summary>A warning short of an error: the editor's "more than one solution".</summary>
+    public static readonly Rgba Caution = Rgba.Hex("#8a5200");
+
+    /// <summary>Text that may no longer hold, shown while a new answer is awaited.</summary>
+    public static readonly Rgba Greyed = Rgba.Hex("#6b7280");
+
     /// <summary>Face of secondary buttons.</summary>
     public static readonly Rgba Secondary = Rgba.Hex("#f3f5fa");
 
