@@ -61,6 +61,9 @@ public sealed class GameSession
     /// <summary>The boards the player left unfinished, kept per puzzle.</summary>
     public KeptBoards KeptBoards { get; }
 
+    /// <summary>What the puzzle editor, My puzzles and opened codes hand each other.</summary>
+    public CreateState Create { get; } = new();
+
     /// <summary>The audio manager.</summary>
     public GameManager Audio => _audio ??= new GameManager(this);
 

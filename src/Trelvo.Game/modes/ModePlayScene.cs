@@ -19,6 +19,7 @@ public static class ModePlayScene
         var runner = screen.Object.AddComponent<ModeRunner>(r => r.session = session);
         runner.screen = screen;
         screen.mode = runner;
+        runner.share = OwnPlayScene.ShareButton(panel, screen, runner.Share);
         runner.making = Spinner.Overlay(panel);
         var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
         UiKit.Dim(message);

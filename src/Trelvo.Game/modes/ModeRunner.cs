@@ -32,6 +32,9 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>The overlay with the spinner.</summary>
     public SceneObject? making;
 
+    /// <summary>The Share button in the skip button's place, for the endless and daily puzzles.</summary>
+    public UiButton? share;
+
     /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
     public SceneObject? message;
 
@@ -87,6 +90,8 @@ public sealed class ModeRunner : Component, IModeHook
     {
         session.Data.cLevel = 0;
         screen?.skipButton?.Object.SetActive(false);
+        // A trial's puzzles go by too fast to pass on; endless and daily puzzles have a code to share.
+        share?.Object.SetActive(_choice.Mode != PuzzleMode.TimeTrial);
         ArrangeHeader();
         _day = session.Modes.Today();
         _order = _choice.Mode switch
@@ -104,6 +109,7 @@ public sealed class ModeRunner : Component, IModeHook
     {
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
         {
+            if (ShareCard.CloseAny()) return;
             if (Asking) KeepPlaying();
             else if (_over) BackToModes();
             else Leave();
@@ -264,6 +270,14 @@ public sealed class ModeRunner : Component, IModeHook
                 if (time != null) time.Text = Format("solvedCount", _solved);
                 break;
         }
+    }
+
+    /// <summary>Opens the share card for the puzzle on the board.</summary>
+    public void Share()
+    {
+        if (session.Play.Request?.Level is not { } level || screen?.all_game is not { } panel) return;
+        session.Audio.playSfx("click");
+        ShareCard.Show(panel, session, level);
     }
 
     /// <summary>Leaves for the mode screen.</summary>

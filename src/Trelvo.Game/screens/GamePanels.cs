@@ -39,6 +39,7 @@ public static class GamePanels
         nextPack.Object.SetActive(false);
         var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
         Localized(retry, "retry", UiStyle.Label);
+        var share = UiKit.IconButton(bg, "btnShare", Vector2.Zero, "icon_share", component.OnShareEventHandler, ButtonKind.Secondary, 84f).Object;
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
         // left and the words and buttons beside it. A second line (Perfect!, or a pack's two-line title)
         // makes the card taller rather than leaving a gap when there is none.
@@ -62,6 +63,8 @@ public static class GamePanels
             back.Object.Place(new Vector2(x, buttons));
             nextPack.Object.Place(new Vector2(x, buttons));
             retry.Object.Place(new Vector2(x, buttons - 120f));
+            // Share inside the card's shadow: the top right corner in portrait, under the check mark in landscape.
+            share.Place(s.IsLandscape ? new Vector2(-330f, -150f - grow / 2f) : new Vector2(210f, 230f + grow / 2f));
         };
         Layout.Add(bg, component.arrange);
         win.SetActive(false);

@@ -128,6 +128,14 @@ public sealed class WinPanel : TogglePanel
         showHidePanel();
     }
 
+    /// <summary>Opens the share card for the level just solved, over the card.</summary>
+    public void OnShareEventHandler()
+    {
+        if (!isShowed || Session.Play.Request?.Level is not { } level || screen.all_game is not { } panel) return;
+        Session.Audio.playSfx("click");
+        ShareCard.Show(panel, Session, level);
+    }
+
     /// <summary>Returns to the level list from the last level of a difficulty, as the play screen's back control does.</summary>
     public void OnBackEventHandler()
     {
