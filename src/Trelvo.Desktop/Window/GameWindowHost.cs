@@ -98,6 +98,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _text = _makeText();
+        // Labels that fit their text to their boxes measure it with the glyphs the window draws.
+        TextMeasure.Use(_text);
         _drawer = new FrameDrawer(GraphicsDevice, _text);
         UpdateLetterbox();
         if (_options.FullScreen) SetFullScreen(true);

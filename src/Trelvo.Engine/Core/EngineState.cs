@@ -203,6 +203,8 @@ sealed class EngineState
         public bool PrefersReducedMotion;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();
+        public ITextMeasure TextMeasure = FontFreeText.Instance;
+        public int TextMeasureVersion;
     }
 
     internal sealed class ScreenState

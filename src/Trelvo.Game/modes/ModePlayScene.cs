@@ -23,13 +23,13 @@ public static class ModePlayScene
         runner.making = Spinner.Overlay(panel);
         var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
         UiKit.Dim(message);
-        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 470f)).Object);
+        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 500f)).Object);
         runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 150f), new Vector2(500f, 70f), "", UiStyle.Heading);
         var body = UiKit.Label(card, "lb_body", new Vector2(0f, 55f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
         body.Wrap = true;
         runner.messageBody = body;
         // The card stays until the player closes it: again (after a trial) or back to the puzzle menu.
-        var again = UiKit.Button(card, "btnAgain", new Vector2(0f, -80f), new Vector2(440f, UiStyle.ButtonHeight), "", runner.PlayAgain, ButtonKind.Primary, "icon_retry");
+        var again = UiKit.Button(card, "btnAgain", new Vector2(0f, -55f), new Vector2(440f, UiStyle.ButtonHeight), "", runner.PlayAgain, ButtonKind.Primary, "icon_retry");
         GamePanels.Localized(again, "playAgain");
         runner.againButton = again.Object;
         var ok = UiKit.Button(card, "btnOk", new Vector2(0f, -180f), new Vector2(440f, 84f), "", runner.BackToModes, ButtonKind.Secondary, "icon_grid");

@@ -167,7 +167,7 @@ public sealed class ModeRunner : Component, IModeHook
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()));
+                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -327,6 +327,13 @@ public sealed class ModeRunner : Component, IModeHook
         Labels();
     }
 
+    // The solved board ripples uncovered before a card comes over it.
+    IEnumerator<Wait> AfterRipple(Action then)
+    {
+        if (screen?.board?.GetComponent<BoardView>() is { } view && view.IsRippling) yield return Wait.Until(() => !view.IsRippling);
+        if (!IsGone) then();
+    }
+
     IEnumerator<Wait> NextLater(float seconds)
     {
         // The board is not rebuilt inside the press that solved it.
@@ -360,8 +367,12 @@ public sealed class ModeRunner : Component, IModeHook
         }
         if (messageTitle != null) messageTitle.Text = title;
         if (messageBody != null) messageBody.Text = body;
+        // With one way on the card is shorter, so no gap is left where "Play again" would be.
         againButton?.SetActive(again);
-        backButton?.Place(new Vector2(0f, again ? -180f : -110f));
+        if (message?.FindChild("bg")?.GetComponent<UiImage>() is { } card) card.Size = new Vector2(560f, again ? 500f : 400f);
+        messageTitle?.Object.Place(new Vector2(0f, again ? 150f : 105f));
+        messageBody?.Object.Place(new Vector2(0f, again ? 55f : 10f));
+        backButton?.Place(new Vector2(0f, again ? -152f : -110f));
         message?.SetActive(true);
     }
 

@@ -25,7 +25,7 @@ public static class GamePanels
         titleText.Wrap = true;
         var perfect = UiKit.Node(bg, "perfect", Vector2.Zero);
         UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
-        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(34f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
+        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(20f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
         TextLocalizer.Add(perfectLabel.Object, "perfect");
         perfect.SetActive(false);
         component.lb_result = UiKit.Label(bg, "lb_result", Vector2.Zero, new Vector2(480f, 44f), "", UiStyle.Label, UiStyle.TextMuted);
@@ -90,7 +90,7 @@ public static class GamePanels
         var title = UiKit.Node(bg, "tipTitle", Vector2.Zero);
         UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 64f), "", UiStyle.Heading);
         var notip = UiKit.Node(bg, "lb_notip", Vector2.Zero);
-        var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 90f), "", UiStyle.Label, UiStyle.TextMuted);
+        var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 60f), "", UiStyle.Label, UiStyle.TextMuted);
         wait.Wrap = true;
         wait.Enabled = false;
         var left = UiKit.Label(bg, "lb_left", Vector2.Zero, new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted).Object;
@@ -110,12 +110,12 @@ public static class GamePanels
             ring.Place(c + new Vector2(0f, 160f));
             icon.Place(c + new Vector2(0f, 160f));
             title.Place(c + new Vector2(0f, 60f));
-            notip.Place(c + new Vector2(0f, -20f));
+            notip.Place(c + new Vector2(0f, -5f));
             left.Place(c + new Vector2(0f, -30f));
             yes.Place(c + new Vector2(-115f, -160f));
             no.Place(c + new Vector2(115f, -160f));
-            video.Object.Place(c + new Vector2(0f, -120f));
-            close.Object.Place(c + new Vector2(0f, -205f));
+            video.Object.Place(c + new Vector2(0f, -85f));
+            close.Object.Place(c + new Vector2(0f, -180f));
         });
         return tip;
     }

@@ -74,6 +74,12 @@ public static class UiStyle
     /// <summary>Font size of small print.</summary>
     public const float Small = 22f;
 
+    /// <summary>
+    /// The smallest share of its font size a label steps down to when its text is longer than its box;
+    /// a text that needs more is a text or a box to change.
+    /// </summary>
+    public const float FitScale = 0.8f;
+
     /// <summary>Height of a standard button.</summary>
     public const float ButtonHeight = 96f;
 

@@ -119,6 +119,12 @@ public sealed class WinPanel : TogglePanel
         showHidePanel();
         GameData.difficulty++;
         Session.Data.cLevel = Session.Progress.LevelToPlay(GameData.difficulty);
+        // The level list waiting beside the screen turns to the new difficulty's page too.
+        if (Session.Screens.LevelSelect is { } list)
+        {
+            list.refreshView();
+            list.showPage(Session.Data.cLevel);
+        }
     }
 
     /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>

@@ -210,7 +210,13 @@ public class ModePlayTests
 
         Assert.True(Modes.DailySolved(today));
         Assert.Equal(1, Modes.CurrentStreak(today));
-        Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
+        // The card waits for the solved board's ripple, then stays until it is closed.
+        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
+        Assert.True(view.IsRippling);
+        Assert.Null(SceneObject.Find("modeMessage"));
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("modeMessage") != null, BoardView.RippleSeconds + 0.1f));
+        Assert.False(view.IsRippling);
+        Assert.Null(SceneObject.Find("btnAgain"));
         rig.Tap("btnOk");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);

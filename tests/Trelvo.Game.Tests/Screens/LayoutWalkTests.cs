@@ -36,7 +36,7 @@ public class LayoutWalkTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Theory(Skip = "Some Spanish and English labels are wider than their boxes (the menu's captions and small buttons, the play screen's buttons, the quit card's stay button); the texts or their boxes need a designer's pass.")]
+    [Theory]
     [MemberData(nameof(Cases))]
     public void Every_text_of_every_screen_and_panel_fits_its_box_in_both_shapes_and_every_language(int w, int h, int language)
     {
