@@ -147,4 +147,10 @@ public sealed class GameSession
     internal int[] totalLevel = { 50, 50, 50, 50, 50 };
     internal int difficulty;
     internal int bsize = 6;
+
+    // The persistent "music" object's run: the live object, whether the first has started, and the main menu's load it holds for the splash.
+    internal SceneObject? musicObject;
+    internal bool musicStarted;
+    internal bool mainMenuAsked;
+    internal SceneLoading? heldMainMenu;
 }
