@@ -48,9 +48,9 @@ public class VerdictSessionBench
     {
         public Setup()
         {
-            // The session has 580 boards, of which 106 have twelve pairs.
+            // The session has 588 boards, of which 91 have twelve pairs; the test that makes the fixture again keeps this true.
             AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(Warmup).WithIterationCount(580).WithLaunchCount(1)
+                .WithWarmupCount(Warmup).WithIterationCount(588).WithLaunchCount(1)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove).WithId("EveryBoard"));
             AddColumn(StatisticColumn.Median, StatisticColumn.P90, new PercentileColumn(99), StatisticColumn.Max);
             WithOption(ConfigOptions.DisableOptimizationsValidator, false);
