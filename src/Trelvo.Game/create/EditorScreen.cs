@@ -407,7 +407,7 @@ public sealed class EditorScreen : Component, IFadeScreen
         var (text, colour) = Line();
         verdictText.Text = text;
         // A long line (the two-ways hint, a long colour name) takes the smaller size, so two lines fit the strip.
-        verdictText.FontSize = text.Length > 32 ? UiStyle.Small : UiStyle.Label;
+        verdictText.FontSize = text.Length > 40 ? UiStyle.Small : UiStyle.Label;
         // While a slow answer is awaited the last verdict stays, greyed: it may no longer hold.
         verdictText.Color = slow || (_awaiting && _verdict != null && _verdictRevision != _board.Revision) ? UiStyle.Greyed : colour;
     }
