@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
-# Cold start of the published game against a bare MonoGame window (and the same window drawing
-# one sprite through a sprite batch), interleaved in one X server.
+# Start-up of the published game against a bare MonoGame window (and the same window drawing one
+# sprite through a sprite batch), interleaved in one X server.
 #   bash bench/startup.sh [RUNS]        (default 15 runs of each)
-# Both are published self-contained for linux-x64 (ReadyToRun, like the release build) into
-# bench/out/, then started in turn (game, bare, bare with a sprite), each with a fresh settings folder and a stripped
-# environment. Each reports "First frame drawn N ms after the process started." (from the process's
-# start time to the end of its first Draw); the script prints every run and the medians.
+# Both are published self-contained for linux-x64 as the players' build is (tools/packaging/Publish.props:
+# trimmed, native AOT on Linux) into bench/out/, then started in turn (game, bare, bare with a sprite),
+# each with a fresh settings folder and a stripped environment, and left running for 5 s. For each start:
+#   - the first frame: "First frame drawn N ms after the process started." (process start to the end of its first Draw);
+#   - the processor time the process used in its first 5 s (user + system, from /proc/PID/stat);
+#   - its peak memory in those 5 s (VmHWM, the resident set's high-water mark, from /proc/PID/status).
+# The script prints every run, the medians and the ratios per round.
 set -euo pipefail
 runs=${1:-15}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -20,32 +23,54 @@ trap 'rm -rf "$work"' EXIT
 cat > "$work/runs.sh" <<'INNER'
 set -u
 out=$1; work=$2; runs=$3
-first_frame() { sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' | head -n 1; }
+ticks=$(getconf CLK_TCK)
+# Starts a program, lets it run 5 s, reads its processor time and peak memory, stops it; prints "first_ms cpu_ms peak_kib".
+measure() {
+  local home=$1; shift
+  (cd "$home" && exec env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
+      "$@" >"$home/out.txt" 2>/dev/null) &
+  local pid=$!
+  sleep 5
+  local cpu peak
+  cpu=$(awk -v t="$ticks" '{ printf "%d", ($14 + $15) * 1000 / t }' "/proc/$pid/stat")
+  peak=$(awk '/^VmHWM/ { print $2 }' "/proc/$pid/status")
+  kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
+  local first
+  first=$(sed -n 's/.*First frame drawn \([0-9]*\) ms.*/\1/p' "$home/out.txt" | head -n 1)
+  echo "${first:-0} $cpu $peak"
+}
 for i in $(seq 1 "$runs"); do
-  home="$work/home$i"; mkdir -p "$home"
-  g=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
-      "$out/game/Trelvo" --settings-dir "$home/data" --frames 3 --verbose 2>/dev/null | first_frame)
-  b=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
-      "$out/bare/BareWindow" --frames 3 2>/dev/null | first_frame)
-  s=$(cd "$home" && env -i PATH=/usr/bin:/bin HOME="$home" DISPLAY="$DISPLAY" XAUTHORITY="${XAUTHORITY:-}" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null \
-      "$out/bare/BareWindow" --frames 3 --sprite 2>/dev/null | first_frame)
-  echo "$g $b $s"
+  for who in game bare sprite; do
+    home="$work/$who$i"; mkdir -p "$home"
+    case $who in
+      game) m=$(measure "$home" "$out/game/Trelvo" --settings-dir "$home/data" --verbose) ;;
+      bare) m=$(measure "$home" "$out/bare/BareWindow" --frames 1000000) ;;
+      sprite) m=$(measure "$home" "$out/bare/BareWindow" --frames 1000000 --sprite) ;;
+    esac
+    echo -n "$m "
+  done
+  echo
 done
 INNER
 
 xvfb-run -a -s '-screen 0 1280x1024x24' bash "$work/runs.sh" "$out" "$work" "$runs" > "$work/results"
 python3 - "$work/results" <<'PY'
 import statistics, sys
-rows = [tuple(map(int, l.split())) for l in open(sys.argv[1]) if len(l.split()) == 3]
+rows = [tuple(map(int, l.split())) for l in open(sys.argv[1]) if len(l.split()) == 9]
+rows = [r for r in rows if r[0] and r[3] and r[6]]
 if not rows: sys.exit("no run reported a first frame")
 def spread(xs):
     xs = sorted(xs)
     q = statistics.quantiles(xs, n=4) if len(xs) > 1 else xs * 3
     return f"median {statistics.median(xs):.2f} (quartiles {q[0]:.2f}-{q[2]:.2f}, range {xs[0]:.2f}-{xs[-1]:.2f})"
-print("run  game_ms  bare_ms  sprite_ms  game/bare  game/sprite")
-for i, (g, b, s) in enumerate(rows, 1): print(f"{i:3}  {g:7}  {b:7}  {s:9}  {g / b:9.2f}  {g / s:11.2f}")
-game, bare, sprite = ([r[k] for r in rows] for k in range(3))
-print(f"medians: game {statistics.median(game):.0f} ms, bare window {statistics.median(bare):.0f} ms, bare window with a sprite {statistics.median(sprite):.0f} ms ({len(rows)} rounds)")
-print("game / bare window, per round:   " + spread([g / b for g, b, _ in rows]))
-print("game / bare with a sprite, per round: " + spread([g / s for g, _, s in rows]))
+print("run  game: first_ms cpu_ms peak_MiB | bare: first_ms cpu_ms peak_MiB | sprite: first_ms cpu_ms peak_MiB")
+for i, r in enumerate(rows, 1):
+    print(f"{i:3}  " + " | ".join(f"{r[k]:6} {r[k + 1]:6} {r[k + 2] / 1024:7.1f}" for k in (0, 3, 6)))
+col = lambda k: [r[k] for r in rows]
+for name, k in (("first frame (ms)", 0), ("processor time in the first 5 s (ms)", 1), ("peak memory (MiB)", 2)):
+    scale = 1024 if k == 2 else 1
+    g, b, s = (statistics.median(col(k + o)) / scale for o in (0, 3, 6))
+    print(f"{name}: game {g:.0f}, bare window {b:.0f}, bare window with a sprite {s:.0f} ({len(rows)} rounds)")
+    print(f"  game / bare window, per round: " + spread([r[k] / r[k + 3] for r in rows]))
+    print(f"  game / bare with a sprite, per round: " + spread([r[k] / r[k + 6] for r in rows]))
 PY

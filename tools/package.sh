@@ -28,22 +28,41 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p "$out"
 
-echo "Drawing the icons"
-dotnet run --project "$root/tools/Trelvo.ArtGen" -c Release -- --icons "$work/icons" >/dev/null
-
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
-  echo "Publishing $rid"
-  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet -o "$dir" "$@" >"$work/publish-$rid.log" \
-    || { cat "$work/publish-$rid.log" >&2; exit 1; }
-  rm -f "$dir"/*.pdb
+  # Each build keeps its own intermediate files, so the three can be made side by side.
+  dotnet publish "$project" -c Release -r "$rid" --self-contained -nologo -v quiet -o "$dir" \
+    --artifacts-path "$work/build-$rid" "$@" >"$work/publish-$rid.log" 2>&1
+  # Symbols, and the runtime's debugger and crash-dump helpers, are for developers, not players.
+  rm -f "$dir"/*.pdb "$dir"/*.dbg "$dir"/createdump "$dir"/createdump.exe "$dir"/mscordaccore*.dll "$dir"/mscordbi.dll \
+    "$dir"/Microsoft.DiaSymReader.Native.*.dll "$dir"/libmscordaccore.dylib "$dir"/libmscordbi.dylib "$dir"/libmscordaccore.so "$dir"/libmscordbi.so
 }
+
+# The icons and the builds are made at once; each is waited for before it is packed.
+echo "Drawing the icons and publishing ${only[*]}"
+dotnet run --project "$root/tools/Trelvo.ArtGen" -c Release -- --icons "$work/icons" >"$work/icons.log" 2>&1 &
+icons=$!
+declare -A jobs
+for rid in "${only[@]}"; do
+  case "$rid" in
+  linux-x64) publish linux-x64 "$work/trelvo-linux-x64/game" & ;;
+  osx-arm64) publish osx-arm64 "$work/mac/Trelvo.app/Contents/MacOS" & ;;
+  # The SDK copies the icon into Trelvo.exe's resources, also when publishing from Linux; it is drawn first.
+  win-x64) (wait_icons() { while kill -0 "$icons" 2>/dev/null; do sleep 0.2; done; }; wait_icons
+            publish win-x64 "$work/win/Trelvo" "-p:ApplicationIcon=$work/icons/trelvo.ico") & ;;
+  esac
+  jobs[$rid]=$!
+done
+wait "$icons" || { cat "$work/icons.log" >&2; exit 1; }
+[ -f "$work/icons/trelvo.ico" ] || { cat "$work/icons.log" >&2; exit 1; }
+for rid in "${only[@]}"; do
+  wait "${jobs[$rid]}" || { echo "Publishing $rid failed:" >&2; cat "$work/publish-$rid.log" >&2; exit 1; }
+done
 
 for rid in "${only[@]}"; do
   case "$rid" in
   linux-x64)
     pkg="$work/trelvo-linux-x64"
-    publish linux-x64 "$pkg/game"
     cp "$root/tools/packaging/trelvo.desktop" "$pkg/trelvo.desktop"
     cp "$root/tools/packaging/install.sh" "$pkg/install.sh"
     chmod 755 "$pkg/install.sh" "$pkg/game/Trelvo"
@@ -56,7 +75,6 @@ for rid in "${only[@]}"; do
     ;;
   osx-arm64)
     app="$work/mac/Trelvo.app"
-    publish osx-arm64 "$app/Contents/MacOS"
     mkdir -p "$app/Contents/Resources"
     cp "$work/icons/trelvo.icns" "$app/Contents/Resources/trelvo.icns"
     sed "s|@VERSION@|$version|g" "$root/tools/packaging/Info.plist" > "$app/Contents/Info.plist"
@@ -66,8 +84,6 @@ for rid in "${only[@]}"; do
     (cd "$work/mac" && zip -qry "$out/trelvo-osx-arm64.zip" Trelvo.app)
     ;;
   win-x64)
-    # The SDK copies the icon into Trelvo.exe's resources, also when publishing from Linux.
-    publish win-x64 "$work/win/Trelvo" "-p:ApplicationIcon=$work/icons/trelvo.ico"
     rm -f "$out/trelvo-win-x64.zip"
     (cd "$work/win" && zip -qr "$out/trelvo-win-x64.zip" Trelvo)
     ;;

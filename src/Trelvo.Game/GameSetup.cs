@@ -21,6 +21,7 @@ public static class GameSetup
         GameScene.Register();
         ScreensSetup.Register();
         ModesScene.Register();
+        CreateScene.Register();
     }
 
     /// <summary>The scene to start in: the splash once it exists, else the first registered one.</summary>

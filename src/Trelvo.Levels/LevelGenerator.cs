@@ -12,12 +12,14 @@ public static class LevelGenerator
     /// <param name="rule">The rule under which the level must have exactly one solution.</param>
     /// <param name="random">Source of every choice, so one seed gives one level.</param>
     /// <param name="maxNodes">Search budget per uniqueness check; a check that runs out counts as not unique.</param>
-    public static Level? TryMake(int size, int minPairs, int maxPairs, SolveRule rule, Random random, long maxNodes = long.MaxValue)
+    /// <param name="cancel">Given up at the next cut when cancelled.</param>
+    public static Level? TryMake(int size, int minPairs, int maxPairs, SolveRule rule, Random random, long maxNodes = long.MaxValue, CancellationToken cancel = default)
     {
         var walk = HamiltonianPath.Random(size, random, 24 * size * size);
         var pairs = random.Next(minPairs, maxPairs + 1);
         for (var attempt = 0; attempt < CutTries; attempt++)
         {
+            cancel.ThrowIfCancellationRequested();
             var segments = CutAndJoin(walk, size, pairs, random);
             if (segments is null) return null;
             if (!Pleasant(segments, size)) continue;

@@ -23,14 +23,18 @@ public static class PackBuilder
     /// order, so the pack is the same on any number of cores; work done past the last one taken is
     /// thrown away.
     /// </remarks>
-    public static IReadOnlyList<Level> Build(PackPlan plan, int seed, int jobs, IProgress<int>? progress = null)
+    public static IReadOnlyList<Level> Build(PackPlan plan, int seed, int jobs, IProgress<int>? progress = null) =>
+        Build(plan, seed, jobs, progress, null);
+
+    /// <summary>Builds the pack and, when asked, says how the work spread over the jobs.</summary>
+    internal static IReadOnlyList<Level> Build(PackPlan plan, int seed, int jobs, IProgress<int>? progress, PackBuildStats? stats)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(jobs, 1);
         var pool = plan.Count * PoolFactor;
         var lastIndex = (long)pool * TriesPerLevel;
         var accepted = new List<(Level Level, Rating Rating, string Key)>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        using var candidates = new CandidateStream(plan, seed, jobs, lastIndex);
+        using var candidates = new CandidateStream(plan, seed, jobs, lastIndex, stats);
         for (var index = 0; accepted.Count < pool; index++)
         {
             if (index > lastIndex)
@@ -53,15 +57,19 @@ public static class PackBuilder
         readonly PackPlan _plan;
         readonly int _seed;
         readonly long _lastIndex;
+        readonly CancellationTokenSource _cancel = new();
+        readonly PackBuildStats? _stats;
         long _next = -1;
         volatile bool _stop;
         Exception? _failure;
 
-        public CandidateStream(PackPlan plan, int seed, int jobs, long lastIndex)
+        public CandidateStream(PackPlan plan, int seed, int jobs, long lastIndex, PackBuildStats? stats)
         {
             _plan = plan;
             _seed = seed;
             _lastIndex = lastIndex;
+            _stats = stats;
+            _stats?.Start();
             _workers = new Thread[jobs];
             for (var j = 0; j < jobs; j++)
             {
@@ -85,10 +93,14 @@ public static class PackBuilder
             }
         }
 
+        /// <summary>Stops the workers: a candidate still in the making is given up, since every one the pack wanted has been taken.</summary>
         public void Dispose()
         {
             _stop = true;
+            _cancel.Cancel();
             foreach (var worker in _workers) worker.Join();
+            _stats?.Stop();
+            _cancel.Dispose();
         }
 
         void Work()
@@ -99,13 +111,19 @@ public static class PackBuilder
                 {
                     var index = Interlocked.Increment(ref _next);
                     if (index > _lastIndex) return;
-                    var candidate = MakeCandidate(_plan, _seed, (int)index);
+                    _stats?.Busy(+1);
+                    (Level Level, Rating Rating)? candidate;
+                    try { candidate = MakeCandidate(_plan, _seed, (int)index, _cancel.Token); }
+                    finally { _stats?.Busy(-1); }
                     lock (_gate)
                     {
                         _made[index] = candidate;
                         Monitor.PulseAll(_gate);
                     }
                 }
+            }
+            catch (OperationCanceledException) when (_stop)
+            {
             }
             catch (Exception e)
             {
@@ -148,13 +166,15 @@ public static class PackBuilder
     }
 
     /// <summary>Candidate number <paramref name="index"/> of the plan: a level with its rating, or null.</summary>
-    internal static (Level Level, Rating Rating)? MakeCandidate(PackPlan plan, int seed, int index)
+    internal static (Level Level, Rating Rating)? MakeCandidate(PackPlan plan, int seed, int index, CancellationToken cancel = default)
     {
         var random = new Random(Mix(seed, plan.Index, index));
         // Pair counts take turns; fewer pairs succeed less often, so an even share of tries keeps them in the pack.
         var pairs = plan.MinPairs + index % (plan.MaxPairs - plan.MinPairs + 1);
-        var level = LevelGenerator.TryMake(plan.Size, pairs, pairs, plan.Rule, random, NodeBudget);
-        return level is null ? null : (level, Rater.Rate(level));
+        var level = LevelGenerator.TryMake(plan.Size, pairs, pairs, plan.Rule, random, NodeBudget, cancel);
+        if (level is null) return null;
+        cancel.ThrowIfCancellationRequested();
+        return (level, Rater.Rate(level));
     }
 
     static int Mix(int seed, int pack, int index)
@@ -164,5 +184,50 @@ public static class PackBuilder
         h *= 0xBF58476D1CE4E5B9UL;
         h ^= h >> 29;
         return (int)(h & 0x7FFFFFFF);
+    }
+}
+
+/// <summary>How a pack build spread over its jobs: its wall time and the share of it when at most one job was making a candidate.</summary>
+sealed class PackBuildStats
+{
+    readonly object _gate = new();
+    readonly System.Diagnostics.Stopwatch _clock = new();
+    int _busy;
+    long _since;
+    long _serialTicks;
+
+    /// <summary>Wall time of the build, from the workers' start to their end.</summary>
+    public TimeSpan Wall => _clock.Elapsed;
+
+    /// <summary>The share of the wall time during which no more than one job was at work: start-up, the tail, waits.</summary>
+    public double SerialShare => _clock.ElapsedTicks == 0 ? 0 : _serialTicks / (double)_clock.ElapsedTicks;
+
+    public void Start()
+    {
+        _busy = 0;
+        _serialTicks = 0;
+        _since = 0;
+        _clock.Restart();
+    }
+
+    public void Busy(int change)
+    {
+        lock (_gate)
+        {
+            long now = _clock.ElapsedTicks;
+            if (_busy <= 1) _serialTicks += now - _since;
+            _since = now;
+            _busy += change;
+        }
+    }
+
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            long now = _clock.ElapsedTicks;
+            if (_busy <= 1) _serialTicks += now - _since;
+            _clock.Stop();
+        }
     }
 }

@@ -121,6 +121,117 @@ static class Reroute
         return false;
     }
 
+    /// <summary>True when two touching paths of a covering solution can be drawn another way that still covers exactly their cells.</summary>
+    /// <param name="size">Board side length.</param>
+    /// <param name="paths">A solution that covers every cell, as cell indices.</param>
+    /// <remarks>
+    /// A second covering solution often differs from the first in two neighbouring paths only. For each
+    /// touching pair this walks the first path's ways through the two paths' cells and, for each, looks
+    /// for a way of the second through every cell left, under a budget; finding nothing proves nothing.
+    /// </remarks>
+    public static bool FoundCovering(int size, IReadOnlyList<int[]> paths)
+    {
+        var geo = BoardGeometry.Of(size);
+        var owner = new int[geo.Cells];
+        Array.Fill(owner, -1);
+        for (var p = 0; p < paths.Count; p++)
+        {
+            foreach (var c in paths[p]) owner[c] = p;
+        }
+        var search = new CoverRedraw(geo, owner);
+        for (var a = 0; a < paths.Count; a++)
+        {
+            for (var b = 0; b < paths.Count; b++)
+            {
+                if (a != b && Touch(paths[a], b, owner, geo) && search.Found(paths[a], paths[b], a, b)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The covering redraw of two paths: the first path's way, then the second's through every cell left.</summary>
+    sealed class CoverRedraw(BoardGeometry geo, int[] owner)
+    {
+        // Steps per pair of paths, both walks together.
+        const int StepBudget = 20_000;
+
+        readonly bool[] _used = new bool[geo.Cells];
+        int[] _a = [];
+        int[] _b = [];
+        int _ia;
+        int _ib;
+        int _left;
+        int _steps;
+
+        public bool Found(int[] a, int[] b, int ia, int ib)
+        {
+            (_a, _b, _ia, _ib, _steps) = (a, b, ia, ib, 0);
+            Array.Clear(_used);
+            _used[a[0]] = true;
+            _left = a.Length + b.Length - 1;
+            return WalkA(a[0], 1, true);
+        }
+
+        bool Inside(int c) => owner[c] == _ia || owner[c] == _ib;
+
+        /// <summary>Extends the first path from <paramref name="at"/>; <paramref name="same"/> while it still follows its old way.</summary>
+        bool WalkA(int at, int depth, bool same)
+        {
+            foreach (var d in geo.Neighbours[at])
+            {
+                if (_used[d] || !Inside(d) || d == _b[0] || d == _b[^1]) continue;
+                if (++_steps > StepBudget) return false;
+                var stillSame = same && depth < _a.Length && _a[depth] == d;
+                _used[d] = true;
+                _left--;
+                var found = d == _a[^1]
+                    ? WalkB(_b[0], 1, stillSame && depth == _a.Length - 1)
+                    : WalkA(d, depth + 1, stillSame);
+                _used[d] = false;
+                _left++;
+                if (found || _steps > StepBudget) return found;
+            }
+            return false;
+        }
+
+        /// <summary>Extends the second path through every cell the first left; true for a way unlike the old pair of paths.</summary>
+        bool WalkB(int at, int depth, bool same)
+        {
+            if (depth == 1)
+            {
+                _used[at] = true;
+                _left--;
+                var found = StepB(at, depth, same);
+                _used[at] = false;
+                _left++;
+                return found;
+            }
+            return StepB(at, depth, same);
+        }
+
+        bool StepB(int at, int depth, bool same)
+        {
+            foreach (var d in geo.Neighbours[at])
+            {
+                if (_used[d] || !Inside(d)) continue;
+                if (++_steps > StepBudget) return false;
+                var stillSame = same && depth < _b.Length && _b[depth] == d;
+                if (d == _b[^1])
+                {
+                    if (_left == 1 && !stillSame) return true;
+                    continue;
+                }
+                _used[d] = true;
+                _left--;
+                var found = StepB(d, depth + 1, stillSame);
+                _used[d] = false;
+                _left++;
+                if (found || _steps > StepBudget) return found;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Buffers kept per thread, so a generator making candidates one after another allocates none here.</summary>
     sealed class Scratch
     {

@@ -253,7 +253,9 @@ sealed class SolverClauses : ClauseSolver.ITheory
                 _settled = true;
                 break;
             }
-            if (!_cover && _limit <= 2 && (paths.Any(TouchesItself) || SolverSearch.HasDetour(_geo, paths)))
+            // A second solution near the first: a shortcut or a detour when cells may stay empty, two
+            // neighbouring paths drawn another way through their own cells when every cell is covered.
+            if (_limit == 2 && (_cover ? Reroute.FoundCovering(_geo.Size, paths) : paths.Any(TouchesItself) || SolverSearch.HasDetour(_geo, paths)))
             {
                 Count = 2;
                 _settled = true;

@@ -39,6 +39,13 @@ static class Icons
         ("icon_motion", MovingDot()),
         ("icon_motion_off", Muted(MovingDot())),
         ("icon_globe", Globe()),
+        ("icon_share", Share()),
+        ("icon_pencil", Pencil()),
+        ("icon_trash", Trash()),
+        ("icon_paste", Paste()),
+        ("icon_list", List()),
+        ("icon_copy", Copy()),
+        ("icon_plus", Plus()),
         ("padlock", Padlock()),
         ("arrow_left", Chevron().MirrorX(Size / 2f)),
         ("arrow_right", Chevron()),
@@ -173,6 +180,66 @@ static class Icons
         Sdf.Segment(V(14, 48), V(82, 48), Stroke / 1.6f),
         Sdf.Segment(V(21, 32), V(75, 32), Stroke / 1.8f),
         Sdf.Segment(V(21, 64), V(75, 64), Stroke / 1.8f));
+
+    /// <summary>Three dots joined by two lines: passing a puzzle on.</summary>
+    public static Shape Share() => Sdf.Union(
+        Sdf.Segment(V(28, 48), V(68, 24), Stroke),
+        Sdf.Segment(V(28, 48), V(68, 72), Stroke),
+        Sdf.Circle(V(28, 48), 12f),
+        Sdf.Circle(V(68, 24), 12f),
+        Sdf.Circle(V(68, 72), 12f));
+
+    /// <summary>A pencil pointing down to the left, a gap between its body and its point.</summary>
+    public static Shape Pencil()
+    {
+        var body = Sdf.Polygon(3f, V(62, 16), V(80, 34), V(40, 74), V(22, 56));
+        var point = Sdf.Polygon(2f, V(20, 60), V(36, 76), V(14, 82));
+        var gap = Sdf.Segment(V(14, 56), V(40, 82), 2.5f);
+        return Sdf.Union(body.Minus(gap), point.Minus(gap));
+    }
+
+    /// <summary>A bin with a lid and two slots.</summary>
+    public static Shape Trash()
+    {
+        var lid = Sdf.Union(Sdf.Rect(16, 20, 80, 29, 3f), Sdf.Rect(37, 12, 59, 24, 3f));
+        var body = Sdf.Polygon(3f, V(24, 35), V(72, 35), V(67, 86), V(29, 86));
+        var slots = Sdf.Union(Sdf.Rect(38, 45, 44, 76, 2.5f), Sdf.Rect(52, 45, 58, 76, 2.5f));
+        return Sdf.Union(lid, body.Minus(slots));
+    }
+
+    /// <summary>A clipboard with its clip and two lines of writing.</summary>
+    public static Shape Paste()
+    {
+        var board = Sdf.Rect(18, 18, 78, 88, 9f).Minus(Sdf.Rect(26, 30, 70, 80, 4f));
+        var clip = Sdf.Rect(34, 10, 62, 26, 5f);
+        var lines = Sdf.Union(Sdf.Rect(33, 44, 63, 50, 2.5f), Sdf.Rect(33, 60, 55, 66, 2.5f));
+        return Sdf.Union(board, clip, lines);
+    }
+
+    /// <summary>A plus sign: something new.</summary>
+    public static Shape Plus() =>
+        Sdf.Union(Sdf.Segment(V(48, 20), V(48, 76), 7f), Sdf.Segment(V(20, 48), V(76, 48), 7f));
+
+    /// <summary>Two sheets, one over the other: a copy.</summary>
+    public static Shape Copy()
+    {
+        var back = Sdf.Rect(14, 14, 62, 62, 8f).Minus(Sdf.Rect(22, 22, 54, 54, 4f));
+        var front = Sdf.Rect(34, 34, 82, 82, 8f);
+        return Sdf.Union(back.Minus(front.Grow(5f)), front.Minus(Sdf.Rect(42, 42, 74, 74, 4f)));
+    }
+
+    /// <summary>Three rows, each a dot and a bar: a list.</summary>
+    public static Shape List()
+    {
+        var rows = new List<Shape>();
+        for (int row = 0; row < 3; row++)
+        {
+            float y = 24 + row * 24;
+            rows.Add(Sdf.Circle(V(20, y), 7f));
+            rows.Add(Sdf.Rect(34, y - 5, 82, y + 5, 4f));
+        }
+        return Sdf.Union([.. rows]);
+    }
 
     /// <summary>A shopping cart.</summary>
     public static Shape Cart()

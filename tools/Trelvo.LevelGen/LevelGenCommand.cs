@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Trelvo.Levels;
 
 namespace Trelvo.Tools.LevelGen;
@@ -28,12 +29,16 @@ static class LevelGenCommand
         {
             var plan = shipped with { Count = options.Count };
             var watch = Stopwatch.StartNew();
+            var processor = Process.GetCurrentProcess().TotalProcessorTime;
             var bar = new ProgressBar(console, $"pack {plan.Index} ({plan.Size}x{plan.Size})", plan.Count);
-            var levels = PackBuilder.Build(plan, options.Seed, options.Jobs, bar);
+            var stats = new PackBuildStats();
+            var levels = PackBuilder.Build(plan, options.Seed, options.Jobs, bar, stats);
             bar.Finish();
+            processor = Process.GetCurrentProcess().TotalProcessorTime - processor;
             var file = Path.Combine(outDir, $"{plan.Index}.txt");
             if (!ToolFiles.Write(file, LevelRecord.WriteList(levels), console)) return 1;
-            output.WriteLine($"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s");
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s ({processor.TotalSeconds:0.0} s of processor time, {options.Jobs} jobs; at most one at work {stats.SerialShare:P0} of the time)"));
         }
         return 0;
     }

@@ -24,6 +24,23 @@ static class Effects
         return output;
     }
 
+    /// <summary>A soft clock tick of 35 ms, higher and lighter than the tap, for a countdown's last seconds.</summary>
+    public static double[] Tick()
+    {
+        var output = new double[Signal.Samples(0.035)];
+        double phase = 0.0;
+        for (int n = 0; n < output.Length; n++)
+        {
+            double t = (double)n / Signal.SampleRate;
+            phase += (1568.0 + 400.0 * DetMath.Exp(-t / 0.004)) / Signal.SampleRate;
+            output[n] = DetMath.Exp(-t / 0.008) * DetMath.SinCycles(phase);
+        }
+
+        Signal.FadeIn(output, Signal.Samples(0.001));
+        Signal.FadeOut(output, Signal.Samples(0.01));
+        return output;
+    }
+
     /// <summary>A rising bell arpeggio up the scale, about a second long with a ringing last note.</summary>
     public static double[] Win()
     {

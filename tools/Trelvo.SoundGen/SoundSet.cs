@@ -9,18 +9,22 @@ static class SoundSet
     /// <summary>RMS of the tap, a little under the other effects.</summary>
     public const double ClickRmsDb = -17.5;
 
+    /// <summary>RMS of the countdown's tick: soft, well under the tap.</summary>
+    public const double TickRmsDb = -24.0;
+
     /// <summary>RMS of the music, well under the effects so they stay clear over it.</summary>
     public const double MusicRmsDb = -26.0;
 
     /// <summary>No sound may come nearer full scale than this.</summary>
     public const double PeakCeilingDb = -1.5;
 
-    /// <summary>Renders all sounds in file order: click, win, d0 to d5, bgmusic.</summary>
+    /// <summary>Renders all sounds in file order: click, tick, win, d0 to d5, bgmusic.</summary>
     public static IReadOnlyList<RenderedSound> RenderAll()
     {
         var sounds = new List<RenderedSound>
         {
             Finish("click", Effects.Click(), ClickRmsDb, false),
+            Finish("tick", Effects.Tick(), TickRmsDb, false),
             Finish("win", Effects.Win(), EffectRmsDb, false),
         };
         for (int i = 0; i < Pitch.DrawNotes.Length; i++)

@@ -77,18 +77,19 @@ static class SolverSetSummary
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    /// <summary>Case name to median milliseconds, from a report exported in plain milliseconds.</summary>
+    /// <summary>Case name to median milliseconds, from a report exported in plain milliseconds ("Median [ms]").</summary>
     static Dictionary<string, double> Read(string file)
     {
         var lines = File.ReadAllLines(file);
         var header = Split(lines[0]);
-        int caseAt = Array.IndexOf(header, "Case"), medianAt = Array.IndexOf(header, "Median");
+        int caseAt = Array.IndexOf(header, "Case"), medianAt = Array.FindIndex(header, h => h.StartsWith("Median", StringComparison.Ordinal));
         if (caseAt < 0 || medianAt < 0) throw new InvalidDataException($"{file} has no Case or Median column.");
         var figures = new Dictionary<string, double>();
         foreach (var line in lines.Skip(1))
         {
             var f = Split(line);
-            if (double.TryParse(f[medianAt], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+            // Figures of a second and more come quoted, with a comma between the thousands.
+            if (double.TryParse(f[medianAt], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var ms))
                 figures[f[caseAt].Trim('"')] = ms;
         }
         return figures;

@@ -7,8 +7,12 @@ namespace Trelvo.Desktop.Text;
 
 using Trelvo.Engine;
 
-/// <summary>Draws text items: lines laid out in their box (aligned, wrapped, centred vertically) with the fonts found, our own font last.</summary>
-sealed class TextDrawer : IDisposable
+/// <summary>
+/// Draws text items: lines laid out in their box (aligned, wrapped, centred vertically) with the fonts
+/// found, our own font last. It is also the engine's text measure in the window, so a label that fits
+/// its text to its box fits it by these very glyphs.
+/// </summary>
+sealed class TextDrawer : IDisposable, ITextMeasure
 {
     const int LayoutCacheLimit = 512;
 
@@ -62,7 +66,7 @@ sealed class TextDrawer : IDisposable
         if (string.IsNullOrEmpty(item.Text)) return;
         try
         {
-            var font = _fonts.GetFont(MathF.Max(1f, MathF.Round(item.FontSize)));
+            var font = Font(item.FontSize);
             var lines = Layout(font, item.Text, item.Size.X, item.Wrap);
             float lineHeight = font.LineHeight;
             float top = (item.Size.Y - lines.Length * lineHeight) / 2f;
@@ -96,50 +100,24 @@ sealed class TextDrawer : IDisposable
         return new System.Numerics.Vector2(v.X, v.Y);
     }
 
+    /// <inheritdoc />
+    public float Width(string line, float fontSize) => line.Length == 0 ? 0f : Font(fontSize).MeasureString(line).X;
+
+    /// <inheritdoc />
+    public float LineHeight(float fontSize) => Font(fontSize).LineHeight;
+
+    // The font at a size as Draw rasterises it.
+    DynamicSpriteFont Font(float fontSize) => _fonts.GetFont(MathF.Max(1f, MathF.Round(fontSize)));
+
     /// <summary>The lines of a text in a box of this width: its own line breaks, plus word wrapping when asked.</summary>
     internal string[] Layout(SpriteFontBase font, string text, float width, bool wrap)
     {
         var key = (text, font.FontSize, wrap ? width : 0f, wrap);
         if (_layouts.TryGetValue(key, out var cached)) return cached;
         if (_layouts.Count >= LayoutCacheLimit) _layouts.Clear();
-        var lines = wrap ? Wrap(text, w => font.MeasureString(w).X, width) : text.Replace("\r\n", "\n").Split('\n');
+        var lines = wrap ? TextMeasure.Wrap(text, w => font.MeasureString(w).X, width) : text.Replace("\r\n", "\n").Split('\n');
         _layouts[key] = lines;
         return lines;
-    }
-
-    /// <summary>Breaks text into lines no wider than the width, at spaces where it can and between characters where a word is too long.</summary>
-    internal static string[] Wrap(string text, Func<string, float> measure, float width)
-    {
-        var result = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-        {
-            string line = "";
-            int before = result.Count;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (measure(candidate) <= width || candidate.Length == 0)
-                {
-                    line = candidate;
-                    continue;
-                }
-                if (line.Length > 0) result.Add(line);
-                line = "";
-                // A word wider than the box (or text without spaces, as Chinese is) breaks between characters.
-                var rest = word;
-                while (rest.Length > 0 && measure(rest) > width)
-                {
-                    int take = 1;
-                    while (take < rest.Length && measure(rest[..(take + 1)]) <= width) take++;
-                    if (take < rest.Length && char.IsHighSurrogate(rest[take - 1])) take++;
-                    result.Add(rest[..take]);
-                    rest = rest[take..];
-                }
-                line = rest;
-            }
-            if (line.Length > 0 || result.Count == before) result.Add(line);
-        }
-        return result.ToArray();
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -121,6 +121,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _text = _makeText();
+        // Labels that fit their text to their boxes measure it with the glyphs the window draws.
+        TextMeasure.Use(_text);
         _drawer = new FrameDrawer(GraphicsDevice, _text);
         if (_opening is { } at) Window.Position = new Point(at.X, at.Y);
         UpdateLetterbox();

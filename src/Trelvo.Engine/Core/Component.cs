@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 namespace Trelvo.Engine;
 
 /// <summary>
@@ -15,8 +16,16 @@ namespace Trelvo.Engine;
 /// <see cref="OnApplicationPause"/> comes whenever the window loses or regains the foreground.
 /// Components of templates never run.
 /// </summary>
+// The engine reads each component type's fields (to copy templates) and callbacks (to know which ones it
+// overrides) through reflection: this keeps them in a trimmed or natively compiled build.
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component's type through reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     bool _enabled = true;
 
     /// <summary>The object the component sits on.</summary>

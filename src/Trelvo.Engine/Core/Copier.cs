@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
@@ -54,6 +55,8 @@ static class Copier
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "A list field's type is a List<T> the program already makes (the field holds one), so its parameterless constructor is kept.")]
     static void Remap(Component copy, Dictionary<object, object> map)
     {
         foreach (var f in Fields(copy.GetType()))
@@ -78,7 +81,9 @@ static class Copier
         }
     }
 
-    static FieldInfo[] Fields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Every class from the component's own up to Component derives from Component, whose annotation keeps the fields of each.")]
+    static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         if (FieldCache.TryGetValue(type, out var cached)) return cached;
         var list = new List<FieldInfo>();

@@ -204,6 +204,8 @@ sealed class EngineState
         public string? WindowTitle;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();
+        public ITextMeasure TextMeasure = FontFreeText.Instance;
+        public int TextMeasureVersion;
     }
 
     internal sealed class ScreenState

@@ -76,6 +76,104 @@ public sealed class UiText : UiElement
     /// <summary>Whether long lines wrap at the rectangle's width.</summary>
     public bool Wrap { get; set { if (field == value) return; field = value; RenderChanges.Touch(); } }
 
+    /// <summary>
+    /// How far the text may step its size down to fit its rectangle, as the smallest share of
+    /// <see cref="FontSize"/>: 1 (the default) keeps the font size whatever the text; 0.75 lets a long
+    /// translation come down to three quarters of it.
+    /// </summary>
+    public float MinScale
+    {
+        get;
+        set
+        {
+            float scale = Math.Clamp(float.IsNaN(value) ? 1f : value, 0.1f, 1f);
+            if (field == scale) return;
+            field = scale;
+            RenderChanges.Touch();
+        }
+    } = 1f;
+
+    /// <summary>
+    /// The font size the text is drawn at: <see cref="FontSize"/> when the text fits its rectangle,
+    /// else the largest whole size down to <see cref="FontSize"/> x <see cref="MinScale"/> at which
+    /// it fits (by <see cref="TextMeasure.Current"/>), else that smallest size.
+    /// </summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            float own = OwnFit;
+            if (FitGroup is not { } group) return own;
+            // The row's share, but never under this label's own smallest size.
+            return MathF.Max(MathF.Floor(FontSize * group.Share() + 0.001f), MathF.Min(own, MathF.Ceiling(FontSize * MinScale)));
+        }
+    }
+
+    /// <summary>The labels this one steps its size down with, if any (see <see cref="TextFitGroup"/>).</summary>
+    public TextFitGroup? FitGroup { get; internal set; }
+
+    /// <summary>The size this label's own text fits its box at, within its limit.</summary>
+    internal float OwnFit
+    {
+        get
+        {
+            if (MinScale >= 1f || Text.Length == 0) return FontSize;
+            var key = (Text, FontSize, MinScale, Size, Wrap, TextMeasure.Version);
+            if (_fitted is { } f && f.Key == key) return f.Size;
+            float size = Fit(TextMeasure.Current);
+            _fitted = (key, size);
+            return size;
+        }
+    }
+
+    ((string, float, float, Vector2, bool, int) Key, float Size)? _fitted;
+
+    float Fit(ITextMeasure measure)
+    {
+        float smallest = MathF.Max(1f, MathF.Ceiling(FontSize * MinScale));
+        if (TextMeasure.Fits(Text, FontSize, Size, Wrap, measure)) return FontSize;
+        // Whole sizes, as the drawer rasterises them.
+        for (float size = MathF.Ceiling(FontSize) - 1f; size >= smallest; size--)
+            if (TextMeasure.Fits(Text, size, Size, Wrap, measure)) return size;
+        return smallest;
+    }
+
     internal override void Emit(DrawList list, in SpaceMapping map) =>
-        list.AddText(Object.WorldMatrix, Size, Pivot, Text, FontSize, Color * Tint, Align, Wrap, map);
+        list.AddText(Object.WorldMatrix, Size, Pivot, Text, DrawnFontSize, Color * Tint, Align, Wrap, map);
+}
+
+/// <summary>
+/// Labels that step their size down together, such as the labels of a row of buttons: each is drawn
+/// at the same share of its font size, the smallest share any of them needs to fit, so a long
+/// translation on one button does not leave its neighbours a size larger.
+/// </summary>
+public sealed class TextFitGroup
+{
+    readonly List<UiText> _members = new();
+
+    /// <summary>A group of these labels.</summary>
+    public TextFitGroup(params UiText[] members)
+    {
+        foreach (var m in members) Add(m);
+    }
+
+    /// <summary>Adds a label to the group (it leaves any group it was in).</summary>
+    public void Add(UiText text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text.FitGroup?._members.Remove(text);
+        text.FitGroup = this;
+        _members.Add(text);
+        RenderChanges.Touch();
+    }
+
+    /// <summary>The smallest share of its font size a shown member needs to fit its text.</summary>
+    internal float Share()
+    {
+        float share = 1f;
+        _members.RemoveAll(m => m.IsGone);
+        foreach (var m in _members)
+            if (m.IsRunning && m.Text.Length > 0 && m.FontSize > 0f) share = MathF.Min(share, m.OwnFit / m.FontSize);
+        return share;
+    }
 }

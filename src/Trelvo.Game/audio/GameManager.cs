@@ -6,7 +6,7 @@ namespace Trelvo.Game;
 /// <summary>The session's audio manager: plays music and effects by name and loads the stored switches once per run.</summary>
 public sealed class GameManager
 {
-    /// <summary>The object "music" that carries the audio sources: the first of the run, which gives itself to the manager when it wakes.</summary>
+    /// <summary>The object "music" that carries the audio sources, as it was when the manager was made; never looked for again.</summary>
     public SceneObject? music;
 
     /// <summary>Effect sources that <see cref="stopAllSFX"/> stops: the first source of each effect name since the last stop.</summary>
@@ -24,20 +24,16 @@ public sealed class GameManager
     /// <summary>Whether the drawing sound may play now; off for a moment after each, shared by every cell.</summary>
     public bool drawSoundReady = true;
 
-    /// <summary>Whether the first "music" object has started this run.</summary>
-    public bool musicStarted;
-
-    /// <summary>Whether the main menu has been asked for, so no background load of it waits for the splash.</summary>
-    public bool mainMenuAsked;
-
-    /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
-    public SceneLoading? heldMainMenu;
 
     readonly GameSession _session;
     bool _inited;
 
-    /// <summary>The manager of a session, made when the session first needs it; the first "music" object of the run gives itself to it.</summary>
-    public GameManager(GameSession session) => _session = session;
+    /// <summary>The manager of a session, made when the session first needs it; it takes the session's "music" object then and never again.</summary>
+    public GameManager(GameSession session)
+    {
+        _session = session;
+        music = session.musicObject is { IsDestroyed: false } m ? m : null;
+    }
 
     /// <summary>The current session's audio manager.</summary>
     public static GameManager getInstance() => GameSession.Current.Audio;

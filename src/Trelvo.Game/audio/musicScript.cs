@@ -18,7 +18,7 @@ public sealed class musicScript : Component
     public const float CheckSeconds = 0.1f;
 
     /// <summary>Whether the first instance has started this run; later instances stay idle.</summary>
-    public static ref bool loaded => ref GameSession.Current.Audio.musicStarted;
+    public static ref bool loaded => ref GameSession.Current.musicStarted;
 
     /// <summary>The session whose audio this object plays; the current one unless the builder hands another.</summary>
     public GameSession session = GameSession.Current;
@@ -39,14 +39,13 @@ public sealed class musicScript : Component
     /// </summary>
     public static void EnsureForScreen(GameSession session)
     {
-        var audio = session.Audio;
-        if (audio.musicStarted || audio.music is { IsDestroyed: false }) return;
-        audio.mainMenuAsked = true;
+        if (session.musicStarted || session.musicObject is { IsDestroyed: false }) return;
+        session.mainMenuAsked = true;
         Create(session);
     }
 
     /// <summary>The background load of "MainMenu" waiting for the splash, if any.</summary>
-    public static SceneLoading? HeldMainMenu => GameSession.Current.Audio.heldMainMenu;
+    public static SceneLoading? HeldMainMenu => GameSession.Current.heldMainMenu;
 
     /// <summary>Lets the held load of "MainMenu" finish, or loads it when none is held; the splash calls this once its bar is full.</summary>
     public static void ActivateMainMenu() => ActivateMainMenu(GameSession.Current);
@@ -54,10 +53,9 @@ public sealed class musicScript : Component
     /// <summary>Lets the session's held load of "MainMenu" finish, or loads it when none is held.</summary>
     public static void ActivateMainMenu(GameSession session)
     {
-        var audio = session.Audio;
-        audio.mainMenuAsked = true;
-        var held = audio.heldMainMenu;
-        audio.heldMainMenu = null;
+        session.mainMenuAsked = true;
+        var held = session.heldMainMenu;
+        session.heldMainMenu = null;
         if (held is { IsDone: false, Failed: false } && Scenes.BackgroundLoads.Contains(held))
             held.AllowActivation = true;
         else
@@ -65,22 +63,24 @@ public sealed class musicScript : Component
     }
 
     /// <inheritdoc />
-    protected override void Awake() => session.Audio.music ??= Object;
+    protected override void Awake()
+    {
+        // The session knows its live "music" object; the audio manager takes it when it is made.
+        if (session.musicObject is not { IsDestroyed: false }) session.musicObject = Object;
+    }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        var audio = session.Audio;
-        if (audio.musicStarted) return;
-        audio.music = Object;
+        if (session.musicStarted) return;
         Object.KeepAcrossLoads();
         // The splash decides when the main menu replaces it, so the load waits at 0.9 until asked.
-        if (!audio.mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
+        if (!session.mainMenuAsked && Scenes.Exists(MainMenuScene.Name))
         {
-            audio.heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
-            audio.heldMainMenu.AllowActivation = false;
+            session.heldMainMenu = Scenes.LoadInBackground(MainMenuScene.Name, LoadMode.Single);
+            session.heldMainMenu.AllowActivation = false;
         }
-        audio.musicStarted = true;
+        session.musicStarted = true;
         asgroups = new List<SoundPlayer>();
         StartRoutine(recycle());
     }
@@ -151,7 +151,7 @@ public sealed class musicScript : Component
         switch (name)
         {
             case GameScene.Name:
-                if (session.Screens.Play?.tip?.BackKey() == true) break;
+                if (ShareCard.CloseAny() || session.Screens.Play?.tip?.BackKey() == true) break;
                 session.Audio.stopAllSFX();
                 Scenes.Load(LevelMenuScene.Name);
                 break;

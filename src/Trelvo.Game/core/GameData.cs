@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Trelvo.Engine;
+using Trelvo.Levels;
 
 namespace Trelvo.Game;
 
@@ -65,6 +67,39 @@ public sealed class GameData
 
     /// <summary>The rules and state of the loaded board: its cells, dots, paths in drawing order and joined pairs.</summary>
     public Board board => _session.Play.Board;
+
+    // The board fields by their old names, read and written through to the board model; the game
+    // itself talks to the model, these stay for code written against the game state.
+
+    /// <summary>The loaded level as a JSON record, or none when no level is loaded.</summary>
+    public JsonNode? levelData => _session.Play.Request is { } r ? JsonText.Parse(LevelRecord.Write(r.Level)) : null;
+
+    /// <summary>The loaded record's pair list (its "l" member), or none.</summary>
+    public JsonNode? dotPoses => levelData.Member("l");
+
+    /// <summary>Per cell index: colour id of the path on the cell, 0 for none.</summary>
+    public int[] ColorData => board.ColorAt;
+
+    /// <summary>Per cell index: colour id of the dot on the cell, 0 for none.</summary>
+    public int[] DotColorData => board.DotAt;
+
+    /// <summary>List c holds the cells of path c in drawing order, from the dot it was drawn from; list 0 stays empty.</summary>
+    public List<List<int>> paths => board.Paths;
+
+    /// <summary>Entry c is 1 while path c joins its two dots.</summary>
+    public int[] linkedLines => board.Linked;
+
+    /// <summary>Number of pairs of the level.</summary>
+    public int winLinkCount => board.Pairs;
+
+    /// <summary>Colour id of the path being drawn; 0 once the drag has joined its pair.</summary>
+    public int pickColor { get => board.PickColor; set => board.PickColor = value; }
+
+    /// <summary>Column of the cell last taken into the drag.</summary>
+    public int lasttx { get => board.LastX; set => board.LastX = value; }
+
+    /// <summary>Row of the cell last taken into the drag.</summary>
+    public int lastty { get => board.LastY; set => board.LastY = value; }
 
     /// <summary>Whether a drag over the board is in progress.</summary>
     public bool isHolding { get => board.IsHolding; set => board.IsHolding = value; }

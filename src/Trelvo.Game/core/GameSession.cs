@@ -61,6 +61,9 @@ public sealed class GameSession
     /// <summary>The boards the player left unfinished, kept per puzzle.</summary>
     public KeptBoards KeptBoards { get; }
 
+    /// <summary>What the puzzle editor, My puzzles and opened codes hand each other.</summary>
+    public CreateState Create { get; } = new();
+
     /// <summary>The audio manager.</summary>
     public GameManager Audio => _audio ??= new GameManager(this);
 
@@ -144,4 +147,10 @@ public sealed class GameSession
     internal int[] totalLevel = { 50, 50, 50, 50, 50 };
     internal int difficulty;
     internal int bsize = 6;
+
+    // The persistent "music" object's run: the live object, whether the first has started, and the main menu's load it holds for the splash.
+    internal SceneObject? musicObject;
+    internal bool musicStarted;
+    internal bool mainMenuAsked;
+    internal SceneLoading? heldMainMenu;
 }

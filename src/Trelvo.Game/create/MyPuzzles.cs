@@ -87,7 +87,8 @@ public static class MyPuzzles
         var code = PuzzleCode.Encode(level);
         var id = Guid.NewGuid().ToString("N")[..12];
         var entry = new JsonObject { ["id"] = id, ["name"] = CleanName(name), ["code"] = code, ["solved"] = false };
-        S.Entries.Add(entry);
+        // As a node: the generic Add would make a JsonValue of any type, which a trimmed build cannot.
+        S.Entries.Add((JsonNode)entry);
         var saved = Read(entry)!;
         S.Puzzles.Add(saved);
         Write();

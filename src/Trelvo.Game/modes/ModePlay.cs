@@ -24,4 +24,7 @@ public interface IModeHook
 
     /// <summary>Writes the mode's own labels after the play screen's refresh.</summary>
     void Labels();
+
+    /// <summary>Whether the mode has the screen for a question of its own, so the board takes no input.</summary>
+    bool HoldsBoard => false;
 }

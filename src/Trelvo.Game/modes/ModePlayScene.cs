@@ -19,17 +19,37 @@ public static class ModePlayScene
         var runner = screen.Object.AddComponent<ModeRunner>(r => r.session = session);
         runner.screen = screen;
         screen.mode = runner;
+        runner.share = OwnPlayScene.ShareButton(panel, screen, runner.Share);
         runner.making = Spinner.Overlay(panel);
         var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
         UiKit.Dim(message);
-        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 420f)).Object);
-        runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 110f), new Vector2(500f, 70f), "", UiStyle.Heading);
-        var body = UiKit.Label(card, "lb_body", new Vector2(0f, 20f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
+        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 500f)).Object);
+        runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 150f), new Vector2(500f, 70f), "", UiStyle.Heading);
+        var body = UiKit.Label(card, "lb_body", new Vector2(0f, 55f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
         body.Wrap = true;
         runner.messageBody = body;
-        var ok = UiKit.Button(card, "btnOk", new Vector2(0f, -120f), new Vector2(440f, UiStyle.ButtonHeight), "", runner.BackToModes, ButtonKind.Primary, "icon_grid");
-        GamePanels.Localized(ok, "back");
+        // The card stays until the player closes it: again (after a trial) or back to the puzzle menu.
+        var again = UiKit.Button(card, "btnAgain", new Vector2(0f, -55f), new Vector2(440f, UiStyle.ButtonHeight), "", runner.PlayAgain, ButtonKind.Primary, "icon_retry");
+        GamePanels.Localized(again, "playAgain");
+        runner.againButton = again.Object;
+        var ok = UiKit.Button(card, "btnOk", new Vector2(0f, -180f), new Vector2(440f, 84f), "", runner.BackToModes, ButtonKind.Secondary, "icon_grid");
+        GamePanels.Localized(ok, "back", UiStyle.Label);
+        runner.backButton = ok.Object;
         message.SetActive(false);
         runner.message = message;
+
+        // Escape in a running trial asks first; the clock holds while it does.
+        var ask = UiKit.Node(panel, "trialQuit", Vector2.Zero);
+        UiKit.Dim(ask);
+        var askCard = UiKit.Centred(UiKit.Panel(ask, "bg", Vector2.Zero, new Vector2(560f, 340f)).Object);
+        var question = UiKit.Label(askCard, "lb_trialQuit", new Vector2(0f, 66f), new Vector2(500f, 112f), "", UiStyle.Heading);
+        question.Wrap = true;
+        TextLocalizer.Add(question.Object, "trialQuitAsk");
+        var giveUp = UiKit.Button(askCard, "btnGiveUp", new Vector2(-130f, -60f), new Vector2(240f, UiStyle.ButtonHeight), "", runner.GiveUp, ButtonKind.Danger);
+        GamePanels.Localized(giveUp, "giveUp", UiStyle.Label);
+        var keep = UiKit.Button(askCard, "btnKeepPlaying", new Vector2(130f, -60f), new Vector2(240f, UiStyle.ButtonHeight), "", runner.KeepPlaying, ButtonKind.Success);
+        GamePanels.Localized(keep, "keepPlaying", UiStyle.Label);
+        ask.SetActive(false);
+        runner.quitQuestion = ask;
     }
 }

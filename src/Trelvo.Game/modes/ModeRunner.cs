@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Trelvo.Engine;
 using Trelvo.Levels;
 
@@ -7,7 +8,9 @@ namespace Trelvo.Game;
 /// <summary>
 /// Runs a mode on the play screen: asks the puzzle service for each puzzle (the next one is made
 /// while the current one is played), builds the board from its record, answers a solved board
-/// instead of the pack progress, and runs the time trial's countdown.
+/// instead of the pack progress, says in the header which mode and board it is, and runs the time
+/// trial: its large clock (the accent colour and a soft tick in the last seconds), the question
+/// before a running trial is given up, and the result card that stays until closed.
 /// </summary>
 public sealed class ModeRunner : Component, IModeHook
 {
@@ -17,8 +20,8 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>Seconds the solved board stays in a time trial.</summary>
     public const float TrialDelay = 0.25f;
 
-    /// <summary>Seconds a final message stays before the mode screen comes back by itself.</summary>
-    public const float MessageSeconds = 6f;
+    /// <summary>The last seconds of a trial, when the clock turns the accent colour and ticks.</summary>
+    public const int LastSeconds = 10;
 
     /// <summary>The session the mode runs in.</summary>
     public GameSession session = null!;
@@ -29,6 +32,9 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>The overlay with the spinner.</summary>
     public SceneObject? making;
 
+    /// <summary>The Share button in the skip button's place, for the endless and daily puzzles.</summary>
+    public UiButton? share;
+
     /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
     public SceneObject? message;
 
@@ -37,6 +43,15 @@ public sealed class ModeRunner : Component, IModeHook
 
     /// <summary>The message card's text.</summary>
     public UiText? messageBody;
+
+    /// <summary>The card's "Play again", offered after a time trial.</summary>
+    public SceneObject? againButton;
+
+    /// <summary>The card's way back to the puzzle menu.</summary>
+    public SceneObject? backButton;
+
+    /// <summary>The question asked before a running trial is given up.</summary>
+    public SceneObject? quitQuestion;
 
     PuzzleService _service = null!;
     ModeChoice _choice;
@@ -47,12 +62,20 @@ public sealed class ModeRunner : Component, IModeHook
     bool _over;
     float _scaleBeforePause = 1f;
     bool _paused;
+    float _scaleBeforeQuestion = 1f;
+    int _tickedAt = -1;
 
     /// <summary>Puzzles solved since the mode started.</summary>
     public int SolvedCount => _solved;
 
     /// <summary>Whether a final message is up.</summary>
     public bool IsOver => _over;
+
+    /// <summary>Whether the question before giving up the trial is open.</summary>
+    public bool Asking => quitQuestion is { ActiveSelf: true };
+
+    /// <inheritdoc />
+    public bool HoldsBoard => Asking;
 
     /// <inheritdoc />
     protected override void Awake()
@@ -67,6 +90,9 @@ public sealed class ModeRunner : Component, IModeHook
     {
         session.Data.cLevel = 0;
         screen?.skipButton?.Object.SetActive(false);
+        // A trial's puzzles go by too fast to pass on; endless and daily puzzles have a code to share.
+        share?.Object.SetActive(_choice.Mode != PuzzleMode.TimeTrial);
+        ArrangeHeader();
         _day = session.Modes.Today();
         _order = _choice.Mode switch
         {
@@ -83,11 +109,25 @@ public sealed class ModeRunner : Component, IModeHook
     {
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
         {
-            if (_over) BackToModes();
+            if (ShareCard.CloseAny()) return;
+            if (Asking) KeepPlaying();
+            else if (_over) BackToModes();
             else Leave();
             return;
         }
-        if (_trialRunning && screen != null && screen.timeCount <= 0) TimeUp();
+        if (!_trialRunning || screen == null) return;
+        int left = screen.timeCount;
+        if (left <= 0)
+        {
+            TimeUp();
+            return;
+        }
+        // One soft tick a second through the last seconds.
+        if (left <= LastSeconds && left != _tickedAt)
+        {
+            _tickedAt = left;
+            session.Audio.playSfx("tick");
+        }
     }
 
     /// <inheritdoc />
@@ -113,6 +153,7 @@ public sealed class ModeRunner : Component, IModeHook
         // The packs play their own levels again once the mode is left.
         if (session.Play.Handed?.Source is EndlessSource or DailySource or TrialSource) session.Play.TakeBack();
         if (_paused) Time.Scale = _scaleBeforePause;
+        if (Asking) Time.Scale = _scaleBeforeQuestion;
     }
 
     /// <inheritdoc />
@@ -126,7 +167,7 @@ public sealed class ModeRunner : Component, IModeHook
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()));
+                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -136,8 +177,71 @@ public sealed class ModeRunner : Component, IModeHook
         Labels();
     }
 
-    /// <inheritdoc />
-    public void Leave() => BackToModes();
+    /// <summary>Leaves for the mode screen; a running trial asks first, holding its clock meanwhile.</summary>
+    public void Leave()
+    {
+        if (!_trialRunning || _over)
+        {
+            BackToModes();
+            return;
+        }
+        if (Asking || quitQuestion == null) return;
+        session.Audio.playSfx("click");
+        _scaleBeforeQuestion = Time.Scale;
+        Time.Scale = 0f;
+        quitQuestion.SetActive(true);
+    }
+
+    /// <summary>The question's "Give up": the trial ends, counting what was solved, and the mode screen comes back.</summary>
+    public void GiveUp()
+    {
+        if (!Asking) return;
+        quitQuestion!.SetActive(false);
+        Time.Scale = _scaleBeforeQuestion;
+        BackToModes();
+    }
+
+    /// <summary>The question's "Keep playing", or the back key again: the trial goes on.</summary>
+    public void KeepPlaying()
+    {
+        if (!Asking) return;
+        session.Audio.playSfx("click");
+        quitQuestion!.SetActive(false);
+        Time.Scale = _scaleBeforeQuestion;
+    }
+
+    /// <summary>The result card's "Play again": a new trial of the same length and size.</summary>
+    public void PlayAgain()
+    {
+        session.Audio.playSfx("click");
+        session.Modes.Next = _choice;
+        Scenes.Load(ModePlayScene.Name, LoadMode.Single);
+    }
+
+    // The header in the pill says which mode and board this is; the trial's clock takes the pill's large line.
+    void ArrangeHeader()
+    {
+        if (screen == null) return;
+        bool trial = _choice.Mode == PuzzleMode.TimeTrial;
+        if (screen.captionText is { } caption)
+        {
+            caption.GetComponent<TextLocalizer>()?.Destroy();
+            caption.Place(new Vector2(0f, trial ? 46f : 26f), new Vector2(280f, trial ? 28f : 34f));
+        }
+        if (screen.timeTxt is { } detail)
+        {
+            detail.GetComponent<TextLocalizer>()?.Destroy();
+            detail.Place(new Vector2(0f, trial ? -44f : -18f), new Vector2(280f, trial ? 26f : 44f));
+            detail.FontSize = trial ? UiStyle.Small : UiStyle.Label;
+        }
+        if (screen.levelText is { } big)
+        {
+            big.Object.SetActive(trial);
+            big.Place(new Vector2(0f, 0f), new Vector2(260f, 62f));
+            big.FontSize = UiStyle.Heading + 8f;
+            big.Color = UiStyle.Text;
+        }
+    }
 
     /// <inheritdoc />
     public void Labels()
@@ -148,20 +252,32 @@ public sealed class ModeRunner : Component, IModeHook
         switch (_choice.Mode)
         {
             case PuzzleMode.Endless:
-                if (level != null) level.Text = Number(_order.Seed);
-                if (time != null) time.Text = Localization.Get(BandKey(_order.Band));
+                if (caption != null) caption.Text = Localization.Get("endless");
+                if (time != null) time.Text = SizeText(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
                 break;
             case PuzzleMode.Daily:
                 if (caption != null) caption.Text = Localization.Get("daily");
-                if (level != null) level.Text = Number(_day.Day);
-                if (time != null) time.Text = Localization.Get(BandKey(_order.Band));
+                if (time != null) time.Text = DayText(_day);
                 break;
             default:
-                if (caption != null) caption.Text = Localization.Get("solvedCaption");
-                if (level != null) level.Text = Number(_solved);
-                if (time != null && screen != null) time.Text = Clock(screen.timeCount);
+                int left = screen?.timeCount ?? 0;
+                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + SizeText(_choice.Size);
+                if (level != null)
+                {
+                    level.Text = Clock(left);
+                    level.Color = left <= LastSeconds ? UiStyle.Accent : UiStyle.Text;
+                }
+                if (time != null) time.Text = Format("solvedCount", _solved);
                 break;
         }
+    }
+
+    /// <summary>Opens the share card for the puzzle on the board.</summary>
+    public void Share()
+    {
+        if (session.Play.Request?.Level is not { } level || screen?.all_game is not { } panel) return;
+        session.Audio.playSfx("click");
+        ShareCard.Show(panel, session, level);
     }
 
     /// <summary>Leaves for the mode screen.</summary>
@@ -211,6 +327,13 @@ public sealed class ModeRunner : Component, IModeHook
         Labels();
     }
 
+    // The solved board ripples uncovered before a card comes over it.
+    IEnumerator<Wait> AfterRipple(Action then)
+    {
+        if (screen?.board?.GetComponent<BoardView>() is { } view && view.IsRippling) yield return Wait.Until(() => !view.IsRippling);
+        if (!IsGone) then();
+    }
+
     IEnumerator<Wait> NextLater(float seconds)
     {
         // The board is not rebuilt inside the press that solved it.
@@ -227,25 +350,43 @@ public sealed class ModeRunner : Component, IModeHook
         session.Data.isWin = true;
         var best = session.Modes.TrialBest(_choice.Seconds, _choice.Size);
         var record = session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
-        Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)));
+        Labels();
+        Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)), again: true);
     }
 
-    void Show(string title, string body)
+    // The final card stays until the player closes it.
+    void Show(string title, string body, bool again = false)
     {
         _over = true;
         _service.Dispose();
         making?.SetActive(false);
+        if (Asking)
+        {
+            quitQuestion!.SetActive(false);
+            Time.Scale = _scaleBeforeQuestion;
+        }
         if (messageTitle != null) messageTitle.Text = title;
         if (messageBody != null) messageBody.Text = body;
+        // With one way on the card is shorter, so no gap is left where "Play again" would be.
+        againButton?.SetActive(again);
+        if (message?.FindChild("bg")?.GetComponent<UiImage>() is { } card) card.Size = new Vector2(560f, again ? 500f : 400f);
+        messageTitle?.Object.Place(new Vector2(0f, again ? 150f : 105f));
+        messageBody?.Object.Place(new Vector2(0f, again ? 55f : 10f));
+        backButton?.Place(new Vector2(0f, again ? -152f : -110f));
         message?.SetActive(true);
-        StartRoutine(LeaveLater());
     }
 
-    IEnumerator<Wait> LeaveLater()
+    /// <summary>A day as the daily puzzle's header names it: "Sat 26 Dec", in the player's language.</summary>
+    public static string DayText(DateOnly day)
     {
-        yield return Wait.RealSeconds(MessageSeconds);
-        Scenes.Load(ModesScene.Name, LoadMode.Single);
+        var weekdays = Localization.Get("weekdays").Split(',');
+        var months = Localization.Get("months").Split(',');
+        string weekday = weekdays.Length == 7 ? weekdays[(int)day.DayOfWeek].Trim() : "";
+        string month = months.Length == 12 ? months[day.Month - 1].Trim() : Number(day.Month);
+        return Format("dayMonth", weekday, Number(day.Day), month).Trim();
     }
+
+    static string SizeText(int n) => Number(n) + " x " + Number(n);
 
     // What solving the order's puzzle means, by the mode.
     IPlaySource SourceOf(PuzzleOrder order) => _choice.Mode switch

@@ -161,6 +161,16 @@ public sealed class ModeStore
     /// <summary>The day the daily puzzle belongs to: the calendar day where the player is, not in UTC.</summary>
     public DateOnly Today() => DateOnly.FromDateTime(Clock.GetLocalNow().DateTime);
 
+    /// <summary>How long until the player's next calendar day begins, when the next daily puzzle comes.</summary>
+    public TimeSpan UntilTomorrow()
+    {
+        var zone = Clock.LocalTimeZone;
+        var midnight = Clock.GetLocalNow().Date.AddDays(1);
+        // Midnight may fall in a clock change; the first moment of the new day that exists is what counts.
+        while (zone.IsInvalidTime(midnight)) midnight = midnight.AddMinutes(30);
+        return new DateTimeOffset(midnight, zone.GetUtcOffset(midnight)) - Clock.GetUtcNow();
+    }
+
     /// <summary>What makes the modes' puzzles; none means the modes' generator.</summary>
     public Func<PuzzleOrder, CancellationToken, Level?>? Maker;
 

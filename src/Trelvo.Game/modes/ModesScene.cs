@@ -63,28 +63,40 @@ public static class ModesScene
         screen.trialInfo = UiKit.Label(trial, "lb_trialInfo", new Vector2(-110f, -112f), new Vector2(300f, 40f), "", UiStyle.Small, UiStyle.TextMuted);
         Play(trial, "btnTrial", new Vector2(160f, -112f), screen.PlayTrial);
 
-        // Portrait: the three cards one above the other under the top bar. Landscape: endless and the
-        // time trial side by side, the daily puzzle as a strip across the foot of the screen.
+        // The player's own puzzles: make one, the saved ones, and a code from someone else.
+        var yours = UiKit.Node(panel, "yours", Vector2.Zero);
+        var createButton = YoursButton(yours, "btnCreate", "create", screen.Create);
+        var mineButton = YoursButton(yours, "btnMine", "myPuzzles", screen.Mine);
+        var codeButton = YoursButton(yours, "btnOpenCode", "openCode", screen.OpenCode);
+
+        // Portrait: the top bar, the player's own puzzles under it, then the three cards one above the
+        // other. Landscape: the player's own puzzles under the top bar, endless and the time trial side by
+        // side, the daily puzzle as a strip across the foot of the screen.
         var dailyTitle = daily.FindChild("lb_title")!.GetComponent<UiText>()!;
         Layout.Add(panel, s =>
         {
+            // The banner a level left up keeps the top strip in portrait and the top right corner in landscape.
             float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
             back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
             heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
+            var own = new[] { createButton, mineButton, codeButton };
+            float card = s.IsLandscape ? 370f : 330f;
             if (!s.IsLandscape)
             {
-                endless.Place(new Vector2(s.Centre.X, 810f));
-                daily.Place(new Vector2(s.Centre.X, 530f));
-                trial.Place(new Vector2(s.Centre.X, 240f));
-                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 230f);
-                dailyTitle.Place(new Vector2(0f, 230f / 2f - 56f), new Vector2(560f, 56f));
+                yours.Place(new Vector2(s.Centre.X, top - 95f));
+                endless.Place(new Vector2(s.Centre.X, 775f));
+                daily.Place(new Vector2(s.Centre.X, 503f));
+                trial.Place(new Vector2(s.Centre.X, 230f));
+                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 200f);
+                dailyTitle.Place(new Vector2(0f, 50f), new Vector2(560f, 56f));
                 dailyTitle.Align = TextAlign.Center;
-                screen.dailyStreak!.Object.Place(new Vector2(-110f, -4f));
-                screen.dailyInfo!.Object.Place(new Vector2(-110f, -52f));
-                screen.dailyPlay!.Object.Place(new Vector2(160f, -30f));
+                screen.dailyStreak!.Object.Place(new Vector2(-110f, -8f));
+                screen.dailyInfo!.Object.Place(new Vector2(-110f, -50f));
+                screen.dailyPlay!.Object.Place(new Vector2(160f, -24f));
             }
             else
             {
+                yours.Place(new Vector2(s.Centre.X, 568f));
                 endless.Place(new Vector2(s.Centre.X - 310f, 355f));
                 trial.Place(new Vector2(s.Centre.X + 310f, 355f));
                 daily.Place(new Vector2(s.Centre.X, 84f));
@@ -95,11 +107,34 @@ public static class ModesScene
                 screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
                 screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
             }
-            foreach (var card in new[] { endless, trial }) card.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, 370f);
+            for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-230f + 230f * i, 0f));
+            // The two tall cards: their rows closer together in portrait, where the player's own puzzles take a row.
+            float high = s.IsLandscape ? 60f : 56f, middle = s.IsLandscape ? -28f : -20f, low = s.IsLandscape ? -112f : -100f;
+            foreach (var c in new[] { endless, trial })
+            {
+                c.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, card);
+                c.FindChild("lb_title")!.Place(new Vector2(0f, card / 2f - (s.IsLandscape ? 56f : 40f)));
+            }
+            endless.FindChild("btnSmaller")!.Place(new Vector2(-150f, high));
+            endless.FindChild("btnLarger")!.Place(new Vector2(150f, high));
+            endless.FindChild("lb_size")!.Place(new Vector2(0f, high));
+            for (int b = 0; b < 3; b++) screen.bandButtons[b]!.Object.Place(new Vector2(-170f + 170f * b, middle));
+            screen.endlessInfo!.Object.Place(new Vector2(-110f, low));
+            endless.FindChild("btnEndless")!.Place(new Vector2(160f, low));
+            for (int i = 0; i < screen.lengthButtons.Length; i++) screen.lengthButtons[i]!.Object.Place(new Vector2(-195f + 130f * i, high));
+            trial.FindChild("btnSmaller")!.Place(new Vector2(-150f, middle));
+            trial.FindChild("btnLarger")!.Place(new Vector2(150f, middle));
+            trial.FindChild("lb_size")!.Place(new Vector2(0f, middle));
+            screen.trialInfo!.Object.Place(new Vector2(-110f, low));
+            trial.FindChild("btnTrial")!.Place(new Vector2(160f, low));
         });
 
+        screen.openCode = OpenCodePanel.Build(panel, session);
         screen.mask = UiKit.Mask(root);
     }
+
+    static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
+        GamePanels.Localized(UiKit.Button(row, name, Vector2.Zero, new Vector2(216f, 76f), "", onClick, ButtonKind.Secondary), key, UiStyle.Label);
 
     static SceneObject Card(SceneObject panel, string name, float height, string titleKey)
     {
@@ -160,6 +195,9 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>The fade mask.</summary>
     public UiImage? mask;
 
+    /// <summary>The panel that opens a puzzle code.</summary>
+    public OpenCodePanel? openCode;
+
     /// <summary>The session whose mode records and choices the screen shows.</summary>
     public GameSession session = null!;
 
@@ -182,7 +220,47 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <inheritdoc />
     protected override void Update()
     {
+        // The code panel takes Escape itself.
+        if (openCode is { IsOpen: true }) return;
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+        ShowDailyWait();
+    }
+
+    DateOnly _shownDay;
+
+    // Once today's puzzle is solved the entry counts down to the next one; at midnight it opens it.
+    void ShowDailyWait()
+    {
+        var today = Today();
+        if (today != _shownDay)
+        {
+            Refresh();
+            return;
+        }
+        if (dailyInfo == null || !Modes.DailySolved(today)) return;
+        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextDailyIn"), Countdown(Modes.UntilTomorrow()));
+        if (dailyInfo.Text != text) dailyInfo.Text = text;
+    }
+
+    /// <summary>Hours, minutes and seconds of a wait, as the daily entry counts them down.</summary>
+    public static string Countdown(TimeSpan wait)
+    {
+        long seconds = Math.Max(0, (long)Math.Ceiling(wait.TotalSeconds));
+        return (seconds / 3600).ToString(CultureInfo.InvariantCulture) + ":" + (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture)
+            + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The puzzle editor.</summary>
+    public void Create() => Go(CreateScene.Name);
+
+    /// <summary>The player's saved puzzles.</summary>
+    public void Mine() => Go(MyPuzzlesScene.Name);
+
+    /// <summary>Opens the panel that takes a puzzle code.</summary>
+    public void OpenCode()
+    {
+        if (_leaving || Fade.IsShown) return;
+        openCode?.Open();
     }
 
     /// <summary>Back to the main menu.</summary>
@@ -255,11 +333,12 @@ public sealed class ModesScreen : Component, IFadeScreen
         if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
         if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
+        _shownDay = today;
         if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
         var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
-            dailyInfo.Text = solved ? Localization.Get("dailySolved") : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+            dailyInfo.Text = solved ? Format("nextDailyIn", Countdown(m.UntilTomorrow())) : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
         if (dailyPlay != null) dailyPlay.Interactable = !solved;
     }
 

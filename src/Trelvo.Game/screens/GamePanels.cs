@@ -25,7 +25,7 @@ public static class GamePanels
         titleText.Wrap = true;
         var perfect = UiKit.Node(bg, "perfect", Vector2.Zero);
         UiKit.Image(perfect, "star", "icon_star", new Vector2(-72f, 0f), new Vector2(40f), UiStyle.Warm);
-        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(34f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
+        var perfectLabel = UiKit.Label(perfect, "label", new Vector2(20f, 0f), new Vector2(180f, 44f), "", UiStyle.Label, UiStyle.Text);
         TextLocalizer.Add(perfectLabel.Object, "perfect");
         perfect.SetActive(false);
         component.lb_result = UiKit.Label(bg, "lb_result", Vector2.Zero, new Vector2(480f, 44f), "", UiStyle.Label, UiStyle.TextMuted);
@@ -41,6 +41,7 @@ public static class GamePanels
         var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
         Tooltip.Add(retry, "tipRetry");
         Localized(retry, "retry", UiStyle.Label);
+        var share = UiKit.IconButton(bg, "btnShare", Vector2.Zero, "icon_share", component.OnShareEventHandler, ButtonKind.Secondary, 84f).Object;
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
         // left and the words and buttons beside it. A second line (Perfect!, or a pack's two-line title)
         // makes the card taller rather than leaving a gap when there is none.
@@ -64,6 +65,8 @@ public static class GamePanels
             back.Object.Place(new Vector2(x, buttons));
             nextPack.Object.Place(new Vector2(x, buttons));
             retry.Object.Place(new Vector2(x, buttons - 120f));
+            // Share inside the card's shadow: the top right corner in portrait, under the check mark in landscape.
+            share.Place(s.IsLandscape ? new Vector2(-330f, -150f - grow / 2f) : new Vector2(210f, 230f + grow / 2f));
         };
         Layout.Add(bg, component.arrange);
         win.SetActive(false);
@@ -89,7 +92,7 @@ public static class GamePanels
         var title = UiKit.Node(bg, "tipTitle", Vector2.Zero);
         UiKit.Label(title, "label", Vector2.Zero, new Vector2(500f, 64f), "", UiStyle.Heading);
         var notip = UiKit.Node(bg, "lb_notip", Vector2.Zero);
-        var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 90f), "", UiStyle.Label, UiStyle.TextMuted);
+        var wait = UiKit.Label(notip, "label", Vector2.Zero, new Vector2(480f, 60f), "", UiStyle.Label, UiStyle.TextMuted);
         wait.Wrap = true;
         wait.Enabled = false;
         var left = UiKit.Label(bg, "lb_left", Vector2.Zero, new Vector2(480f, 50f), "", UiStyle.Label, UiStyle.TextMuted).Object;
@@ -109,12 +112,12 @@ public static class GamePanels
             ring.Place(c + new Vector2(0f, 160f));
             icon.Place(c + new Vector2(0f, 160f));
             title.Place(c + new Vector2(0f, 60f));
-            notip.Place(c + new Vector2(0f, -20f));
+            notip.Place(c + new Vector2(0f, -5f));
             left.Place(c + new Vector2(0f, -30f));
             yes.Place(c + new Vector2(-115f, -160f));
             no.Place(c + new Vector2(115f, -160f));
-            video.Object.Place(c + new Vector2(0f, -120f));
-            close.Object.Place(c + new Vector2(0f, -205f));
+            video.Object.Place(c + new Vector2(0f, -85f));
+            close.Object.Place(c + new Vector2(0f, -180f));
         });
         return tip;
     }

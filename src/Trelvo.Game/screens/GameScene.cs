@@ -42,11 +42,18 @@ public static class GameScene
     /// <summary>The centre of the board on the screen now.</summary>
     public static Vector2 BoardCentre => BoardPlace(Layout.Current).Centre;
 
+    /// <summary>The left and right edges of the column of controls beside the board in landscape.</summary>
+    public static (float Left, float Right) Column(ScreenLayout s)
+    {
+        var (centre, side) = BoardPlace(s);
+        return (centre.X + side / 2 + LandscapeMargin, s.Width - LandscapeMargin);
+    }
+
     /// <summary>The centre x of the column of controls beside the board in landscape.</summary>
     public static float ColumnX(ScreenLayout s)
     {
-        var (centre, side) = BoardPlace(s);
-        return (centre.X + side / 2 + s.Width) / 2;
+        var (left, right) = Column(s);
+        return (left + right) / 2;
     }
 
     /// <summary>Registers the scene.</summary>
@@ -126,55 +133,87 @@ public static class GameScene
         board.Place(centre);
         float units = board.GetComponent<SpriteView>()?.Sprite?.Size.X ?? BoardPieces.BoardUnits;
         board.LocalScale = new Vector3(side / units, side / units, 1f);
-        var wide = new Vector2(210f, UiStyle.ButtonHeight);
+        const float gap = 16f;
         if (!s.IsLandscape)
         {
             float y = s.Height - BannerSpace - 80f;
             top.Back.Place(new Vector2(84f, y));
             top.Home.Place(new Vector2(s.Width - 84f, y));
             top.Pill.Place(new Vector2(s.Centre.X, y));
+            // The counters span the board's width: moves (and the best) from its left edge, the fill to its right edge.
+            float left = centre.X - side / 2f, right = centre.X + side / 2f;
             float counters = centre.Y + side / 2f + 24f;
-            screen.movesText!.Place(new Vector2(s.Centre.X - 196f, counters), new Vector2(280f, 40f));
-            screen.pairsText!.Place(new Vector2(s.Centre.X + 50f, counters), new Vector2(180f, 40f));
-            screen.fillText!.Place(new Vector2(s.Centre.X + 246f, counters), new Vector2(180f, 40f));
-            float left = 18f + StepButtonSize / 2f;
-            steps.Undo.Object.Place(new Vector2(left, 250f));
-            steps.Redo.Object.Place(new Vector2(left + StepButtonSize + 12f, 250f));
-            float insLeft = left + 1.5f * StepButtonSize + 12f + 16f;
-            ins.Place(new Vector2((insLeft + s.Width - 18f) / 2f, 250f), new Vector2(s.Width - 18f - insLeft, 76f));
-            retry.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X - 232f, 130f), wide);
-            hint.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X, 130f), wide);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(s.Centre.X + 232f, 130f), wide);
+            screen.movesText!.Place(new Vector2(left + 165f, counters), new Vector2(330f, 40f));
+            screen.pairsText!.Place(new Vector2(left + 420f, counters), new Vector2(180f, 40f));
+            screen.fillText!.Place(new Vector2(right - 85f, counters), new Vector2(170f, 40f));
+            // Three tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
+            var tile = new Vector2((side - 2 * gap) / 3f, 112f);
+            float row = 122f;
+            retry.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X / 2f, row), tile);
+            hint.GetComponent<UiImage>()!.Place(new Vector2(centre.X, row), tile);
+            skip.GetComponent<UiImage>()!.Place(new Vector2(right - tile.X / 2f, row), tile);
+            float stepsY = row + tile.Y / 2f + 24f + StepButtonSize / 2f;
+            steps.Undo.Object.Place(new Vector2(left + StepButtonSize / 2f, stepsY));
+            steps.Redo.Object.Place(new Vector2(left + 1.5f * StepButtonSize + 12f, stepsY));
+            float insLeft = left + 2f * StepButtonSize + 12f + 24f;
+            ins.Place(new Vector2((insLeft + right) / 2f, stepsY), new Vector2(right - insLeft, 76f));
+            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: true);
         }
         else
         {
-            float x = ColumnX(s);
+            // The column beside the board is two button widths wide; everything in it stands on the
+            // column's centre or on the centre of one of its two halves, from the foot (level with the
+            // board's lower edge) up to the top bar under the banner's corner.
+            var (left, right) = Column(s);
+            float x = (left + right) / 2f;
+            var half = new Vector2((right - left - gap) / 2f, UiStyle.ButtonHeight);
+            float leftHalf = left + half.X / 2f, rightHalf = right - half.X / 2f;
+            float foot = centre.Y - side / 2f + half.Y / 2f;
+            hint.GetComponent<UiImage>()!.Place(new Vector2(leftHalf, foot), half);
+            skip.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, foot), half);
+            float second = foot + half.Y + gap;
+            retry.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, second), half);
+            steps.Undo.Object.Place(new Vector2(leftHalf - (StepButtonSize + 12f) / 2f, second));
+            steps.Redo.Object.Place(new Vector2(leftHalf + (StepButtonSize + 12f) / 2f, second));
+            float insY = second + half.Y / 2f + gap + 38f;
+            ins.Place(new Vector2(x, insY), new Vector2(right - left, 76f));
+            float pairs = insY + 38f + 12f + 20f;
+            screen.pairsText!.Place(new Vector2(leftHalf, pairs), new Vector2(half.X, 40f));
+            screen.fillText!.Place(new Vector2(rightHalf, pairs), new Vector2(half.X, 40f));
+            screen.movesText!.Place(new Vector2(x, pairs + 46f), new Vector2(right - left, 40f));
             float y = s.Height - BannerSpace - 70f;
-            top.Back.Place(new Vector2(x - 210f, y));
+            top.Back.Place(new Vector2(left + UiStyle.IconButtonSize / 2f, y));
             top.Pill.Place(new Vector2(x, y));
-            top.Home.Place(new Vector2(x + 210f, y));
-            screen.movesText!.Place(new Vector2(x, y - 112f), new Vector2(470f, 40f));
-            screen.pairsText!.Place(new Vector2(x - 118f, y - 158f), new Vector2(234f, 40f));
-            screen.fillText!.Place(new Vector2(x + 118f, y - 158f), new Vector2(234f, 40f));
-            ins.Place(new Vector2(x, y - 230f), new Vector2(470f, 76f));
-            var half = new Vector2(230f, UiStyle.ButtonHeight);
-            steps.Undo.Object.Place(new Vector2(x - 120f - (StepButtonSize + 12f) / 2f, 206f));
-            steps.Redo.Object.Place(new Vector2(x - 120f + (StepButtonSize + 12f) / 2f, 206f));
-            retry.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 206f), half);
-            hint.GetComponent<UiImage>()!.Place(new Vector2(x - 120f, 90f), half);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(x + 120f, 90f), half);
+            top.Home.Place(new Vector2(right - UiStyle.IconButtonSize / 2f, y));
+            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: false);
         }
-        foreach (var b in new[] { retry, hint, skip }) FitLabel(b);
+        // The counters read as one line and are written to fit it; in landscape they stand on the column's lines.
+        screen.movesText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Left;
+        screen.pairsText!.Align = TextAlign.Center;
+        screen.fillText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
     }
 
-    // A kit button's icon sits at its left end and its label fills the rest; both follow a new size.
-    static void FitLabel(UiButton button)
+    // A kit button's icon sits at its left end and its label fills the rest, or (a tall tile) the icon
+    // stands over the label; both follow a new size. A button without an icon gives its label the whole face.
+    internal static void FitLabel(UiButton button, bool iconAbove = false)
     {
         var size = button.GetComponent<UiImage>()!.Size;
-        float iconSide = MathF.Min(size.Y * 0.56f, 64f);
-        button.Object.FindChild("icon")?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0));
-        float left = size.Y / 2 + iconSide / 2;
-        button.Object.FindChild("label")?.GetComponent<UiText>()?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
+        var icon = button.Object.FindChild("icon");
+        bool hasIcon = icon is { ActiveSelf: true };
+        var label = button.Object.FindChild("label")?.GetComponent<UiText>();
+        if (iconAbove && hasIcon)
+        {
+            float side = 44f;
+            icon!.GetComponent<UiImage>()?.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
+            label?.Place(new Vector2(0, -size.Y / 2f + 12f + 18f), new Vector2(size.X - 16f, 36f));
+        }
+        else
+        {
+            float side = MathF.Min(size.Y * 0.56f, 64f);
+            icon?.GetComponent<UiImage>()?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
+            float left = hasIcon ? size.Y / 2 + side / 2 : 0f;
+            label?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
+        }
         if (button.Object.FindChild("badge") is { } badge) badge.Place(new Vector2(size.X / 2f - 10f, size.Y / 2f - 6f));
     }
 
@@ -200,6 +239,7 @@ public static class GameScene
         screen.movesText = UiKit.Label(panel, "lb_moves", Vector2.Zero, new Vector2(280f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Left);
         screen.pairsText = UiKit.Label(panel, "lb_pairs", Vector2.Zero, new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text);
         screen.fillText = UiKit.Label(panel, "lb_fill", Vector2.Zero, new Vector2(180f, 40f), "", UiStyle.Small, UiStyle.Text, TextAlign.Right);
+        new TextFitGroup(screen.movesText, screen.pairsText, screen.fillText);
     }
 
     static SceneObject Board(SceneObject panel, GameSession session)
@@ -229,7 +269,8 @@ public static class GameScene
         var skip = UiKit.Button(panel, "btnSkip", Vector2.Zero, size, "", null, ButtonKind.Primary, "icon_video");
         skip.AddListener(() => { if (!screen.session.Slides.IsRunning) screen.OnAdClick(); });
         screen.skipButton = skip;
-        GamePanels.Localized(skip, "skipLevel", UiStyle.Small);
+        GamePanels.Localized(skip, "skipLevel", UiStyle.Label);
+        UiKit.FitTogether(retry, hint, skip);
         return (retry, hint, skip);
     }
 

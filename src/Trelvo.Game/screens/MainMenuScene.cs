@@ -173,16 +173,19 @@ public static class MainMenuScene
         });
         var dialog = UiKit.Node(fade, "dialog", Vector2.Zero);
         UiKit.Dim(dialog);
-        var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(560, 380)).Object;
+        // Two answers side by side, wide enough for "Seguir jugando" at a button's size.
+        var card = UiKit.Panel(dialog, "bg", Vector2.Zero, new Vector2(620, 380)).Object;
         Layout.Add(card, s => card.Place(s.Centre + new Vector2(0, s.IsLandscape ? 0 : 20)));
-        TextLocalizer.Add(UiKit.Label(card, "lb_quit", new Vector2(0, 90), new Vector2(480, 70), "", UiStyle.Heading).Object, "quitAsk");
+        TextLocalizer.Add(UiKit.Label(card, "lb_quit", new Vector2(0, 90), new Vector2(540, 70), "", UiStyle.Heading).Object, "quitAsk");
         UiButton Button(UiButton b)
         {
             b.AddListener(() => quit.OnClick(b.Object));
+            TextLocalizer.Add(UiKit.LabelOf(b), b.Object.Name == "btnQuit" ? "quit" : "stay");
             return b;
         }
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnQuit", new Vector2(-135, -60), new Vector2(220, UiStyle.ButtonHeight), "", null, ButtonKind.Danger))), "quit");
-        TextLocalizer.Add(UiKit.LabelOf(Button(UiKit.Button(card, "btnStay", new Vector2(135, -60), new Vector2(220, UiStyle.ButtonHeight), "", null, ButtonKind.Success))), "stay");
+        var leave = Button(UiKit.Button(card, "btnQuit", new Vector2(-145, -60), new Vector2(270, UiStyle.ButtonHeight), "", null, ButtonKind.Danger));
+        var stay = Button(UiKit.Button(card, "btnStay", new Vector2(145, -60), new Vector2(270, UiStyle.ButtonHeight), "", null, ButtonKind.Success));
+        UiKit.FitTogether(leave, stay);
         quit.dialog = dialog;
         dialog.SetActive(false);
     }

@@ -155,8 +155,12 @@ public sealed class MainScript : Component, IFadeScreen
     public void refreshView()
     {
         var data = Data;
-        if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
-        if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
+        // A mode writes its own header; a pack level shows its number and difficulty.
+        if (mode == null)
+        {
+            if (levelText != null) levelText.Text = (data.cLevel + 1).ToString(CultureInfo.InvariantCulture);
+            if (timeTxt != null) TextLocalizer.Show(timeTxt, DifficultyNames.Key(GameData.difficulty));
+        }
         if (insText != null) TextLocalizer.Show(insText, "lb_ins");
         if (tipCount != null) tipCount.Text = Math.Max(0, data.tipRemain).ToString(CultureInfo.InvariantCulture);
         ShowSkip();
@@ -204,7 +208,7 @@ public sealed class MainScript : Component, IFadeScreen
     {
         var data = Data;
         return data.isLock || data.isWin || session.Slides.IsRunning || Fade.IsShown || data.currentScene != 2
-            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf);
+            || (panelWin != null && panelWin.ActiveSelf) || (load != null && load.ActiveSelf) || mode?.HoldsBoard == true;
     }
 
     /// <summary>Takes back the last stroke or hint; nothing while the screen is locked or there is nothing to take back.</summary>

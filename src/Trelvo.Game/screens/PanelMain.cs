@@ -1,3 +1,4 @@
+using System.Numerics;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
@@ -122,7 +123,9 @@ public sealed class PanelMain : Component, IFadeScreen
     // The page opens in the browser; when no program can be started for it, the menu says so.
     void OpenPage(string address) => Platform.OpenUrl(address, opened =>
     {
-        if (!opened && !IsGone && all_mainMenu != null) Toast.Show(all_mainMenu, Localization.Get("pageFailed"));
+        // Between the title and Play in portrait; under the title, above the switches, in landscape.
+        if (!opened && !IsGone && all_mainMenu != null)
+            Toast.Show(all_mainMenu, Localization.Get("pageFailed"), s => s.IsLandscape ? new Vector2(s.Width / 4, 290) : new Vector2(s.Centre.X, 736));
     });
 
     /// <summary>Answers a switch by the name of its object; on means muted (or marks hidden).</summary>

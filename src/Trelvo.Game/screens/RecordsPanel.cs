@@ -49,6 +49,9 @@ public sealed class RecordsPanel : Component
     /// <summary>The line shown when no trial has a best yet.</summary>
     public UiText? trialNone;
 
+    /// <summary>Places the panel's pieces for a screen shape and for the rows it shows now; set by <see cref="Build"/>.</summary>
+    public Action<ScreenLayout>? arrange;
+
     /// <summary>Colour of a calendar day with the daily puzzle solved.</summary>
     public static readonly Rgba SolvedDay = UiStyle.Success;
 
@@ -128,6 +131,8 @@ public sealed class RecordsPanel : Component
             if (shown) line.Text = ModeRunner.Clock(bests[r].Seconds) + "  ·  " + SizeText(bests[r].Size) + "  ·  " + Format("trialBest", bests[r].Best);
         }
         trialNone?.Object.SetActive(bests.Count == 0);
+        // The time trial follows on just below the endless rows shown.
+        arrange?.Invoke(Layout.Current);
     }
 
     static string SizeText(int n) => Number(n) + " x " + Number(n);
@@ -161,7 +166,7 @@ public sealed class RecordsPanel : Component
         UiText Cell(string name, float width, TextAlign align = TextAlign.Left) =>
             UiKit.Label(bg, name, Vector2.Zero, new Vector2(width, 32), "", UiStyle.Small, UiStyle.Text, align);
 
-        var levels = Heading("lb_levelsHeading", "levels");
+        var levels = Heading("lb_levelsHeading", "recordsLevels");
         var header = new[]
         {
             UiKit.Label(bg, "lb_solvedHeader", Vector2.Zero, new Vector2(120, 28), "", UiStyle.Small, UiStyle.TextMuted),
@@ -180,6 +185,8 @@ public sealed class RecordsPanel : Component
 
         var daily = Heading("lb_dailyHeading", "daily");
         panel.streak = Cell("lb_streak", 300);
+        var recent = UiKit.Label(bg, "lb_lastDays", Vector2.Zero, new Vector2(300, 28), "", UiStyle.Small, UiStyle.TextMuted, TextAlign.Left);
+        TextLocalizer.Add(recent.Object, "lastDays");
         var calendarNode = UiKit.Node(bg, "calendar", Vector2.Zero);
         for (int i = 0; i < CalendarDays; i++)
             panel.calendar[i] = UiKit.Image(calendarNode, "day" + i, "button_flat", new Vector2(i % 7 * 40, -(i / 7) * 40), new Vector2(32), OpenDay);
@@ -200,9 +207,11 @@ public sealed class RecordsPanel : Component
         TextLocalizer.Add(panel.trialNone.Object, "noneYet");
 
         const float Row = 34f;
-        Layout.Add(bg, s =>
+        panel.arrange = s =>
         {
             bool wide = s.IsLandscape;
+            // The landscape card is short: its rows sit a little closer.
+            float row = wide ? 31f : Row, gap = wide ? 44f : 50f;
             var size = wide ? new Vector2(1220, 560) : new Vector2(660, 1040);
             // Below the banner: across the top in portrait, its corner in landscape.
             var centre = wide ? new Vector2(s.Centre.X, 320) : new Vector2(s.Centre.X, 570);
@@ -218,20 +227,22 @@ public sealed class RecordsPanel : Component
             header[0].Object.Place(new Vector2(left + 245, y));
             header[1].Object.Place(new Vector2(left + 375, y));
             header[2].Object.Place(new Vector2(left + 520, y));
-            foreach (var row in panel.packRows)
+            foreach (var pack in panel.packRows)
             {
-                y -= Row;
-                row[0].Object.Place(new Vector2(left + 85, y));
-                row[1].Object.Place(new Vector2(left + 245, y));
-                row[2].Object.Place(new Vector2(left + 375, y));
-                row[3].Object.Place(new Vector2(left + 520, y));
+                y -= row;
+                pack[0].Object.Place(new Vector2(left + 85, y));
+                pack[1].Object.Place(new Vector2(left + 245, y));
+                pack[2].Object.Place(new Vector2(left + 375, y));
+                pack[3].Object.Place(new Vector2(left + 520, y));
             }
-            y -= 50;
+            y -= gap;
             daily.Place(new Vector2(left + 300, y), new Vector2(600, 40));
             y -= 34;
             panel.streak!.Object.Place(new Vector2(left + 150, y));
+            recent.Object.Place(new Vector2(left + 150, y - 34));
             // The calendar beside the streak line in both shapes: four weeks, today at the bottom right.
-            calendarNode.Place(new Vector2(left + 336, y + 4));
+            calendarNode.Place(new Vector2(left + 316, y + 4));
+            calendarNode.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             y -= 4 * 40;
 
             // Endless and the time trial: on down the column in portrait, the right column in landscape.
@@ -239,24 +250,27 @@ public sealed class RecordsPanel : Component
             if (wide) y = top - 110;
             else y -= 10;
             endless.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.endlessNone!.Object.Place(new Vector2(x + 290, y - Row));
-            foreach (var row in panel.endlessRows)
+            panel.endlessNone!.Object.Place(new Vector2(x + 290, y - row));
+            int shown = Math.Max(1, panel.endlessRows.Count(r => r[0].Object.ActiveSelf));
+            for (int r = 0; r < panel.endlessRows.Length; r++)
             {
-                y -= Row;
-                row[0].Object.Place(new Vector2(x + 55, y));
-                row[1].Object.Place(new Vector2(x + 190, y));
-                row[2].Object.Place(new Vector2(x + 355, y));
-                row[3].Object.Place(new Vector2(x + 520, y));
+                var cells = panel.endlessRows[r];
+                if (r < shown) y -= row;
+                cells[0].Object.Place(new Vector2(x + 55, y));
+                cells[1].Object.Place(new Vector2(x + 190, y));
+                cells[2].Object.Place(new Vector2(x + 355, y));
+                cells[3].Object.Place(new Vector2(x + 520, y));
             }
-            y -= 50;
+            y -= gap;
             trial.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.trialNone!.Object.Place(new Vector2(x + 290, y - Row));
+            panel.trialNone!.Object.Place(new Vector2(x + 290, y - row));
             foreach (var line in panel.trialRows)
             {
-                y -= Row;
+                y -= row;
                 line.Object.Place(new Vector2(x + 290, y));
             }
-        });
+        };
+        Layout.Add(bg, panel.arrange);
         holder.SetActive(false);
         return panel;
     }

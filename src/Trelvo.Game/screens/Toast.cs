@@ -17,10 +17,14 @@ public sealed class Toast : Component
 
     Routine? _hide;
 
-    /// <summary>Shows a text over the screen under the given panel, replacing a message already shown.</summary>
-    public static Toast Show(SceneObject panel, string text)
+    /// <summary>
+    /// Shows a text over the screen under the given panel, replacing a message already shown; where it
+    /// stands, for each shape of the screen, is the panel's first caller's to say (by default over the
+    /// play screen's foot, clear of its buttons).
+    /// </summary>
+    public static Toast Show(SceneObject panel, string text, Func<ScreenLayout, Vector2>? place = null)
     {
-        var toast = panel.FindChild(ObjectName)?.GetComponent<Toast>() ?? Build(panel);
+        var toast = panel.FindChild(ObjectName)?.GetComponent<Toast>() ?? Build(panel, place ?? OverPlayFoot);
         toast.Object.SetActive(true);
         if (toast.label != null) toast.label.Text = text;
         toast._hide?.Stop();
@@ -28,12 +32,14 @@ public sealed class Toast : Component
         return toast;
     }
 
-    static Toast Build(SceneObject panel)
+    // Above the play screen's bottom buttons in portrait, over the foot of the board in landscape,
+    // so it hides nothing one needs to press.
+    static Vector2 OverPlayFoot(ScreenLayout s) => s.IsLandscape ? new Vector2(GameScene.BoardCentre.X, 90f) : new Vector2(s.Centre.X, 250f);
+
+    static Toast Build(SceneObject panel, Func<ScreenLayout, Vector2> place)
     {
-        // Above the play screen's bottom buttons in portrait, over the foot of the board in landscape,
-        // so it hides nothing one needs to press.
         var pill = UiKit.Image(panel, ObjectName, "pill", Vector2.Zero, new Vector2(600f, 76f), UiStyle.Text.WithAlpha(0.94f));
-        Layout.Add(pill.Object, s => pill.Object.Place(s.IsLandscape ? new Vector2(GameScene.BoardCentre.X, 90f) : new Vector2(s.Centre.X, 250f)));
+        Layout.Add(pill.Object, s => pill.Object.Place(place(s)));
         var label = UiKit.Label(pill.Object, "label", Vector2.Zero, new Vector2(560f, 70f), "", UiStyle.Label, UiStyle.OnAccent);
         return pill.Object.AddComponent<Toast>(t => t.label = label);
     }

@@ -82,7 +82,10 @@ public static class UiKit
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);
 
-    /// <summary>A text label; it does not catch the pointer.</summary>
+    /// <summary>
+    /// A text label; it does not catch the pointer. A text longer than its box (a long translation)
+    /// steps its size down to fit, to no less than <see cref="UiStyle.FitScale"/> of its size.
+    /// </summary>
     public static UiText Label(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
         float fontSize = UiStyle.Label, Rgba? color = null, TextAlign align = TextAlign.Center)
     {
@@ -92,6 +95,7 @@ public static class UiKit
             t.Size = size;
             t.Text = text;
             t.FontSize = fontSize;
+            t.MinScale = UiStyle.FitScale;
             t.Color = color ?? UiStyle.Text;
             t.Align = align;
         });
@@ -122,6 +126,9 @@ public static class UiKit
         if (onClick != null) button.AddListener(onClick);
         return button;
     }
+
+    /// <summary>Makes the labels of a row of kit buttons step their size down together, so a long translation on one leaves its neighbours no larger.</summary>
+    public static TextFitGroup FitTogether(params UiButton[] buttons) => new(buttons.Select(b => LabelOf(b).GetComponent<UiText>()!).ToArray());
 
     /// <summary>A round button showing only an icon.</summary>
     public static UiButton IconButton(SceneObject parent, string name, Vector2 position, string icon, Action? onClick,

@@ -29,6 +29,12 @@ public static class UiStyle
     /// <summary>Red of quitting and closing.</summary>
     public static readonly Rgba Danger = Rgba.Hex("#d13438");
 
+    /// <summary>A warning short of an error: the editor's "more than one solution".</summary>
+    public static readonly Rgba Caution = Rgba.Hex("#8a5200");
+
+    /// <summary>Text that may no longer hold, shown while a new answer is awaited.</summary>
+    public static readonly Rgba Greyed = Rgba.Hex("#6b7280");
+
     /// <summary>Face of secondary buttons.</summary>
     public static readonly Rgba Secondary = Rgba.Hex("#f3f5fa");
 
@@ -67,6 +73,12 @@ public static class UiStyle
 
     /// <summary>Font size of small print.</summary>
     public const float Small = 22f;
+
+    /// <summary>
+    /// The smallest share of its font size a label steps down to when its text is longer than its box;
+    /// a text that needs more is a text or a box to change.
+    /// </summary>
+    public const float FitScale = 0.8f;
 
     /// <summary>Height of a standard button.</summary>
     public const float ButtonHeight = 96f;

@@ -119,6 +119,12 @@ public sealed class WinPanel : TogglePanel
         showHidePanel();
         GameData.difficulty++;
         Session.Data.cLevel = Session.Progress.LevelToPlay(GameData.difficulty);
+        // The level list waiting beside the screen turns to the new difficulty's page too.
+        if (Session.Screens.LevelSelect is { } list)
+        {
+            list.refreshView();
+            list.showPage(Session.Data.cLevel);
+        }
     }
 
     /// <summary>Hides the panel; the same level is then rebuilt from an empty board.</summary>
@@ -126,6 +132,14 @@ public sealed class WinPanel : TogglePanel
     {
         Session.Audio.playSfx("click");
         showHidePanel();
+    }
+
+    /// <summary>Opens the share card for the level just solved, over the card.</summary>
+    public void OnShareEventHandler()
+    {
+        if (!isShowed || Session.Play.Request?.Level is not { } level || screen.all_game is not { } panel) return;
+        Session.Audio.playSfx("click");
+        ShareCard.Show(panel, Session, level);
     }
 
     /// <summary>Returns to the level list from the last level of a difficulty, as the play screen's back control does.</summary>

@@ -9,7 +9,8 @@ namespace Trelvo.Desktop.Tests.Packaging;
 
 /// <summary>What each archive of tools/package.sh holds, and that the Linux install script puts the game in the menus.</summary>
 [Trait("Category", "Packaging")]
-public sealed class PackageTests(Packages packages) : IClassFixture<Packages>
+[Collection(PackagesShared.Name)]
+public sealed class PackageTests(Packages packages)
 {
     static readonly int[] MenuSizes = [16, 24, 32, 48, 64, 128, 256, 512];
     const UnixFileMode Executable = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;

@@ -4,8 +4,8 @@ using System.IO.Compression;
 namespace Trelvo.Desktop.Tests.Packaging;
 
 /// <summary>
-/// One run of tools/package.sh for the whole test class (publishing three runtimes is the slow part),
-/// with each archive unpacked beside it.
+/// One run of tools/package.sh for the whole test run (publishing three runtimes is the slow part),
+/// with each archive unpacked beside it, shared by every test of the packages and of the builds in them.
 /// </summary>
 public sealed class Packages : IDisposable
 {
@@ -54,6 +54,14 @@ public sealed class Packages : IDisposable
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>The tests that read the packages: one collection, so the script runs once for all of them.</summary>
+[CollectionDefinition(Name)]
+public sealed class PackagesShared : ICollectionFixture<Packages>
+{
+    /// <summary>The collection's name.</summary>
+    public const string Name = "Packages";
 }
 
 /// <summary>A test of the packages; skipped where the script cannot run (it needs bash, tar and zip).</summary>

@@ -28,7 +28,8 @@ public sealed class PackagingTheoryAttribute : TheoryAttribute
 
 /// <summary>The self-contained builds inside the packages: what is in each folder, and that the Linux one starts from it alone.</summary>
 [Trait("Category", "Packaging")]
-public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, IDisposable
+[Collection(PackagesShared.Name)]
+public sealed class PublishTests(Packages packages) : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("trelvo-publish-").FullName;
 
@@ -46,22 +47,43 @@ public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, I
     };
 
     [PackagingTheory]
-    [InlineData("linux-x64", "Trelvo", "libSDL2-2.0.so.0", "libopenal.so")]
-    [InlineData("win-x64", "Trelvo.exe", "SDL2.dll", "openal.dll")]
-    [InlineData("osx-arm64", "Trelvo", "libSDL2-2.0.0.dylib", "libopenal.dylib")]
-    public void Each_platform_publishes_a_folder_with_the_program_its_native_libraries_and_the_resources(string rid, string program, string sdl, string openal)
+    // Built on Linux for Linux the game is one native program; the others are the runtime with the game's assemblies.
+    [InlineData("linux-x64", "Trelvo", "libSDL2-2.0.so.0", "libopenal.so", true)]
+    [InlineData("win-x64", "Trelvo.exe", "SDL2.dll", "openal.dll", false)]
+    [InlineData("osx-arm64", "Trelvo", "libSDL2-2.0.0.dylib", "libopenal.dylib", false)]
+    public void Each_platform_publishes_a_folder_with_the_program_its_native_libraries_and_the_resources(string rid, string program, string sdl, string openal, bool native)
     {
         packages.Require();
         var folder = BuildOf(rid);
 
-        foreach (var file in new[] { program, sdl, openal, "Trelvo.dll", "Trelvo.Game.dll" })
+        string[] expected = native ? [program, sdl, openal] : [program, sdl, openal, "Trelvo.dll", "Trelvo.Game.dll"];
+        foreach (var file in expected)
             Assert.True(File.Exists(Path.Combine(folder, file)), $"{rid}: {file} is missing from the published folder.");
+        if (native)
+        {
+            Assert.Empty(Directory.GetFiles(folder, "*.dll"));
+            Assert.Equal([0x7F, (byte)'E', (byte)'L', (byte)'F'], File.ReadAllBytes(Path.Combine(folder, program))[..4]);
+        }
+        // Nothing for debuggers goes to players.
+        Assert.Empty(Directory.GetFiles(folder, "*.pdb").Concat(Directory.GetFiles(folder, "*.dbg")).Concat(Directory.GetFiles(folder, "*mscordaccore*")));
         var shipped = Path.Combine(Publish.RepoRoot, "src", "Trelvo.Game", "Resources");
         var missing = Directory.GetFiles(shipped, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(shipped, f))
             .Where(f => !File.Exists(Path.Combine(folder, "Resources", f)))
             .ToList();
         Assert.True(missing.Count == 0, $"{rid}: resources missing from the published folder: {string.Join(", ", missing)}");
+    }
+
+    [PackagingTheory]
+    [InlineData("linux-x64")]
+    [InlineData("win-x64")]
+    [InlineData("osx-arm64")]
+    public void Each_package_is_at_most_20_MB(string rid)
+    {
+        packages.Require();
+        var archive = Directory.GetFiles(packages.Dist, "trelvo-" + rid + ".*").Single();
+        long size = new FileInfo(archive).Length;
+        Assert.True(size <= 20_000_000, $"{Path.GetFileName(archive)} is {size / 1e6:F1} MB.");
     }
 
     // What a developer build adds (src/Trelvo.Game.Dev): none of it may reach a player.
@@ -76,6 +98,17 @@ public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, I
     {
         packages.Require();
         var folder = BuildOf(rid);
+        if (rid == "linux-x64")
+        {
+            // One native program: the type names it keeps for its stack traces and reflection are in it as UTF-8.
+            var program = File.ReadAllBytes(Path.Combine(folder, "Trelvo"));
+            Assert.True(program.AsSpan().IndexOf("MainScript"u8) >= 0, "linux-x64: the program holds no type names to look through.");
+            foreach (var name in DeveloperTypes.Append("Trelvo.Game.Dev"))
+                Assert.True(program.AsSpan().IndexOf(System.Text.Encoding.UTF8.GetBytes(name)) < 0, $"linux-x64: the program holds the developer type {name}.");
+            foreach (var option in DeveloperOptions)
+                Assert.True(program.AsSpan().IndexOf(System.Text.Encoding.Unicode.GetBytes(option + "\0")) < 0, $"linux-x64: the program knows the developer option {option}.");
+            return;
+        }
         Assert.False(File.Exists(Path.Combine(folder, "Trelvo.Game.Dev.dll")), $"{rid}: the developer build's assembly was shipped.");
         int read = 0;
         foreach (var file in Directory.GetFiles(folder, "Trelvo*.dll"))
@@ -134,15 +167,65 @@ public sealed class PublishTests(Packages packages) : IClassFixture<Packages>, I
         var shot = Path.Combine(_dir, "shot.png");
         Assert.True(File.Exists(shot), "No screenshot was saved.\n" + output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        // The backdrop is a pale grey gradient; the logo's coloured dots and links and the loading bar come from the folder's sprites.
+        double share = VividShare(image);
+        Assert.True(share > 0.01, $"The splash shows no coloured sprites: {share:P2} of its pixels are vivid.");
+    }
+
+    /// <summary>The screens a player reaches, each started on its own.</summary>
+    static readonly string[] SceneNames = ["Splash", "MainMenu", "LevelMenu", "Game", "Modes", "ModePlay"];
+
+    [PublishedWindowFact]
+    public void The_linux_build_draws_every_screen_of_the_game_in_both_shapes()
+    {
+        packages.Require();
+        var game = Path.Combine(packages.Linux, "game", "Trelvo");
+        var script = new System.Text.StringBuilder("set -u\n");
+        var shots = new List<(string Name, string File)>();
+        foreach (var scene in SceneNames)
+            foreach (var window in new[] { "720x1280", "1280x720" })
+            {
+                var name = scene + "-" + window;
+                shots.Add((name, Path.Combine(_dir, name + ".png")));
+                script.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"{game}\" --settings-dir \"{_dir}/data-{name}\" --scene {scene} --window {window} --screenshot-after 2.5 \"{_dir}/{name}.png\" >\"{_dir}/{name}.out\" 2>\"{_dir}/{name}.err\"; echo $? >\"{_dir}/{name}.exit\"\n");
+            }
+        File.WriteAllText(Path.Combine(_dir, "screens.sh"), script.ToString());
+        var psi = new ProcessStartInfo("xvfb-run") { WorkingDirectory = _dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1400x24", "bash", Path.Combine(_dir, "screens.sh") }) psi.ArgumentList.Add(a);
+        psi.Environment["SDL_VIDEODRIVER"] = "x11";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        Publish.Wait(psi, TimeSpan.FromMinutes(4));
+
+        var seen = new Dictionary<string, string>();
+        foreach (var (name, file) in shots)
+        {
+            string Text(string ext) => File.ReadAllText(Path.Combine(_dir, name + ext));
+            Assert.True(Text(".exit").Trim() == "0", $"{name}: the game exited with {Text(".exit").Trim()}.\n{Text(".out")}\n{Text(".err")}");
+            Assert.True(Text(".err").Trim().Length == 0, $"{name}: the game reported problems:\n{Text(".err")}");
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+            Assert.True(VividShare(image) > 0.01, $"{name}: the screen shows no coloured sprites.");
+            // Each screen draws a picture of its own.
+            var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(image.Data));
+            Assert.False(seen.TryGetValue(key, out var same), $"{name} looks exactly like {same}.");
+            seen[key] = name;
+        }
+        if (Environment.GetEnvironmentVariable("TRELVO_SCREENS_DIR") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            foreach (var (_, file) in shots) File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
+        }
+    }
+
+    /// <summary>The share of pixels far from grey: the game's sprites, not its pale backdrop.</summary>
+    static double VividShare(ImageResult image)
+    {
         int vivid = 0;
         for (int i = 0; i + 2 < image.Data.Length; i += 3)
         {
             int r = image.Data[i], g = image.Data[i + 1], b = image.Data[i + 2];
             if (Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 100) vivid++;
         }
-        // The backdrop is a pale grey gradient; the logo's coloured dots and links and the loading bar come from the folder's sprites.
-        double share = vivid / (double)(image.Width * image.Height);
-        Assert.True(share > 0.01, $"The splash shows no coloured sprites: {share:P2} of its pixels are vivid.");
+        return vivid / (double)(image.Width * image.Height);
     }
 }
 

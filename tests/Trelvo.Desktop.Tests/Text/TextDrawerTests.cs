@@ -52,4 +52,26 @@ public sealed class TextDrawerTests : IDisposable
         Assert.True(size.X > 0);
         Assert.True(size.X <= text.Measure(new string('?', missing.Length), 24).X);
     }
+
+    [Fact]
+    public void A_label_fits_its_text_by_the_glyphs_the_drawer_draws()
+    {
+        using var text = new TextDrawer([]);
+        TextMeasure.Use(text);
+        var canvas = new SceneObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var label = new SceneObject("label", canvas).AddComponent<UiText>(t =>
+        {
+            t.Text = "ABCDEFGHIJ";
+            t.FontSize = 36f;
+            t.Size = new System.Numerics.Vector2(200f, 60f);
+            t.MinScale = 0.5f;
+        });
+
+        float size = label.DrawnFontSize;
+
+        Assert.True(size < 36f);
+        Assert.InRange(text.Width(label.Text, size), 150f, 200.5f);
+        Assert.True(text.Width(label.Text, size + 1f) > 200.5f);
+    }
 }

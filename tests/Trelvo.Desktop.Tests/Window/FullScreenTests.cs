@@ -1,9 +1,11 @@
+using System.Globalization;
 using StbImageSharp;
 using Trelvo.Desktop.Tests.Support;
+using Trelvo.Desktop.Window;
 
 namespace Trelvo.Desktop.Tests.Window;
 
-/// <summary>Full screen on the virtual X server, whose screen is 1280 by 1024 and which has no window manager.</summary>
+/// <summary>Full screen on the X display the tests run on (a virtual one with no window manager), whatever its size.</summary>
 public sealed class FullScreenTests
 {
     [Fact]
@@ -16,8 +18,9 @@ public sealed class FullScreenTests
             wait_for '[ -f input.txt ]'
             size() { xdotool getwindowgeometry "$WID" | grep -q "Geometry: $1"; }
             size 450x800
+            read -r SCREEN_W SCREEN_H < <(xdotool getdisplaygeometry)
             xdotool keydown F11; sleep 0.1; xdotool keyup F11
-            wait_for 'size 1280x1024'
+            wait_for "size ${SCREEN_W}x${SCREEN_H}"
             xdotool keydown F11; sleep 0.1; xdotool keyup F11
             wait_for 'size 450x800'
             xdotool keydown Escape; sleep 0.1; xdotool keyup Escape
@@ -32,14 +35,20 @@ public sealed class FullScreenTests
     {
         using var run = new WindowRun();
         run.Script("""
+            xdotool getdisplaygeometry >screen.txt
             timeout 60 "$GAME_HOST" "$GAME" --settings-dir data --scene Demo --fullscreen --screenshot-after 1 shot.png >game.out 2>&1
-            """);
+            """, needsXdotool: true);
 
+        var screen = run.Read("screen.txt").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var (w, h) = (screen[0], screen[1]);
         var image = ImageResult.FromMemory(File.ReadAllBytes(run.PathOf("shot.png")), ColorComponents.RedGreenBlue);
-        Assert.Equal((1280, 1024), (image.Width, image.Height));
-        // The screen shows 576 pixels of game in the middle; the left edge is bar.
-        Assert.Equal(new byte[] { 0x10, 0x10, 0x14 }, image.Data[..3]);
-        int middle = (512 * 1280 + 640) * 3;
-        Assert.NotEqual(new byte[] { 0x10, 0x10, 0x14 }, image.Data[middle..(middle + 3)]);
+        Assert.Equal((w, h), (image.Width, image.Height));
+        byte[] Pixel(int x, int y) => image.Data[((y * w + x) * 3)..((y * w + x) * 3 + 3)];
+        byte[] bar = [0x10, 0x10, 0x14];
+        // The game in the middle of the screen, in the letterbox its shape gets; bars wherever the shapes differ.
+        var area = Letterbox.Fit(w, h).Area;
+        Assert.NotEqual(bar, Pixel(w / 2, h / 2));
+        if (area.X > 0) Assert.Equal(bar, Pixel(0, h / 2));
+        if (area.Y > 0) Assert.Equal(bar, Pixel(w / 2, 0));
     }
 }

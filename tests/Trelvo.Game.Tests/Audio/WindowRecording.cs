@@ -36,7 +36,7 @@ public sealed class WindowRecording
         if (Environment.GetEnvironmentVariable(Switch) != "1") return $"set {Switch}=1 to record the real window (about 50 s)";
         foreach (var tool in new[] { "Xvfb", "xdotool" })
             if (!OnPath(tool)) return tool + " is not installed";
-        return Binary() == null ? "build src/Trelvo.Desktop first" : null;
+        return Binary() == null ? "build the developer desktop first (dotnet build src/Trelvo.Desktop -p:Dev=true, as dotnet test does)" : null;
     }
 
     /// <summary>What was recorded and the moments the scene logged, in seconds of the game's wall clock.</summary>
@@ -112,10 +112,11 @@ public sealed class WindowRecording
         return marks;
     }
 
+    // The audio check is a developer scene: only the developer build (-p:Dev=true, in its own folders) has it.
     static string? Binary()
     {
         var root = RepoRoot();
-        return new[] { "Debug", "Release" }
+        return new[] { "Debug-dev", "Release-dev" }
             .Select(c => Path.Combine(root, "src", "Trelvo.Desktop", "bin", c, "net10.0", "Trelvo"))
             .Where(File.Exists)
             .OrderByDescending(File.GetLastWriteTimeUtc)

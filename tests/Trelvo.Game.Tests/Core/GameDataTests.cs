@@ -74,4 +74,29 @@ public class GameDataTests
         GameData.getInstance().init();
         Assert.Equal(6, GameData.bsize);
     }
+    [Fact]
+    public void The_board_fields_by_their_old_names_follow_the_model_through_a_stroke()
+    {
+        using var rig = new BoardRig("{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":2,\"y\":0}]},{\"v\":[{\"x\":0,\"y\":2},{\"x\":4,\"y\":4}]}]}\n");
+        rig.Start();
+        var data = GameData.getInstance();
+
+        rig.Press(0, 0);
+        rig.Move(1, 0);
+
+        Assert.Equal("5", data.levelData.Member("r").Text());
+        Assert.Equal(2, data.dotPoses.Count());
+        Assert.Equal(2, data.winLinkCount);
+        Assert.Equal(1, data.pickColor);
+        Assert.Equal((1, 0), (data.lasttx, data.lastty));
+        Assert.Equal(new List<int> { 0, 1 }, data.paths[1]);
+        Assert.Equal(1, data.ColorData[1]);
+        Assert.Equal(1, data.DotColorData[2]);
+
+        rig.Move(2, 0);
+        rig.Release();
+
+        Assert.Equal(1, data.linkedLines[1]);
+        Assert.Same(data.board.ColorAt, data.ColorData);
+    }
 }

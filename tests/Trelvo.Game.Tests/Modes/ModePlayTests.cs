@@ -35,7 +35,10 @@ public class ModePlayTests
         Assert.True(PlayScreen.Built());
         Assert.False(rig.Data.isWin);
         Assert.Equal(LevelRecord.Write(ModeGenerator.Generate(5, PuzzleBand.Medium, 2)!), Record());
-        Assert.Equal("2", PlayScreen.Text("lb_level"));
+        // The header names the mode and the board, not a pack level's number.
+        Assert.Equal("Endless", PlayScreen.Text("lb_caption"));
+        Assert.Equal("5 x 5 · Medium", PlayScreen.Text("timeTxt"));
+        Assert.Null(SceneObject.Find("lb_level"));
         Assert.Equal(1, Modes.EndlessSolved(5));
         Assert.Equal(2, Modes.EndlessSeed(5, PuzzleBand.Medium));
         Assert.Equal(before, PackKeys(rig));
@@ -69,12 +72,15 @@ public class ModePlayTests
         var first = Record();
         rig.Host.Run(2.05f);
         Assert.Equal(28, screen.timeCount);
-        Assert.Equal("0:28", PlayScreen.Text("timeTxt"));
+        // The header names the trial and its board; the clock is the pill's large line.
+        Assert.Equal("Time trial · 5 x 5", PlayScreen.Text("lb_caption"));
+        Assert.Equal("0:28", PlayScreen.Text("lb_level"));
+        Assert.Equal(UiStyle.Text, ScreenRig.Object("lb_level").GetComponent<UiText>()!.Color);
 
         PlayScreen.Solve(rig.Host);
         Assert.True(RealTime.StepUntil(rig.Host, () => Record() != first && PlayScreen.Built()));
         Assert.Equal(1, Runner().SolvedCount);
-        Assert.Equal("1", PlayScreen.Text("lb_level"));
+        Assert.Equal("Solved: 1", PlayScreen.Text("timeTxt"));
 
         var left = screen.timeCount;
         rig.Host.Pause(true);
@@ -84,12 +90,58 @@ public class ModePlayTests
         rig.Host.Run(1.05f);
         Assert.Equal(left - 1, screen.timeCount);
 
-        rig.Host.Run(left + 1f);
+        // The last seconds: the clock turns the accent colour and ticks once a second.
+        int ticks() => rig.Host.Audio!.Started.Count(v => v.Clip.Name == "tick");
+        Assert.True(rig.Host.RunUntil(() => screen.timeCount == ModeRunner.LastSeconds + 1, 30f));
+        rig.Host.Step();
+        Assert.Equal(0, ticks());
+        Assert.Equal(UiStyle.Text, ScreenRig.Object("lb_level").GetComponent<UiText>()!.Color);
+        Assert.True(rig.Host.RunUntil(() => screen.timeCount == ModeRunner.LastSeconds, 2f));
+        rig.Host.Step();
+        Assert.Equal(1, ticks());
+        Assert.Equal(UiStyle.Accent, ScreenRig.Object("lb_level").GetComponent<UiText>()!.Color);
+        rig.Host.Run(ModeRunner.LastSeconds);
         Assert.True(Runner().IsOver);
+        Assert.Equal(ModeRunner.LastSeconds, ticks());
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
         Assert.Equal(1, Modes.TrialBest(30, 5));
         Assert.True(rig.Data.isWin);
-        Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
+        // The result stays until it is closed, and offers another go.
+        rig.Host.Run(10f);
+        Assert.Null(Scenes.Get(ModesScene.Name));
+        rig.Tap("btnAgain");
+        rig.Host.Step(2);
+        Assert.True(RealTime.StepUntil(rig.Host, () => PlayScreen.Built() && !Runner().IsOver && ScreenRig.Object("game").GetComponent<MainScript>()!.timeCount == 30));
+        Assert.Equal(0, Runner().SolvedCount);
+    }
+
+    [Fact]
+    public void Escape_in_a_running_trial_asks_first_and_holds_the_clock_while_it_asks()
+    {
+        using var rig = Play(new ModeChoice(PuzzleMode.TimeTrial, 5, PuzzleBand.Easy, 60));
+        var screen = ScreenRig.Object("game").GetComponent<MainScript>()!;
+        PlayScreen.Solve(rig.Host);
+        rig.Host.Run(1.1f);
+        int left = screen.timeCount;
+
+        rig.Host.TapKey(Key.Escape);
+        Assert.True(Runner().Asking);
+        rig.Host.Run(3f);
+        Assert.Equal(left, screen.timeCount);
+        // The board takes no stroke under the question.
+        Assert.True(screen.InputLocked());
+        rig.Host.TapKey(Key.Escape);
+        Assert.False(Runner().Asking);
+        rig.Host.Run(1.05f);
+        Assert.Equal(left - 1, screen.timeCount);
+
+        rig.Tap("btnReturn");
+        Assert.True(Runner().Asking);
+        rig.Tap("btnGiveUp");
+        rig.RunUntilLoaded(ModesScene.Name);
+        // What was solved before giving up still counts.
+        Assert.Equal(1, Modes.TrialBest(60, 5));
+        Assert.Equal(1f, Time.Scale);
     }
 
     // The best kept before the trial; puzzles solved in it; the card's title; the best it shows and keeps.
@@ -158,7 +210,13 @@ public class ModePlayTests
 
         Assert.True(Modes.DailySolved(today));
         Assert.Equal(1, Modes.CurrentStreak(today));
-        Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
+        // The card waits for the solved board's ripple, then stays until it is closed.
+        var view = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!;
+        Assert.True(view.IsRippling);
+        Assert.Null(SceneObject.Find("modeMessage"));
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("modeMessage") != null, BoardView.RippleSeconds + 0.1f));
+        Assert.False(view.IsRippling);
+        Assert.Null(SceneObject.Find("btnAgain"));
         rig.Tap("btnOk");
         rig.RunUntilLoaded(ModesScene.Name);
         rig.Host.Run(1.2f);
@@ -193,7 +251,9 @@ public class ModePlayTests
         rig.RunUntilLoaded(ModePlayScene.Name);
         Assert.True(RealTime.StepUntil(rig.Host, PlayScreen.Built), "The daily puzzle was not built.");
         Assert.Equal(LevelRecord.Write(DailyPuzzle.Make(day)!), Record());
-        Assert.Equal(day.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), PlayScreen.Text("lb_level"));
+        Assert.Equal("Daily puzzle", PlayScreen.Text("lb_caption"));
+        Assert.Equal(ModeRunner.DayText(day), PlayScreen.Text("timeTxt"));
+        Assert.Null(SceneObject.Find("lb_level"));
 
         PlayScreen.Solve(rig.Host);
         rig.Host.Step();
@@ -235,7 +295,9 @@ public class ModePlayTests
         Assert.True(ScreenRig.Object("modeMessage").ActiveSelf);
         Assert.Equal(Trelvo.Game.Localization.Get("noPuzzle"), PlayScreen.Text("lb_body"));
         Assert.False(PlayScreen.Built());
-        Assert.True(rig.Host.RunUntil(() => Scenes.Get(ModesScene.Name) != null, ModeRunner.MessageSeconds + 2f));
+        Assert.Null(SceneObject.Find("btnAgain"));
+        rig.Tap("btnOk");
+        rig.RunUntilLoaded(ModesScene.Name);
         Assert.Equal(0, Modes.EndlessSolved(5));
     }
 
@@ -308,5 +370,46 @@ public class ModePlayTests
         if (!File.Exists(file)) return "";
         return string.Join(",", System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!.AsObject()
             .Where(p => p.Key.StartsWith("trelvo_", StringComparison.Ordinal)).Select(p => p.Key + "=" + p.Value));
+    }
+}
+
+public class DailyEntryTests
+{
+    [Fact]
+    public void Once_today_is_solved_the_daily_entry_counts_down_to_the_next_puzzle_and_opens_it_at_midnight()
+    {
+        using var rig = new ScreenRig();
+        var modes = GameSession.Current.Modes;
+        // 21:30 on the player's clock, two hours ahead of UTC.
+        var clock = new StoppedClock(new DateTimeOffset(2026, 12, 26, 19, 30, 0, TimeSpan.Zero), TimeSpan.FromHours(2));
+        modes.Clock = clock;
+        modes.DailyDone(new DateOnly(2026, 12, 26));
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds + 0.2f);
+        Assert.Equal("Next puzzle in 2:30:00", PlayScreen.Text("lb_dailyInfo"));
+        Assert.False(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
+
+        clock.Advance(TimeSpan.FromSeconds(1));
+        rig.Host.Step();
+        Assert.Equal("Next puzzle in 2:29:59", PlayScreen.Text("lb_dailyInfo"));
+
+        clock.Advance(TimeSpan.FromMinutes(150));
+        rig.Host.Step();
+        var plan = DailyPuzzle.Plan(new DateOnly(2026, 12, 27));
+        Assert.StartsWith($"{plan.Size} x {plan.Size}", PlayScreen.Text("lb_dailyInfo"));
+        Assert.True(ScreenRig.Object("btnDaily").GetComponent<UiButton>()!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("en", "Sat 26 Dec")]
+    [InlineData("es", "sáb 26 dic")]
+    [InlineData("zh", "12月26日 周六")]
+    public void The_daily_puzzle_s_header_names_its_day_in_the_player_s_language(string language, string shown)
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Step();
+        Trelvo.Game.Localization.Choose(language);
+        Assert.Equal(shown, ModeRunner.DayText(new DateOnly(2026, 12, 26)));
     }
 }

@@ -36,7 +36,7 @@ public class LayoutWalkTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    [Theory(Skip = "Some Spanish and English labels are wider than their boxes (the menu's captions and small buttons, the play screen's buttons, the quit card's stay button); the texts or their boxes need a designer's pass.")]
+    [Theory]
     [MemberData(nameof(Cases))]
     public void Every_text_of_every_screen_and_panel_fits_its_box_in_both_shapes_and_every_language(int w, int h, int language)
     {
@@ -129,6 +129,67 @@ public class LayoutWalkTests
         // Past the screen's fade-in.
         rig.Host.Run(2f);
         Check("more puzzles", ScreenRig.Object("all_modes"));
+        rig.Tap("btnOpenCode");
+        rig.Host.Step();
+        Check("open a code", ScreenRig.Object(OpenCodePanel.ObjectName));
+        rig.Tap("btnCancel");
+
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, Trelvo.Levels.PuzzleBand.Easy, 30);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built), "The trial's first puzzle was not built.");
+        rig.Host.Run(1.2f);
+        Check("time trial", ScreenRig.Object(GameScene.Panel), BoardArea());
+        rig.Host.TapKey(Key.Escape);
+        Check("give up the trial?", ScreenRig.Object("trialQuit"));
+        rig.Tap("btnKeepPlaying");
+        ScreenRig.Object("game").GetComponent<MainScript>()!.timeCount = 0;
+        rig.Host.Step(2);
+        Check("trial result", ScreenRig.Object("modeMessage"));
+
+        // The editor with a verdict on its strip and the cells two solutions fill differently washed.
+        var session = GameSession.Current;
+        session.Create.Editing = null;
+        session.Create.NewSize = 7;
+        rig.Host.Load(CreateScene.Name);
+        rig.Host.Run(1.2f);
+        foreach (var cell in new[] { 0, 6 })
+        {
+            var at = Create.CreateRig.Cell(cell);
+            rig.Host.Click(at.X, at.Y);
+        }
+        Assert.True(Modes.RealTime.StepUntil(rig.Host, () => World.FindComponents<EditorScreen>().Single().Verdict != null));
+        Check("editor", ScreenRig.Object("all_create"), AreaOf("editorBoard"));
+
+        Assert.True(new PackLevel(0, 0).TryLoad(out var request, out _));
+        MyPuzzles.Add(request!.Level, "My puzzle 1");
+        rig.Host.Load(MyPuzzlesScene.Name);
+        rig.Host.Run(1.2f);
+        Check("my puzzles", ScreenRig.Object("all_mine"));
+        rig.Tap("btnShare");
+        Check("share card", ScreenRig.Object(ShareCard.ObjectName));
+        rig.Host.TapKey(Key.Escape);
+        rig.Tap("btnRename");
+        Check("rename", ScreenRig.Object("renamePanel"));
+        rig.Tap("btnCancel");
+        rig.Tap("btnDelete");
+        Check("delete a puzzle", ScreenRig.Object("confirmDelete"));
+        rig.Tap("btnNo");
+
+        rig.Tap("btnPlay");
+        Assert.True(Modes.RealTime.StepUntil(rig.Host, () => Scenes.Active?.Name == OwnPlayScene.Name && World.FindComponents<OwnPlayRunner>().SingleOrDefault()?.Level != null));
+        rig.Host.Run(1.2f);
+        Check("own puzzle", ScreenRig.Object(GameScene.Panel), BoardArea());
+        var solving = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(solving)) { }
+        solving.CheckWin();
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("ownSolved") is { ActiveSelf: true }, 5f));
+        Check("own puzzle solved", ScreenRig.Object("ownSolved"));
+    }
+
+    static LayoutCheck.Area AreaOf(string sprite)
+    {
+        var b = ScreenRig.Object(sprite).GetComponent<SpriteView>()!.Bounds;
+        return new LayoutCheck.Area(sprite, new Vector2(b.Min.X, b.Min.Y), new Vector2(b.Max.X, b.Max.Y));
     }
 }
 

@@ -121,6 +121,11 @@ public class PlayScreenTests
             Assert.True(Built());
             Assert.Equal(6, GameData.bsize);
             Assert.Equal("Medium", Text("timeTxt"));
+            // Back on the list: Medium, on the page of its level to play.
+            rig.Tap("btnReturn");
+            rig.Host.Run(1.5f);
+            Assert.Equal("Medium", Text("lb_difficulty"));
+            Assert.Equal(0, World.FindComponent<LevelMenu>()!.page);
             return;
         }
         Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);

@@ -21,6 +21,14 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void A_candidate_in_the_making_gives_up_once_the_pack_no_longer_wants_it()
+    {
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+        Assert.Throws<OperationCanceledException>(() => PackBuilder.MakeCandidate(PackPlan.Shipped[4], 20261223, 0, stop.Token));
+    }
+
+    [Fact]
     public void Built_levels_follow_the_plan()
     {
         var levels = PackBuilder.Build(Small, seed: 3, jobs: 4);

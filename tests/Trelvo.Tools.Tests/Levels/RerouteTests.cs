@@ -44,4 +44,21 @@ public class RerouteTests
         }
         Assert.True(claims > 10, $"only {claims} boards had a redrawing, too few to show anything");
     }
+
+    [Fact]
+    public void Never_claims_a_second_covering_solution_the_path_search_does_not_find()
+    {
+        var claims = 0;
+        for (var seed = 0; seed < 3000; seed++)
+        {
+            var random = new Random(seed);
+            var size = 4 + seed % 4;
+            var walk = HamiltonianPath.Random(size, random, 24 * size * size);
+            if (LevelGenerator.Cut(walk, size, size - 1, random) is not { } paths || !Reroute.FoundCovering(size, paths)) continue;
+            claims++;
+            var dots = paths.Select(p => (p[0], p[^1])).ToArray();
+            Assert.Equal(2, Solver.Solve(size, dots, SolveRule.CoverAll, 2, long.MaxValue, Solver.Searches.PathsOnly).Count);
+        }
+        Assert.True(claims > 10, $"only {claims} boards had a covering redrawing, too few to show anything");
+    }
 }

@@ -50,6 +50,9 @@ public class SoundFileTests
         Assert.True(loud.Values.Max() - loud.Values.Min() <= 3.0, levels);
         Assert.InRange(click, loud.Values.Min() - 3.0, loud.Values.Max());
         Assert.True(music <= Math.Min(click, loud.Values.Min()) - 6.0, levels);
+        // The countdown's tick is heard under the tap, never over it.
+        double tick = SoundFiles.ActiveRmsDb(SoundFiles.Load("tick").Samples);
+        Assert.InRange(tick, click - 10.0, click - 4.0);
     }
 
     [Theory]

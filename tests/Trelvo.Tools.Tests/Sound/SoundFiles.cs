@@ -4,7 +4,7 @@ namespace Trelvo.Tools.Tests.Sound;
 static class SoundFiles
 {
     /// <summary>Every sound the game plays, by resource name.</summary>
-    public static readonly string[] Names = ["click", "win", "d0", "d1", "d2", "d3", "d4", "d5", "bgmusic"];
+    public static readonly string[] Names = ["click", "tick", "win", "d0", "d1", "d2", "d3", "d4", "d5", "bgmusic"];
 
     /// <summary>The folder the committed sounds live in.</summary>
     public static string Folder { get; } = Path.Combine(FindRoot(), "src", "Trelvo.Game", "Resources", "sound");

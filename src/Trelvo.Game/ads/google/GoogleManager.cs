@@ -38,7 +38,7 @@ public sealed class GoogleManager : IAdManager
         {
             if (!GoogleAdBase.IsRow(row))
             {
-                Log.Warning($"A {type} row of the ad configuration needs a key and a unit id and is skipped: {JsonSerializer.Serialize(row)}");
+                Log.Warning($"A {type} row of the ad configuration needs a key and a unit id and is skipped: {JsonSerializer.Serialize(row, AdJson.Default.StringArray)}");
                 continue;
             }
             var key = row[0];

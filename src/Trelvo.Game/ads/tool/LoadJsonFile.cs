@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Trelvo.Engine;
 using Trelvo.Game;
 
@@ -70,9 +72,11 @@ public sealed class LoadJsonFile : SingletonMono<LoadJsonFile>
     T Read<T>(string key)
     {
         var text = Member(key).Write();
+        var shape = AdJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+            ?? throw new NotSupportedException($"The ad configuration is not read as {typeof(T).Name}; add it to {nameof(AdJson)}.");
         try
         {
-            return JsonSerializer.Deserialize<T>(text) ?? throw new InvalidDataException($"The ad configuration member '{key}' is empty.");
+            return JsonSerializer.Deserialize(text, shape) ?? throw new InvalidDataException($"The ad configuration member '{key}' is empty.");
         }
         catch (JsonException e)
         {
@@ -80,3 +84,10 @@ public sealed class LoadJsonFile : SingletonMono<LoadJsonFile>
         }
     }
 }
+
+/// <summary>The shapes the ad configuration is read as, made when the game is compiled (no reflection at run time).</summary>
+[JsonSerializable(typeof(string[][]))]
+[JsonSerializable(typeof(string[]))]
+[JsonSerializable(typeof(Ad.Data.AdData[]))]
+[JsonSerializable(typeof(Ad.Data.AdData))]
+sealed partial class AdJson : JsonSerializerContext;
