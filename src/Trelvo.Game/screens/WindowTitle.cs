@@ -41,7 +41,7 @@ public sealed class WindowTitle : Component
         var data = session.Data;
         string? scene = Scenes.Get(ModePlayScene.Name) != null ? ModePlayScene.Name : Scenes.Get(ModesScene.Name) != null ? ModesScene.Name : null;
         var made = (scene, Front(), session.Screens.LevelSelect?.OnGrid ?? false, GameData.difficulty, data.cLevel,
-            (object?)Localization.Instance?.CurrentData, (IPlaySource?)session.Play.Source);
+            (object?)session.Language, (IPlaySource?)session.Play.Source);
         if (made == _made) return;
         _made = made;
         Platform.WindowTitle = Of(made.scene, made.Item2, made.Item3, made.Item4, made.Item5, made.Item7);

@@ -49,4 +49,15 @@ public class WindowTitleTests
         Assert.Equal("Trelvo — Endless 7 x 7", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, 0, new EndlessSource(7, Trelvo.Levels.PuzzleBand.Easy, 3)));
         Assert.Equal("Trelvo — Daily puzzle", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, 0, new DailySource(new DateOnly(2026, 12, 24))));
     }
+
+    [Fact]
+    public void On_the_splash_the_title_is_the_games_name_and_keeping_it_says_nothing_in_the_log()
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(SplashScene.Name);
+        rig.Host.Step(120);
+
+        Assert.Equal("Trelvo", Title);
+        Assert.DoesNotContain(rig.Host.Log, l => l.Level == LogLevel.Warning);
+    }
 }
