@@ -78,6 +78,9 @@ public static class LayoutCheck
         }
     }
 
+    /// <summary>Whether any of a rectangle lies on the screen (a panel parked a screen away does not).</summary>
+    public static bool OnScreen(Bounds b) => !OffScreen(b);
+
     static bool OffScreen(Bounds b) =>
         b.Max.X <= Slack || b.Min.X >= Screen.Width - Slack || b.Max.Y <= Slack || b.Min.Y >= Screen.Height - Slack;
 

@@ -66,7 +66,7 @@ public static class GamePanels
             nextPack.Object.Place(new Vector2(x, buttons));
             retry.Object.Place(new Vector2(x, buttons - 120f));
             // Share inside the card's shadow: the top right corner in portrait, under the check mark in landscape.
-            share.Place(s.IsLandscape ? new Vector2(-330f, -150f - grow / 2f) : new Vector2(210f, 230f + grow / 2f));
+            share.Place(s.IsLandscape ? new Vector2(-326f, -146f - grow / 2f) : new Vector2(196f, 218f + grow / 2f));
         };
         Layout.Add(bg, component.arrange);
         win.SetActive(false);

@@ -56,8 +56,9 @@ public sealed partial class LevelMenu
     public void swipePage(float force)
     {
         if (page < 0 || page >= gContainer.Count) return;
-        float x = gContainer[page].Position.X;
-        int w = Screen.Width;
+        // How far the page stands from where it rests (the page area's centre), against the area's width.
+        float w = mainContainer?.GetComponent<UiImage>() is { } area ? area.Size.X : Screen.Width;
+        float x = gContainer[page].Position.X - (mainContainer?.Position.X ?? Screen.Width / 2f) + w / 2f;
         bool next, previous;
         if (MathF.Abs(force) < 1f)
         {

@@ -12,11 +12,23 @@ public static class LevelMenuScene
     /// <summary>The name of the level select's panel, the object the other screens slide.</summary>
     public const string Panel = "all_level";
 
-    /// <summary>Where the centre of the page area sits on a screen; always at the middle of its width, as the swipe reckons.</summary>
-    public static Vector2 PageCentre(ScreenLayout s) => new(s.Centre.X, s.IsLandscape ? 320 : 700);
+    /// <summary>
+    /// Where the centre of the page area sits on a screen: in portrait across the middle; in landscape
+    /// in the left part of the screen (as the play screen's board), under the top bar, with the page
+    /// controls in the column beside it.
+    /// </summary>
+    public static Vector2 PageCentre(ScreenLayout s) => s.IsLandscape
+        ? new(LandscapePages(s) / 2, GameScene.LandscapeMargin + PageSide * PageScale(s) / 2)
+        : new(s.Centre.X, 700);
 
-    /// <summary>The size of the level pages on a screen: full size in portrait, a little smaller to fit the landscape height.</summary>
-    public static float PageScale(ScreenLayout s) => s.IsLandscape ? 0.88f : 1f;
+    /// <summary>The size of the level pages on a screen: full size in portrait, smaller in landscape to leave the top bar above them.</summary>
+    public static float PageScale(ScreenLayout s) => s.IsLandscape ? 0.84f : 1f;
+
+    /// <summary>The side of a level page at full size.</summary>
+    public const float PageSide = 648;
+
+    // The width of the part of the landscape screen the pages take: the rest is the play screen's column.
+    static float LandscapePages(ScreenLayout s) => GameScene.Column(s).Left;
 
     /// <summary>Height of the top bar's centre: below the banner strip at the top of the screen.</summary>
     public const float TopBarY = 1090;
@@ -59,42 +71,43 @@ public static class LevelMenuScene
         menu.diffButton = diff.Object;
 
         // Portrait: the top bar, the pages, the page controls and continue down the middle. Landscape:
-        // the top bar at the left (the banner's corner stays free), the pages in the middle with an
-        // arrow at each side, the dots and continue at the right.
+        // the pages at the left with the top bar over them, as wide as they are (the banner's corner
+        // stays free); in the column beside them the page controls level with the pages' middle and
+        // continue level with their foot, as the play screen's column stands beside its board.
         var dotsBar = panel.FindChild("dotsBar")!;
         var left = panel.FindChild("btnLeft")!;
         var right = panel.FindChild("btnRight")!;
         Layout.Add(panel, s =>
         {
-            float pages = PageCentre(s).Y, k = PageScale(s);
+            var confirmFace = confirm.GetComponent<UiImage>()!;
+            var confirmLabel = UiKit.LabelOf(confirm).GetComponent<UiText>()!;
             if (!s.IsLandscape)
             {
                 back.Object.Place(new Vector2(76, TopBarY));
-                title.Object.Place(new Vector2(s.Centre.X, TopBarY));
+                title.Place(new Vector2(s.Centre.X, TopBarY), new Vector2(420, 70));
                 diff.Object.Place(new Vector2(s.Width - 76, TopBarY));
-                confirm.Object.Place(new Vector2(s.Centre.X, 170));
+                confirmFace.Place(new Vector2(s.Centre.X, 170), new Vector2(420, 104));
+                confirmLabel.Size = new Vector2(404, 104);
                 PlaceDots(new Vector2(s.Centre.X, 300));
                 left.Place(new Vector2(s.Centre.X - 210, 300));
                 right.Place(new Vector2(s.Centre.X + 210, 300));
             }
             else
             {
+                var page = PageCentre(s);
+                float half = PageSide * PageScale(s) / 2, icon = UiStyle.IconButtonSize / 2;
                 float top = s.Height - 70;
-                back.Object.Place(new Vector2(70, top));
-                diff.Object.Place(new Vector2(190, top));
-                title.Object.Place(new Vector2(470, top));
-                float side = 648 * k / 2 + 90;
-                left.Place(new Vector2(s.Centre.X - side, pages));
-                right.Place(new Vector2(s.Centre.X + side, pages));
-                float column = s.Width - 170;
-                PlaceDots(new Vector2(column, 200));
-                confirm.GetComponent<UiImage>()!.Place(new Vector2(column, 90), new Vector2(280, 100));
-                UiKit.LabelOf(confirm).GetComponent<UiText>()!.Size = new Vector2(264, 100);
-            }
-            if (!s.IsLandscape)
-            {
-                confirm.GetComponent<UiImage>()!.Size = new Vector2(420, 104);
-                UiKit.LabelOf(confirm).GetComponent<UiText>()!.Size = new Vector2(404, 104);
+                // The top bar is as wide as the page under it: back at its left edge, the grid at its right.
+                back.Object.Place(new Vector2(page.X - half + icon, top));
+                diff.Object.Place(new Vector2(page.X + half - icon, top));
+                title.Place(new Vector2(page.X, top), new Vector2(2 * (half - 2 * icon - 12), 70));
+                var (from, to) = GameScene.Column(s);
+                float column = (from + to) / 2;
+                PlaceDots(new Vector2(column, page.Y));
+                left.Place(new Vector2(from + icon, page.Y));
+                right.Place(new Vector2(to - icon, page.Y));
+                confirmFace.Place(new Vector2(column, page.Y - half + 50), new Vector2(to - from, 100));
+                confirmLabel.Size = new Vector2(to - from - 16, 100);
             }
         });
 
@@ -122,7 +135,7 @@ public static class LevelMenuScene
         for (int k = 0; k <= menu.pages; k++)
         {
             var container = UiKit.Node(strip, "page_" + k, Vector2.Zero);
-            backs.Add(UiKit.Panel(container, "bg", Vector2.Zero, new Vector2(648, 648)));
+            backs.Add(UiKit.Panel(container, "bg", Vector2.Zero, new Vector2(PageSide, PageSide)));
             menu.gContainer.Add(container);
         }
         var grid = UiKit.Node(strip, "grid", Vector2.Zero);
@@ -131,9 +144,10 @@ public static class LevelMenuScene
         Layout.Add(area, s =>
         {
             float k = PageScale(s);
-            areaImage.Place(PageCentre(s), new Vector2(s.Width, s.IsLandscape ? 620 : 700));
+            // The area the pages show in (and are swiped on): the screen's width in portrait, the left part in landscape.
+            areaImage.Place(PageCentre(s), s.IsLandscape ? new Vector2(LandscapePages(s), PageSide * k + 40) : new Vector2(s.Width, 700));
             for (int i = 0; i < menu.gContainer.Count; i++) menu.gContainer[i].Place(new Vector2(i * s.Width, 0));
-            foreach (var b in backs) b.Size = new Vector2(648 * k);
+            foreach (var b in backs) b.Size = new Vector2(PageSide * k);
             grid.LocalScale = new Vector3(k, k, 1);
             layout.pageWidth = s.Width / k;
             layout.Apply();

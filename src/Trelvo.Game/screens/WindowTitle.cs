@@ -6,8 +6,8 @@ namespace Trelvo.Game;
 /// <summary>
 /// Names the screen in front in the window's title, in the player's language: "Trelvo" on the menus,
 /// "Trelvo — Levels" over the difficulties, "Trelvo — Easy" over a difficulty's levels, "Trelvo — Easy 12"
-/// on a level, "Trelvo — More puzzles" and the puzzle mode on its board. One object kept across
-/// loads does it, made when the first scene loads.
+/// on a level, "Trelvo — More puzzles" and the puzzle mode on its board, "Trelvo — Create" and
+/// "Trelvo — My puzzles". One object kept across loads does it, made when the first scene loads.
 /// </summary>
 public sealed class WindowTitle : Component
 {
@@ -39,12 +39,14 @@ public sealed class WindowTitle : Component
     protected override void LateUpdate()
     {
         var data = session.Data;
-        string? scene = Scenes.Get(ModePlayScene.Name) != null ? ModePlayScene.Name : Scenes.Get(ModesScene.Name) != null ? ModesScene.Name : null;
+        string? scene = null;
+        foreach (var name in OwnScenes)
+            if (Scenes.Get(name) != null) { scene = name; break; }
         var made = (scene, Front(), session.Screens.LevelSelect?.OnGrid ?? false, GameData.difficulty, data.cLevel,
             (object?)session.Language, (IPlaySource?)session.Play.Source);
         if (made == _made) return;
         _made = made;
-        Platform.WindowTitle = Of(made.scene, made.Item2, made.Item3, made.Item4, made.Item5, made.Item7);
+        Platform.WindowTitle = Of(made.scene, made.Item2, made.Item3, made.Item4, made.Item7);
     }
 
     // Which of the three screens side by side is in front: the one whose panel stands on the screen
@@ -61,24 +63,31 @@ public sealed class WindowTitle : Component
     static bool OnScreen(SceneObject? panel) =>
         panel is { IsDestroyed: false, ActiveInHierarchy: true } && MathF.Abs(panel.Position.X) < Screen.Width / 2f;
 
-    /// <summary>The title for the screen in front: which scene of its own (the puzzle modes) or which of the three screens, and what is chosen.</summary>
-    public static string Of(string? scene, int screen, bool onGrid, int difficulty, int level, IPlaySource? source)
+    // The scenes loaded alone rather than beside the menus, the boards first, as they are looked for.
+    static readonly string[] OwnScenes = { ModePlayScene.Name, OwnPlayScene.Name, ModesScene.Name, CreateScene.Name, MyPuzzlesScene.Name };
+
+    /// <summary>The title for the screen in front: which scene of its own (the puzzle modes, the editor) or which of the three screens, and what is chosen.</summary>
+    public static string Of(string? scene, int screen, bool onGrid, int difficulty, IPlaySource? source)
     {
         string? part = scene switch
         {
             ModesScene.Name => Localization.Get("morePuzzles"),
-            ModePlayScene.Name => source switch
+            CreateScene.Name => Localization.Get("create"),
+            MyPuzzlesScene.Name => Localization.Get("myPuzzles"),
+            ModePlayScene.Name or OwnPlayScene.Name => source switch
             {
                 EndlessSource e => Localization.Get("endless") + " " + Size(e.Size),
                 DailySource => Localization.Get("daily"),
                 TrialSource t => Localization.Get("timeTrial") + " " + Size(t.Size),
-                _ => Localization.Get("morePuzzles"),
+                MadePuzzleSource => Localization.Get("create"),
+                SavedPuzzleSource => Localization.Get("myPuzzles"),
+                CodeSource => Localization.Get("openCode"),
+                _ => null,
             },
             _ => screen switch
             {
                 1 => onGrid ? Localization.Get(DifficultyNames.Key(difficulty)) : Localization.Get("levels"),
                 2 when source is PackLevel pack => Localization.Get(DifficultyNames.Key(pack.Difficulty)) + " " + (pack.Level + 1).ToString(CultureInfo.InvariantCulture),
-                2 => Localization.Get(DifficultyNames.Key(difficulty)) + " " + (level + 1).ToString(CultureInfo.InvariantCulture),
                 _ => null,
             },
         };

@@ -48,7 +48,8 @@ public class LayoutWalkTests
     /// <summary>Opens every screen and panel in a window of this size and language and hands each to the check.</summary>
     internal static void Walk(int w, int h, int language, Action<string, SceneObject, LayoutCheck.Area[]> check)
     {
-        using var rig = new ScreenRig();
+        // A network that serves every full-screen ad, so the interstitial is seen after each solve.
+        using var rig = new ScreenRig(ads: ScreenRig.EveryAd);
         Screen.SetWindowSize(w, h);
         void Check(string what, SceneObject root, params LayoutCheck.Area[] areas)
         {
@@ -93,6 +94,15 @@ public class LayoutWalkTests
         rig.Tap("btneasy");
         rig.Host.Run(0.6f);
         Check("level grid", level);
+        rig.Tap(ScreenRig.Object("dot_1").FindChild("dot")!);
+        rig.Host.Run(0.6f);
+        Check("level grid, second page", level);
+        rig.Tap(ScreenRig.Object("dot_0").FindChild("dot")!);
+        rig.Host.Run(0.6f);
+        // A locked level says which one to solve first.
+        rig.Tap("level9");
+        rig.Host.Step();
+        Check("a locked level's message", ScreenRig.Object(LevelMenuScene.Panel).FindChild(Toast.ObjectName)!);
 
         rig.Tap("level1");
         rig.Host.Run(1.5f);
@@ -113,17 +123,50 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
+        var play = ScreenRig.Object("game").GetComponent<MainScript>()!;
+        play.load!.SetActive(true);
+        Check("loading a rewarded ad", play.load);
+        play.load.SetActive(false);
+        Toast.Show(play.all_game!, Trelvo.Game.Localization.Get("noVideo"));
+        Check("no video", play.all_game!.FindChild(Toast.ObjectName)!);
+
         var board = GameSession.Current.Play.Board;
         while (HintReveal.Reveal(board)) { }
         board.CheckWin();
-        // An interstitial may follow a solved level (the network caps how often); it has its own layout.
-        if (rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f))
+        AfterTheAd("level complete");
+
+        // The same level again: its best beside the moves; then solved in one stroke a pair, it is perfect.
+        rig.Tap("btnRetry");
+        rig.Host.Run(1.5f);
+        Check("play screen with a best", ScreenRig.Object(GameScene.Panel), BoardArea());
+        PlayScreen.Solve(rig.Host);
+        AfterTheAd("level complete, perfect");
+
+        // A difficulty's last level: the card shows the pack complete.
+        for (int k = 0; k < 49; k++) GameSession.Current.Progress.MarkSolved(1, k);
+        rig.Tap("btnConti");
+        rig.Host.Run(1.5f);
+        rig.Tap("btnReturn");
+        rig.Host.Run(1.5f);
+        rig.Tap("btnDiff");
+        rig.Host.Run(1.2f);
+        rig.Tap("btnmedium");
+        rig.Host.Run(0.6f);
+        rig.Tap("confirm");
+        rig.Host.Run(1.5f);
+        PlayScreen.Solve(rig.Host);
+        AfterTheAd("pack complete");
+
+        // The interstitial the network serves after a solve, then the card under it once it is closed.
+        void AfterTheAd(string card)
         {
+            Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f), "No interstitial came after the solve.");
             Check("interstitial", ScreenRig.Object("AdFullScreen"));
             rig.Tap("btnAdClose");
+            Assert.True(rig.Host.RunUntil(() => World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
+            rig.Host.Run(1.2f);
+            Check(card, ScreenRig.Object("panelWin"));
         }
-        rig.Host.Run(2.5f);
-        Check("level complete", ScreenRig.Object("panelWin"));
 
         rig.Host.Load(ModesScene.Name);
         // Past the screen's fade-in.
@@ -133,6 +176,28 @@ public class LayoutWalkTests
         rig.Host.Step();
         Check("open a code", ScreenRig.Object(OpenCodePanel.ObjectName));
         rig.Tap("btnCancel");
+
+        // Endless, with its header, the spinner while the next puzzle is made, and the daily puzzle's card once solved.
+        rig.Tap("btnEndless");
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, () => Scenes.Active?.Name == ModePlayScene.Name && PlayScreen.Built()), "No endless puzzle was built.");
+        rig.Host.Run(1.2f);
+        Check("endless", ScreenRig.Object(GameScene.Panel), BoardArea());
+        var runner = World.FindComponent<ModeRunner>()!;
+        runner.making!.SetActive(true);
+        Check("making a puzzle", runner.making);
+        runner.making.SetActive(false);
+
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Daily, 0, Trelvo.Levels.PuzzleBand.Easy, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built), "The daily puzzle was not built.");
+        rig.Host.Run(1.2f);
+        Check("daily puzzle", ScreenRig.Object(GameScene.Panel), BoardArea());
+        var daily = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(daily)) { }
+        daily.CheckWin();
+        Assert.True(rig.Host.RunUntil(() => SceneObject.Find("modeMessage") is { ActiveSelf: true }, 6f), "The daily puzzle's card did not come.");
+        rig.Host.Run(0.5f);
+        Check("daily puzzle solved", ScreenRig.Object("modeMessage"));
 
         GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.TimeTrial, 5, Trelvo.Levels.PuzzleBand.Easy, 30);
         rig.Host.Load(ModePlayScene.Name);
@@ -184,6 +249,13 @@ public class LayoutWalkTests
         solving.CheckWin();
         Assert.True(rig.Host.RunUntil(() => SceneObject.Find("ownSolved") is { ActiveSelf: true }, 5f));
         Check("own puzzle solved", ScreenRig.Object("ownSolved"));
+
+        // The records again, now with levels, a pack, a daily streak, endless and a trial in them.
+        rig.Host.Load(MainMenuScene.Name);
+        rig.Host.Run(1.5f);
+        rig.Tap("btnGC");
+        rig.Host.Run(0.5f);
+        Check("records with progress", ScreenRig.Object(RecordsPanel.ObjectName));
     }
 
     static LayoutCheck.Area AreaOf(string sprite)

@@ -32,6 +32,38 @@ public class PageMoveTests
     }
 }
 
+public class PageSwipeTests
+{
+    static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;
+
+    [Theory]
+    // A short, slow drag leaves the page where it was; a long or quick one turns it, in either shape,
+    // wherever the shape puts the pages.
+    [InlineData(720, 1280, 80f, 40, 0)]
+    [InlineData(720, 1280, 400f, 8, 1)]
+    [InlineData(1920, 1080, 80f, 40, 0)]
+    [InlineData(1920, 1080, 300f, 40, 1)]
+    [InlineData(1920, 1080, 400f, 8, 1)]
+    public void A_swipe_is_reckoned_from_where_the_page_rests(int w, int h, float distance, int frames, int page)
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(w, h);
+        rig.ToMainMenu();
+        rig.Tap("btnStart");
+        rig.Host.Run(1.2f);
+        rig.Tap("btneasy");
+        rig.Host.Run(0.8f);
+        float rest = ScreenRig.Object("page_0").Position.X;
+
+        var from = ScreenRig.CentreOf("level13");
+        rig.Host.Drag(from, from - new Vector2(distance, 0), frames);
+        rig.Host.Run(0.5f);
+
+        Assert.Equal(page, Menu.page);
+        Assert.Equal(rest, ScreenRig.Object("page_" + page).Position.X, 0.01f);
+    }
+}
+
 public class PageKeysTests
 {
     static LevelMenu Menu => ScreenRig.Object("levelMenu").GetComponent<LevelMenu>()!;

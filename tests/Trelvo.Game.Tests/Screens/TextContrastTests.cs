@@ -43,7 +43,8 @@ public class TextContrastTests
         var problems = new List<string>();
         foreach (var text in root.GetComponentsInChildren<UiText>())
         {
-            if (!text.IsRunning || string.IsNullOrWhiteSpace(text.Text) || Inactive(text.Object)) continue;
+            // A panel parked a screen away (the hint panel beside the play screen) is not seen.
+            if (!text.IsRunning || string.IsNullOrWhiteSpace(text.Text) || Inactive(text.Object) || !TestSupport.LayoutCheck.OnScreen(text.Bounds)) continue;
             int index = DrawnAt(items, text);
             if (index < 0) continue;
             checkedTexts++;

@@ -45,9 +45,10 @@ public class WindowTitleTests
         rig.Host.Run(1.5f);
         Assert.Equal("Trelvo — Easy 2", Title);
 
-        Assert.Equal("Trelvo — More puzzles", WindowTitle.Of(ModesScene.Name, 0, false, 0, 0, null));
-        Assert.Equal("Trelvo — Endless 7 x 7", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, 0, new EndlessSource(7, Trelvo.Levels.PuzzleBand.Easy, 3)));
-        Assert.Equal("Trelvo — Daily puzzle", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, 0, new DailySource(new DateOnly(2026, 12, 24))));
+        Assert.Equal("Trelvo — More puzzles", WindowTitle.Of(ModesScene.Name, 0, false, 0, null));
+        Assert.Equal("Trelvo — Endless 7 x 7", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, new EndlessSource(7, Trelvo.Levels.PuzzleBand.Easy, 3)));
+        Assert.Equal("Trelvo — Daily puzzle", WindowTitle.Of(ModePlayScene.Name, 2, false, 0, new DailySource(new DateOnly(2026, 12, 24))));
+        Assert.Equal("Trelvo — My puzzles", WindowTitle.Of(OwnPlayScene.Name, 2, false, 0, new SavedPuzzleSource("a1")));
     }
 
     [Fact]
