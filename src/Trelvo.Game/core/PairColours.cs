@@ -5,9 +5,9 @@ namespace Trelvo.Game;
 /// (the art tool compiles this file in), so the marks are inked for the colours the dots are drawn in.
 /// </summary>
 /// <remarks>
-/// Any two are at least 30 apart in CIEDE2000 and each at least 25 from the board's slate, whose light
-/// rim carries the dots the rest of the way; sixteen colours 30 apart that also keep 30 from a dark board
-/// do not fit in sRGB. The first eight are the game's first colours, a little retuned; the colours that
+/// Any two are at least 30 apart in CIEDE2000 and each at least 25 from the board's slate, the dots' light
+/// rim carrying them the rest of the way: no search found sixteen sRGB colours 30 apart that also keep 30
+/// from a dark board (docs/colours.md). The first eight are the game's first colours, a little retuned; the colours that
 /// replace black, rose, peach and sage keep the darkest and the warm light places of the palette.
 /// </remarks>
 public static class PairColours

@@ -9,8 +9,8 @@ public sealed class PaletteTests
     // CIEDE2000 of 30 tells two dots apart at a glance even when they sit far apart on a large board.
     const double MinimumPairDeltaE = 30.0;
 
-    // The board's slate takes a colour place of its own; no sRGB set of sixteen keeps 30 from it as well
-    // (the best found keeps about 28 all round), so the dots' light rim and the marks carry the last part.
+    // The board's slate takes a colour place of its own; no sRGB set of sixteen found keeps 30 from it as
+    // well (the best kept about 28 all round), so the dots' light rim and the marks carry the last part.
     const double MinimumBoardDeltaE = 25.0;
 
     // The marks are for eyes that may not tell the hues apart: the ink must differ from its colour, as that
