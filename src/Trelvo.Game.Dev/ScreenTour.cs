@@ -67,7 +67,8 @@ public sealed class ScreenTour : Component
         Press("btneasy");
         yield return Wait.RealSeconds(0.8f);
         yield return Shot("level-grid");
-        Press("level9");
+        // A locked level takes no press as a button: it shakes and says which level opens it.
+        SceneObject.Find("level9")?.GetComponent<LockedTap>()?.Tap();
         yield return Wait.RealSeconds(0.3f);
         yield return Shot("locked-level");
         yield return Wait.RealSeconds(Toast.ShowSeconds);
