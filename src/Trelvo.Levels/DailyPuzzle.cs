@@ -3,11 +3,11 @@ namespace Trelvo.Levels;
 /// <summary>The puzzle of a calendar day: the same on every machine, larger and harder towards the weekend.</summary>
 public static class DailyPuzzle
 {
-    // Monday to Sunday.
+    // Monday to Sunday; Sunday's board is the largest of the week.
     static readonly (int Size, PuzzleBand Band)[] Week =
     [
         (6, PuzzleBand.Easy), (7, PuzzleBand.Easy), (7, PuzzleBand.Medium), (8, PuzzleBand.Medium),
-        (8, PuzzleBand.Hard), (9, PuzzleBand.Medium), (10, PuzzleBand.Hard),
+        (8, PuzzleBand.Hard), (9, PuzzleBand.Medium), (12, PuzzleBand.Hard),
     ];
 
     /// <summary>Size, band and seed of the day's puzzle.</summary>

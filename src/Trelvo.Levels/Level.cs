@@ -7,7 +7,7 @@ public sealed class Level
     public const int MaxSize = 25;
 
     /// <summary>The most pairs a level may have, one per palette colour.</summary>
-    public const int MaxPairs = 12;
+    public const int MaxPairs = 16;
 
     /// <summary>Creates a level; sizes and points outside the board are refused.</summary>
     public Level(int size, IReadOnlyList<LevelPair> pairs)

@@ -185,7 +185,7 @@ public static class LevelGenerator
     }
 
     /// <summary>True when no more than a quarter of the paths run straight.</summary>
-    internal static bool Pleasant(List<int[]> segments, int size)
+    internal static bool Pleasant(IReadOnlyList<int[]> segments, int size)
     {
         var straight = 0;
         foreach (var s in segments)

@@ -2,11 +2,12 @@ namespace Trelvo.Levels;
 
 /// <summary>Makes the puzzles of the endless, daily and time-trial modes: one (size, band, seed) gives one level.</summary>
 /// <remarks>
-/// A level is a random path through every cell cut into clean paths (none touches itself) and joined
-/// down to the pair count, kept only when it has exactly one solution with cells allowed to stay
-/// empty and its rating falls in the band asked for. The twelve colours cap the pairs at twelve, so
-/// the average path grows with the square of the side; past 10 x 10 a random covering path seldom
-/// cuts into twelve clean paths with one solution (at 11 x 11 one try in 27 succeeds, 0.4 s a level).
+/// Up to 10 x 10 a level is a random path through every cell cut into clean paths (none touches itself)
+/// and joined down to the pair count, kept only when the exact solver finds one solution with cells
+/// allowed to stay empty and its rating falls in the band asked for. With at most twelve colours the
+/// paths of larger boards grow too long for that: a random cover of them is nearly always unique, but
+/// proving it takes seconds. From 11 x 11 a level comes from <see cref="CoverClimb"/> instead, which
+/// reshapes a cover of sixteen paths until deduction alone proves it has one solution.
 /// </remarks>
 public static class ModeGenerator
 {
@@ -14,10 +15,16 @@ public static class ModeGenerator
     public const int MinSize = 5;
 
     /// <summary>The largest board the modes offer.</summary>
-    public const int MaxSize = 10;
+    public const int MaxSize = 15;
+
+    /// <summary>The smallest board made by climbing instead of cutting and solving.</summary>
+    public const int ClimbedSize = 11;
 
     /// <summary>Candidates one call may try before it gives up.</summary>
     public const int CandidateBudget = 300;
+
+    /// <summary>Climbs one call may try on a large board before it gives up.</summary>
+    public const int ClimbBudget = 6;
 
     // Beyond this a uniqueness check belongs to a murky level; it counts as not unique.
     const long NodeBudget = 40_000;
@@ -30,7 +37,9 @@ public static class ModeGenerator
     {
         CheckSize(size);
         // Big boards need every colour they can get: longer paths leave room for a second solution.
-        return size >= 10 ? (Level.MaxPairs - 1, Level.MaxPairs) : (size - 1, Math.Min(Level.MaxPairs, size + 2));
+        // Up to 10 x 10 the twelve colours the modes were first made with still hold.
+        if (size >= ClimbedSize) return (Level.MaxPairs, Level.MaxPairs);
+        return size == 10 ? (11, 12) : (size - 1, Math.Min(12, size + 2));
     }
 
     /// <summary>The rater scores, lowest and highest included, of a band at this side.</summary>
@@ -48,12 +57,13 @@ public static class ModeGenerator
     }
 
     /// <summary>
-    /// The highest easy and highest medium score per side, 5 to 10: the thirds of the scores of the
+    /// The highest easy and highest medium score per side, 5 to 15: the thirds of the scores of the
     /// first 150 candidates this generator accepts at each side (see <see cref="SampleScores"/>).
     /// </summary>
     static readonly (int EasyTop, int MediumTop)[] BandCuts =
     [
         (19, 20), (29, 30), (42, 47), (58, 67), (82, 153), (113, 254),
+        (119, 141), (150, 239), (181, 284), (188, 294), (221, 322),
     ];
 
     /// <summary>The level for this size, band and seed, or null when the budget ran out without one.</summary>
@@ -61,6 +71,14 @@ public static class ModeGenerator
     {
         var (low, high) = ScoreRange(size, band);
         var random = new Random(Mix(seed, size, (int)band));
+        if (size >= ClimbedSize)
+        {
+            for (var i = 0; i < Math.Min(budget, ClimbBudget); i++)
+            {
+                if (CoverClimb.Make(size, Level.MaxPairs, low, high, random, cancel) is { } climbed) return climbed;
+            }
+            return null;
+        }
         for (var i = 0; i < budget; i++)
         {
             cancel.ThrowIfCancellationRequested();
@@ -94,7 +112,8 @@ public static class ModeGenerator
         var scores = new List<int>(count);
         while (scores.Count < count)
         {
-            if (TryMake(size, random, 0, int.MaxValue) is { } level) scores.Add(Rater.Rate(level).Score);
+            var level = size >= ClimbedSize ? CoverClimb.Make(size, Level.MaxPairs, 0, int.MaxValue, random) : TryMake(size, random, 0, int.MaxValue);
+            if (level is not null) scores.Add(Rater.Rate(level).Score);
         }
         return scores;
     }

@@ -34,16 +34,19 @@ public static class PackBuilder
         var lastIndex = (long)pool * TriesPerLevel;
         var accepted = new List<(Level Level, Rating Rating, string Key)>();
         var keys = new HashSet<string>(StringComparer.Ordinal);
-        using var candidates = new CandidateStream(plan, seed, jobs, lastIndex, stats);
-        for (var index = 0; accepted.Count < pool; index++)
+        // The workers are stopped as soon as the pool is full, before the ordering.
+        using (var candidates = new CandidateStream(plan, seed, jobs, lastIndex, stats))
         {
-            if (index > lastIndex)
-                throw new InvalidOperationException($"The plan for pack {plan.Index} gave only {accepted.Count} of {pool} candidates.");
-            if (candidates.Take(index) is not { } c || (!plan.AllowPlain && c.Rating.CheckedMoves + c.Rating.Trials + c.Rating.Leaps == 0)) continue;
-            var key = Symmetry.CanonicalKey(c.Level);
-            if (!keys.Add(key)) continue;
-            accepted.Add((c.Level, c.Rating, key));
-            progress?.Report(accepted.Count / PoolFactor);
+            for (var index = 0; accepted.Count < pool; index++)
+            {
+                if (index > lastIndex)
+                    throw new InvalidOperationException($"The plan for pack {plan.Index} gave only {accepted.Count} of {pool} candidates.");
+                if (candidates.Take(index) is not { } c || (!plan.AllowPlain && c.Rating.CheckedMoves + c.Rating.Trials + c.Rating.Leaps == 0)) continue;
+                var key = Symmetry.CanonicalKey(c.Level);
+                if (!keys.Add(key)) continue;
+                accepted.Add((c.Level, c.Rating, key));
+                progress?.Report(accepted.Count / PoolFactor);
+            }
         }
         return Order(accepted.Select(a => (a.Level, a.Rating.Score, a.Key)).ToList(), plan.Count);
     }
@@ -57,6 +60,7 @@ public static class PackBuilder
         readonly PackPlan _plan;
         readonly int _seed;
         readonly long _lastIndex;
+        // Not disposed: a worker given up may still look at its token after the build has returned.
         readonly CancellationTokenSource _cancel = new();
         readonly PackBuildStats? _stats;
         long _next = -1;
@@ -93,14 +97,17 @@ public static class PackBuilder
             }
         }
 
-        /// <summary>Stops the workers: a candidate still in the making is given up, since every one the pack wanted has been taken.</summary>
+        /// <summary>
+        /// Stops the workers without waiting for them: every candidate the pack wanted has been taken, so
+        /// one still in the making is thrown away. It is given up at its next cut; a single long search
+        /// runs on to its end in the background (its thread is a background one) rather than holding up
+        /// the pack as a tail of one busy job.
+        /// </summary>
         public void Dispose()
         {
             _stop = true;
             _cancel.Cancel();
-            foreach (var worker in _workers) worker.Join();
             _stats?.Stop();
-            _cancel.Dispose();
         }
 
         void Work()

@@ -3,7 +3,7 @@ namespace Trelvo.Levels;
 /// <summary>Judges a board as the editor needs it: none, one or several solutions, and where it goes wrong.</summary>
 public static class VerdictJudge
 {
-    /// <summary>Search nodes of the first try; each next try allows four times as many, so a cancel is seen between tries.</summary>
+    /// <summary>Search nodes of the count's first slice; each next slice allows four times as many, so a cancel is seen between slices.</summary>
     const long FirstSlice = 20_000;
 
     /// <summary>Nodes the search for a second solution may use once the count says there is one.</summary>
@@ -13,48 +13,43 @@ public static class VerdictJudge
     public const long ExampleBudget = 1_000_000;
 
     /// <summary>Counts the board's solutions under the game's rule and says why it is not a puzzle when it is not.</summary>
-    /// <remarks>Two searches run at once on threads of their own: the exact count, and a plain search for two different solutions.</remarks>
+    /// <remarks>The exact count runs on the calling thread in slices; past its first slice a plain search for two different solutions runs beside it.</remarks>
     /// <exception cref="OperationCanceledException">The token was cancelled.</exception>
     public static Verdict Judge(int size, IReadOnlyList<(int First, int Last)> dots, CancellationToken token = default)
     {
         if (dots.Count == 0) throw new ArgumentException("A board needs a pair to be judged.", nameof(dots));
+        token.ThrowIfCancellationRequested();
         var cut = CutOffPair(size, dots);
         if (cut >= 0) return Verdict.None(cut);
 
-        // Two ways at once: the exact count, and a plain search for two different solutions, which on an
-        // open board with a great many of them settles it long before the count would. The first to
-        // settle the board stops the other.
-        using var stop = CancellationTokenSource.CreateLinkedTokenSource(token);
-        var example = Background(() => TwoSolutions(size, dots, ExampleBudget, stop.Token));
-        var count = Background(() => Count(size, dots, stop.Token));
-        try
+        // The exact count settles most boards in its first slice. When it does not, a plain search for
+        // two different solutions starts beside it: on an open board with a great many solutions it
+        // settles the board long before the count would. The first to settle it stops the other.
+        var result = Solver.Solve(size, dots, SolveRule.AllowEmpty, limit: 2, maxNodes: FirstSlice);
+        if (!result.Complete)
         {
-            if (Task.WaitAny([example, count], token) == 0 && example.IsCompletedSuccessfully && example.Result is { } two)
-                return new Verdict(VerdictKind.Several, two.First, two.Other, Differing(size, two.First, two.Other), -1);
-            count.Wait(token);
-            var result = count.GetAwaiter().GetResult();
-            stop.Cancel();
-            if (result.Count == 0) return Verdict.None(-1);
-            if (result.Count == 1) return new Verdict(VerdictKind.OneSolution, result.Solution, null, [], -1);
-            var first = result.Solution!;
-            var other = OtherSolution.Find(size, dots, first, OtherBudget, token);
-            return new Verdict(VerdictKind.Several, first, other, other is null ? [] : Differing(size, first, other), -1);
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(token);
+            var example = Background(() => TwoSolutions(size, dots, ExampleBudget, stop.Token));
+            try
+            {
+                for (var budget = FirstSlice * 4; !result.Complete; budget *= 4)
+                {
+                    token.ThrowIfCancellationRequested();
+                    if (example.IsCompletedSuccessfully && example.Result is { } two)
+                        return new Verdict(VerdictKind.Several, two.First, two.Other, Differing(size, two.First, two.Other), -1);
+                    result = Solver.Solve(size, dots, SolveRule.AllowEmpty, limit: 2, maxNodes: budget);
+                }
+            }
+            finally
+            {
+                stop.Cancel();
+            }
         }
-        finally
-        {
-            stop.Cancel();
-        }
-    }
-
-    /// <summary>Counts up to two under the game's rule in tries of growing size, so a cancel is seen between tries.</summary>
-    static SolveResult Count(int size, IReadOnlyList<(int First, int Last)> dots, CancellationToken token)
-    {
-        for (var budget = FirstSlice; ; budget *= 4)
-        {
-            token.ThrowIfCancellationRequested();
-            var result = Solver.Solve(size, dots, SolveRule.AllowEmpty, limit: 2, maxNodes: budget);
-            if (result.Complete) return result;
-        }
+        if (result.Count == 0) return Verdict.None(-1);
+        if (result.Count == 1) return new Verdict(VerdictKind.OneSolution, result.Solution, null, [], -1);
+        var first = result.Solution!;
+        var other = OtherSolution.Find(size, dots, first, OtherBudget, token);
+        return new Verdict(VerdictKind.Several, first, other, other is null ? [] : Differing(size, first, other), -1);
     }
 
     /// <summary>Two different solutions found by the plain search, or null when it found fewer within its budget (which proves nothing).</summary>

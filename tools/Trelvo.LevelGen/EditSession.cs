@@ -78,8 +78,8 @@ static class EditSession
             }
             if (placed == 0 || (placed < pairs && roll < 0.6))
                 Place(random, slots, taken, target);
-            else if (roll < 0.82)
-                Remove(random, slots, taken);
+            else if (roll < 0.88)
+                Remove(random, slots, taken, target);
             else
                 Drag(random, slots, taken, size);
             var board = slots.Where(s => s is not null).Select(s => (IReadOnlyList<int>)[s!.Value.A, s.Value.B]).ToArray();
@@ -93,7 +93,7 @@ static class EditSession
         var slot = Array.FindIndex(slots, s => s is null);
         var fits = target.Where(t => !taken[t.A] && !taken[t.B]).ToArray();
         (int A, int B) pair;
-        if (fits.Length > 0 && random.NextDouble() < 0.8) pair = fits[random.Next(fits.Length)];
+        if (fits.Length > 0 && random.NextDouble() < 0.9) pair = fits[random.Next(fits.Length)];
         else
         {
             var free = Enumerable.Range(0, taken.Length).Where(c => !taken[c]).ToArray();
@@ -107,9 +107,11 @@ static class EditSession
         taken[pair.A] = taken[pair.B] = true;
     }
 
-    static void Remove(Random random, (int A, int B)?[] slots, bool[] taken)
+    static void Remove(Random random, (int A, int B)?[] slots, bool[] taken, (int A, int B)[] target)
     {
         var filled = Enumerable.Range(0, slots.Length).Where(i => slots[i] is not null).ToArray();
+        var stray = filled.Where(i => !target.Contains(slots[i]!.Value)).ToArray();
+        if (stray.Length > 0 && random.NextDouble() < 0.75) filled = stray;
         var slot = filled[random.Next(filled.Length)];
         taken[slots[slot]!.Value.A] = taken[slots[slot]!.Value.B] = false;
         slots[slot] = null;

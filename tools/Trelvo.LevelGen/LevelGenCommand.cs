@@ -38,7 +38,7 @@ static class LevelGenCommand
             var file = Path.Combine(outDir, $"{plan.Index}.txt");
             if (!ToolFiles.Write(file, LevelRecord.WriteList(levels), console)) return 1;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s ({processor.TotalSeconds:0.0} s of processor time, {options.Jobs} jobs; at most one at work {stats.SerialShare:P0} of the time)"));
+                $"{file}: {levels.Count} levels in {watch.Elapsed.TotalSeconds:0.00} s ({processor.TotalSeconds:0.00} s of processor time, {options.Jobs} jobs; at most one at work {stats.SerialShare:P0} of the time)"));
         }
         return 0;
     }

@@ -48,36 +48,13 @@ public class VerdictSessionBench
     {
         public Setup()
         {
-            // The session has 580 boards, of which 106 have twelve pairs.
+            // The session has 588 boards, of which 91 have twelve pairs; the test that makes the fixture again keeps this true.
             AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithWarmupCount(Warmup).WithIterationCount(580).WithLaunchCount(1)
+                .WithWarmupCount(Warmup).WithIterationCount(588).WithLaunchCount(1)
                 .WithOutlierMode(Perfolizer.Mathematics.OutlierDetection.OutlierMode.DontRemove).WithId("EveryBoard"));
-            AddColumn(StatisticColumn.Median, StatisticColumn.P90, new Percentile(99), StatisticColumn.Max);
+            AddColumn(StatisticColumn.Median, StatisticColumn.P90, new PercentileColumn(99), StatisticColumn.Max);
             WithOption(ConfigOptions.DisableOptimizationsValidator, false);
             SummaryStyle = BenchmarkDotNet.Reports.SummaryStyle.Default.WithTimeUnit(TimeUnit.Millisecond);
-        }
-    }
-
-    /// <summary>A percentile of the iterations, which the stock columns stop short of.</summary>
-    sealed class Percentile(int percent) : IColumn
-    {
-        public string Id => $"P{percent}";
-        public string ColumnName => $"P{percent}";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Statistics;
-        public int PriorityInCategory => 10;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => $"The {percent}th percentile of the boards' times";
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var stats = summary[benchmarkCase]?.ResultStatistics;
-            if (stats is null) return "-";
-            return $"{stats.Percentiles.Percentile(percent) / 1e6:F2} ms";
         }
     }
 }

@@ -1,6 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -82,6 +82,8 @@ static class Copier
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification =
+        "Every class from the component's own up to Component derives from Component, whose annotation keeps the fields of each.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
         "Every class from the component's own up to Component derives from Component, whose annotation keeps the fields of each.")]
     static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Trelvo.Engine;
@@ -39,6 +40,9 @@ static class Messages
         }
     }
 
+    // Messages go to components only, and Component's annotation keeps every component type's methods and its bases'.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The type is a component's.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Its bases are components' or Component itself.")]
     static MethodInfo? Lookup(ConcurrentDictionary<(Type, string), MethodInfo?> cache, Type type, string name, int arity)
     {
         if (cache.TryGetValue((type, name), out var m)) return m;

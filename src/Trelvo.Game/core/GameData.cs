@@ -107,23 +107,18 @@ public sealed class GameData
     /// <summary>Why the last <see cref="init"/> could not load its level, or none when it did.</summary>
     public string? LoadError { get; private set; }
 
-    /// <summary>The palette, in colour-id order.</summary>
-    public static Rgba[] Palette() => new[]
+    /// <summary>The palette, in colour-id order: entry 0 is no colour, then the pair colours of <see cref="PairColours"/>.</summary>
+    public static Rgba[] Palette()
     {
-        new Rgba(0f, 0f, 0f, 0f),
-        new Rgba(1f, 0f, 0f, 1f),
-        new Rgba(0f, 0f, 1f, 1f),
-        new Rgba(1f, 0f, 1f, 1f),
-        new Rgba(0f, 1f, 1f, 1f),
-        new Rgba(0f, 1f, 0f, 1f),
-        new Rgba(1f, 235f / 255f, 4f / 255f, 1f),
-        new Rgba(0.5f, 0.5f, 0.5f, 1f),
-        new Rgba(1f, 1f, 1f, 1f),
-        new Rgba(0f, 0f, 0f, 1f),
-        new Rgba(252f / 255f, 157f / 255f, 154f / 255f, 1f),
-        new Rgba(249f / 255f, 205f / 255f, 173f / 255f, 1f),
-        new Rgba(200f / 255f, 200f / 255f, 169f / 255f, 1f),
-    };
+        var palette = new Rgba[PairColours.All.Count + 1];
+        palette[0] = new Rgba(0f, 0f, 0f, 0f);
+        for (var id = 1; id < palette.Length; id++)
+        {
+            var (_, r, g, b) = PairColours.All[id - 1];
+            palette[id] = new Rgba(r / 255f, g / 255f, b / 255f, 1f);
+        }
+        return palette;
+    }
 
     /// <summary>The current session's game state, made on the first call.</summary>
     public static GameData getInstance() => GameSession.Current.Data;

@@ -407,7 +407,7 @@ public sealed class EditorScreen : Component, IFadeScreen
         var (text, colour) = Line();
         verdictText.Text = text;
         // A long line (the two-ways hint, a long colour name) takes the smaller size, so two lines fit the strip.
-        verdictText.FontSize = text.Length > 32 ? UiStyle.Small : UiStyle.Label;
+        verdictText.FontSize = text.Length > 40 ? UiStyle.Small : UiStyle.Label;
         // While a slow answer is awaited the last verdict stays, greyed: it may no longer hold.
         verdictText.Color = slow || (_awaiting && _verdict != null && _verdictRevision != _board.Revision) ? UiStyle.Greyed : colour;
     }
@@ -449,10 +449,11 @@ public sealed class EditorScreen : Component, IFadeScreen
         view.Cursor(_cursorShown ? _cursor : -1);
     }
 
-    /// <summary>The name of a colour slot's colour, for the verdict line.</summary>
+    /// <summary>The name of a colour slot's colour, for the verdict line: the palette's own name, in the player's language.</summary>
     public static string ColourName(int slot)
     {
-        var key = "colour" + (slot + 1).ToString(CultureInfo.InvariantCulture);
+        if (slot < 0 || slot >= PairColours.All.Count) return Format("pairNumber", slot + 1);
+        var key = "colour_" + PairColours.All[slot].Name;
         var name = Localization.Get(key);
         return name == key ? Format("pairNumber", slot + 1) : name;
     }

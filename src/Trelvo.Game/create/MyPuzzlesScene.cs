@@ -37,6 +37,7 @@ public static class MyPuzzlesScene
             var row = UiKit.Panel(panel, "row" + i, Vector2.Zero, new Vector2(660f, 160f)).Object;
             var nameLabel = UiKit.Label(row, "lb_name", Vector2.Zero, new Vector2(560f, 44f), "", UiStyle.Label, UiStyle.Text, TextAlign.Left);
             var solvedMark = UiKit.Image(row, "solved", "icon_check", Vector2.Zero, new Vector2(36f), UiStyle.Success).Object;
+            var best = UiKit.Label(row, "lb_best", Vector2.Zero, new Vector2(150f, 36f), "", UiStyle.Small, UiStyle.TextMuted, TextAlign.Right);
             var info = UiKit.Label(row, "lb_info", Vector2.Zero, new Vector2(300f, 36f), "", UiStyle.Small, UiStyle.TextMuted, TextAlign.Left);
             var buttons = new[]
             {
@@ -46,15 +47,16 @@ public static class MyPuzzlesScene
                 UiKit.IconButton(row, "btnRename", Vector2.Zero, "icon_pencil", () => screen.Rename(at), ButtonKind.Secondary, 60f),
                 UiKit.IconButton(row, "btnDelete", Vector2.Zero, "icon_trash", () => screen.AskDelete(at), ButtonKind.Secondary, 60f),
             };
-            screen.rows[i] = new MyPuzzlesScreen.Row(row, nameLabel, info, solvedMark);
+            screen.rows[i] = new MyPuzzlesScreen.Row(row, nameLabel, info, solvedMark, best);
             rows[i] = row;
-            // The name across the top, the solved mark at its end; the size and pairs under it, the buttons beside them.
+            // The name across the top, the fewest moves and the solved mark at its end; the size and pairs under it, the buttons beside them.
             Layout.Add(row, s =>
             {
                 float w = s.IsLandscape ? 620f : 660f;
                 row.GetComponent<UiImage>()!.Size = new Vector2(w, 160f);
                 // The panel's shadow takes about 24 pixels of each side; everything stands inside the white.
-                nameLabel.Place(new Vector2(-28f, 32f), new Vector2(w - 136f, 44f));
+                nameLabel.Place(new Vector2(-w / 2f + 44f + (w - 300f) / 2f, 32f), new Vector2(w - 300f, 44f));
+                best.Place(new Vector2(w / 2f - 94f - 75f, 32f), new Vector2(150f, 36f));
                 solvedMark.Place(new Vector2(w / 2f - 64f, 32f));
                 info.Place(new Vector2(-w / 2f + 44f + (w - 420f) / 2f, -30f), new Vector2(w - 420f, 36f));
                 for (int b = 0; b < buttons.Length; b++) buttons[b].Object.Place(new Vector2(w / 2f - 64f - 68f * b, -30f));
@@ -137,7 +139,7 @@ public static class MyPuzzlesScene
 public sealed class MyPuzzlesScreen : Component, IFadeScreen
 {
     /// <summary>The parts of one row.</summary>
-    public sealed record Row(SceneObject Object, UiText Name, UiText Info, SceneObject Solved);
+    public sealed record Row(SceneObject Object, UiText Name, UiText Info, SceneObject Solved, UiText Best);
 
     /// <summary>The session.</summary>
     public GameSession session = null!;
@@ -307,6 +309,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
             row.Name.Text = p.Name;
             row.Info.Text = Info(p);
             row.Solved.SetActive(p.Solved);
+            row.Best.Text = p.BestMoves is { } fewest ? string.Format(CultureInfo.InvariantCulture, Localization.Get("bestMoves"), fewest) : "";
         }
         empty?.SetActive(list.Count == 0);
         if (pageText != null) pageText.Text = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
@@ -317,12 +320,11 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         if (next != null) next.Interactable = _page < pages - 1;
     }
 
-    /// <summary>A row's second line: size, pairs, and the fewest moves once solved (the check mark on the first line says solved).</summary>
+    /// <summary>A row's second line: the size and the pairs (the first line says whether and how well it was solved).</summary>
     public static string Info(SavedPuzzle p)
     {
         var size = p.Level.Size.ToString(CultureInfo.InvariantCulture);
-        var text = size + " x " + size + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("pairsCount"), p.Level.Pairs.Count);
-        return p.BestMoves is { } best ? text + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("bestMovesLine"), best) : text;
+        return size + " x " + size + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("pairsCount"), p.Level.Pairs.Count);
     }
 
     SavedPuzzle? At(int row)

@@ -199,6 +199,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
     void Begin(Level level)
     {
         _level = level;
+        Log.Info($"Playing {_play!.Source.Key}");
         screen?.Play(new PlayRequest(level, _play!.Source));
         Labels();
     }

@@ -15,12 +15,19 @@ public sealed class ColourMarks : Component
     public const string SettingsKey = "colourMarks";
 
     /// <summary>How many colours have a symbol (every pair colour of the palette).</summary>
-    public const int Symbols = 12;
+    public const int Symbols = 16;
 
-    // Sizes relative to the cell: the symbol on a dot, and the bead and symbol laid on a path's cell.
-    const float DotMarkScale = 0.78f;
-    const float BeadScale = 0.64f;
-    const float PathMarkScale = 0.85f;
+    // The symbol sprite is half a cell across. Marks are children of the cells, so they grow and shrink
+    // with the board: a 15 x 15 board's symbols are still some 20 pixels.
+
+    /// <summary>The symbol's scale on a dot, whose size it follows: about three fifths of the dot across.</summary>
+    public const float DotMarkScale = 1.15f;
+
+    /// <summary>The bead laid under a path cell's symbol, relative to the cell.</summary>
+    public const float BeadScale = 0.72f;
+
+    /// <summary>The symbol's scale on a path cell.</summary>
+    public const float PathMarkScale = 0.95f;
 
     // The sprites as the current engine's resources load them; a fresh engine loads them again.
     static Sprite?[] SymbolSprites => ClassState.Of<Statics>().SymbolSprites;

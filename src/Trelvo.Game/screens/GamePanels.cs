@@ -32,12 +32,14 @@ public static class GamePanels
 
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         var next = UiKit.Button(bg, "btnConti", Vector2.Zero, size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");
+        Tooltip.Add(next, "tipNext");
         Localized(next, "next");
         var back = UiKit.Button(bg, "btnBack", Vector2.Zero, size, "", component.OnBackEventHandler, ButtonKind.Primary, "icon_grid");
         Localized(back, "back");
         var nextPack = UiKit.Button(bg, "btnNextPack", Vector2.Zero, size, "", component.OnNextPackEventHandler, ButtonKind.Primary, "arrow_right");
         nextPack.Object.SetActive(false);
         var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
+        Tooltip.Add(retry, "tipRetry");
         Localized(retry, "retry", UiStyle.Label);
         var share = UiKit.IconButton(bg, "btnShare", Vector2.Zero, "icon_share", component.OnShareEventHandler, ButtonKind.Secondary, 84f).Object;
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
@@ -64,7 +66,7 @@ public static class GamePanels
             nextPack.Object.Place(new Vector2(x, buttons));
             retry.Object.Place(new Vector2(x, buttons - 120f));
             // Share inside the card's shadow: the top right corner in portrait, under the check mark in landscape.
-            share.Place(s.IsLandscape ? new Vector2(-330f, -150f - grow / 2f) : new Vector2(210f, 230f + grow / 2f));
+            share.Place(s.IsLandscape ? new Vector2(-326f, -146f - grow / 2f) : new Vector2(196f, 218f + grow / 2f));
         };
         Layout.Add(bg, component.arrange);
         win.SetActive(false);

@@ -81,6 +81,8 @@ public static class GameScene
         var redo = UiKit.IconButton(panel, "btnRedo", Vector2.Zero, "icon_redo", screen.OnRedoClick, ButtonKind.Secondary, StepButtonSize);
         screen.undoButton = undo;
         screen.redoButton = redo;
+        Tooltip.Add(undo, "tipUndo");
+        Tooltip.Add(redo, "tipRedo");
         var ins = UiKit.Label(panel, "lb_ins", Vector2.Zero, new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
         screen.insText = ins;
@@ -109,6 +111,13 @@ public static class GameScene
         // Opening the panel while the screens slide would leave it on whichever screen lands.
         hint.AddListener(() => { if (!session.Slides.IsRunning) tip.showTipPanel(); });
         screen.load = GamePanels.Loading(panel);
+        Tooltip.Add(hint, "tipHint");
+        Tooltip.Add(retry, "tipRetry");
+        var keys = root.AddComponent<KeyShortcuts>();
+        UiButton? OnCard(string name) => screen.panelWin?.FindChild("bg/" + name)?.GetComponent<UiButton>();
+        keys.Add(Key.H, hint);
+        keys.Add(Key.R, OnCard("btnRetry"), retry);
+        keys.Add(Key.N, OnCard("btnConti"));
         screen.mask = UiKit.Mask(root);
 
         var cam = new SceneObject("Back_UI_Cam");

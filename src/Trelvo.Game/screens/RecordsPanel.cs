@@ -101,8 +101,10 @@ public sealed class RecordsPanel : Component
             day.Color = days.Contains(today.DayNumber - (CalendarDays - 1 - i)) ? SolvedDay : OpenDay;
         }
 
+        // More sizes than rows: the ones played most, shown smallest first.
         var sizes = Enumerable.Range(ModeGenerator.MinSize, ModeGenerator.MaxSize - ModeGenerator.MinSize + 1)
-            .Where(n => modes.EndlessSolved(n) > 0).Take(EndlessRows).ToList();
+            .Where(n => modes.EndlessSolved(n) > 0).OrderByDescending(modes.EndlessSolved).ThenBy(n => n)
+            .Take(EndlessRows).Order().ToList();
         for (int r = 0; r < EndlessRows; r++)
         {
             if (endlessRows[r] is not { } row) continue;

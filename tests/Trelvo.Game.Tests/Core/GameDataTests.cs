@@ -61,7 +61,7 @@ public class GameDataTests
         Assert.Equal(pairs + 1, data.board.Paths.Count);
         Assert.All(data.board.Paths, p => Assert.Empty(p));
         Assert.Equal(new int[pairs + 2], data.board.Linked);
-        Assert.Equal(13, data.colors.Length);
+        Assert.Equal(Trelvo.Levels.Level.MaxPairs + 1, data.colors.Length);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class LevelLoadFailureTests
         { "\"r\" too large to build", "{\"r\":100000,\"l\":[]}\n", 0, "\"r\" = 100000 is not a board side" },
         { "\"r\" past the largest board the game plays", "{\"r\":21,\"l\":[]}\n", 0, "\"r\" = 21 is not a board side from 1 to 20" },
         { "\"l\" missing", "{\"r\":5}\n", 0, "\"l\" is missing" },
-        { "more than 12 pairs", Pairs(13) + "\n", 0, "13 pairs, more than 12" },
+        { "more pairs than colours", Pairs(17) + "\n", 0, "17 pairs, more than 16" },
         { "a dot beyond the right edge", "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":0},{\"x\":5,\"y\":0}]}]}\n", 0, "pair 1 has a dot at (5,0) outside the 5x5 board" },
         { "a dot below the board", "{\"r\":5,\"l\":[{\"v\":[{\"x\":0,\"y\":-1},{\"x\":4,\"y\":0}]}]}\n", 0, "pair 1 has a dot at (0,-1) outside" },
         { "a coordinate that is not a number", "{\"r\":5,\"l\":[{\"v\":[{\"x\":\"a\",\"y\":0},{\"x\":4,\"y\":0}]}]}\n", 0, "pair 1 has a dot whose \"x\" or \"y\" is not an integer" },

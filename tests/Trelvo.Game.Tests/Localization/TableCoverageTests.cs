@@ -11,6 +11,11 @@ public sealed partial class TableCoverageTests
     {
         "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert", "continue", "lb_ins",
         "levelComplete", "askTip", "btnyes", "btnno", "noHintsTitle", "nextHintIn", "packDone", "perfectCount", "nextPack", "levelSkipped", "moves", "bestMoves",
+        // The editor, My puzzles and the codes format these or choose among them at run time.
+        "editorPartner", "verdictNoneCut", "verdictSeveral", "verdictSeveralWhere", "pairNumber", "puzzleName", "copyName", "savedAs",
+        "solvedInMoves", "deleteAsk", "pairsCount", "codeDamaged", "codeEmpty", "codeTooLong", "codeLetter", "codeVersion", "codeTooShort",
+        "codeLength", "codeChecksum", "codeSize", "codePairs", "codeRange", "codeTooLarge", "codeCopied", "codeByHand", "codeHint",
+        "codeHintTyped", "clipboardEmpty", "checkingPuzzle",
     };
 
     [GeneratedRegex("""(?:GetString\(\s*"([^"]*)"\s*\)|Localization\.Get\(\s*"([^"]*)"\s*\)|TextLocalizer\.Add\([^;]*,\s*"([^"]*)"\s*\)\s*;|\.key\s*=\s*"([^"]*)"|AddComponent<TextLocalizer>\([^;]*?\bkey\s*=\s*"([^"]*)"|new\s+TextLocalizer\s*\{[^}]*?\bkey\s*=\s*"([^"]*)")""", RegexOptions.Singleline)]
@@ -49,6 +54,7 @@ public sealed partial class TableCoverageTests
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .SelectMany(f => KeysIn(File.ReadAllText(f)).Select(k => (Key: k, File: Path.GetRelativePath(root, f))))
             .Concat(FixedKeys.Select(k => (Key: k, File: "the screens' fixed keys")))
+            .Concat(PairColours.All.Select(c => (Key: "colour_" + c.Name, File: "the pair colours' names")))
             .ToList();
         new HeadlessHost();
         var tables = Localizer.TablePaths

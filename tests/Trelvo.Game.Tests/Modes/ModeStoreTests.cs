@@ -31,6 +31,24 @@ public class ModeStoreTests
         Assert.Equal((8, PuzzleBand.Hard), (Modes.EndlessSize, Modes.EndlessBand));
     }
 
+    [Fact]
+    public void The_endless_and_trial_sizes_step_from_5_x_5_up_to_15_x_15_and_stop_at_either_end()
+    {
+        using var rig = new ScreenRig();
+        var screen = OpenModes(rig);
+        for (int i = 0; i < 12; i++) screen.EndlessLarger();
+        for (int i = 0; i < 12; i++) screen.TrialLarger();
+        Assert.Equal(("15 x 15", "15 x 15"), (screen.endlessSize!.Text, screen.trialSize!.Text));
+        screen.PlayEndless();
+        Assert.Equal(15, Modes.Next.Size);
+
+        rig.Restart();
+        screen = OpenModes(rig);
+        Assert.Equal("15 x 15", screen.endlessSize!.Text);
+        for (int i = 0; i < 12; i++) screen.EndlessSmaller();
+        Assert.Equal("5 x 5", screen.endlessSize!.Text);
+    }
+
     static ModesScreen OpenModes(ScreenRig rig)
     {
         rig.Host.Load(ModesScene.Name);

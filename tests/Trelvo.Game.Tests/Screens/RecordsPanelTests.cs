@@ -59,6 +59,23 @@ public class RecordsPanelTests
     }
 
     [Fact]
+    public void With_more_sizes_played_than_rows_the_endless_records_show_the_sizes_played_most()
+    {
+        using var rig = new ScreenRig();
+        var modes = GameSession.Current.Modes;
+        // Eight sizes played: 5 x 5 and 7 x 7 once each, every other size from 9 x 9 up to 15 x 15 twice or more.
+        foreach (var (size, solved) in new[] { (5, 1), (7, 1), (9, 2), (10, 2), (11, 3), (13, 2), (14, 4), (15, 5) })
+            for (int seed = 1; seed <= solved; seed++) modes.EndlessDone(size, PuzzleBand.Medium, seed);
+        rig.ToMainMenu();
+
+        rig.Tap("btnGC");
+
+        var shown = Enumerable.Range(0, RecordsPanel.EndlessRows).Select(r => Text("lb_endlessSize" + r));
+        Assert.Equal(new[] { "9 x 9", "10 x 10", "11 x 11", "13 x 13", "14 x 14", "15 x 15" }, shown);
+        Assert.Equal("Medium 5", Text("lb_endlessMedium5"));
+    }
+
+    [Fact]
     public void A_new_player_s_records_say_there_are_none_yet()
     {
         using var rig = new ScreenRig();

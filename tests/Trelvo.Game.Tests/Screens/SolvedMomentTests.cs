@@ -61,3 +61,22 @@ public class SolvedMomentTests
         Assert.True(rig.Host.Logged("the frequency cap holds back the interstitial (show request 1)"));
     }
 }
+
+public class LeftDuringTheRippleTests
+{
+    [Fact]
+    public void A_level_left_while_its_ripple_runs_opens_no_card_and_no_ad_afterwards()
+    {
+        using var rig = new ScreenRig(ads: ScreenRig.EveryAd);
+        rig.ToFirstEasyLevel();
+        PlayScreen.Solve(rig.Host);
+        Assert.True(ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<BoardView>()!.IsRippling);
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(2f);
+        Assert.Equal(0f, ScreenRig.Object(LevelMenuScene.Panel).Position.X, 0.01f);
+        Assert.Null(SceneObject.Find("panelWin"));
+        Assert.Null(SceneObject.Find("AdFullScreen"));
+        // The level counts as solved all the same.
+        Assert.Equal(1, rig.Data.levelStates[0][0]);
+    }
+}

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Trelvo.Levels;
 using Trelvo.Tools.LevelGen;
 
@@ -13,6 +14,11 @@ public class ModeGeneratorTests
         { 8, PuzzleBand.Easy, 20 }, { 8, PuzzleBand.Medium, 20 }, { 8, PuzzleBand.Hard, 20 },
         { 9, PuzzleBand.Easy, 8 }, { 9, PuzzleBand.Medium, 8 }, { 9, PuzzleBand.Hard, 6 },
         { 10, PuzzleBand.Easy, 3 }, { 10, PuzzleBand.Medium, 2 }, { 10, PuzzleBand.Hard, 2 },
+        { 11, PuzzleBand.Easy, 3 }, { 11, PuzzleBand.Medium, 3 }, { 11, PuzzleBand.Hard, 3 },
+        { 12, PuzzleBand.Easy, 2 }, { 12, PuzzleBand.Medium, 2 }, { 12, PuzzleBand.Hard, 2 },
+        { 13, PuzzleBand.Easy, 2 }, { 13, PuzzleBand.Medium, 2 }, { 13, PuzzleBand.Hard, 2 },
+        { 14, PuzzleBand.Easy, 1 }, { 14, PuzzleBand.Medium, 1 }, { 14, PuzzleBand.Hard, 1 },
+        { 15, PuzzleBand.Easy, 2 }, { 15, PuzzleBand.Medium, 2 }, { 15, PuzzleBand.Hard, 2 },
     };
 
     [Theory]
@@ -26,7 +32,7 @@ public class ModeGeneratorTests
 
             Assert.NotNull(level);
             Assert.Equal(size, level.Size);
-            // Covering, no neighbouring dots, no path touching itself, at most twelve pairs.
+            // Covering, no neighbouring dots, no path touching itself, no more pairs than colours.
             Assert.Empty(SolutionCheck.Problems(level));
             var loose = Solver.Solve(level, SolveRule.AllowEmpty);
             Assert.True(loose.Complete);
@@ -60,9 +66,28 @@ public class ModeGeneratorTests
         }
     }
 
+    [Fact]
+    public void The_first_seeds_up_to_ten_by_ten_give_the_puzzles_they_always_gave()
+    {
+        // Hashes of the records the generator made before boards grew past 10 x 10: a player's endless
+        // run and every daily puzzle up to that size must not change under them.
+        var lines = File.ReadAllLines(Path.Combine(ShippedLevels.RepoRoot(), "tests", "Trelvo.Tools.Tests", "Levels", "data", "mode-puzzles.txt"));
+        Assert.Equal(180, lines.Length);
+        var changed = new List<string>();
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ');
+            var (size, band, seed) = (int.Parse(parts[0], CultureInfo.InvariantCulture), Enum.Parse<PuzzleBand>(parts[1], ignoreCase: true), int.Parse(parts[2], CultureInfo.InvariantCulture));
+            var record = LevelRecord.Write(ModeGenerator.Generate(size, band, seed)!);
+            var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(record)))[..16];
+            if (hash != parts[3]) changed.Add($"{size}x{size} {band} seed {seed}");
+        }
+        Assert.Empty(changed);
+    }
+
     [Theory]
     [InlineData(4)]
-    [InlineData(11)]
+    [InlineData(16)]
     public void Sizes_outside_the_modes_are_refused(int size)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => ModeGenerator.Generate(size, PuzzleBand.Easy, 1));
@@ -111,7 +136,7 @@ public class ModeGeneratorTests
         var monday = new DateOnly(2026, 12, 21);
         var sizes = Enumerable.Range(0, 7).Select(d => DailyPuzzle.Plan(monday.AddDays(d)).Size).ToArray();
 
-        Assert.Equal([6, 7, 7, 8, 8, 9, 10], sizes);
+        Assert.Equal([6, 7, 7, 8, 8, 9, 12], sizes);
         Assert.Equal(PuzzleBand.Hard, DailyPuzzle.Plan(monday.AddDays(6)).Band);
         Assert.Equal(DailyPuzzle.Plan(monday).Size, DailyPuzzle.Plan(monday.AddDays(7)).Size);
         Assert.NotEqual(DailyPuzzle.Plan(monday).Seed, DailyPuzzle.Plan(monday.AddDays(7)).Seed);
@@ -140,7 +165,7 @@ public class ModeGeneratorTests
 
     [Theory]
     [InlineData("--endless", "4", "--band", "easy", "--count", "2", "--out", "x.txt")]
-    [InlineData("--endless", "11", "--band", "easy", "--count", "2", "--out", "x.txt")]
+    [InlineData("--endless", "16", "--band", "easy", "--count", "2", "--out", "x.txt")]
     [InlineData("--endless", "6", "--band", "tough", "--count", "2", "--out", "x.txt")]
     [InlineData("--endless", "6", "--band", "1", "--count", "2", "--out", "x.txt")]
     [InlineData("--endless", "6", "--band", "easy", "--count", "0", "--out", "x.txt")]
