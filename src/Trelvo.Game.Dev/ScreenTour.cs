@@ -154,6 +154,13 @@ public sealed class ScreenTour : Component
         yield return Wait.RealSeconds(0.5f);
         yield return Shot("making-a-puzzle");
         runner?.making?.SetActive(false);
+        Session.Modes.Next = new ModeChoice(PuzzleMode.Endless, ModeGenerator.MaxSize, PuzzleBand.Hard, 0);
+        Scenes.Load(ModePlayScene.Name);
+        yield return Until(Built, 60f);
+        yield return Wait.RealSeconds(1.5f);
+        DrawSome(Session.Play.Board);
+        yield return Wait.RealSeconds(0.8f);
+        yield return Shot("endless-15x15");
 
         Session.Modes.Next = new ModeChoice(PuzzleMode.Daily, 0, PuzzleBand.Easy, 0);
         Scenes.Load(ModePlayScene.Name);

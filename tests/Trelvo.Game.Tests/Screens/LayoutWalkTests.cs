@@ -192,6 +192,13 @@ public class LayoutWalkTests
         Check("making a puzzle", runner.making);
         runner.making.SetActive(false);
 
+        // The largest board a mode makes, with its sixteen colours.
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Endless, Trelvo.Levels.ModeGenerator.MaxSize, Trelvo.Levels.PuzzleBand.Hard, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built, 60f), "No 15 x 15 puzzle was built.");
+        rig.Host.Run(1.2f);
+        Check("endless, 15 x 15", ScreenRig.Object(GameScene.Panel), BoardArea());
+
         GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Daily, 0, Trelvo.Levels.PuzzleBand.Easy, 0);
         rig.Host.Load(ModePlayScene.Name);
         Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built), "The daily puzzle was not built.");
