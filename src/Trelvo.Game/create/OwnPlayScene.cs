@@ -122,7 +122,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (!ShareCard.CloseAny()) Leave();
+        if (!ShareCard.CloseAny(session)) Leave();
     }
 
     /// <inheritdoc />

@@ -238,7 +238,7 @@ public class LayoutWalkTests
         Check("editor", ScreenRig.Object("all_create"), AreaOf("editorBoard"));
 
         Assert.True(new PackLevel(0, 0).TryLoad(out var request, out _));
-        MyPuzzles.Add(request!.Level, "My puzzle 1");
+        GameSession.Current.MyPuzzles.Add(request!.Level, "My puzzle 1");
         rig.Host.Load(MyPuzzlesScene.Name);
         rig.Host.Run(1.2f);
         Check("my puzzles", ScreenRig.Object("all_mine"));
