@@ -174,11 +174,11 @@ public sealed class EditorScreen : Component, IFadeScreen
     {
         if (!IsPuzzle || _savedRevision == _board.Revision) return;
         session.Audio.playSfx("click");
-        var original = _copyOf is null ? null : MyPuzzles.Find(_copyOf);
+        var original = _copyOf is null ? null : session.MyPuzzles.Find(_copyOf);
         var name = original is null
-            ? string.Format(CultureInfo.InvariantCulture, Localization.Get("puzzleName"), MyPuzzles.All.Count + 1)
+            ? string.Format(CultureInfo.InvariantCulture, Localization.Get("puzzleName"), session.MyPuzzles.All.Count + 1)
             : string.Format(CultureInfo.InvariantCulture, Localization.Get("copyName"), original.Name);
-        var saved = MyPuzzles.Add(_board.ToLevel(), name);
+        var saved = session.MyPuzzles.Add(_board.ToLevel(), name);
         _savedRevision = _board.Revision;
         if (panel != null) Toast.Show(panel, string.Format(CultureInfo.InvariantCulture, Localization.Get("savedAs"), saved.Name));
         Refresh();

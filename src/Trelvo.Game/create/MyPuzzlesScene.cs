@@ -185,7 +185,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     public int Page => _page;
 
     // Newest first: the puzzle just made is at the top.
-    static IReadOnlyList<SavedPuzzle> Listed => MyPuzzles.All.Reverse().ToArray();
+    IReadOnlyList<SavedPuzzle> Listed => session.MyPuzzles.All.Reverse().ToArray();
 
     /// <inheritdoc />
     protected override void Start()
@@ -200,7 +200,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (rename is { ActiveSelf: true } || ShareCard.CloseAny()) return;
+        if (rename is { ActiveSelf: true } || ShareCard.CloseAny(session)) return;
         if (confirm is { ActiveSelf: true }) CancelPanel();
         else Back();
     }
@@ -251,7 +251,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     {
         if (_pendingId == null) return;
         session.Audio.playSfx("click");
-        MyPuzzles.Delete(_pendingId);
+        session.MyPuzzles.Delete(_pendingId);
         _pendingId = null;
         confirm?.SetActive(false);
         Refresh();
@@ -271,7 +271,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     public void ConfirmRename()
     {
         if (_pendingId == null || nameField == null) return;
-        if (!MyPuzzles.Rename(_pendingId, nameField.Text)) return;
+        if (!session.MyPuzzles.Rename(_pendingId, nameField.Text)) return;
         session.Audio.playSfx("click");
         _pendingId = null;
         rename?.SetActive(false);

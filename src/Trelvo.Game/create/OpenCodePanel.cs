@@ -16,7 +16,7 @@ public sealed class OpenCodePanel : Component
     public const string ObjectName = "openCode";
 
     /// <summary>The session.</summary>
-    public GameSession session = GameSession.Current;
+    public GameSession session = null!;
 
     /// <summary>The code field.</summary>
     public TextField? field;

@@ -43,15 +43,9 @@ public static class OwnPlayScene
     public static UiButton ShareButton(SceneObject panel, MainScript screen, Action onClick)
     {
         var share = UiKit.Button(panel, "btnShare", Vector2.Zero, new Vector2(210f, UiStyle.ButtonHeight), "", onClick, ButtonKind.Primary, "icon_share");
-        // Small enough for the longest translation beside the icon in the bar's narrow buttons.
-        GamePanels.Localized(share, "share", 20f);
-        // Arranged after the play screen, so it takes the place the skip button was given.
-        Layout.Add(share.Object, _ =>
-        {
-            if (screen.skipButton?.GetComponent<UiImage>() is not { } skip) return;
-            share.GetComponent<UiImage>()!.Place(new Vector2(skip.Object.LocalPosition.X, skip.Object.LocalPosition.Y), skip.Size);
-            GameScene.FitLabel(share);
-        });
+        GamePanels.Localized(share, "share", UiStyle.Label);
+        // It stands where skip would, and the row is arranged around it.
+        screen.buttonRow?.UseThirdPlace(share);
         return share;
     }
 }
@@ -128,7 +122,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (!ShareCard.CloseAny()) Leave();
+        if (!ShareCard.CloseAny(session)) Leave();
     }
 
     /// <inheritdoc />

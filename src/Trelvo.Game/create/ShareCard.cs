@@ -10,7 +10,8 @@ namespace Trelvo.Game;
 /// The card that shares a puzzle: it copies the puzzle's code to the clipboard as it opens and shows
 /// the code in groups of four, to read aloud or copy by hand where there is no clipboard. A press on
 /// the code, the Copy button or Ctrl+C copies it again; Close takes the card down, and so does the
-/// back key, which each screen's back handler offers the card first (<see cref="CloseAny"/>).
+/// back key, which each screen's back handler offers the card first (<see cref="CloseAny"/>): the card
+/// that is open stands in the session's screens while it is up.
 /// </summary>
 public sealed class ShareCard : Component
 {
@@ -18,7 +19,7 @@ public sealed class ShareCard : Component
     public const string ObjectName = "shareCard";
 
     /// <summary>The session.</summary>
-    public GameSession session = GameSession.Current;
+    public GameSession session = null!;
 
     /// <summary>The code, grouped.</summary>
     public UiText? codeText;
@@ -64,6 +65,7 @@ public sealed class ShareCard : Component
         _code = code;
         _opened = true;
         Object.SetActive(true);
+        session.Screens.Up(this);
         if (codeText != null) codeText.Text = Grouped(code);
         Copy(quiet: true);
     }
@@ -79,17 +81,16 @@ public sealed class ShareCard : Component
         Object.SetActive(false);
     }
 
-    /// <summary>Closes a share card that is open, for a back key: true when there was one.</summary>
-    public static bool CloseAny()
+    /// <summary>Closes the session's share card if one is open, for a back key: true when there was one.</summary>
+    public static bool CloseAny(GameSession session)
     {
-        foreach (var card in World.FindComponents<ShareCard>())
-        {
-            if (!card.IsOpen) continue;
-            card.Close();
-            return true;
-        }
-        return false;
+        if (session.Screens.Share is not { IsGone: false, IsOpen: true } card) return false;
+        card.Close();
+        return true;
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => session.Screens.Gone(this);
 
     /// <inheritdoc />
     protected override void Update()

@@ -109,7 +109,7 @@ public sealed class ModeRunner : Component, IModeHook
     {
         if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
         {
-            if (ShareCard.CloseAny()) return;
+            if (ShareCard.CloseAny(session)) return;
             if (Asking) KeepPlaying();
             else if (_over) BackToModes();
             else Leave();
