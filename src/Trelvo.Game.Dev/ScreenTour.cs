@@ -200,14 +200,14 @@ public sealed class ScreenTour : Component
         yield return Wait.RealSeconds(0.5f);
         yield return Shot("editor");
 
-        if (new PackLevel(0, 0).TryLoad(out var request, out _) && request != null) MyPuzzles.Add(request.Level, "My puzzle 1");
+        if (new PackLevel(0, 0).TryLoad(out var request, out _) && request != null) Session.MyPuzzles.Add(request.Level, "My puzzle 1");
         Scenes.Load(MyPuzzlesScene.Name);
         yield return Wait.RealSeconds(1.5f);
         yield return Shot("my-puzzles");
         Press("btnShare");
         yield return Wait.RealSeconds(0.5f);
         yield return Shot("share-card");
-        ShareCard.CloseAny();
+        ShareCard.CloseAny(Session);
         yield return Wait.RealSeconds(0.4f);
         Press("btnRename");
         yield return Wait.RealSeconds(0.5f);
