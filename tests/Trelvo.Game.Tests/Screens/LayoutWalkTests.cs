@@ -54,6 +54,10 @@ public class LayoutWalkTests
         void Check(string what, SceneObject root, params LayoutCheck.Area[] areas)
         {
             rig.Host.Step();
+            // The banner, once up, stays over every screen (across the top in portrait, in the top right
+            // corner in landscape): nothing may lie under it but a full-screen ad, which covers it.
+            if (SceneObject.Find("AdBanner") is { } banner && banner.GetComponent<UiImage>() is { IsRunning: true } strip && what != "interstitial")
+                areas = areas.Append(LayoutCheck.AreaOf(strip)).ToArray();
             check(what, root, areas);
         }
 
