@@ -231,8 +231,6 @@ public sealed class EditorScreen : Component, IFadeScreen
 
     void Keys()
     {
-        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (focus is { Enabled: true })
         {
             // The buttons have the keys: Escape gives them back to the board.
@@ -245,9 +243,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             else Back();
             return;
         }
-        if (control && Input.GetKeyDown(Key.Z)) { if (shift) RedoStep(); else UndoStep(); return; }
-        if (control && Input.GetKeyDown(Key.Y)) { RedoStep(); return; }
-        if (Input.GetKeyDown(Key.Backspace)) { UndoStep(); return; }
+        if (KeyChords.Redo) { RedoStep(); return; }
+        if (KeyChords.Undo) { UndoStep(); return; }
         if (Input.GetKeyDown(Key.Tab))
         {
             CancelHold();
@@ -256,16 +253,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             return;
         }
         if (Locked()) return;
-        int n = _board.Size;
-        int x = _cursor % n, y = _cursor / n;
-        bool moved = false;
-        if (Input.GetKeyDown(Key.Left)) { x--; moved = true; }
-        else if (Input.GetKeyDown(Key.Right)) { x++; moved = true; }
-        else if (Input.GetKeyDown(Key.Up)) { y++; moved = true; }
-        else if (Input.GetKeyDown(Key.Down)) { y--; moved = true; }
-        if (moved)
+        if (KeyChords.MoveCursor(ref _cursor, _board.Size))
         {
-            _cursor = Math.Clamp(x, 0, n - 1) + Math.Clamp(y, 0, n - 1) * n;
             _cursorShown = true;
             ShowBoard();
             return;

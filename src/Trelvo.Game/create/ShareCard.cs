@@ -101,7 +101,7 @@ public sealed class ShareCard : Component
             _opened = false;
             return;
         }
-        if ((Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) && Input.GetKeyDown(Key.C)) CopyAgain();
+        if (KeyChords.Control && Input.GetKeyDown(Key.C)) CopyAgain();
     }
 
     void Copy(bool quiet)
