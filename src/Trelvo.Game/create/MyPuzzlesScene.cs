@@ -242,7 +242,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         if (At(row) is not { } puzzle) return;
         session.Audio.playSfx("click");
         _pendingId = puzzle.Id;
-        if (confirmText != null) confirmText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("deleteAsk"), puzzle.Name);
+        if (confirmText != null) confirmText.Text = Localization.Format("deleteAsk", puzzle.Name);
         confirm?.SetActive(true);
     }
 
@@ -309,7 +309,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
             row.Name.Text = p.Name;
             row.Info.Text = Info(p);
             row.Solved.SetActive(p.Solved);
-            row.Best.Text = p.BestMoves is { } fewest ? string.Format(CultureInfo.InvariantCulture, Localization.Get("bestMoves"), fewest) : "";
+            row.Best.Text = p.BestMoves is { } fewest ? Localization.Format("bestMoves", fewest) : "";
         }
         empty?.SetActive(list.Count == 0);
         if (pageText != null) pageText.Text = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
@@ -323,8 +323,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>A row's second line: the size and the pairs (the first line says whether and how well it was solved).</summary>
     public static string Info(SavedPuzzle p)
     {
-        var size = p.Level.Size.ToString(CultureInfo.InvariantCulture);
-        return size + " x " + size + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("pairsCount"), p.Level.Pairs.Count);
+        return Localization.BoardSize(p.Level.Size) + " · " + Localization.Format("pairsCount", p.Level.Pairs.Count);
     }
 
     SavedPuzzle? At(int row)

@@ -22,8 +22,7 @@ public static class OwnPlayScene
         runner.panel = panel;
         screen.mode = runner;
         runner.share = ShareButton(panel, screen, runner.Share);
-        runner.checking = Spinner.Overlay(panel);
-        if (runner.checking.FindChild("card/lb_making")?.GetComponent<UiText>() is { } making) TextLocalizer.Show(making, "checkingPuzzle");
+        runner.checking = Spinner.Overlay(panel, "checkingPuzzle");
 
         var message = UiKit.Node(panel, "ownSolved", Vector2.Zero);
         UiKit.Dim(message);
@@ -144,7 +143,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
         var result = session.Play.Result();
         if (solvedBody != null)
         {
-            var moves = string.Format(CultureInfo.InvariantCulture, Localization.Get("solvedInMoves"), result.Moves);
+            var moves = Localization.Format("solvedInMoves", result.Moves);
             solvedBody.Text = result.Perfect ? moves + " · " + Localization.Get("perfect") : moves;
         }
         StartRoutine(ShowSolvedLater());
@@ -165,7 +164,7 @@ public sealed class OwnPlayRunner : Component, IModeHook
         if (screen == null || _level == null) return;
         if (screen.captionText != null) screen.captionText.Text = Localization.Get("pairsCaption");
         if (screen.levelText != null) screen.levelText.Text = _level.Pairs.Count.ToString(CultureInfo.InvariantCulture);
-        if (screen.timeTxt != null) screen.timeTxt.Text = _level.Size.ToString(CultureInfo.InvariantCulture) + " x " + _level.Size.ToString(CultureInfo.InvariantCulture);
+        if (screen.timeTxt != null) screen.timeTxt.Text = Localization.BoardSize(_level.Size);
     }
 
     /// <summary>Opens the share card for the puzzle.</summary>

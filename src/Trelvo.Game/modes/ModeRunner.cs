@@ -253,7 +253,7 @@ public sealed class ModeRunner : Component, IModeHook
         {
             case PuzzleMode.Endless:
                 if (caption != null) caption.Text = Localization.Get("endless");
-                if (time != null) time.Text = SizeText(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
+                if (time != null) time.Text = Localization.BoardSize(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
                 break;
             case PuzzleMode.Daily:
                 if (caption != null) caption.Text = Localization.Get("daily");
@@ -261,7 +261,7 @@ public sealed class ModeRunner : Component, IModeHook
                 break;
             default:
                 int left = screen?.timeCount ?? 0;
-                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + SizeText(_choice.Size);
+                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + Localization.BoardSize(_choice.Size);
                 if (level != null)
                 {
                     level.Text = Clock(left);
@@ -385,8 +385,6 @@ public sealed class ModeRunner : Component, IModeHook
         string month = months.Length == 12 ? months[day.Month - 1].Trim() : Number(day.Month);
         return Format("dayMonth", weekday, Number(day.Day), month).Trim();
     }
-
-    static string SizeText(int n) => Number(n) + " x " + Number(n);
 
     // What solving the order's puzzle means, by the mode.
     IPlaySource SourceOf(PuzzleOrder order) => _choice.Mode switch
