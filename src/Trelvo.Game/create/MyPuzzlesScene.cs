@@ -99,9 +99,7 @@ public static class MyPuzzlesScene
 
     static SceneObject Confirm(SceneObject panel, MyPuzzlesScreen screen)
     {
-        var holder = UiKit.Node(panel, "confirmDelete", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(560f, 340f)).Object);
+        var (holder, card) = UiKit.Modal(panel, "confirmDelete", new Vector2(560f, 340f));
         var text = UiKit.Label(card, "lb_question", new Vector2(0f, 60f), new Vector2(500f, 120f), "", UiStyle.Label);
         text.Wrap = true;
         screen.confirmText = text;
@@ -113,9 +111,7 @@ public static class MyPuzzlesScene
 
     static SceneObject RenamePanel(SceneObject panel, MyPuzzlesScreen screen, GameSession session)
     {
-        var holder = UiKit.Node(panel, "renamePanel", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(600f, 360f)).Object, 160f);
+        var (holder, card) = UiKit.Modal(panel, "renamePanel", new Vector2(600f, 360f), portraitLift: 160f);
         var title = UiKit.Label(card, "lb_title", new Vector2(0f, 120f), new Vector2(540f, 60f), "", UiStyle.Heading);
         TextLocalizer.Add(title.Object, "renameTitle");
         var box = UiKit.Image(card, "field", "button", new Vector2(0f, 20f), new Vector2(540f, 76f), UiStyle.Secondary, catchesPointer: true);

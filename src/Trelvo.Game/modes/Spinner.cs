@@ -19,9 +19,7 @@ public sealed class Spinner : Component
     /// <summary>The overlay "making": a dimmed screen with the loading overlay's card, the turning dots and a text (by default that a puzzle is being made).</summary>
     public static SceneObject Overlay(SceneObject panel, string textKey = "makingPuzzle")
     {
-        var load = UiKit.Node(panel, "making", Vector2.Zero);
-        UiKit.Dim(load);
-        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
+        var (load, card) = UiKit.Modal(panel, "making", new Vector2(420f, 240f), "card");
         Ring(card, new Vector2(0f, 40f), 36f, 12f, 2.5f, UiStyle.Accent, 0.3f, 0.1f);
         var text = UiKit.Label(card, "lb_making", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
         TextLocalizer.Add(text.Object, textKey);

@@ -78,6 +78,18 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>
+    /// A modal card: the object <paramref name="name"/> dimming the screen behind a white panel (named
+    /// <paramref name="cardName"/>) kept at the screen's centre, raised by portraitLift in portrait.
+    /// </summary>
+    public static (SceneObject Holder, SceneObject Card) Modal(SceneObject parent, string name, Vector2 size, string cardName = "bg", float portraitLift = 0f)
+    {
+        var holder = Node(parent, name, Vector2.Zero);
+        Dim(holder);
+        var card = Centred(Panel(holder, cardName, Vector2.Zero, size).Object, portraitLift);
+        return (holder, card);
+    }
+
     /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);
