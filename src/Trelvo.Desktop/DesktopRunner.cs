@@ -92,6 +92,7 @@ public static class DesktopRunner
                 {
 #if DEV
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
+                    if (options.Tour != null) ScreenTour.Begin(options.Tour);
 #endif
                 });
         }

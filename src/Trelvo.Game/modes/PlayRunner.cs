@@ -42,15 +42,9 @@ public abstract class PlayRunner : Component, IModeHook
     public static UiButton ShareButton(SceneObject panel, MainScript screen, Action onClick)
     {
         var share = UiKit.Button(panel, "btnShare", Vector2.Zero, new Vector2(210f, UiStyle.ButtonHeight), "", onClick, ButtonKind.Primary, "icon_share");
-        // Small enough for the longest translation beside the icon in the bar's narrow buttons.
-        GamePanels.Localized(share, "share", 20f);
-        // Arranged after the play screen, so it takes the place the skip button was given.
-        Layout.Add(share.Object, _ =>
-        {
-            if (screen.skipButton?.GetComponent<UiImage>() is not { } skip) return;
-            share.GetComponent<UiImage>()!.Place(new Vector2(skip.Object.LocalPosition.X, skip.Object.LocalPosition.Y), skip.Size);
-            GameScene.FitLabel(share);
-        });
+        GamePanels.Localized(share, "share", UiStyle.Label);
+        // It stands where skip would, and the row is arranged around it.
+        screen.buttonRow?.UseThirdPlace(share);
         return share;
     }
 

@@ -94,7 +94,17 @@ public static class GameScene
             k.Redo = screen.OnRedoClick;
         });
         var (retry, hint, skip) = BottomBar(panel, screen);
-        Layout.Add(panel, s => Arrange(s, top, board, screen, (undo, redo), ins, retry, hint, skip));
+        var row = panel.AddComponent<PlayButtonRow>(r =>
+        {
+            r.retry = retry;
+            r.hint = hint;
+            r.skip = skip;
+            r.third.Add(skip);
+        });
+        screen.buttonRow = row;
+        void ArrangeAll(ScreenLayout s) => Arrange(s, top, board, screen, (undo, redo), ins, row);
+        row.arrange = ArrangeAll;
+        Layout.Add(panel, ArrangeAll);
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel, screen);
         screen.tip = tip;
@@ -127,8 +137,11 @@ public static class GameScene
     /// screen allows, and the same controls in a column beside it, under the banner's corner.
     /// </summary>
     static void Arrange(ScreenLayout s, (SceneObject Back, SceneObject Home, SceneObject Pill) top, SceneObject board, MainScript screen,
-        (UiButton Undo, UiButton Redo) steps, UiText ins, UiButton retry, UiButton hint, UiButton skip)
+        (UiButton Undo, UiButton Redo) steps, UiText ins, PlayButtonRow row)
     {
+        UiButton retry = row.retry!, hint = row.hint!;
+        // The third place: skip, or what stands in for it; with none the row closes up.
+        var third = row.Third;
         var (centre, side) = BoardPlace(s);
         board.Place(centre);
         float units = board.GetComponent<SpriteView>()?.Sprite?.Size.X ?? BoardPieces.BoardUnits;
@@ -146,18 +159,19 @@ public static class GameScene
             screen.movesText!.Place(new Vector2(left + 165f, counters), new Vector2(330f, 40f));
             screen.pairsText!.Place(new Vector2(left + 420f, counters), new Vector2(180f, 40f));
             screen.fillText!.Place(new Vector2(right - 85f, counters), new Vector2(170f, 40f));
-            // Three tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
-            var tile = new Vector2((side - 2 * gap) / 3f, 112f);
-            float row = 122f;
-            retry.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X / 2f, row), tile);
-            hint.GetComponent<UiImage>()!.Place(new Vector2(centre.X, row), tile);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(right - tile.X / 2f, row), tile);
-            float stepsY = row + tile.Y / 2f + 24f + StepButtonSize / 2f;
+            // Tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
+            int tiles = third != null ? 3 : 2;
+            var tile = new Vector2((side - (tiles - 1) * gap) / tiles, 112f);
+            float foot = 122f;
+            retry.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X / 2f, foot), tile);
+            hint.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X * 1.5f + gap, foot), tile);
+            third?.GetComponent<UiImage>()!.Place(new Vector2(right - tile.X / 2f, foot), tile);
+            float stepsY = foot + tile.Y / 2f + 24f + StepButtonSize / 2f;
             steps.Undo.Object.Place(new Vector2(left + StepButtonSize / 2f, stepsY));
             steps.Redo.Object.Place(new Vector2(left + 1.5f * StepButtonSize + 12f, stepsY));
             float insLeft = left + 2f * StepButtonSize + 12f + 24f;
             ins.Place(new Vector2((insLeft + right) / 2f, stepsY), new Vector2(right - insLeft, 76f));
-            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: true);
+            foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: true);
         }
         else
         {
@@ -169,8 +183,12 @@ public static class GameScene
             var half = new Vector2((right - left - gap) / 2f, UiStyle.ButtonHeight);
             float leftHalf = left + half.X / 2f, rightHalf = right - half.X / 2f;
             float foot = centre.Y - side / 2f + half.Y / 2f;
-            hint.GetComponent<UiImage>()!.Place(new Vector2(leftHalf, foot), half);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, foot), half);
+            if (third != null)
+            {
+                hint.GetComponent<UiImage>()!.Place(new Vector2(leftHalf, foot), half);
+                third.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, foot), half);
+            }
+            else hint.GetComponent<UiImage>()!.Place(new Vector2(x, foot), new Vector2(right - left, half.Y));
             float second = foot + half.Y + gap;
             retry.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, second), half);
             steps.Undo.Object.Place(new Vector2(leftHalf - (StepButtonSize + 12f) / 2f, second));
@@ -185,7 +203,7 @@ public static class GameScene
             top.Back.Place(new Vector2(left + UiStyle.IconButtonSize / 2f, y));
             top.Pill.Place(new Vector2(x, y));
             top.Home.Place(new Vector2(right - UiStyle.IconButtonSize / 2f, y));
-            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: false);
+            foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: false);
         }
         // The counters read as one line and are written to fit it; in landscape they stand on the column's lines.
         screen.movesText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Left;

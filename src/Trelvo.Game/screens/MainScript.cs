@@ -53,6 +53,9 @@ public sealed class MainScript : Component, IFadeScreen
     /// <summary>The skip-level button.</summary>
     public UiButton? skipButton;
 
+    /// <summary>The buttons at the foot: retry, the hint, and skip or what stands in its place.</summary>
+    public PlayButtonRow? buttonRow;
+
     /// <summary>The hint panel.</summary>
     public TipPanel? tip;
 

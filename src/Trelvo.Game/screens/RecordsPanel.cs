@@ -214,7 +214,7 @@ public sealed class RecordsPanel : Component
             var centre = wide ? new Vector2(s.Centre.X, 320) : new Vector2(s.Centre.X, 570);
             card.Place(centre, size);
             float top = size.Y / 2, left = -size.X / 2 + 40;
-            title.Object.Place(new Vector2(wide ? left + 210 : 0, top - 50));
+            title.Object.Place(new Vector2(0, top - 50));
             close.Object.Place(new Vector2(size.X / 2 - 56, top - 50));
 
             // The levels and the daily puzzle: the one column in portrait, the left one in landscape.
@@ -242,29 +242,31 @@ public sealed class RecordsPanel : Component
             calendarNode.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             y -= 4 * 40;
 
-            // Endless and the time trial: on down the column in portrait, the right column in landscape.
-            float x = wide ? 20 : left;
+            // Endless and the time trial: on down the column in portrait, the right column in landscape,
+            // which starts a gap past the levels' last column and ends as far from the card's edge as the left one.
+            float x = wide ? 60 : left;
+            float columnWidth = wide ? size.X / 2 - 40 - x : 600;
             if (wide) y = top - 110;
             else y -= 10;
-            endless.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.endlessNone!.Object.Place(new Vector2(x + 290, y - row));
+            endless.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 40));
+            panel.endlessNone!.Place(new Vector2(x + columnWidth / 2, y - row), new Vector2(columnWidth, 32));
             int shown = Math.Max(1, panel.endlessRows.Count(r => r[0].Object.ActiveSelf));
             for (int r = 0; r < panel.endlessRows.Length; r++)
             {
                 var cells = panel.endlessRows[r];
                 if (r < shown) y -= row;
-                cells[0].Object.Place(new Vector2(x + 55, y));
-                cells[1].Object.Place(new Vector2(x + 190, y));
-                cells[2].Object.Place(new Vector2(x + 355, y));
-                cells[3].Object.Place(new Vector2(x + 520, y));
+                // The size, then the three bands in even columns across what is left.
+                float band = (columnWidth - 110) / 3;
+                cells[0].Place(new Vector2(x + 55, y), new Vector2(110, 32));
+                for (int b = 1; b <= 3; b++) cells[b].Place(new Vector2(x + 110 + band * (b - 0.5f), y), new Vector2(band - 6, 32));
             }
             y -= gap;
-            trial.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.trialNone!.Object.Place(new Vector2(x + 290, y - row));
+            trial.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 40));
+            panel.trialNone!.Place(new Vector2(x + columnWidth / 2, y - row), new Vector2(columnWidth, 32));
             foreach (var line in panel.trialRows)
             {
                 y -= row;
-                line.Object.Place(new Vector2(x + 290, y));
+                line.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 32));
             }
         };
         Layout.Add(bg, panel.arrange);

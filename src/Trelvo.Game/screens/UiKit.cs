@@ -90,6 +90,12 @@ public static class UiKit
         return (holder, card);
     }
 
+    /// <summary>How far inside a panel's rectangle its white body starts at the sides and the top; the shadow takes the rest.</summary>
+    public const float PanelInset = 20f;
+
+    /// <summary>How far above a panel's lower edge its white body ends: its inset and the shadow that falls below it.</summary>
+    public const float PanelFoot = 28f;
+
     /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);

@@ -130,12 +130,12 @@ public class LayoutWalkTests
         Toast.Show(play.all_game!, Trelvo.Game.Localization.Get("noVideo"));
         Check("no video", play.all_game!.FindChild(Toast.ObjectName)!);
 
-        var board = GameSession.Current.Play.Board;
-        while (HintReveal.Reveal(board)) { }
-        board.CheckWin();
+        // Solved with a move to spare (a pair drawn twice), then again in one stroke a pair: perfect.
+        PlayScreen.Draw(rig.Host, PlayScreen.Solution(2).Take(2).ToList());
+        PlayScreen.Solve(rig.Host);
         AfterTheAd("level complete");
 
-        // The same level again: its best beside the moves; then solved in one stroke a pair, it is perfect.
+        // The same level again: its best beside the moves.
         rig.Tap("btnRetry");
         rig.Host.Run(1.5f);
         Check("play screen with a best", ScreenRig.Object(GameScene.Panel), BoardArea());
@@ -154,7 +154,9 @@ public class LayoutWalkTests
         rig.Host.Run(0.6f);
         rig.Tap("confirm");
         rig.Host.Run(1.5f);
-        PlayScreen.Solve(rig.Host);
+        var board = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(board)) { }
+        board.CheckWin();
         AfterTheAd("pack complete");
 
         // The interstitial the network serves after a solve, then the card under it once it is closed.
@@ -166,6 +168,9 @@ public class LayoutWalkTests
             Assert.True(rig.Host.RunUntil(() => World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
             rig.Host.Run(1.2f);
             Check(card, ScreenRig.Object("panelWin"));
+            var win = World.FindComponent<WinPanel>()!;
+            Assert.Equal((card.EndsWith("perfect", StringComparison.Ordinal), card == "pack complete"),
+                (ScreenRig.Object("panelWin").FindChild("bg/perfect")!.ActiveSelf, win.PackDone));
         }
 
         rig.Host.Load(ModesScene.Name);
@@ -186,6 +191,13 @@ public class LayoutWalkTests
         runner.making!.SetActive(true);
         Check("making a puzzle", runner.making);
         runner.making.SetActive(false);
+
+        // The largest board a mode makes, with its sixteen colours.
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Endless, Trelvo.Levels.ModeGenerator.MaxSize, Trelvo.Levels.PuzzleBand.Hard, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built, 60f), "No 15 x 15 puzzle was built.");
+        rig.Host.Run(1.2f);
+        Check("endless, 15 x 15", ScreenRig.Object(GameScene.Panel), BoardArea());
 
         GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Daily, 0, Trelvo.Levels.PuzzleBand.Easy, 0);
         rig.Host.Load(ModePlayScene.Name);
@@ -322,5 +334,36 @@ public class LiveTurnTests
         rig.Tap("btnNo");
         rig.Host.Run(1.3f);
         Assert.Equal(Screen.Width, ScreenRig.Object("tipPanel").FindChild("bg")!.Position.X, 0.5f);
+    }
+}
+
+public class PlayButtonRowTests
+{
+    static Bounds Face(string name) => ScreenRig.Object(name).GetComponent<UiImage>()!.Bounds;
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    public void On_a_solved_level_without_skip_the_buttons_close_up_to_fill_the_row(int w, int h)
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(w, h);
+        rig.ToFirstEasyLevel();
+        float rowEnd = Face("btnSkip").Max.X;
+
+        PlayScreen.Solve(rig.Host);
+        PlayScreen.CloseFullScreenAd(rig, "btnRetry");
+        rig.Tap("btnRetry");
+        rig.Host.Run(1.5f);
+
+        Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("btnSkip")!.ActiveSelf);
+        Assert.Equal(rowEnd, Face("btnTip").Max.X, 0.5f);
+        Assert.Empty(LayoutCheck.Problems(ScreenRig.Object(GameScene.Panel)));
+        // The level's progress gone, skip is offered again, in its own place.
+        GameSession.Current.Progress.States[0][0] = 0;
+        ScreenRig.Object("game").GetComponent<MainScript>()!.refreshView();
+        rig.Host.Step(2);
+        Assert.Equal(rowEnd, Face("btnSkip").Max.X, 0.5f);
+        Assert.True(Face("btnTip").Max.X < Face("btnSkip").Min.X);
     }
 }
