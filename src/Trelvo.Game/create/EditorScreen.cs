@@ -1,4 +1,3 @@
-using System.Globalization;
 using Trelvo.Engine;
 using Trelvo.Levels;
 
@@ -176,11 +175,11 @@ public sealed class EditorScreen : Component, IFadeScreen
         session.Audio.playSfx("click");
         var original = _copyOf is null ? null : session.MyPuzzles.Find(_copyOf);
         var name = original is null
-            ? string.Format(CultureInfo.InvariantCulture, Localization.Get("puzzleName"), session.MyPuzzles.All.Count + 1)
-            : string.Format(CultureInfo.InvariantCulture, Localization.Get("copyName"), original.Name);
+            ? Localization.Format("puzzleName", session.MyPuzzles.All.Count + 1)
+            : Localization.Format("copyName", original.Name);
         var saved = session.MyPuzzles.Add(_board.ToLevel(), name);
         _savedRevision = _board.Revision;
-        if (panel != null) Toast.Show(panel, string.Format(CultureInfo.InvariantCulture, Localization.Get("savedAs"), saved.Name));
+        if (panel != null) Toast.Show(panel, Localization.Format("savedAs", saved.Name));
         Refresh();
     }
 
@@ -231,8 +230,6 @@ public sealed class EditorScreen : Component, IFadeScreen
 
     void Keys()
     {
-        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (focus is { Enabled: true })
         {
             // The buttons have the keys: Escape gives them back to the board.
@@ -245,9 +242,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             else Back();
             return;
         }
-        if (control && Input.GetKeyDown(Key.Z)) { if (shift) RedoStep(); else UndoStep(); return; }
-        if (control && Input.GetKeyDown(Key.Y)) { RedoStep(); return; }
-        if (Input.GetKeyDown(Key.Backspace)) { UndoStep(); return; }
+        if (KeyChords.Redo) { RedoStep(); return; }
+        if (KeyChords.Undo) { UndoStep(); return; }
         if (Input.GetKeyDown(Key.Tab))
         {
             CancelHold();
@@ -256,16 +252,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             return;
         }
         if (Locked()) return;
-        int n = _board.Size;
-        int x = _cursor % n, y = _cursor / n;
-        bool moved = false;
-        if (Input.GetKeyDown(Key.Left)) { x--; moved = true; }
-        else if (Input.GetKeyDown(Key.Right)) { x++; moved = true; }
-        else if (Input.GetKeyDown(Key.Up)) { y++; moved = true; }
-        else if (Input.GetKeyDown(Key.Down)) { y--; moved = true; }
-        if (moved)
+        if (KeyChords.MoveCursor(ref _cursor, _board.Size))
         {
-            _cursor = Math.Clamp(x, 0, n - 1) + Math.Clamp(y, 0, n - 1) * n;
             _cursorShown = true;
             ShowBoard();
             return;
@@ -388,7 +376,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>Shows the board, the verdict line and which buttons work.</summary>
     public void Refresh()
     {
-        if (sizeText != null) sizeText.Text = SizeText(_board.Size);
+        if (sizeText != null) sizeText.Text = Localization.BoardSize(_board.Size);
         ShowVerdictLine();
         ShowBoard();
         bool puzzle = IsPuzzle;
@@ -416,13 +404,13 @@ public sealed class EditorScreen : Component, IFadeScreen
     public (string Text, Rgba Colour) Line()
     {
         if (_board.IsEmpty) return (Localization.Get("editorEmpty"), UiStyle.TextMuted);
-        if (_board.Waiting is { } waiting) return (Format("editorPartner", ColourName(waiting)), UiStyle.TextMuted);
+        if (_board.Waiting is { } waiting) return (Localization.Format("editorPartner", ColourName(waiting)), UiStyle.TextMuted);
         if (_verdict == null) return (Localization.Get("verdictChecking"), UiStyle.TextMuted);
         return _verdict.Kind switch
         {
             VerdictKind.OneSolution => (Localization.Get("verdictOne"), UiStyle.Success),
             VerdictKind.Several => (Localization.Get(_verdict.Differing.Count > 0 ? "verdictSeveralWhere" : "verdictSeveral"), UiStyle.Caution),
-            _ when _verdict.CutOff >= 0 && CutOffSlot() is { } slot => (Format("verdictNoneCut", ColourName(slot)), UiStyle.Danger),
+            _ when _verdict.CutOff >= 0 && CutOffSlot() is { } slot => (Localization.Format("verdictNoneCut", ColourName(slot)), UiStyle.Danger),
             _ => (Localization.Get("verdictNone"), UiStyle.Danger),
         };
     }
@@ -452,10 +440,10 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>The name of a colour slot's colour, for the verdict line: the palette's own name, in the player's language.</summary>
     public static string ColourName(int slot)
     {
-        if (slot < 0 || slot >= PairColours.All.Count) return Format("pairNumber", slot + 1);
+        if (slot < 0 || slot >= PairColours.All.Count) return Localization.Format("pairNumber", slot + 1);
         var key = "colour_" + PairColours.All[slot].Name;
         var name = Localization.Get(key);
-        return name == key ? Format("pairNumber", slot + 1) : name;
+        return name == key ? Localization.Format("pairNumber", slot + 1) : name;
     }
 
     void Go(string scene)
@@ -466,10 +454,6 @@ public sealed class EditorScreen : Component, IFadeScreen
         session.Audio.playSfx("click");
         Fade.FadeIn(scene);
     }
-
-    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>Fades to black, then loads the scene.</summary>
     public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);

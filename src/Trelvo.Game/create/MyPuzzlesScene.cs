@@ -100,9 +100,7 @@ public static class MyPuzzlesScene
 
     static SceneObject Confirm(SceneObject panel, MyPuzzlesScreen screen)
     {
-        var holder = UiKit.Node(panel, "confirmDelete", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(560f, 340f)).Object);
+        var (holder, card) = UiKit.Modal(panel, "confirmDelete", new Vector2(560f, 340f));
         var text = UiKit.Label(card, "lb_question", new Vector2(0f, 60f), new Vector2(500f, 120f), "", UiStyle.Label);
         text.Wrap = true;
         screen.confirmText = text;
@@ -114,9 +112,7 @@ public static class MyPuzzlesScene
 
     static SceneObject RenamePanel(SceneObject panel, MyPuzzlesScreen screen, GameSession session)
     {
-        var holder = UiKit.Node(panel, "renamePanel", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(600f, 360f)).Object, 160f);
+        var (holder, card) = UiKit.Modal(panel, "renamePanel", new Vector2(600f, 360f), portraitLift: 160f);
         var title = UiKit.Label(card, "lb_title", new Vector2(0f, 120f), new Vector2(540f, 60f), "", UiStyle.Heading);
         TextLocalizer.Add(title.Object, "renameTitle");
         var box = UiKit.Image(card, "field", "button", new Vector2(0f, 20f), new Vector2(540f, 76f), UiStyle.Secondary, catchesPointer: true);
@@ -243,7 +239,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         if (At(row) is not { } puzzle) return;
         session.Audio.playSfx("click");
         _pendingId = puzzle.Id;
-        if (confirmText != null) confirmText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("deleteAsk"), puzzle.Name);
+        if (confirmText != null) confirmText.Text = Localization.Format("deleteAsk", puzzle.Name);
         confirm?.SetActive(true);
     }
 
@@ -310,7 +306,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
             row.Name.Text = p.Name;
             row.Info.Text = Info(p);
             row.Solved.SetActive(p.Solved);
-            row.Best.Text = p.BestMoves is { } fewest ? string.Format(CultureInfo.InvariantCulture, Localization.Get("bestMoves"), fewest) : "";
+            row.Best.Text = p.BestMoves is { } fewest ? Localization.Format("bestMoves", fewest) : "";
         }
         empty?.SetActive(list.Count == 0);
         if (pageText != null) pageText.Text = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
@@ -324,8 +320,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>A row's second line: the size and the pairs (the first line says whether and how well it was solved).</summary>
     public static string Info(SavedPuzzle p)
     {
-        var size = p.Level.Size.ToString(CultureInfo.InvariantCulture);
-        return size + " x " + size + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("pairsCount"), p.Level.Pairs.Count);
+        return Localization.BoardSize(p.Level.Size) + " · " + Localization.Format("pairsCount", p.Level.Pairs.Count);
     }
 
     SavedPuzzle? At(int row)

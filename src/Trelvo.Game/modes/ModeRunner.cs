@@ -12,7 +12,7 @@ namespace Trelvo.Game;
 /// trial: its large clock (the accent colour and a soft tick in the last seconds), the question
 /// before a running trial is given up, and the result card that stays until closed.
 /// </summary>
-public sealed class ModeRunner : Component, IModeHook
+public sealed class ModeRunner : PlayRunner
 {
     /// <summary>Seconds the solved board stays before the next endless puzzle.</summary>
     public const float NextDelay = 1.2f;
@@ -23,17 +23,8 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>The last seconds of a trial, when the clock turns the accent colour and ticks.</summary>
     public const int LastSeconds = 10;
 
-    /// <summary>The session the mode runs in.</summary>
-    public GameSession session = null!;
-
-    /// <summary>The play screen.</summary>
-    public MainScript? screen;
-
     /// <summary>The overlay with the spinner.</summary>
     public SceneObject? making;
-
-    /// <summary>The Share button in the skip button's place, for the endless and daily puzzles.</summary>
-    public UiButton? share;
 
     /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
     public SceneObject? message;
@@ -75,21 +66,23 @@ public sealed class ModeRunner : Component, IModeHook
     public bool Asking => quitQuestion is { ActiveSelf: true };
 
     /// <inheritdoc />
-    public bool HoldsBoard => Asking;
+    public override bool HoldsBoard => Asking;
+
+    /// <inheritdoc />
+    protected override bool Plays(IPlaySource source) => source is EndlessSource or DailySource or TrialSource;
 
     /// <inheritdoc />
     protected override void Awake()
     {
         _choice = session.Modes.Next;
         _service = new PuzzleService(session.Modes.Maker);
-        session.Play.TakeBack();
+        base.Awake();
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Data.cLevel = 0;
-        screen?.skipButton?.Object.SetActive(false);
+        base.Start();
         // A trial's puzzles go by too fast to pass on; endless and daily puzzles have a code to share.
         share?.Object.SetActive(_choice.Mode != PuzzleMode.TimeTrial);
         ArrangeHeader();
@@ -107,14 +100,7 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
-        {
-            if (ShareCard.CloseAny(session)) return;
-            if (Asking) KeepPlaying();
-            else if (_over) BackToModes();
-            else Leave();
-            return;
-        }
+        if (BackKeyTaken()) return;
         if (!_trialRunning || screen == null) return;
         int left = screen.timeCount;
         if (left <= 0)
@@ -150,14 +136,21 @@ public sealed class ModeRunner : Component, IModeHook
         // A trial left early, by any way out, still counts what was solved.
         if (_trialRunning) session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         _service.Dispose();
-        // The packs play their own levels again once the mode is left.
-        if (session.Play.Handed?.Source is EndlessSource or DailySource or TrialSource) session.Play.TakeBack();
+        base.OnDestroy();
         if (_paused) Time.Scale = _scaleBeforePause;
         if (Asking) Time.Scale = _scaleBeforeQuestion;
     }
 
     /// <inheritdoc />
-    public void Solved()
+    protected override void Back()
+    {
+        if (Asking) KeepPlaying();
+        else if (_over) BackToModes();
+        else Leave();
+    }
+
+    /// <inheritdoc />
+    public override void Solved()
     {
         if (_over) return;
         _solved++;
@@ -178,7 +171,7 @@ public sealed class ModeRunner : Component, IModeHook
     }
 
     /// <summary>Leaves for the mode screen; a running trial asks first, holding its clock meanwhile.</summary>
-    public void Leave()
+    public override void Leave()
     {
         if (!_trialRunning || _over)
         {
@@ -244,7 +237,7 @@ public sealed class ModeRunner : Component, IModeHook
     }
 
     /// <inheritdoc />
-    public void Labels()
+    public override void Labels()
     {
         var level = screen?.levelText;
         var caption = screen?.captionText;
@@ -253,7 +246,7 @@ public sealed class ModeRunner : Component, IModeHook
         {
             case PuzzleMode.Endless:
                 if (caption != null) caption.Text = Localization.Get("endless");
-                if (time != null) time.Text = SizeText(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
+                if (time != null) time.Text = Localization.BoardSize(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
                 break;
             case PuzzleMode.Daily:
                 if (caption != null) caption.Text = Localization.Get("daily");
@@ -261,7 +254,7 @@ public sealed class ModeRunner : Component, IModeHook
                 break;
             default:
                 int left = screen?.timeCount ?? 0;
-                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + SizeText(_choice.Size);
+                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + Localization.BoardSize(_choice.Size);
                 if (level != null)
                 {
                     level.Text = Clock(left);
@@ -270,14 +263,6 @@ public sealed class ModeRunner : Component, IModeHook
                 if (time != null) time.Text = Format("solvedCount", _solved);
                 break;
         }
-    }
-
-    /// <summary>Opens the share card for the puzzle on the board.</summary>
-    public void Share()
-    {
-        if (session.Play.Request?.Level is not { } level || screen?.all_game is not { } panel) return;
-        session.Audio.playSfx("click");
-        ShareCard.Show(panel, session, level);
     }
 
     /// <summary>Leaves for the mode screen.</summary>
@@ -385,8 +370,6 @@ public sealed class ModeRunner : Component, IModeHook
         string month = months.Length == 12 ? months[day.Month - 1].Trim() : Number(day.Month);
         return Format("dayMonth", weekday, Number(day.Day), month).Trim();
     }
-
-    static string SizeText(int n) => Number(n) + " x " + Number(n);
 
     // What solving the order's puzzle means, by the mode.
     IPlaySource SourceOf(PuzzleOrder order) => _choice.Mode switch

@@ -260,7 +260,7 @@ public sealed class ModesScreen : Component, IFadeScreen
             return;
         }
         if (dailyInfo == null || !Modes.DailySolved(today)) return;
-        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextDailyIn"), Countdown(Modes.UntilTomorrow()));
+        var text = Localization.Format("nextDailyIn", Countdown(Modes.UntilTomorrow()));
         if (dailyInfo.Text != text) dailyInfo.Text = text;
     }
 
@@ -348,19 +348,19 @@ public sealed class ModesScreen : Component, IFadeScreen
     public void Refresh()
     {
         var m = Modes;
-        if (endlessSize != null) endlessSize.Text = SizeText(m.EndlessSize);
-        if (trialSize != null) trialSize.Text = SizeText(m.TrialSize);
+        if (endlessSize != null) endlessSize.Text = Localization.BoardSize(m.EndlessSize);
+        if (trialSize != null) trialSize.Text = Localization.BoardSize(m.TrialSize);
         for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)m.EndlessBand);
         for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == m.TrialSeconds);
-        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
-        if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
+        if (endlessInfo != null) endlessInfo.Text = Localization.Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
+        if (trialInfo != null) trialInfo.Text = Localization.Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
         _shownDay = today;
-        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
+        if (dailyStreak != null) dailyStreak.Text = Localization.Format("streakLine", m.CurrentStreak(today), m.BestStreak());
         var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
-            dailyInfo.Text = solved ? Format("nextDailyIn", Countdown(m.UntilTomorrow())) : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+            dailyInfo.Text = solved ? Localization.Format("nextDailyIn", Countdown(m.UntilTomorrow())) : Localization.BoardSize(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
         if (dailyPlay != null) dailyPlay.Interactable = !solved;
     }
 
@@ -398,11 +398,6 @@ public sealed class ModesScreen : Component, IFadeScreen
         if (button.GetComponent<UiImage>() is { } face) face.Color = UiKit.FaceOf(kind);
         if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label) label.Color = UiKit.InkOf(kind);
     }
-
-    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>Fades to black, then loads the scene.</summary>
     public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);

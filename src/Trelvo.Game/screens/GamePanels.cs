@@ -125,9 +125,7 @@ public static class GamePanels
     /// <summary>The loading overlay "load" shown while a rewarded ad starts; it blocks the screen beneath.</summary>
     public static SceneObject Loading(SceneObject panel)
     {
-        var load = UiKit.Node(panel, "load", Vector2.Zero);
-        UiKit.Dim(load);
-        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
+        var (load, card) = UiKit.Modal(panel, "load", new Vector2(420f, 240f), "card");
         UiKit.Image(card, "icon", "icon_video", new Vector2(0f, 40f), new Vector2(80f), UiStyle.Accent);
         var text = UiKit.Label(card, "lb_loading", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
         TextLocalizer.Add(text.Object, "loading");

@@ -78,6 +78,18 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>
+    /// A modal card: the object <paramref name="name"/> dimming the screen behind a white panel (named
+    /// <paramref name="cardName"/>) kept at the screen's centre, raised by portraitLift in portrait.
+    /// </summary>
+    public static (SceneObject Holder, SceneObject Card) Modal(SceneObject parent, string name, Vector2 size, string cardName = "bg", float portraitLift = 0f)
+    {
+        var holder = Node(parent, name, Vector2.Zero);
+        Dim(holder);
+        var card = Centred(Panel(holder, cardName, Vector2.Zero, size).Object, portraitLift);
+        return (holder, card);
+    }
+
     /// <summary>How far inside a panel's rectangle its white body starts at the sides and the top; the shadow takes the rest.</summary>
     public const float PanelInset = 20f;
 
