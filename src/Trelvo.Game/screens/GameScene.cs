@@ -62,10 +62,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects for a session and returns the screen controller.</summary>
     public static MainScript Build(GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("game", SortOrder);
+        var root = ScreenScene.Begin(session, "game", SortOrder);
         var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         screen.all_game = panel;
