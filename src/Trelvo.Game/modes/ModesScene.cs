@@ -369,6 +369,6 @@ public sealed class ModesScreen : FadingScreen
         if (button == null) return;
         var kind = chosen ? ButtonKind.Primary : ButtonKind.Secondary;
         if (button.GetComponent<UiImage>() is { } face) face.Color = UiKit.FaceOf(kind);
-        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label) label.Color = UiKit.InkOf(kind);
+        if (UiKit.TextOf(button) is { } label) label.Color = UiKit.InkOf(kind);
     }
 }
