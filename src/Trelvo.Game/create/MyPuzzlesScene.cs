@@ -46,12 +46,13 @@ public static class MyPuzzlesScene
             {
                 float w = s.IsLandscape ? 620f : 660f;
                 row.GetComponent<UiImage>()!.Size = new Vector2(w, 160f);
-                // The panel's shadow takes about 24 pixels of each side; everything stands inside the white.
-                nameLabel.Place(new Vector2(-w / 2f + 44f + (w - 300f) / 2f, 32f), new Vector2(w - 300f, 44f));
-                best.Place(new Vector2(w / 2f - 94f - 75f, 32f), new Vector2(150f, 36f));
-                solvedMark.Place(new Vector2(w / 2f - 64f, 32f));
-                info.Place(new Vector2(-w / 2f + 44f + (w - 420f) / 2f, -30f), new Vector2(w - 420f, 36f));
-                for (int b = 0; b < buttons.Length; b++) buttons[b].Object.Place(new Vector2(w / 2f - 64f - 68f * b, -30f));
+                // Everything stands inside the white body (the panel's shadow takes its edges, more of its foot).
+                float upper = 80f - UiKit.PanelInset - 24f, lower = -80f + UiKit.PanelFoot + 34f;
+                nameLabel.Place(new Vector2(-w / 2f + 44f + (w - 300f) / 2f, upper), new Vector2(w - 300f, 44f));
+                best.Place(new Vector2(w / 2f - 94f - 75f, upper), new Vector2(150f, 36f));
+                solvedMark.Place(new Vector2(w / 2f - 64f, upper));
+                info.Place(new Vector2(-w / 2f + 44f + (w - 420f) / 2f, lower), new Vector2(w - 420f, 36f));
+                for (int b = 0; b < buttons.Length; b++) buttons[b].Object.Place(new Vector2(w / 2f - 64f - 68f * b, lower));
             });
         }
 

@@ -17,14 +17,39 @@ public static class OwnPlayScene
         var (runner, panel) = PlayRunner.Build<OwnPlayRunner>(session);
         runner.checking = Spinner.Overlay(panel, "checkingPuzzle");
 
-        var (message, card) = UiKit.Modal(panel, "ownSolved", new Vector2(560f, 520f));
-        var title = UiKit.Label(card, "lb_title", new Vector2(0f, 180f), new Vector2(500f, 70f), "", UiStyle.Heading);
+        var (message, card) = UiKit.Modal(panel, "ownSolved", new Vector2(560f, 560f));
+        var face = card.GetComponent<UiImage>()!;
+        var title = UiKit.Label(card, "lb_title", Vector2.Zero, Vector2.Zero, "", UiStyle.Heading);
+        title.Wrap = true;
         TextLocalizer.Add(title.Object, "puzzleSolved");
-        runner.solvedBody = UiKit.Label(card, "lb_body", new Vector2(0f, 100f), new Vector2(500f, 60f), "", UiStyle.Label, UiStyle.TextMuted);
-        var size = new Vector2(440f, 88f);
-        GamePanels.Localized(UiKit.Button(card, "btnShare", new Vector2(0f, 0f), size, "", runner.Share, ButtonKind.Primary, "icon_share"), "share", UiStyle.Label);
-        GamePanels.Localized(UiKit.Button(card, "btnAgain", new Vector2(0f, -105f), size, "", runner.Again, ButtonKind.Secondary, "icon_retry"), "playAgain", UiStyle.Label);
-        GamePanels.Localized(UiKit.Button(card, "btnBack", new Vector2(0f, -210f), size, "", runner.Leave, ButtonKind.Secondary, "icon_back"), "back", UiStyle.Label);
+        runner.solvedBody = UiKit.Label(card, "lb_body", Vector2.Zero, Vector2.Zero, "", UiStyle.Label, UiStyle.TextMuted);
+        runner.solvedBody.Wrap = true;
+        var buttons = new[]
+        {
+            GamePanels.Localized(UiKit.Button(card, "btnShare", Vector2.Zero, Vector2.Zero, "", runner.Share, ButtonKind.Primary, "icon_share"), "share", UiStyle.Label),
+            GamePanels.Localized(UiKit.Button(card, "btnAgain", Vector2.Zero, Vector2.Zero, "", runner.Again, ButtonKind.Secondary, "icon_retry"), "playAgain", UiStyle.Label),
+            GamePanels.Localized(UiKit.Button(card, "btnBack", Vector2.Zero, Vector2.Zero, "", runner.Leave, ButtonKind.Secondary, "icon_back"), "back", UiStyle.Label),
+        };
+        // Portrait: the words over the three ways on. Landscape: the words at the left, the ways on beside
+        // them, the card short enough to stay clear of the banner's corner (placed after the modal centres it).
+        Layout.Add(card, s =>
+        {
+            if (!s.IsLandscape)
+            {
+                face.Place(s.Centre + new Vector2(0f, 40f), new Vector2(560f, 560f));
+                title.Place(new Vector2(0f, 200f), new Vector2(500f, 70f));
+                runner.solvedBody!.Place(new Vector2(0f, 132f), new Vector2(500f, 60f));
+                for (int i = 0; i < buttons.Length; i++) buttons[i].GetComponent<UiImage>()!.Place(new Vector2(0f, 40f - 104f * i), new Vector2(440f, 88f));
+            }
+            else
+            {
+                face.Place(s.Centre - new Vector2(0f, 20f), new Vector2(820f, 420f));
+                title.Place(new Vector2(-190f, 50f), new Vector2(340f, 120f));
+                runner.solvedBody!.Place(new Vector2(-190f, -40f), new Vector2(340f, 60f));
+                for (int i = 0; i < buttons.Length; i++) buttons[i].GetComponent<UiImage>()!.Place(new Vector2(180f, 104f - 104f * i), new Vector2(360f, 88f));
+            }
+            foreach (var b in buttons) GameScene.FitLabel(b);
+        });
         message.SetActive(false);
         runner.solved = message;
     }

@@ -153,9 +153,10 @@ public static class GameScene
             // The counters span the board's width: moves (and the best) from its left edge, the fill to its right edge.
             float left = centre.X - side / 2f, right = centre.X + side / 2f;
             float counters = centre.Y + side / 2f + 24f;
-            screen.movesText!.Place(new Vector2(left + 165f, counters), new Vector2(330f, 40f));
-            screen.pairsText!.Place(new Vector2(left + 420f, counters), new Vector2(180f, 40f));
-            screen.fillText!.Place(new Vector2(right - 85f, counters), new Vector2(170f, 40f));
+            // Their widths go as their longest texts ("Movimientos 12   Mejor 14", "Parejas 16/16", "Relleno 100%").
+            screen.movesText!.Place(new Vector2(left + 155f, counters), new Vector2(310f, 40f));
+            screen.pairsText!.Place(new Vector2(right - 165f - 15f - 87.5f, counters), new Vector2(175f, 40f));
+            screen.fillText!.Place(new Vector2(right - 82.5f, counters), new Vector2(165f, 40f));
             // Tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
             int tiles = third != null ? 3 : 2;
             var tile = new Vector2((side - (tiles - 1) * gap) / tiles, 112f);
@@ -202,9 +203,10 @@ public static class GameScene
             top.Home.Place(new Vector2(right - UiStyle.IconButtonSize / 2f, y));
             foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: false);
         }
-        // The counters read as one line and are written to fit it; in landscape they stand on the column's lines.
+        // Portrait: one line over the board, the moves from its left edge, the pairs and the fill together
+        // at its right. Landscape: each counter on one of the column's lines.
         screen.movesText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Left;
-        screen.pairsText!.Align = TextAlign.Center;
+        screen.pairsText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
         screen.fillText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
     }
 
