@@ -20,15 +20,7 @@ public static class CreateScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("create", 0);
-        var screen = root.AddComponent<EditorScreen>(s => s.session = session);
-        screen.focus = MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_create", Vector2.Zero);
-        screen.panel = panel;
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<EditorScreen>(session, "create", "all_create");
 
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_create", Vector2.Zero, new Vector2(300f, 80f), "", UiStyle.Heading).Object;

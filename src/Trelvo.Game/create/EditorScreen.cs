@@ -13,13 +13,10 @@ namespace Trelvo.Game;
 /// change first: the verdict shows as one line in its colour, the last one greyed under a small
 /// spinner while a slow answer is awaited. A board with exactly one solution can be played and saved.
 /// </summary>
-public sealed class EditorScreen : Component, IFadeScreen
+public sealed class EditorScreen : FadingScreen
 {
     /// <summary>Real seconds an answer may take before the spinner shows and the last verdict greys.</summary>
     public const float SlowAfter = 0.15f;
-
-    /// <summary>The session.</summary>
-    public GameSession session = null!;
 
     /// <summary>The board drawn.</summary>
     public EditorView? view;
@@ -35,15 +32,6 @@ public sealed class EditorScreen : Component, IFadeScreen
 
     /// <summary>The buttons that need a board with one solution or a step to take.</summary>
     public UiButton? playButton, saveButton, undoButton, redoButton, clearButton;
-
-    /// <summary>The menu walker, which has the keys only after Tab.</summary>
-    public MenuFocus? focus;
-
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
-    /// <summary>The panel toasts show over.</summary>
-    public SceneObject? panel;
 
     EditorBoard _board = null!;
     VerdictWorker? _worker;
@@ -61,10 +49,6 @@ public sealed class EditorScreen : Component, IFadeScreen
     int _over = -1;
     bool _pressedEmpty;
     int _held = -1;
-    bool _leaving;
-    ScreenFade? _fade;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <summary>The board being edited.</summary>
     public EditorBoard Board => _board;
@@ -109,11 +93,10 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
-        session.Data.currentScene = 0;
+        base.Start();
         _cursor = _board.Size * _board.Size / 2;
+        // The menu walker has the keys only after Tab.
         if (focus != null) focus.Enabled = false;
-        Fade.FadeOut();
         Refresh();
     }
 
@@ -125,7 +108,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     {
         if (_board.Revision != _shownRevision) Changed();
         if (_awaiting && Time.RealTimeSinceStartup - _sentAt > SlowAfter && spinner is { ActiveSelf: false }) ShowVerdictLine();
-        if (_leaving || Fade.IsShown || AdCover.Covers()) return;
+        if (Leaving || Fade.IsShown || AdCover.Covers()) return;
         Keys();
     }
 
@@ -162,7 +145,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>Plays the board on the play screen, with its proven solution behind the hints; only a board with one solution.</summary>
     public void PlayIt()
     {
-        if (!IsPuzzle || _leaving) return;
+        if (!IsPuzzle || Leaving) return;
         var level = _board.ToLevel(_verdict!.Solution);
         session.Create.ToPlay = new OwnPlay(level, new MadePuzzleSource(PuzzleCode.Encode(level)), Proven: true, CreateScene.Name);
         Go(OwnPlayScene.Name);
@@ -334,7 +317,7 @@ public sealed class EditorScreen : Component, IFadeScreen
         _cursor = Math.Min(_cursor % size, size - 1) + Math.Min(_cursor / size, size - 1) * size;
     }
 
-    bool Locked() => _leaving || Fade.IsShown;
+    bool Locked() => Leaving || Fade.IsShown;
 
     // Every change: the board is drawn, and judged unless it is not a board yet.
     void Changed()
@@ -446,27 +429,6 @@ public sealed class EditorScreen : Component, IFadeScreen
         return name == key ? Localization.Format("pairNumber", slot + 1) : name;
     }
 
-    void Go(string scene)
-    {
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        _worker?.Cancel();
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
-    }
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
+    /// <inheritdoc />
+    protected override void OnLeave() => _worker?.Cancel(); // an answer for a board being left is not wanted
 }

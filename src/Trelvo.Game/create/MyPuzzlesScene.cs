@@ -16,15 +16,7 @@ public static class MyPuzzlesScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("mine", 0);
-        var screen = root.AddComponent<MyPuzzlesScreen>(s => s.session = session);
-        MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_mine", Vector2.Zero);
-        screen.panel = panel;
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<MyPuzzlesScreen>(session, "mine", "all_mine");
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_mine", Vector2.Zero, new Vector2(380f, 80f), "", UiStyle.Heading).Object;
         TextLocalizer.Add(heading, "myPuzzles");
@@ -133,13 +125,10 @@ public static class MyPuzzlesScene
 }
 
 /// <summary>My puzzles: shows a page of the saved puzzles and does what their buttons say.</summary>
-public sealed class MyPuzzlesScreen : Component, IFadeScreen
+public sealed class MyPuzzlesScreen : FadingScreen
 {
     /// <summary>The parts of one row.</summary>
     public sealed record Row(SceneObject Object, UiText Name, UiText Info, SceneObject Solved, UiText Best);
-
-    /// <summary>The session.</summary>
-    public GameSession session = null!;
 
     /// <summary>The rows of a page.</summary>
     public readonly Row?[] rows = new Row?[MyPuzzlesScene.PerPage];
@@ -165,18 +154,8 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>The rename field.</summary>
     public TextField? nameField;
 
-    /// <summary>The screen's panel.</summary>
-    public SceneObject? panel;
-
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
     int _page;
     string? _pendingId;
-    bool _leaving;
-    ScreenFade? _fade;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <summary>The page shown, from 0.</summary>
     public int Page => _page;
@@ -187,9 +166,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
-        session.Data.currentScene = 0;
-        Fade.FadeOut();
+        base.Start();
         Refresh();
     }
 
@@ -211,7 +188,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>Plays a row's puzzle, proven first.</summary>
     public void Play(int row)
     {
-        if (At(row) is not { } puzzle || _leaving) return;
+        if (At(row) is not { } puzzle || Leaving) return;
         session.Create.ToPlay = new OwnPlay(puzzle.Level, new SavedPuzzleSource(puzzle.Id), Proven: false, MyPuzzlesScene.Name);
         Go(OwnPlayScene.Name);
     }
@@ -227,7 +204,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>Opens a copy of a row's puzzle in the editor; saving it makes a new entry.</summary>
     public void EditCopy(int row)
     {
-        if (At(row) is not { } puzzle || _leaving) return;
+        if (At(row) is not { } puzzle || Leaving) return;
         session.Create.OpenInEditor = (puzzle.Level, puzzle.Id);
         session.Create.Editing = null;
         Go(CreateScene.Name);
@@ -336,27 +313,4 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         _page = page;
         Refresh();
     }
-
-    void Go(string scene)
-    {
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
-    }
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
 }

@@ -121,7 +121,7 @@ public sealed class ShareCard : Component
         TextLocalizer.Add(title.Object, "shareTitle");
         // The code on a flat box that copies it when pressed.
         var box = UiKit.Button(card.Object, "btnCode", Vector2.Zero, new Vector2(540f, 170f), "", component.CopyAgain, ButtonKind.Secondary, null, UiStyle.Heading);
-        var code = box.Object.FindChild("label")!.GetComponent<UiText>()!;
+        var code = UiKit.TextOf(box)!;
         code.Wrap = true;
         component.codeText = code;
         var status = UiKit.Label(card.Object, "lb_status", Vector2.Zero, new Vector2(540f, 80f), "", UiStyle.Small, UiStyle.TextMuted);

@@ -15,6 +15,7 @@ public static class ModePlayScene
         var (runner, panel) = PlayRunner.Build<ModeRunner>(session);
         runner.making = Spinner.Overlay(panel);
         var (message, card) = UiKit.Modal(panel, "modeMessage", new Vector2(560f, 500f));
+        runner.messageCard = card.GetComponent<UiImage>();
         runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 150f), new Vector2(500f, 70f), "", UiStyle.Heading);
         var body = UiKit.Label(card, "lb_body", new Vector2(0f, 55f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
         body.Wrap = true;

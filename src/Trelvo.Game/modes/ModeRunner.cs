@@ -29,6 +29,9 @@ public sealed class ModeRunner : PlayRunner
     /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
     public SceneObject? message;
 
+    /// <summary>The white card of the message, which is shorter with one way on it.</summary>
+    public UiImage? messageCard;
+
     /// <summary>The message card's title.</summary>
     public UiText? messageTitle;
 
@@ -354,7 +357,7 @@ public sealed class ModeRunner : PlayRunner
         if (messageBody != null) messageBody.Text = body;
         // With one way on the card is shorter, so no gap is left where "Play again" would be.
         againButton?.SetActive(again);
-        if (message?.FindChild("bg")?.GetComponent<UiImage>() is { } card) card.Size = new Vector2(560f, again ? 500f : 400f);
+        if (messageCard != null) messageCard.Size = new Vector2(560f, again ? 500f : 400f);
         messageTitle?.Object.Place(new Vector2(0f, again ? 150f : 105f));
         messageBody?.Object.Place(new Vector2(0f, again ? 55f : 10f));
         backButton?.Place(new Vector2(0f, again ? -152f : -110f));

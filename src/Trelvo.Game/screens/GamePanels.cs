@@ -135,7 +135,7 @@ public static class GamePanels
     /// <summary>Shows a localized text on a kit button's label, at a font size.</summary>
     public static UiButton Localized(UiButton button, string key, float fontSize = UiStyle.ButtonText)
     {
-        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label)
+        if (UiKit.TextOf(button) is { } label)
         {
             label.FontSize = fontSize;
             TextLocalizer.Add(label.Object, key);

@@ -62,10 +62,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects for a session and returns the screen controller.</summary>
     public static MainScript Build(GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("game", SortOrder);
+        var root = ScreenScene.Begin(session, "game", SortOrder);
         var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         screen.all_game = panel;
@@ -218,19 +215,19 @@ public static class GameScene
     internal static void FitLabel(UiButton button, bool iconAbove = false)
     {
         var size = button.GetComponent<UiImage>()!.Size;
-        var icon = button.Object.FindChild("icon");
-        bool hasIcon = icon is { ActiveSelf: true };
-        var label = button.Object.FindChild("label")?.GetComponent<UiText>();
+        var icon = UiKit.IconOf(button);
+        bool hasIcon = icon is { Object.ActiveSelf: true };
+        var label = UiKit.TextOf(button);
         if (iconAbove && hasIcon)
         {
             float side = 44f;
-            icon!.GetComponent<UiImage>()?.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
+            icon!.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
             label?.Place(new Vector2(0, -size.Y / 2f + 12f + 18f), new Vector2(size.X - 16f, 36f));
         }
         else
         {
             float side = MathF.Min(size.Y * 0.56f, 64f);
-            icon?.GetComponent<UiImage>()?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
+            icon?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
             float left = hasIcon ? size.Y / 2 + side / 2 : 0f;
             label?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
         }
