@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Trelvo.Engine;
@@ -101,7 +100,7 @@ public sealed class ShareCard : Component
             _opened = false;
             return;
         }
-        if ((Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) && Input.GetKeyDown(Key.C)) CopyAgain();
+        if (KeyChords.Control && Input.GetKeyDown(Key.C)) CopyAgain();
     }
 
     void Copy(bool quiet)
@@ -122,7 +121,7 @@ public sealed class ShareCard : Component
         TextLocalizer.Add(title.Object, "shareTitle");
         // The code on a flat box that copies it when pressed.
         var box = UiKit.Button(card.Object, "btnCode", Vector2.Zero, new Vector2(540f, 170f), "", component.CopyAgain, ButtonKind.Secondary, null, UiStyle.Heading);
-        var code = box.Object.FindChild("label")!.GetComponent<UiText>()!;
+        var code = UiKit.TextOf(box)!;
         code.Wrap = true;
         component.codeText = code;
         var status = UiKit.Label(card.Object, "lb_status", Vector2.Zero, new Vector2(540f, 80f), "", UiStyle.Small, UiStyle.TextMuted);
@@ -158,17 +157,15 @@ public static class CodeText
         {
             CodeFault.Empty => Localization.Get("codeEmpty"),
             CodeFault.TooLong => Localization.Get("codeTooLong"),
-            CodeFault.Letter => Format("codeLetter", damage.Letter, damage.Value),
-            CodeFault.Version => Format("codeVersion", damage.Letter),
+            CodeFault.Letter => Localization.Format("codeLetter", damage.Letter, damage.Value),
+            CodeFault.Version => Localization.Format("codeVersion", damage.Letter),
             CodeFault.TooShort => Localization.Get("codeTooShort"),
-            CodeFault.Length => Format("codeLength", damage.Value, damage.Limit),
+            CodeFault.Length => Localization.Format("codeLength", damage.Value, damage.Limit),
             CodeFault.Checksum => Localization.Get("codeChecksum"),
-            CodeFault.Size => Format("codeSize", damage.Value, damage.Limit),
-            CodeFault.Pairs => Format("codePairs", damage.Value, damage.Limit),
+            CodeFault.Size => Localization.Format("codeSize", damage.Value, damage.Limit),
+            CodeFault.Pairs => Localization.Format("codePairs", damage.Value, damage.Limit),
             _ => Localization.Get("codeRange"),
         };
-        return Format("codeDamaged", reason);
+        return Localization.Format("codeDamaged", reason);
     }
-
-    static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 }

@@ -21,13 +21,7 @@ public static class ModesScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        var root = UiKit.CanvasRoot("modes", 0);
-        var screen = root.AddComponent<ModesScreen>(s => s.session = session);
-        MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<ModesScreen>(session, "modes", "all_modes");
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_modes", Vector2.Zero, new Vector2(440f, 80f), "", UiStyle.Heading).Object;
         TextLocalizer.Add(heading, "morePuzzles");
@@ -182,7 +176,7 @@ public static class ModesScene
 }
 
 /// <summary>The mode screen: keeps the choices, shows the records and starts a mode on the play screen.</summary>
-public sealed class ModesScreen : Component, IFadeScreen
+public sealed class ModesScreen : FadingScreen
 {
     /// <summary>The time trial's lengths in seconds.</summary>
     public static readonly int[] TrialLengths = { 30, 60, 120, 240 };
@@ -214,28 +208,16 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>The best trial count for the chosen length and size.</summary>
     public UiText? trialInfo;
 
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
     /// <summary>The panel that opens a puzzle code.</summary>
     public OpenCodePanel? openCode;
 
-    /// <summary>The session whose mode records and choices the screen shows.</summary>
-    public GameSession session = null!;
-
     ModeStore Modes => session.Modes;
-    ScreenFade? _fade;
-    bool _leaving;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
+        base.Start();
         LoadChoices();
-        session.Data.currentScene = 0;
-        Fade.FadeOut();
         Refresh();
     }
 
@@ -260,7 +242,7 @@ public sealed class ModesScreen : Component, IFadeScreen
             return;
         }
         if (dailyInfo == null || !Modes.DailySolved(today)) return;
-        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextDailyIn"), Countdown(Modes.UntilTomorrow()));
+        var text = Localization.Format("nextDailyIn", Countdown(Modes.UntilTomorrow()));
         if (dailyInfo.Text != text) dailyInfo.Text = text;
     }
 
@@ -281,7 +263,7 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>Opens the panel that takes a puzzle code.</summary>
     public void OpenCode()
     {
-        if (_leaving || Fade.IsShown) return;
+        if (Leaving || Fade.IsShown) return;
         openCode?.Open();
     }
 
@@ -348,19 +330,19 @@ public sealed class ModesScreen : Component, IFadeScreen
     public void Refresh()
     {
         var m = Modes;
-        if (endlessSize != null) endlessSize.Text = SizeText(m.EndlessSize);
-        if (trialSize != null) trialSize.Text = SizeText(m.TrialSize);
+        if (endlessSize != null) endlessSize.Text = Localization.BoardSize(m.EndlessSize);
+        if (trialSize != null) trialSize.Text = Localization.BoardSize(m.TrialSize);
         for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)m.EndlessBand);
         for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == m.TrialSeconds);
-        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
-        if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
+        if (endlessInfo != null) endlessInfo.Text = Localization.Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
+        if (trialInfo != null) trialInfo.Text = Localization.Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
         _shownDay = today;
-        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
+        if (dailyStreak != null) dailyStreak.Text = Localization.Format("streakLine", m.CurrentStreak(today), m.BestStreak());
         var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
-            dailyInfo.Text = solved ? Format("nextDailyIn", Countdown(m.UntilTomorrow())) : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+            dailyInfo.Text = solved ? Localization.Format("nextDailyIn", Countdown(m.UntilTomorrow())) : Localization.BoardSize(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
         if (dailyPlay != null) dailyPlay.Interactable = !solved;
     }
 
@@ -369,18 +351,9 @@ public sealed class ModesScreen : Component, IFadeScreen
 
     void Launch(ModeChoice choice)
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Modes.Next = choice;
         Go(ModePlayScene.Name);
-    }
-
-    void Go(string scene)
-    {
-        // While the screen fades in, a fade out would be refused; the press must not count as leaving.
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
     }
 
     void Step(ref int size, int by, string key)
@@ -396,26 +369,6 @@ public sealed class ModesScreen : Component, IFadeScreen
         if (button == null) return;
         var kind = chosen ? ButtonKind.Primary : ButtonKind.Secondary;
         if (button.GetComponent<UiImage>() is { } face) face.Color = UiKit.FaceOf(kind);
-        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label) label.Color = UiKit.InkOf(kind);
+        if (UiKit.TextOf(button) is { } label) label.Color = UiKit.InkOf(kind);
     }
-
-    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
 }

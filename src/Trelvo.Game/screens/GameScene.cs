@@ -62,10 +62,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects for a session and returns the screen controller.</summary>
     public static MainScript Build(GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("game", SortOrder);
+        var root = ScreenScene.Begin(session, "game", SortOrder);
         var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         screen.all_game = panel;
@@ -114,10 +111,10 @@ public static class GameScene
         Tooltip.Add(hint, "tipHint");
         Tooltip.Add(retry, "tipRetry");
         var keys = root.AddComponent<KeyShortcuts>();
-        UiButton? OnCard(string name) => screen.panelWin?.FindChild("bg/" + name)?.GetComponent<UiButton>();
+        var card = screen.panelWin.GetComponent<WinPanel>()!;
         keys.Add(Key.H, hint);
-        keys.Add(Key.R, OnCard("btnRetry"), retry);
-        keys.Add(Key.N, OnCard("btnConti"));
+        keys.Add(Key.R, card.btnRetry?.GetComponent<UiButton>(), retry);
+        keys.Add(Key.N, card.btnConti?.GetComponent<UiButton>());
         screen.mask = UiKit.Mask(root);
 
         var cam = new SceneObject("Back_UI_Cam");
@@ -156,9 +153,10 @@ public static class GameScene
             // The counters span the board's width: moves (and the best) from its left edge, the fill to its right edge.
             float left = centre.X - side / 2f, right = centre.X + side / 2f;
             float counters = centre.Y + side / 2f + 24f;
-            screen.movesText!.Place(new Vector2(left + 165f, counters), new Vector2(330f, 40f));
-            screen.pairsText!.Place(new Vector2(left + 420f, counters), new Vector2(180f, 40f));
-            screen.fillText!.Place(new Vector2(right - 85f, counters), new Vector2(170f, 40f));
+            // Their widths go as their longest texts ("Movimientos 12   Mejor 14", "Parejas 16/16", "Relleno 100%").
+            screen.movesText!.Place(new Vector2(left + 155f, counters), new Vector2(310f, 40f));
+            screen.pairsText!.Place(new Vector2(right - 165f - 15f - 87.5f, counters), new Vector2(175f, 40f));
+            screen.fillText!.Place(new Vector2(right - 82.5f, counters), new Vector2(165f, 40f));
             // Tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
             int tiles = third != null ? 3 : 2;
             var tile = new Vector2((side - (tiles - 1) * gap) / tiles, 112f);
@@ -205,9 +203,10 @@ public static class GameScene
             top.Home.Place(new Vector2(right - UiStyle.IconButtonSize / 2f, y));
             foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: false);
         }
-        // The counters read as one line and are written to fit it; in landscape they stand on the column's lines.
+        // Portrait: one line over the board, the moves from its left edge, the pairs and the fill together
+        // at its right. Landscape: each counter on one of the column's lines.
         screen.movesText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Left;
-        screen.pairsText!.Align = TextAlign.Center;
+        screen.pairsText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
         screen.fillText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
     }
 
@@ -216,19 +215,19 @@ public static class GameScene
     internal static void FitLabel(UiButton button, bool iconAbove = false)
     {
         var size = button.GetComponent<UiImage>()!.Size;
-        var icon = button.Object.FindChild("icon");
-        bool hasIcon = icon is { ActiveSelf: true };
-        var label = button.Object.FindChild("label")?.GetComponent<UiText>();
+        var icon = UiKit.IconOf(button);
+        bool hasIcon = icon is { Object.ActiveSelf: true };
+        var label = UiKit.TextOf(button);
         if (iconAbove && hasIcon)
         {
             float side = 44f;
-            icon!.GetComponent<UiImage>()?.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
+            icon!.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
             label?.Place(new Vector2(0, -size.Y / 2f + 12f + 18f), new Vector2(size.X - 16f, 36f));
         }
         else
         {
             float side = MathF.Min(size.Y * 0.56f, 64f);
-            icon?.GetComponent<UiImage>()?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
+            icon?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
             float left = hasIcon ? size.Y / 2 + side / 2 : 0f;
             label?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
         }

@@ -178,7 +178,7 @@ public sealed class MainScript : Component, IFadeScreen
         if (skipButton == null || mode != null) return;
         bool solved = session.Progress.IsSolved(GameData.difficulty, Data.cLevel);
         if (skipButton.Object.ActiveSelf == solved) skipButton.Object.SetActive(!solved);
-        if (skipButton.Object.FindChild("icon")?.GetComponent<UiImage>() is { } icon)
+        if (UiKit.IconOf(skipButton) is { } icon)
             icon.Sprite = UiSprites.Get(AdManager.Instance.RewardSuppressed ? "icon_skip" : "icon_video");
     }
 

@@ -29,9 +29,9 @@ public sealed class PlayButtonRow : Component
     public void UseThirdPlace(UiButton button)
     {
         third.Add(button);
-        if (skip != null && UiKit.LabelOf(skip).GetComponent<UiText>()?.FitGroup is { } group && button.Object.FindChild("label")?.GetComponent<UiText>() is { } label)
+        if (skip != null && UiKit.TextOf(skip) is { FitGroup: { } group } skipLabel && UiKit.TextOf(button) is { } label)
         {
-            label.FontSize = UiKit.LabelOf(skip).GetComponent<UiText>()!.FontSize;
+            label.FontSize = skipLabel.FontSize;
             group.Add(label);
         }
         _arranged = false;

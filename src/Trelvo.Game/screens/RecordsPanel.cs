@@ -93,7 +93,7 @@ public sealed class RecordsPanel : Component
 
         var modes = session.Modes;
         var today = modes.Today();
-        if (streak != null) streak.Text = Format("streakLine", modes.CurrentStreak(today), modes.BestStreak());
+        if (streak != null) streak.Text = Localization.Format("streakLine", modes.CurrentStreak(today), modes.BestStreak());
         var days = modes.DailyDays();
         for (int i = 0; i < CalendarDays; i++)
         {
@@ -112,7 +112,7 @@ public sealed class RecordsPanel : Component
             foreach (var cell in row) cell.Object.SetActive(shown);
             if (!shown) continue;
             int n = sizes[r];
-            row[0].Text = SizeText(n);
+            row[0].Text = Localization.BoardSize(n);
             var bands = new[] { PuzzleBand.Easy, PuzzleBand.Medium, PuzzleBand.Hard };
             for (int b = 0; b < bands.Length; b++)
                 row[b + 1].Text = Localization.Get(ModeRunner.BandKey(bands[b])) + " " + Number(modes.EndlessSolved(n, bands[b]));
@@ -130,19 +130,14 @@ public sealed class RecordsPanel : Component
             if (trialRows[r] is not { } line) continue;
             bool shown = r < bests.Count;
             line.Object.SetActive(shown);
-            if (shown) line.Text = ModeRunner.Clock(bests[r].Seconds) + "  ·  " + SizeText(bests[r].Size) + "  ·  " + Format("trialBest", bests[r].Best);
+            if (shown) line.Text = ModeRunner.Clock(bests[r].Seconds) + "  ·  " + Localization.BoardSize(bests[r].Size) + "  ·  " + Localization.Format("trialBest", bests[r].Best);
         }
         trialNone?.Object.SetActive(bests.Count == 0);
         // The time trial follows on just below the endless rows shown.
         arrange?.Invoke(Layout.Current);
     }
 
-    static string SizeText(int n) => Number(n) + " x " + Number(n);
-
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>
     /// Builds the panel, inactive: a card with the four sections, one column in portrait and two side

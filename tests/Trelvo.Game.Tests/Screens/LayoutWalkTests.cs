@@ -54,6 +54,10 @@ public class LayoutWalkTests
         void Check(string what, SceneObject root, params LayoutCheck.Area[] areas)
         {
             rig.Host.Step();
+            // The banner, once up, stays over every screen (across the top in portrait, in the top right
+            // corner in landscape): nothing may lie under it but a full-screen ad, which covers it.
+            if (SceneObject.Find("AdBanner") is { } banner && banner.GetComponent<UiImage>() is { IsRunning: true } strip && what != "interstitial")
+                areas = areas.Append(LayoutCheck.AreaOf(strip)).ToArray();
             check(what, root, areas);
         }
 
@@ -122,6 +126,14 @@ public class LayoutWalkTests
         Check("hint panel with no hint left", ScreenRig.Object("tipPanel"));
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
+
+        // A tooltip after a rest of the mouse on a button.
+        var undoAt = ScreenRig.CentreOf("btnUndo");
+        rig.Host.MoveTo(undoAt.X, undoAt.Y);
+        rig.Host.Run(Tooltip.DelaySeconds + 0.2f);
+        Check("tooltip", ScreenRig.Object(Tooltip.BubbleName));
+        rig.Host.MouseAway();
+        rig.Host.Step();
 
         var play = ScreenRig.Object("game").GetComponent<MainScript>()!;
         play.load!.SetActive(true);
@@ -279,6 +291,82 @@ public class LayoutWalkTests
 
 public class LiveTurnTests
 {
+    // What is up when the window turns, how to bring it up, what to check afterwards and how to close it again.
+    public static TheoryData<string> Moments => new() { "the screens sliding", "the shop", "the records", "an interstitial", "the level-complete card" };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Turning_the_window_with_something_up_keeps_it_up_laid_out_for_the_new_shape_and_it_still_closes(string moment)
+    {
+        using var rig = new ScreenRig(ads: ScreenRig.EveryAd);
+        rig.ToMainMenu();
+        SceneObject root;
+        Action close;
+        switch (moment)
+        {
+            case "the screens sliding":
+                rig.Tap("btnStart");
+                rig.Host.Run(0.3f);
+                Assert.True(GameSession.Current.Slides.IsRunning);
+                // The level select slides in with the difficulty chooser over it.
+                root = ScreenRig.Object("middle");
+                close = () => { };
+                break;
+            case "the shop":
+                rig.Tap("btnShop");
+                rig.Host.Run(0.8f);
+                root = ScreenRig.Object("panelShop");
+                close = () => rig.Tap("btnCloseShop");
+                break;
+            case "the records":
+                rig.Tap("btnGC");
+                rig.Host.Run(0.5f);
+                root = ScreenRig.Object(RecordsPanel.ObjectName);
+                close = () => rig.Tap("btnCloseRecords");
+                break;
+            default:
+                rig.Tap("btnStart");
+                rig.Host.Run(1.2f);
+                rig.Tap("btneasy");
+                rig.Host.Run(0.5f);
+                rig.Tap("level1");
+                rig.Host.Run(1.5f);
+                PlayScreen.Solve(rig.Host);
+                Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f));
+                if (moment == "an interstitial")
+                {
+                    root = ScreenRig.Object("AdFullScreen");
+                    close = () => rig.Tap("btnAdClose");
+                    break;
+                }
+                rig.Tap("btnAdClose");
+                Assert.True(rig.Host.RunUntil(() => World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
+                rig.Host.Run(1.2f);
+                root = ScreenRig.Object("panelWin");
+                close = () => rig.Tap("btnConti");
+                break;
+        }
+
+        Screen.SetWindowSize(1920, 1080);
+        rig.Host.Run(1.2f);
+
+        Assert.True(root.ActiveInHierarchy, $"{moment} went away with the turn.");
+        var shown = root.GetComponentsInChildren<UiElement>().Where(e => e.IsRunning && e.RaycastTarget).Select(e => e.Bounds).ToList();
+        Assert.Contains(shown, b => b.Min.X < Screen.Width / 2f && b.Max.X > Screen.Width / 2f);
+        // Every one of its controls is on the new screen (the check passes over controls that are not).
+        Assert.Equal(root.GetComponentsInChildren<UiButton>().Count(b => b.IsRunning), LayoutCheck.Controls(root).Count());
+        Assert.Empty(LayoutCheck.Problems(root));
+        if (moment == "the screens sliding")
+        {
+            // The slide ended where it was going: the level select on the screen, the menu a width to the left.
+            Assert.Equal((0f, -Screen.Width), (ScreenRig.Object(LevelMenuScene.Panel).Position.X, ScreenRig.Object(MainMenuScene.Panel).Position.X));
+            return;
+        }
+        close();
+        rig.Host.Run(1.5f);
+        Assert.True(root.IsDestroyed || !root.ActiveInHierarchy, $"{moment} did not close after the turn.");
+    }
+
     [Fact]
     public void Turning_the_window_mid_stroke_keeps_the_stroke_and_the_board_follows_the_pointer()
     {

@@ -38,6 +38,9 @@ public class ModeGeneratorTests
             Assert.True(loose.Complete);
             Assert.Equal(1, loose.Count);
             Assert.InRange(Rater.Rate(level).Score, low, high);
+            // On large boards no one path takes over: none is longer than nine quarters of the mean.
+            if (size >= ModeGenerator.ClimbedSize)
+                Assert.InRange(level.Pairs.Max(p => p.Path.Count), 3, 9 * size * size / (4 * level.Pairs.Count));
         }
     }
 
