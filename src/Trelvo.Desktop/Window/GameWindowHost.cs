@@ -127,7 +127,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         // Labels that fit their text to their boxes measure it with the glyphs the window draws.
         TextMeasure.Use(_text);
         _drawer = new FrameDrawer(GraphicsDevice, _text);
-        _kept = KeptPicture.For(KeptPicture.RendererName(), _options.WholeFrames);
+        _kept = KeptPicture.For(GraphicsDevice, KeptPicture.RendererName(), _options.WholeFrames);
         if (_opening is { } at) Window.Position = new Point(at.X, at.Y);
         UpdateLetterbox();
         if (_options.FullScreen || (_options.Window == null && WindowMemory.StoredFullScreen())) SetFullScreen(true);
@@ -304,11 +304,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         // Where the window still holds the frame before, only what changed since is drawn again.
         var changed = Engine.Frame.TakeChanged();
-        if (_mustDraw || _kept == null || !_kept.CanDrawPart(GraphicsDevice)) changed = ChangedArea.All;
+        if (_mustDraw || _kept == null || !_kept.CanDrawPart()) changed = ChangedArea.All;
         _drawer?.Draw(Engine.Frame, _box, changed);
         if (_check != null && _drawer != null && !changed.Whole) _check.Check(GraphicsDevice, () => _drawer.Draw(Engine.Frame, _box), changed);
         // Not on the first frame: reading it back would wait for its drawing before it is presented.
-        if (_drawnOnce) _kept?.Drawn(GraphicsDevice, changed.Whole);
+        if (_drawnOnce) _kept?.Drawn(changed.Whole);
         _shownPicture = Engine.Frame.Picture;
         _mustDraw = false;
         _drawn++;

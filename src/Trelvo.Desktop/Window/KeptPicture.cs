@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Trelvo.Desktop.Sdl;
 
@@ -12,39 +11,38 @@ using Trelvo.Engine;
 /// may draw only where its picture changed. That is worth it only where drawing is processor time (a
 /// software renderer such as Mesa's llvmpipe, which copies its back buffer to the window and keeps
 /// it); a graphics card draws a whole frame for next to nothing, and its buffers are often swapped
-/// rather than copied. It is never assumed: after a whole frame a strip of it is read back before it
-/// is presented and again when the next frame begins, and only a buffer that kept it lets frames draw
-/// in part. A new window size or a lost picture asks again.
+/// rather than copied. It is never assumed: whole frames are read back before they are presented, and
+/// the buffer is read again when the next frame begins. It kept the last frame when it still holds
+/// exactly that picture, and the answer counts only when that picture differs from the frame before
+/// it: a renderer that swaps between buffers hands back the frame before, which a screen standing
+/// still would make look the same. A new window size or a lost picture asks again.
 /// </summary>
 sealed class KeptPicture
 {
-    const int StripRows = 4;
-
     enum State { Never, Unknown, Kept, NotKept }
 
+    readonly Func<ulong?> _readBack;
+    readonly string _renderer;
     State _state;
-    Color[]? _strip;
-    Rectangle _stripAt;
+    // The pictures of the last two whole frames read back, the last one first.
+    ulong? _last, _before;
 
-    KeptPicture(State state) => _state = state;
-
-    /// <summary>For a window drawn by the named renderer; none, or whole frames asked for, never draws in part.</summary>
-    public static KeptPicture For(string? renderer, bool wholeFrames)
+    /// <summary>A question to a window's back buffer, which readBack reads and sums up (none while it has no pixels).</summary>
+    internal KeptPicture(Func<ulong?> readBack, string renderer, bool never = false)
     {
-        if (wholeFrames)
-        {
-            Log.Info("Every frame is drawn whole (--whole-frames).");
-            return new KeptPicture(State.Never);
-        }
-        if (!IsSoftware(renderer))
-        {
-            Log.Info($"Every frame is drawn whole: the renderer ({renderer ?? "unknown"}) draws on a graphics card.");
-            return new KeptPicture(State.Never);
-        }
-        return new KeptPicture(State.Unknown) { Renderer = renderer! };
+        _readBack = readBack;
+        _renderer = renderer;
+        _state = never ? State.Never : State.Unknown;
     }
 
-    string Renderer { get; init; } = "";
+    /// <summary>For a window drawn by the named renderer; none, or whole frames asked for, never draws in part.</summary>
+    public static KeptPicture For(GraphicsDevice device, string? renderer, bool wholeFrames)
+    {
+        if (wholeFrames) Log.Info("Every frame is drawn whole (--whole-frames).");
+        else if (!IsSoftware(renderer)) Log.Info($"Every frame is drawn whole: the renderer ({renderer ?? "unknown"}) draws on a graphics card.");
+        var buffer = new BackBuffer(device);
+        return new KeptPicture(buffer.Read, renderer ?? "unknown", never: wholeFrames || !IsSoftware(renderer));
+    }
 
     /// <summary>Whether a renderer of this name draws on the processor.</summary>
     public static bool IsSoftware(string? renderer) =>
@@ -55,40 +53,47 @@ sealed class KeptPicture
 
     /// <summary>
     /// Whether the frame about to be drawn may draw only where the picture changed: the back buffer
-    /// is known to hold the frame before. The first frame after a whole one that was read back settles it.
+    /// is known to hold the frame before. Until that is settled, the buffer is read as the frame begins.
     /// </summary>
-    public bool CanDrawPart(GraphicsDevice device)
+    public bool CanDrawPart()
     {
-        if (_state == State.Unknown && _strip != null)
+        if (_state == State.Unknown && _last is { } last)
         {
-            var now = new Color[_strip.Length];
-            device.GetBackBufferData(_stripAt, now, 0, now.Length);
-            bool kept = now.AsSpan().SequenceEqual(_strip);
-            _strip = null;
-            _state = kept ? State.Kept : State.NotKept;
-            Log.Info(kept
-                ? $"Frames are drawn only where the picture changed: the software renderer ({Renderer}) keeps the window's last frame."
-                : $"Every frame is drawn whole: the renderer ({Renderer}) does not keep the window's last frame.");
+            var now = _readBack();
+            if (now != last)
+            {
+                Settle(State.NotKept);
+            }
+            else if (_before is { } before && before != last)
+            {
+                Settle(State.Kept);
+            }
+            // Otherwise the last two frames looked the same, and a buffer holding either would pass: the next whole frame asks again.
         }
         return _state == State.Kept;
     }
 
-    /// <summary>After a frame is drawn and before it is presented: a whole frame, while the answer is open, is read back to ask.</summary>
-    public void Drawn(GraphicsDevice device, bool whole)
+    void Settle(State state)
     {
-        if (_state != State.Unknown || !whole || _strip != null) return;
-        var pp = device.PresentationParameters;
-        int rows = Math.Min(StripRows, pp.BackBufferHeight);
-        if (pp.BackBufferWidth <= 0 || rows <= 0) return;
-        _stripAt = new Rectangle(0, (pp.BackBufferHeight - rows) / 2, pp.BackBufferWidth, rows);
-        _strip = new Color[_stripAt.Width * _stripAt.Height];
-        device.GetBackBufferData(_stripAt, _strip, 0, _strip.Length);
+        _state = state;
+        _last = _before = null;
+        Log.Info(state == State.Kept
+            ? $"Frames are drawn only where the picture changed: the software renderer ({_renderer}) keeps the window's last frame."
+            : $"Every frame is drawn whole: the renderer ({_renderer}) does not keep the window's last frame.");
     }
 
-    /// <summary>The window's buffers changed (a new size, full screen, a picture lost): ask again after the next whole frame.</summary>
+    /// <summary>After a frame is drawn and before it is presented: a whole frame, while the answer is open, is read back.</summary>
+    public void Drawn(bool whole)
+    {
+        if (_state != State.Unknown || !whole) return;
+        _before = _last;
+        _last = _readBack();
+    }
+
+    /// <summary>The window's buffers changed (a new size, full screen, a picture lost): ask again from the next whole frame.</summary>
     public void Forget()
     {
-        _strip = null;
+        _last = _before = null;
         if (_state != State.Never) _state = State.Unknown;
     }
 
@@ -109,5 +114,30 @@ sealed class KeptPicture
         {
             Marshal.FreeHGlobal(name);
         }
+    }
+
+    /// <summary>Reads the whole back buffer into one array kept between reads, and sums it up in 64 bits.</summary>
+    sealed class BackBuffer(GraphicsDevice device)
+    {
+        uint[]? _pixels;
+
+        public ulong? Read()
+        {
+            var pp = device.PresentationParameters;
+            int n = pp.BackBufferWidth * pp.BackBufferHeight;
+            if (n <= 0) return null;
+            if (_pixels?.Length != n) _pixels = new uint[n];
+            device.GetBackBufferData(_pixels);
+            return Sum(_pixels);
+        }
+    }
+
+    /// <summary>A 64-bit sum of pixels in which any change of a pixel, or pixels changing places, tells.</summary>
+    internal static ulong Sum(ReadOnlySpan<uint> pixels)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (ulong word in MemoryMarshal.Cast<uint, ulong>(pixels)) h = (h ^ word) * 1099511628211UL;
+        if ((pixels.Length & 1) == 1) h = (h ^ pixels[^1]) * 1099511628211UL;
+        return h ^ (ulong)pixels.Length;
     }
 }

@@ -6,7 +6,7 @@ namespace Trelvo.Desktop.Tests.Window;
 /// On the software renderer the window draws a frame only where its picture changed. Each such
 /// frame, drawn again whole in the same instant (--check-frames), must come out the same pixel for
 /// pixel, on screens that change in every way: a bar filling, a focus ring jumping between buttons,
-/// a hover, pages sliding across the whole width.
+/// a hover, pages sliding across the whole width, the window going full screen and back.
 /// </summary>
 public sealed class PartFramesTests
 {
@@ -21,6 +21,11 @@ public sealed class PartFramesTests
         {
             "the level grid's pages, landscape", "--scene LevelMenu+grid --window 1024x576",
             "sleep 1.5; for k in Next Next Prior Right; do xdotool key --window \"$WID\" $k; sleep 1.2; done"
+        },
+        {
+            // Each change of the window's size draws whole, then asks the buffer again before drawing in part.
+            "full screen and back with the focus moving, landscape", "--scene MainMenu --window 1024x576",
+            "sleep 1.5; for k in F11 Down Down Up F11 Down Up Down; do xdotool key --window \"$WID\" $k; sleep 0.6; done"
         },
     };
 
