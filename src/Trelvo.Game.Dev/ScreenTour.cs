@@ -76,7 +76,7 @@ public sealed class ScreenTour : Component
         Press("level1");
         yield return Wait.RealSeconds(1.6f);
         yield return Shot("play");
-        DrawSome(Session.Play.Board);
+        PoseStrokes.DrawSome(Session.Play.Board);
         yield return Wait.RealSeconds(0.8f);
         yield return Shot("play-counters");
         Press("btnTip");
@@ -115,12 +115,12 @@ public sealed class ScreenTour : Component
             board.Enter(two[1]);
             board.Release();
         }
-        SolveInOneStrokeEach(board);
+        PoseStrokes.SolveInOneStrokeEach(board);
         foreach (var w in AfterTheAd("level-complete")) yield return w;
         Press("btnRetry");
         yield return Wait.RealSeconds(1.6f);
         yield return Shot("play-best");
-        SolveInOneStrokeEach(Session.Play.Board);
+        PoseStrokes.SolveInOneStrokeEach(Session.Play.Board);
         foreach (var w in AfterTheAd("level-complete-perfect")) yield return w;
 
         for (int k = 0; k < 49; k++) Session.Progress.MarkSolved(1, k);
@@ -134,7 +134,7 @@ public sealed class ScreenTour : Component
         yield return Wait.RealSeconds(0.8f);
         Press("confirm");
         yield return Wait.RealSeconds(1.6f);
-        Reveal(Session.Play.Board);
+        PoseStrokes.Reveal(Session.Play.Board);
         foreach (var w in AfterTheAd("pack-complete")) yield return w;
 
         Scenes.Load(ModesScene.Name);
@@ -158,7 +158,7 @@ public sealed class ScreenTour : Component
         Scenes.Load(ModePlayScene.Name);
         yield return Until(Built, 60f);
         yield return Wait.RealSeconds(1.5f);
-        DrawSome(Session.Play.Board);
+        PoseStrokes.DrawSome(Session.Play.Board);
         yield return Wait.RealSeconds(0.8f);
         yield return Shot("endless-15x15");
 
@@ -167,7 +167,7 @@ public sealed class ScreenTour : Component
         yield return Until(Built, 20f);
         yield return Wait.RealSeconds(1.5f);
         yield return Shot("daily-play");
-        Reveal(Session.Play.Board);
+        PoseStrokes.Reveal(Session.Play.Board);
         yield return Until(() => SceneObject.Find("modeMessage") is { ActiveSelf: true }, 8f);
         yield return Wait.RealSeconds(0.8f);
         yield return Shot("daily-solved");
@@ -223,7 +223,7 @@ public sealed class ScreenTour : Component
         yield return Until(() => Scenes.Active?.Name == OwnPlayScene.Name && Built(), 10f);
         yield return Wait.RealSeconds(1.5f);
         yield return Shot("own-puzzle");
-        Reveal(Session.Play.Board);
+        PoseStrokes.Reveal(Session.Play.Board);
         yield return Until(() => SceneObject.Find("ownSolved") is { ActiveSelf: true }, 6f);
         yield return Wait.RealSeconds(0.8f);
         yield return Shot("own-puzzle-solved");
@@ -263,38 +263,6 @@ public sealed class ScreenTour : Component
     {
         if (SceneObject.Find(name)?.GetComponent<UiButton>() is { } button) button.Click();
         else Log.Warning($"Screen tour: no button '{name}' to press.");
-    }
-
-    static void Reveal(Board board)
-    {
-        while (HintReveal.Reveal(board)) { }
-        board.CheckWin();
-    }
-
-    // Three pairs drawn and a fourth half way, so the counters and the washes show.
-    static void DrawSome(Board board)
-    {
-        for (int c = 1; c <= Math.Min(4, board.Pairs); c++)
-        {
-            var route = board.Solution(c);
-            if (route.Count == 0) continue;
-            int upTo = c == 4 ? route.Count / 2 : route.Count - 1;
-            board.Press(route[0]);
-            for (int i = 1; i <= upTo; i++) board.Enter(route[i]);
-            board.Release();
-        }
-    }
-
-    static void SolveInOneStrokeEach(Board board)
-    {
-        for (int c = 1; c <= board.Pairs; c++)
-        {
-            var route = board.Solution(c);
-            if (route.Count == 0) continue;
-            board.Press(route[0]);
-            for (int i = 1; i < route.Count; i++) board.Enter(route[i]);
-            board.Release();
-        }
     }
 
     // Saves the screen as the next picture and names in the log each text under the screen's canvases that the window's glyphs overflow.

@@ -3,7 +3,7 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>
-/// The keys every screen reads the same way: either Ctrl or either Shift held, the take-back and
+/// The keys every screen reads the same way: either Ctrl, Shift or Alt held, the take-back and
 /// give-back chords, and the arrows walking a cursor over a square board (up is up the screen).
 /// </summary>
 public static class KeyChords
@@ -13,6 +13,9 @@ public static class KeyChords
 
     /// <summary>Whether either Shift key is held.</summary>
     public static bool Shift => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+
+    /// <summary>Whether either Alt key is held.</summary>
+    public static bool Alt => Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt);
 
     /// <summary>Whether this frame asks to take back: Backspace, or Ctrl+Z without Shift.</summary>
     public static bool Undo => Input.GetKeyDown(Key.Backspace) || (Control && !Shift && Input.GetKeyDown(Key.Z));

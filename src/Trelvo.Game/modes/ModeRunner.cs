@@ -163,7 +163,7 @@ public sealed class ModeRunner : PlayRunner
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
+                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Localization.Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -263,7 +263,7 @@ public sealed class ModeRunner : PlayRunner
                     level.Text = Clock(left);
                     level.Color = left <= LastSeconds ? UiStyle.Accent : UiStyle.Text;
                 }
-                if (time != null) time.Text = Format("solvedCount", _solved);
+                if (time != null) time.Text = Localization.Format("solvedCount", _solved);
                 break;
         }
     }
@@ -339,7 +339,7 @@ public sealed class ModeRunner : PlayRunner
         var best = session.Modes.TrialBest(_choice.Seconds, _choice.Size);
         var record = session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         Labels();
-        Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)), again: true);
+        Show(Localization.Get(record ? "newBest" : "timeUp"), Localization.Format("trialResult", _solved, Math.Max(best, _solved)), again: true);
     }
 
     // The final card stays until the player closes it.
@@ -371,7 +371,7 @@ public sealed class ModeRunner : PlayRunner
         var months = Localization.Get("months").Split(',');
         string weekday = weekdays.Length == 7 ? weekdays[(int)day.DayOfWeek].Trim() : "";
         string month = months.Length == 12 ? months[day.Month - 1].Trim() : Number(day.Month);
-        return Format("dayMonth", weekday, Number(day.Day), month).Trim();
+        return Localization.Format("dayMonth", weekday, Number(day.Day), month).Trim();
     }
 
     // What solving the order's puzzle means, by the mode.
@@ -387,9 +387,6 @@ public sealed class ModeRunner : PlayRunner
     static PuzzleOrder FromPlan((int Size, PuzzleBand Band, int Seed) plan) => new(plan.Size, plan.Band, plan.Seed);
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key).Replace("\\n", "\n"), values);
 }
 
 /// <summary>The mode a player picked: its kind, board size, band and trial length in seconds.</summary>

@@ -42,6 +42,10 @@ public static class GamePanels
         Tooltip.Add(retry, "tipRetry");
         Localized(retry, "retry", UiStyle.Label);
         var share = UiKit.IconButton(bg, "btnShare", Vector2.Zero, "icon_share", component.OnShareEventHandler, ButtonKind.Secondary, 84f).Object;
+        component.btnConti = next.Object;
+        component.btnBack = back.Object;
+        component.btnNextPack = nextPack.Object;
+        component.btnRetry = retry.Object;
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
         // left and the words and buttons beside it. A second line (Perfect!, or a pack's two-line title)
         // makes the card taller rather than leaving a gap when there is none.

@@ -111,10 +111,10 @@ public static class GameScene
         Tooltip.Add(hint, "tipHint");
         Tooltip.Add(retry, "tipRetry");
         var keys = root.AddComponent<KeyShortcuts>();
-        UiButton? OnCard(string name) => screen.panelWin?.FindChild("bg/" + name)?.GetComponent<UiButton>();
+        var card = screen.panelWin.GetComponent<WinPanel>()!;
         keys.Add(Key.H, hint);
-        keys.Add(Key.R, OnCard("btnRetry"), retry);
-        keys.Add(Key.N, OnCard("btnConti"));
+        keys.Add(Key.R, card.btnRetry?.GetComponent<UiButton>(), retry);
+        keys.Add(Key.N, card.btnConti?.GetComponent<UiButton>());
         screen.mask = UiKit.Mask(root);
 
         var cam = new SceneObject("Back_UI_Cam");

@@ -17,7 +17,7 @@ public sealed class KeyShortcuts : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl) || Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return;
+        if (KeyChords.Control || KeyChords.Alt) return;
         foreach (var (key, buttons) in _keys)
         {
             if (!Input.GetKeyDown(key)) continue;

@@ -29,6 +29,9 @@ public sealed class ScreenSet
     /// <summary>The board builder of the loaded board, while its scene is loaded.</summary>
     public trelvo.Trelvo? Board { get; private set; }
 
+    /// <summary>The keeper of the window's title, kept across loads.</summary>
+    public WindowTitle? Title { get; private set; }
+
     /// <summary>The share card that is open, over whichever screen opened it.</summary>
     public ShareCard? Share { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class ScreenSet
             case IBackKey q: Quit = q; break;
             case trelvo.Trelvo b: Board = b; break;
             case ShareCard c: Share = c; break;
+            case WindowTitle t: Title = t; break;
         }
     }
 
@@ -58,5 +62,6 @@ public sealed class ScreenSet
         if (ReferenceEquals(Quit, screen)) Quit = null;
         if (ReferenceEquals(Board, screen)) Board = null;
         if (ReferenceEquals(Share, screen)) Share = null;
+        if (ReferenceEquals(Title, screen)) Title = null;
     }
 }

@@ -57,7 +57,8 @@ public sealed class Tooltip : Component, IPointerHover, IPointerPress
         var bubble = Bubble(Object.Root);
         var text = bubble.Object.FindChild("label")!.GetComponent<UiText>()!;
         text.Text = Localization.Get(key);
-        var size = new Vector2(TextWidth(text.Text, text.FontSize) + 2 * UiStyle.Small, UiStyle.Small * 2.2f);
+        // As wide as the text comes out, by the glyphs the window draws it with.
+        var size = new Vector2(TextMeasure.Current.Width(text.Text, text.FontSize) + 2 * UiStyle.Small, UiStyle.Small * 2.2f);
         bubble.Size = size;
         text.Size = size;
         bubble.Object.Place(Where(face.Bounds, size, Layout.Current));
@@ -85,14 +86,6 @@ public sealed class Tooltip : Component, IPointerHover, IPointerPress
         if (y + size.Y / 2 > screen.Height - Gap) y = control.Min.Y - Gap - size.Y / 2;
         float x = Math.Clamp(control.Center.X, Gap + size.X / 2, screen.Width - Gap - size.X / 2);
         return new Vector2(x, y);
-    }
-
-    // A width no text of this size comes out wider than: a wide character is an em, any other at most two thirds of one.
-    static float TextWidth(string text, float fontSize)
-    {
-        float em = 0f;
-        foreach (char c in text) em += c >= 0x2E80 ? 1f : 0.62f;
-        return em * fontSize;
     }
 
     static UiImage Bubble(SceneObject root)

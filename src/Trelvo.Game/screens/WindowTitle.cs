@@ -20,20 +20,28 @@ public sealed class WindowTitle : Component
     /// <summary>The name of the object that keeps the title.</summary>
     public const string ObjectName = "windowTitle";
 
-    /// <summary>The session whose screens the title names; the current one unless the builder hands another.</summary>
-    public GameSession session = GameSession.Current;
+    /// <summary>The session whose screens the title names.</summary>
+    public GameSession session = null!;
 
     // What the title was made from, so it is made again only when that changes.
     (string? Scene, int Screen, bool Grid, int Difficulty, int Level, object? Language, IPlaySource? Source) _made;
 
-    /// <summary>Makes the keeper of the title once, when the first scene loads.</summary>
-    public static void Register() => Scenes.RegisterLoadHook(_ =>
+    /// <summary>Makes the keeper of the title once, for the session of the run, when the first scene loads.</summary>
+    public static void Register() => Scenes.RegisterLoadHook(_ => Keep(GameSession.Current));
+
+    static void Keep(GameSession session)
     {
-        if (World.FindComponent<WindowTitle>() != null) return;
+        if (session.Screens.Title is { IsGone: false }) return;
         var keeper = new SceneObject(ObjectName);
-        keeper.AddComponent<WindowTitle>();
+        keeper.AddComponent<WindowTitle>(t => t.session = session);
         keeper.KeepAcrossLoads();
-    });
+    }
+
+    /// <inheritdoc />
+    protected override void Awake() => session.Screens.Up(this);
+
+    /// <inheritdoc />
+    protected override void OnDestroy() => session.Screens.Gone(this);
 
     /// <inheritdoc />
     protected override void LateUpdate()
@@ -76,9 +84,9 @@ public sealed class WindowTitle : Component
             MyPuzzlesScene.Name => Localization.Get("myPuzzles"),
             ModePlayScene.Name or OwnPlayScene.Name => source switch
             {
-                EndlessSource e => Localization.Get("endless") + " " + Size(e.Size),
+                EndlessSource e => Localization.Get("endless") + " " + Localization.BoardSize(e.Size),
                 DailySource => Localization.Get("daily"),
-                TrialSource t => Localization.Get("timeTrial") + " " + Size(t.Size),
+                TrialSource t => Localization.Get("timeTrial") + " " + Localization.BoardSize(t.Size),
                 MadePuzzleSource => Localization.Get("create"),
                 SavedPuzzleSource => Localization.Get("myPuzzles"),
                 CodeSource => Localization.Get("openCode"),
@@ -93,6 +101,4 @@ public sealed class WindowTitle : Component
         };
         return part == null ? Game : Game + Separator + part;
     }
-
-    static string Size(int n) => string.Create(CultureInfo.InvariantCulture, $"{n} x {n}");
 }

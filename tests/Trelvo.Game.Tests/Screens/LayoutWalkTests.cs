@@ -127,6 +127,14 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
+        // A tooltip after a rest of the mouse on a button.
+        var undoAt = ScreenRig.CentreOf("btnUndo");
+        rig.Host.MoveTo(undoAt.X, undoAt.Y);
+        rig.Host.Run(Tooltip.DelaySeconds + 0.2f);
+        Check("tooltip", ScreenRig.Object(Tooltip.BubbleName));
+        rig.Host.MouseAway();
+        rig.Host.Step();
+
         var play = ScreenRig.Object("game").GetComponent<MainScript>()!;
         play.load!.SetActive(true);
         Check("loading a rewarded ad", play.load);

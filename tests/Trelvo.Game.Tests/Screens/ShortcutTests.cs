@@ -41,6 +41,10 @@ public class ShortcutTests
         var face = ScreenRig.Object(button).GetComponent<UiImage>()!.Bounds;
         Assert.True(bubble.Min.X >= 0 && bubble.Min.Y >= 0 && bubble.Max.X <= Screen.Width && bubble.Max.Y <= Screen.Height, $"{bubble.Min} {bubble.Max}");
         Assert.True(bubble.Min.Y >= face.Max.Y || bubble.Max.Y <= face.Min.Y, "the bubble covers its button");
+        // The bubble is as wide as its words come out, at the bubble's own size.
+        var words = Bubble.FindChild("label")!.GetComponent<UiText>()!;
+        Assert.Null(TestSupport.TextModel.Fits(words));
+        Assert.Equal(words.FontSize, words.DrawnFontSize);
 
         rig.Host.MoveTo(5, 5);
         rig.Host.Step();

@@ -31,6 +31,8 @@ public class WindowTitleTests
         rig.Tap("btnReturn");
         rig.Host.Run(1.8f);
         Assert.Equal("Trelvo — Easy", Title);
+        // One keeper through every load, not one more per scene.
+        Assert.Single(World.FindComponents<WindowTitle>());
     }
 
     [Fact]
