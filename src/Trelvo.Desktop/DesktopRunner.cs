@@ -81,6 +81,8 @@ public static class DesktopRunner
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
         // the window; the window waits for them only when it makes its text drawer.
         var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting)));
+        if (TextLocale.UseUtf8() is null && OperatingSystem.IsLinux())
+            Log.Info("No UTF-8 locale could be set for the window: its title and typed text stay within ASCII.");
         GameWindowHost window;
         try
         {
@@ -90,6 +92,7 @@ public static class DesktopRunner
                 {
 #if DEV
                     if (options.InputLog != null) InputLogger.Attach(options.InputLog);
+                    if (options.Tour != null) ScreenTour.Begin(options.Tour);
 #endif
                 });
         }

@@ -39,34 +39,14 @@ public sealed class GamePoses : Component
         {
             case "Play":
                 // Three pairs drawn stroke by stroke, a fourth half way, and the keyboard cursor on its tip.
-                var drawn = data.board;
-                for (int c = 1; c <= Math.Min(4, drawn.Pairs); c++)
-                {
-                    var route = drawn.Solution(c);
-                    if (route.Count == 0) continue;
-                    int upTo = c == 4 ? route.Count / 2 : route.Count - 1;
-                    drawn.Press(route[0]);
-                    for (int i = 1; i <= upTo; i++) drawn.Enter(route[i]);
-                    drawn.Release();
-                    if (c == 4) screen?.board?.GetComponent<BoardView>()?.ShowCursor(route[upTo]);
-                }
+                var tip = PoseStrokes.DrawSome(data.board);
+                if (tip >= 0) screen?.board?.GetComponent<BoardView>()?.ShowCursor(tip);
                 break;
             case "Win":
-                // Solved the way the player would see it: every pair on its route, then the check.
-                while (HintReveal.Reveal(data.board)) { }
-                data.board.CheckWin();
+                PoseStrokes.Reveal(data.board);
                 break;
             case "Perfect":
-                // One stroke per pair along its route: as few moves as the level has pairs, and no hint.
-                var board = data.board;
-                for (int c = 1; c <= board.Pairs; c++)
-                {
-                    var route = board.Solution(c);
-                    if (route.Count == 0) continue;
-                    board.Press(route[0]);
-                    for (int i = 1; i < route.Count; i++) board.Enter(route[i]);
-                    board.Release();
-                }
+                PoseStrokes.SolveInOneStrokeEach(data.board);
                 break;
             case "NoHint":
                 // Spent out 100 seconds ago; only a screenshot's own settings folder should see this.

@@ -17,6 +17,7 @@ public static class GameSetup
         // Subsystems register their scenes and templates here, one call each.
         Ad.Tool.AdCanvas.Register();
         PuzzleCore.Register();
+        WindowTitle.Register();
         GameScene.Register();
         ScreensSetup.Register();
         ModesScene.Register();

@@ -77,12 +77,23 @@ static class CoverClimb
         return rating >= low && rating <= high ? Level.FromPaths(size, cover.Paths) : null;
     }
 
-    // How far the proof gets: -1 for a cover with too many straight paths, the cells taken when the
-    // proof stalls, or Settled when it proves the puzzle.
+    // How far the proof gets: -1 for a cover with too many straight paths or a path that dwarfs the
+    // rest, the cells taken when the proof stalls, or Settled when it proves the puzzle.
     static int Score(PathCover cover, int size)
     {
-        if (!LevelGenerator.Pleasant(cover.Paths, size)) return -1;
+        if (!LevelGenerator.Pleasant(cover.Paths, size) || !Even(cover.Paths, size)) return -1;
         return DeductionProof.Prove(size, cover.Dots(), out var taken) ? Settled : taken;
+    }
+
+    // No path longer than nine quarters of the mean: left alone, the climb favours one path that winds
+    // round half the board (it is easy to prove), and such a puzzle is mostly that one path.
+    static bool Even(IReadOnlyList<int[]> paths, int size)
+    {
+        foreach (var p in paths)
+        {
+            if (4 * p.Length * paths.Count > 9 * size * size) return false;
+        }
+        return true;
     }
 
     // How far a rater's score lies outside the band; 0 inside it.

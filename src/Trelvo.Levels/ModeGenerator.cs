@@ -63,7 +63,7 @@ public static class ModeGenerator
     static readonly (int EasyTop, int MediumTop)[] BandCuts =
     [
         (19, 20), (29, 30), (42, 47), (58, 67), (82, 153), (113, 254),
-        (119, 141), (150, 239), (181, 284), (188, 294), (221, 322),
+        (119, 135), (144, 222), (163, 248), (186, 274), (211, 303),
     ];
 
     /// <summary>The level for this size, band and seed, or null when the budget ran out without one.</summary>

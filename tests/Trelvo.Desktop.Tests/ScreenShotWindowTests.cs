@@ -42,7 +42,7 @@ public sealed class ScreenShotWindowTests : IDisposable
         export DISPLAY=":$(head -1 display.txt)"
         "$GAME_HOST" "$GAME" $GAME_ARGS --settings-dir data --window 360x640 --input-log input.txt >game.out 2>&1 &
         GAME_PID=$!
-        WID=$(timeout 30 xdotool search --sync --name '^Trelvo$' | head -1)
+        WID=$(timeout 30 xdotool search --sync --onlyvisible --pid "$GAME_PID" | head -1)
         [ -n "$WID" ] || { echo "no window" >&2; exit 3; }
         xdotool mousemove --window "$WID" 180 320
         mark=0

@@ -6,8 +6,8 @@ namespace Trelvo.TestSupport;
 
 /// <summary>
 /// Looks at a screen as it was last drawn and lists what is wrong with where its controls stand:
-/// a control (a button or a switch, active, on the screen) outside the screen, two controls that
-/// overlap, a press at a control's centre that reaches something else (<see cref="Problems"/>); and
+/// a control (a button or a switch, active, on the screen) outside the screen or lost off it (one
+/// parked with a sliding panel a screen away is not lost), two controls that overlap, a press at a control's centre that reaches something else (<see cref="Problems"/>); and
 /// a text that does not fit its box (<see cref="TextProblems"/>). Step the host once after a change
 /// of shape or a panel opening before asking.
 /// </summary>
@@ -26,6 +26,10 @@ public static class LayoutCheck
         var screen = Layout.Current;
         string where = screen.Shape.ToString().ToLowerInvariant();
         var controls = Controls(root).ToList();
+        // A control off the screen is lost, unless it waits with a panel parked a screen away.
+        foreach (var hit in Hits(root))
+            if (!ClippedAway(hit.Object, hit.Bounds) && OffScreen(hit.Bounds) && !Layout.IsParked(hit.Object))
+                problems.Add($"{where}: '{Path(hit.Object)}' ({Show(AreaOf(hit))}) is off the {screen.Width:0} x {screen.Height:0} screen.");
         var boxes = controls.Select(c => new Area(Path(c.Object), Min(c.Bounds), Max(c.Bounds))).Concat(areas).ToList();
 
         foreach (var b in boxes)
@@ -67,14 +71,16 @@ public static class LayoutCheck
     /// The hit rectangles of the active buttons and switches under a root that are on the screen: not
     /// clipped away, and not wholly outside it (a panel parked a screen away is not shown).
     /// </summary>
-    public static IEnumerable<UiElement> Controls(SceneObject root)
+    public static IEnumerable<UiElement> Controls(SceneObject root) =>
+        Hits(root).Where(hit => !ClippedAway(hit.Object, hit.Bounds) && !OffScreen(hit.Bounds));
+
+    // The hit rectangles of the active buttons and switches under a root.
+    static IEnumerable<UiElement> Hits(SceneObject root)
     {
         foreach (var button in root.GetComponentsInChildren<UiButton>())
         {
             if (!button.IsRunning) continue;
-            var hit = button.Object.GetComponents<UiElement>().FirstOrDefault(e => e.RaycastTarget);
-            if (hit == null || ClippedAway(hit.Object, hit.Bounds) || OffScreen(hit.Bounds)) continue;
-            yield return hit;
+            if (button.Object.GetComponents<UiElement>().FirstOrDefault(e => e.RaycastTarget) is { } hit) yield return hit;
         }
     }
 

@@ -6,10 +6,11 @@ using Trelvo.Levels;
 namespace Trelvo.Bench.Core;
 
 /// <summary>
-/// Taking back one stroke on the board model of a shipped 9x9 level with every pair but one drawn:
-/// each iteration first records a long history of strokes of the last pair (drawn to the cell
-/// before its second dot, then pressed back to its dot), and the benchmark takes all of them back,
-/// one at a time.
+/// Taking back one stroke, and giving it back, on the board model of a shipped 9x9 level with every
+/// pair but one drawn: each iteration first records a long history of strokes of the last pair
+/// (drawn to the cell before its second dot, then pressed back to its dot), and the benchmark takes
+/// all of them back one at a time (keeping each to give back), or, with all of them taken back,
+/// gives them back one at a time.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -40,7 +41,7 @@ public class UndoBenchmarks
         _board.Release();
     }
 
-    [IterationSetup]
+    [IterationSetup(Target = nameof(UndoOneStroke))]
     public void RecordHistory()
     {
         while (_board.UndoCount > _drawn) _board.Undo();
@@ -53,9 +54,23 @@ public class UndoBenchmarks
         if (_board.UndoCount < _drawn + Strokes) throw new InvalidOperationException($"Only {_board.UndoCount} strokes were recorded.");
     }
 
+    [IterationSetup(Target = nameof(RedoOneStroke))]
+    public void TakeHistoryBack()
+    {
+        RecordHistory();
+        while (_board.UndoCount > _drawn) _board.Undo();
+        if (_board.RedoCount < Strokes) throw new InvalidOperationException($"Only {_board.RedoCount} strokes can be given back.");
+    }
+
     [Benchmark(OperationsPerInvoke = Strokes)]
     public void UndoOneStroke()
     {
         for (int i = 0; i < Strokes; i++) _board.Undo();
+    }
+
+    [Benchmark(OperationsPerInvoke = Strokes)]
+    public void RedoOneStroke()
+    {
+        for (int i = 0; i < Strokes; i++) _board.Redo();
     }
 }

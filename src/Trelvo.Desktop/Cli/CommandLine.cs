@@ -53,8 +53,10 @@ public static class CommandLine
         // The developer build's own options; the player's build does not know them.
         var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
         var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
+        var tour = new Option<string>("--tour") { Description = "Walk every screen and panel and save a picture of each in DIR, then quit.", HelpName = "DIR" };
         root.Options.Add(dev);
         root.Options.Add(inputLog);
+        root.Options.Add(tour);
 #endif
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion();
@@ -74,6 +76,7 @@ public static class CommandLine
 #if DEV
                 Dev = result.GetValue(dev),
                 InputLog = result.GetValue(inputLog),
+                Tour = result.GetValue(tour),
 #endif
                 ResetProgress = result.GetValue(resetProgress),
                 Ads = result.GetValue(ads),

@@ -39,6 +39,9 @@ public sealed record StartOptions
     /// <summary>A file every pointer and key event the game receives is written to (a developer build's --input-log).</summary>
     public string? InputLog { get; init; }
 
+    /// <summary>A folder the screen tour saves a picture of every screen and panel to (a developer build's --tour).</summary>
+    public string? Tour { get; init; }
+
     /// <summary>Whether the console shows every log line, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 

@@ -24,6 +24,19 @@ sealed class InputReader
     /// <summary>The input of the frame being built; the window steps the engine with it.</summary>
     public InputState State { get; } = new();
 
+    // The Enter of an Alt+Enter, kept from the game until it is let go.
+    bool _swallowEnter;
+
+    /// <summary>Whether either Alt key is held now.</summary>
+    public static bool AltHeld()
+    {
+        var keys = Keyboard.GetState();
+        return keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+    }
+
+    /// <summary>Keeps the Enter now going down from the game until it is let go: it belongs to Alt+Enter.</summary>
+    public void SwallowEnter() => _swallowEnter = true;
+
     /// <summary>Notes a key that went down, from the window's key events, so a tap shorter than a frame still counts.</summary>
     public void KeyWentDown(Keys key)
     {
@@ -55,6 +68,11 @@ sealed class InputReader
         }
         foreach (var k in _keyEvents) State.KeysPressed.Add(k);
         _keyEvents.Clear();
+        if (_swallowEnter)
+        {
+            if (!State.KeysHeld.Remove(Key.Enter)) _swallowEnter = false;
+            State.KeysPressed.Remove(Key.Enter);
+        }
         _gamepad.Read(State.KeysHeld);
 
         State.Touches.Clear();

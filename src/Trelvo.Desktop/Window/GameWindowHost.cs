@@ -12,7 +12,11 @@ namespace Trelvo.Desktop.Window;
 
 using Trelvo.Engine;
 
-/// <summary>The game's window: steps the engine once per update with the real time passed, draws its frame, quits when asked.</summary>
+/// <summary>
+/// The game's window: steps the engine once per update with the real time passed, draws its frame,
+/// quits when asked. F11 and Alt+Enter switch full screen; the window's place, size and full-screen
+/// state are remembered for the next start; the title names the screen in front.
+/// </summary>
 sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 {
     readonly GraphicsDeviceManager _graphics;
@@ -41,6 +45,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     bool _mustDraw = true;
     int _drawn;
     double _statsAt;
+    // Where the window opens, and the windowed place as it was last seen and last stored.
+    readonly WindowPlace? _opening;
+    WindowPlace? _seenPlace;
+    double _seenAt;
+    string _title = "";
 
     /// <summary>Called once when a window that got as far as its first scene closes.</summary>
     public event Action? Closed;
@@ -57,10 +66,17 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = false,
         };
-        var (w, h) = options.Window is { } size ? (size.Width, size.Height) : DefaultSize();
+        int w, h;
+        if (options.Window is { } size) (w, h) = (size.Width, size.Height);
+        else
+        {
+            // The window as the player left it, where the monitors there are allow it.
+            _opening = WindowMemory.Opening(WindowMemory.StoredPlace(), SdlDisplays.All(), DefaultSize());
+            (w, h) = _opening is { } at ? (at.Width, at.Height) : DefaultSize();
+        }
         _graphics.PreferredBackBufferWidth = w;
         _graphics.PreferredBackBufferHeight = h;
-        Window.Title = "Trelvo";
+        Window.Title = _title = "Trelvo";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
         IsFixedTimeStep = true;
@@ -84,6 +100,13 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         Window.KeyDown += (_, e) =>
         {
+            // Alt+Enter is the window's, as F11 is: the game never sees that Enter.
+            if (e.Key == Keys.Enter && InputReader.AltHeld())
+            {
+                _input.SwallowEnter();
+                _toggleFullScreen = true;
+                return;
+            }
             _input.KeyWentDown(e.Key);
             if (e.Key == Keys.F11) _toggleFullScreen = true;
         };
@@ -101,8 +124,9 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         // Labels that fit their text to their boxes measure it with the glyphs the window draws.
         TextMeasure.Use(_text);
         _drawer = new FrameDrawer(GraphicsDevice, _text);
+        if (_opening is { } at) Window.Position = new Point(at.X, at.Y);
         UpdateLetterbox();
-        if (_options.FullScreen) SetFullScreen(true);
+        if (_options.FullScreen || (_options.Window == null && WindowMemory.StoredFullScreen())) SetFullScreen(true);
         Platform.ScreenCapturer = file => _pendingCapture = file;
         Scenes.LoadNow(_startScene);
         _started();
@@ -122,11 +146,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (on)
         {
             _windowedBounds = Window.ClientBounds;
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            var monitor = MonitorOf(_windowedBounds);
             Window.IsBorderless = true;
-            Window.Position = Microsoft.Xna.Framework.Point.Zero;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
+            Window.Position = new Point(monitor.X, monitor.Y);
+            _graphics.PreferredBackBufferWidth = monitor.Width;
+            _graphics.PreferredBackBufferHeight = monitor.Height;
         }
         else
         {
@@ -137,6 +161,38 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _graphics.ApplyChanges();
         if (!on) Window.Position = _windowedBounds.Location;
         UpdateLetterbox();
+    }
+
+    /// <summary>The monitor a window stands on most (the main one when SDL cannot say).</summary>
+    static WindowPlace MonitorOf(Rectangle window)
+    {
+        var place = new WindowPlace(window.X, window.Y, window.Width, window.Height);
+        var monitors = SdlDisplays.All();
+        if (monitors.Count == 0)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return new WindowPlace(0, 0, mode.Width, mode.Height);
+        }
+        return monitors.MaxBy(m => place.Overlap(m) is var (w, h) ? (long)w * h : 0);
+    }
+
+    // The windowed place is stored once it has stood still a moment (a drag or a resize is many
+    // changes), and the full-screen state when it changes; closing stores both.
+    void RememberPlace(bool now)
+    {
+        if (!_drawnOnce) return;
+        if (!_fullScreen)
+        {
+            var b = Window.ClientBounds;
+            var place = new WindowPlace(b.X, b.Y, b.Width, b.Height);
+            if (place != _seenPlace)
+            {
+                _seenPlace = place;
+                _seenAt = Time.RealTimeSinceStartup;
+            }
+        }
+        if (_seenPlace is not { } seen) return;
+        if (now || Time.RealTimeSinceStartup - _seenAt >= WindowMemory.SettleSeconds) WindowMemory.Store(seen, _fullScreen);
     }
 
     void UpdateLetterbox()
@@ -178,6 +234,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             Platform.CaptureScreen(_options.ScreenshotFile!);
         }
         if (SdlEventWatch.TakeExposed()) _mustDraw = true;
+        RememberPlace(now: false);
+        if (Platform.WindowTitle is { } title && title != _title) Window.Title = _title = title;
         if (_options.FrameStats is { } stats && Time.RealTimeSinceStartup >= _statsAt)
         {
             _statsAt = Time.RealTimeSinceStartup + 1.0;
@@ -267,6 +325,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
+        RememberPlace(now: true);
         SdlEventWatch.Uninstall();
         if (_clock.IsRunning) Closed?.Invoke();
     }

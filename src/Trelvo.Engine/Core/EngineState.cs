@@ -201,6 +201,7 @@ sealed class EngineState
         public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
         public bool PrefersReducedMotion;
+        public string? WindowTitle;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();
         public ITextMeasure TextMeasure = FontFreeText.Instance;

@@ -107,6 +107,9 @@ public static class Platform
     /// <summary>Whether the desktop asks applications for less motion (its animations switched off); the window's backend reads it.</summary>
     public static bool PrefersReducedMotion { get => S.PrefersReducedMotion; set => S.PrefersReducedMotion = value; }
 
+    /// <summary>The title the game asks the window to show; none leaves the window's own.</summary>
+    public static string? WindowTitle { get => S.WindowTitle; set => S.WindowTitle = value; }
+
     /// <summary>Whether someone asked the game to end.</summary>
     public static bool QuitRequested { get => S.QuitRequested; private set => S.QuitRequested = value; }
 

@@ -73,6 +73,23 @@ public static class Layout
         if (!S.Sliding.Contains(panel)) S.Sliding.Add(panel);
     }
 
+    /// <summary>
+    /// Whether an object is parked off the screen with a panel that slides by whole screens: it, or
+    /// one of its parents, was given to <see cref="Slides"/> and stands at least a screen's width or
+    /// height away from the screen now.
+    /// </summary>
+    public static bool IsParked(SceneObject o)
+    {
+        var size = Current.Size;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            if (!S.Sliding.Contains(p)) continue;
+            var at = p.Position;
+            if (MathF.Abs(at.X) >= size.X - 0.5f || MathF.Abs(at.Y) >= size.Y - 0.5f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Turns the virtual screen to a shape and arranges everything for it; nothing happens when it has that shape already.</summary>
     public static void Switch(ScreenShape shape)
     {

@@ -151,7 +151,7 @@ public sealed class musicScript : Component
         switch (name)
         {
             case GameScene.Name:
-                if (ShareCard.CloseAny() || session.Screens.Play?.tip?.BackKey() == true) break;
+                if (ShareCard.CloseAny(session) || session.Screens.Play?.tip?.BackKey() == true) break;
                 session.Audio.stopAllSFX();
                 Scenes.Load(LevelMenuScene.Name);
                 break;

@@ -60,17 +60,8 @@ public sealed class BoardKeys : Component
             return;
         }
 
-        int n = board.Size;
-        int x = _cursor % n, y = _cursor / n;
-        bool moved = false;
-        if (Input.GetKeyDown(Key.Left)) { x--; moved = true; }
-        else if (Input.GetKeyDown(Key.Right)) { x++; moved = true; }
-        else if (Input.GetKeyDown(Key.Up)) { y++; moved = true; }
-        else if (Input.GetKeyDown(Key.Down)) { y--; moved = true; }
-
-        if (moved)
+        if (KeyChords.MoveCursor(ref _cursor, board.Size))
         {
-            _cursor = Math.Clamp(x, 0, n - 1) + Math.Clamp(y, 0, n - 1) * n;
             view?.ShowCursor(_cursor);
         }
         else if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
@@ -96,7 +87,7 @@ public sealed class BoardKeys : Component
             else board.Redo();
             return;
         }
-        else if (Input.GetKeyDown(Key.Backspace) || (Input.GetKeyDown(Key.Z) && Control()))
+        else if (KeyChords.Undo)
         {
             _holding = false;
             if (Undo != null) Undo();
@@ -112,13 +103,8 @@ public sealed class BoardKeys : Component
         }
     }
 
-    static bool Control() => Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-
-    static bool Shift() => Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-
     /// <summary>Whether this frame asks to give back: Ctrl+Y, Ctrl+Shift+Z, or the gamepad's Y.</summary>
-    public static bool IsRedo() =>
-        Input.GetKeyDown(Key.GamepadY) || (Control() && (Input.GetKeyDown(Key.Y) || (Input.GetKeyDown(Key.Z) && Shift())));
+    public static bool IsRedo() => Input.GetKeyDown(Key.GamepadY) || KeyChords.Redo;
 
     void LetGo(Board board)
     {

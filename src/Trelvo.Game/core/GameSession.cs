@@ -4,8 +4,8 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// What the game knows about the player for one run, and the puzzle being played: level progress,
-/// hints, the music and effect switches, the language, the colour marks, the modes' records and the
-/// play state. Made once when the game starts (<see cref="GameSetup.Register"/>) and handed to every
+/// hints, the music and effect switches, the language, the colour marks, the modes' records, the kept
+/// boards, the player's own puzzles and the play state. Made once when the game starts (<see cref="GameSetup.Register"/>) and handed to every
 /// scene builder, which hands it on to the screens it makes; the game state of the screens,
 /// <see cref="GameData"/>, and the audio manager are parts of it.
 /// </summary>
@@ -60,6 +60,9 @@ public sealed class GameSession
     public ScreenSlides Slides { get; }
     /// <summary>The boards the player left unfinished, kept per puzzle.</summary>
     public KeptBoards KeptBoards { get; }
+
+    /// <summary>The puzzles the player made and saved, read from their file when first asked.</summary>
+    public MyPuzzles MyPuzzles { get; } = new();
 
     /// <summary>What the puzzle editor, My puzzles and opened codes hand each other.</summary>
     public CreateState Create { get; } = new();

@@ -20,15 +20,7 @@ public static class CreateScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("create", 0);
-        var screen = root.AddComponent<EditorScreen>(s => s.session = session);
-        screen.focus = MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_create", Vector2.Zero);
-        screen.panel = panel;
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<EditorScreen>(session, "create", "all_create");
 
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_create", Vector2.Zero, new Vector2(300f, 80f), "", UiStyle.Heading).Object;
@@ -43,13 +35,7 @@ public static class CreateScene
         // The verdict on a white strip, so each of its colours reads.
         var strip = UiKit.Panel(panel, "verdict", Vector2.Zero, new Vector2(640f, 72f));
         strip.RaycastTarget = false;
-        var ring = UiKit.Node(strip.Object, "spinner", Vector2.Zero);
-        ring.AddComponent<Spinner>();
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            UiKit.Image(ring, "dot" + i, "circle", new Vector2(MathF.Cos(a) * 14f, MathF.Sin(a) * 14f), new Vector2(5f + i * 0.8f), UiStyle.Greyed.WithAlpha(0.35f + i * 0.08f));
-        }
+        var ring = Spinner.Ring(strip.Object, Vector2.Zero, 14f, 5f, 0.8f, UiStyle.Greyed, 0.35f, 0.08f);
         ring.SetActive(false);
         screen.spinner = ring;
         var line = UiKit.Label(strip.Object, "lb_verdict", Vector2.Zero, new Vector2(560f, 84f), "", UiStyle.Label, UiStyle.TextMuted);

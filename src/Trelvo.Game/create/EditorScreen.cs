@@ -1,4 +1,3 @@
-using System.Globalization;
 using Trelvo.Engine;
 using Trelvo.Levels;
 
@@ -14,13 +13,10 @@ namespace Trelvo.Game;
 /// change first: the verdict shows as one line in its colour, the last one greyed under a small
 /// spinner while a slow answer is awaited. A board with exactly one solution can be played and saved.
 /// </summary>
-public sealed class EditorScreen : Component, IFadeScreen
+public sealed class EditorScreen : FadingScreen
 {
     /// <summary>Real seconds an answer may take before the spinner shows and the last verdict greys.</summary>
     public const float SlowAfter = 0.15f;
-
-    /// <summary>The session.</summary>
-    public GameSession session = null!;
 
     /// <summary>The board drawn.</summary>
     public EditorView? view;
@@ -36,15 +32,6 @@ public sealed class EditorScreen : Component, IFadeScreen
 
     /// <summary>The buttons that need a board with one solution or a step to take.</summary>
     public UiButton? playButton, saveButton, undoButton, redoButton, clearButton;
-
-    /// <summary>The menu walker, which has the keys only after Tab.</summary>
-    public MenuFocus? focus;
-
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
-    /// <summary>The panel toasts show over.</summary>
-    public SceneObject? panel;
 
     EditorBoard _board = null!;
     VerdictWorker? _worker;
@@ -62,10 +49,6 @@ public sealed class EditorScreen : Component, IFadeScreen
     int _over = -1;
     bool _pressedEmpty;
     int _held = -1;
-    bool _leaving;
-    ScreenFade? _fade;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <summary>The board being edited.</summary>
     public EditorBoard Board => _board;
@@ -110,11 +93,10 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
-        session.Data.currentScene = 0;
+        base.Start();
         _cursor = _board.Size * _board.Size / 2;
+        // The menu walker has the keys only after Tab.
         if (focus != null) focus.Enabled = false;
-        Fade.FadeOut();
         Refresh();
     }
 
@@ -126,7 +108,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     {
         if (_board.Revision != _shownRevision) Changed();
         if (_awaiting && Time.RealTimeSinceStartup - _sentAt > SlowAfter && spinner is { ActiveSelf: false }) ShowVerdictLine();
-        if (_leaving || Fade.IsShown || AdCover.Covers()) return;
+        if (Leaving || Fade.IsShown || AdCover.Covers()) return;
         Keys();
     }
 
@@ -163,7 +145,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>Plays the board on the play screen, with its proven solution behind the hints; only a board with one solution.</summary>
     public void PlayIt()
     {
-        if (!IsPuzzle || _leaving) return;
+        if (!IsPuzzle || Leaving) return;
         var level = _board.ToLevel(_verdict!.Solution);
         session.Create.ToPlay = new OwnPlay(level, new MadePuzzleSource(PuzzleCode.Encode(level)), Proven: true, CreateScene.Name);
         Go(OwnPlayScene.Name);
@@ -174,13 +156,13 @@ public sealed class EditorScreen : Component, IFadeScreen
     {
         if (!IsPuzzle || _savedRevision == _board.Revision) return;
         session.Audio.playSfx("click");
-        var original = _copyOf is null ? null : MyPuzzles.Find(_copyOf);
+        var original = _copyOf is null ? null : session.MyPuzzles.Find(_copyOf);
         var name = original is null
-            ? string.Format(CultureInfo.InvariantCulture, Localization.Get("puzzleName"), MyPuzzles.All.Count + 1)
-            : string.Format(CultureInfo.InvariantCulture, Localization.Get("copyName"), original.Name);
-        var saved = MyPuzzles.Add(_board.ToLevel(), name);
+            ? Localization.Format("puzzleName", session.MyPuzzles.All.Count + 1)
+            : Localization.Format("copyName", original.Name);
+        var saved = session.MyPuzzles.Add(_board.ToLevel(), name);
         _savedRevision = _board.Revision;
-        if (panel != null) Toast.Show(panel, string.Format(CultureInfo.InvariantCulture, Localization.Get("savedAs"), saved.Name));
+        if (panel != null) Toast.Show(panel, Localization.Format("savedAs", saved.Name));
         Refresh();
     }
 
@@ -231,8 +213,6 @@ public sealed class EditorScreen : Component, IFadeScreen
 
     void Keys()
     {
-        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
-        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (focus is { Enabled: true })
         {
             // The buttons have the keys: Escape gives them back to the board.
@@ -245,9 +225,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             else Back();
             return;
         }
-        if (control && Input.GetKeyDown(Key.Z)) { if (shift) RedoStep(); else UndoStep(); return; }
-        if (control && Input.GetKeyDown(Key.Y)) { RedoStep(); return; }
-        if (Input.GetKeyDown(Key.Backspace)) { UndoStep(); return; }
+        if (KeyChords.Redo) { RedoStep(); return; }
+        if (KeyChords.Undo) { UndoStep(); return; }
         if (Input.GetKeyDown(Key.Tab))
         {
             CancelHold();
@@ -256,16 +235,8 @@ public sealed class EditorScreen : Component, IFadeScreen
             return;
         }
         if (Locked()) return;
-        int n = _board.Size;
-        int x = _cursor % n, y = _cursor / n;
-        bool moved = false;
-        if (Input.GetKeyDown(Key.Left)) { x--; moved = true; }
-        else if (Input.GetKeyDown(Key.Right)) { x++; moved = true; }
-        else if (Input.GetKeyDown(Key.Up)) { y++; moved = true; }
-        else if (Input.GetKeyDown(Key.Down)) { y--; moved = true; }
-        if (moved)
+        if (KeyChords.MoveCursor(ref _cursor, _board.Size))
         {
-            _cursor = Math.Clamp(x, 0, n - 1) + Math.Clamp(y, 0, n - 1) * n;
             _cursorShown = true;
             ShowBoard();
             return;
@@ -346,7 +317,7 @@ public sealed class EditorScreen : Component, IFadeScreen
         _cursor = Math.Min(_cursor % size, size - 1) + Math.Min(_cursor / size, size - 1) * size;
     }
 
-    bool Locked() => _leaving || Fade.IsShown;
+    bool Locked() => Leaving || Fade.IsShown;
 
     // Every change: the board is drawn, and judged unless it is not a board yet.
     void Changed()
@@ -388,7 +359,7 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>Shows the board, the verdict line and which buttons work.</summary>
     public void Refresh()
     {
-        if (sizeText != null) sizeText.Text = SizeText(_board.Size);
+        if (sizeText != null) sizeText.Text = Localization.BoardSize(_board.Size);
         ShowVerdictLine();
         ShowBoard();
         bool puzzle = IsPuzzle;
@@ -416,13 +387,13 @@ public sealed class EditorScreen : Component, IFadeScreen
     public (string Text, Rgba Colour) Line()
     {
         if (_board.IsEmpty) return (Localization.Get("editorEmpty"), UiStyle.TextMuted);
-        if (_board.Waiting is { } waiting) return (Format("editorPartner", ColourName(waiting)), UiStyle.TextMuted);
+        if (_board.Waiting is { } waiting) return (Localization.Format("editorPartner", ColourName(waiting)), UiStyle.TextMuted);
         if (_verdict == null) return (Localization.Get("verdictChecking"), UiStyle.TextMuted);
         return _verdict.Kind switch
         {
             VerdictKind.OneSolution => (Localization.Get("verdictOne"), UiStyle.Success),
             VerdictKind.Several => (Localization.Get(_verdict.Differing.Count > 0 ? "verdictSeveralWhere" : "verdictSeveral"), UiStyle.Caution),
-            _ when _verdict.CutOff >= 0 && CutOffSlot() is { } slot => (Format("verdictNoneCut", ColourName(slot)), UiStyle.Danger),
+            _ when _verdict.CutOff >= 0 && CutOffSlot() is { } slot => (Localization.Format("verdictNoneCut", ColourName(slot)), UiStyle.Danger),
             _ => (Localization.Get("verdictNone"), UiStyle.Danger),
         };
     }
@@ -452,37 +423,12 @@ public sealed class EditorScreen : Component, IFadeScreen
     /// <summary>The name of a colour slot's colour, for the verdict line: the palette's own name, in the player's language.</summary>
     public static string ColourName(int slot)
     {
-        if (slot < 0 || slot >= PairColours.All.Count) return Format("pairNumber", slot + 1);
+        if (slot < 0 || slot >= PairColours.All.Count) return Localization.Format("pairNumber", slot + 1);
         var key = "colour_" + PairColours.All[slot].Name;
         var name = Localization.Get(key);
-        return name == key ? Format("pairNumber", slot + 1) : name;
+        return name == key ? Localization.Format("pairNumber", slot + 1) : name;
     }
 
-    void Go(string scene)
-    {
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        _worker?.Cancel();
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
-    }
-
-    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
+    /// <inheritdoc />
+    protected override void OnLeave() => _worker?.Cancel(); // an answer for a board being left is not wanted
 }

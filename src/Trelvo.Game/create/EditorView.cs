@@ -21,7 +21,7 @@ public sealed class EditorView : Component
     public EditorScreen? screen;
 
     /// <summary>The session whose colour-marks switch the dots follow.</summary>
-    public GameSession session = GameSession.Current;
+    public GameSession session = null!;
 
     SceneObject? _container;
     SceneObject?[] _dots = [];

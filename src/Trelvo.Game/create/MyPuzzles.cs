@@ -17,7 +17,8 @@ namespace Trelvo.Game;
 public sealed record SavedPuzzle(string Id, string Name, string Code, Level Level, bool Solved, int? BestMoves);
 
 /// <summary>
-/// The player's own puzzles, kept in "puzzles.json" beside the settings. Every change is written at
+/// The player's own puzzles, kept in "puzzles.json" beside the settings; one per session
+/// (<see cref="GameSession.MyPuzzles"/>), read from the file when first asked. Every change is written at
 /// once as the settings are (a temporary file renamed over the old one). A damaged file is kept
 /// aside and the list starts empty, with one log line (one that cannot be moved aside is never
 /// saved over in that run); a link is followed to its file; what this version does not know (other
@@ -28,7 +29,7 @@ public sealed record SavedPuzzle(string Id, string Name, string Code, Level Leve
 /// Names and codes are read as outside text: a code must open, a name loses its control characters
 /// and is cut to <see cref="MaxNameLength"/>.
 /// </remarks>
-public static class MyPuzzles
+public sealed class MyPuzzles
 {
     /// <summary>The file's name in the data folder.</summary>
     public const string FileName = "puzzles.json";
@@ -39,64 +40,58 @@ public static class MyPuzzles
     /// <summary>The largest file read; a larger one is no list of ours.</summary>
     const long MaxFileBytes = 8 << 20;
 
-    sealed class Statics
-    {
-        public bool Loaded;
-        public string? Path;
-        public string? SavePath;
-        public bool LeaveAlone;
-        public JsonObject Root = new();
-        public JsonArray Entries = new();
-        public readonly List<SavedPuzzle> Puzzles = new();
-        public bool Failing;
-        public Action<string>? BeforeRename;
-    }
-
-    static Statics S => ClassState.Of<Statics>();
+    bool _loaded;
+    string? _path;
+    string? _savePath;
+    bool _leaveAlone;
+    JsonObject _root = new();
+    JsonArray _entries = new();
+    readonly List<SavedPuzzle> _puzzles = new();
+    bool _failing;
 
     /// <summary>The saved puzzles, oldest first.</summary>
-    public static IReadOnlyList<SavedPuzzle> All
+    public IReadOnlyList<SavedPuzzle> All
     {
         get
         {
             Load();
-            return S.Puzzles;
+            return _puzzles;
         }
     }
 
     /// <summary>Where the list is kept; none when the game keeps no files.</summary>
-    public static string? FilePath
+    public string? FilePath
     {
         get
         {
             Load();
-            return S.Path;
+            return _path;
         }
     }
 
     /// <summary>A hook between writing the temporary file and renaming it; tests use it to play a kill.</summary>
-    internal static Action<string>? BeforeRename { get => S.BeforeRename; set => S.BeforeRename = value; }
+    internal Action<string>? BeforeRename { get; set; }
 
     /// <summary>The saved puzzle with this id, if any.</summary>
-    public static SavedPuzzle? Find(string id) => All.FirstOrDefault(p => p.Id == id);
+    public SavedPuzzle? Find(string id) => All.FirstOrDefault(p => p.Id == id);
 
     /// <summary>Saves a new puzzle under a name and writes the list.</summary>
-    public static SavedPuzzle Add(Level level, string name)
+    public SavedPuzzle Add(Level level, string name)
     {
         Load();
         var code = PuzzleCode.Encode(level);
         var id = Guid.NewGuid().ToString("N")[..12];
         var entry = new JsonObject { ["id"] = id, ["name"] = CleanName(name), ["code"] = code, ["solved"] = false };
         // As a node: the generic Add would make a JsonValue of any type, which a trimmed build cannot.
-        S.Entries.Add((JsonNode)entry);
+        _entries.Add((JsonNode)entry);
         var saved = Read(entry)!;
-        S.Puzzles.Add(saved);
+        _puzzles.Add(saved);
         Write();
         return saved;
     }
 
     /// <summary>Gives a saved puzzle a new name; false when there is no such puzzle or the name is empty.</summary>
-    public static bool Rename(string id, string name)
+    public bool Rename(string id, string name)
     {
         var clean = CleanName(name);
         if (clean.Length == 0) return false;
@@ -104,20 +99,20 @@ public static class MyPuzzles
     }
 
     /// <summary>Takes a puzzle off the list; false when there is no such puzzle.</summary>
-    public static bool Delete(string id)
+    public bool Delete(string id)
     {
         Load();
-        var at = S.Puzzles.FindIndex(p => p.Id == id);
+        var at = _puzzles.FindIndex(p => p.Id == id);
         if (at < 0) return false;
-        S.Puzzles.RemoveAt(at);
+        _puzzles.RemoveAt(at);
         var entry = EntryOf(id);
-        if (entry is not null) S.Entries.Remove(entry);
+        if (entry is not null) _entries.Remove(entry);
         Write();
         return true;
     }
 
     /// <summary>Notes a solve in this many moves, keeping the fewest.</summary>
-    public static void RecordSolve(string id, int moves)
+    public void RecordSolve(string id, int moves)
     {
         var best = Find(id)?.BestMoves;
         Change(id, entry =>
@@ -148,61 +143,46 @@ public static class MyPuzzles
         return sb.ToString().TrimEnd();
     }
 
-    /// <summary>Reads the file again on next use; for tests and for a data folder that changed.</summary>
-    public static void Forget()
-    {
-        var s = S;
-        s.Loaded = false;
-        s.Puzzles.Clear();
-        s.Root = new JsonObject();
-        s.Entries = new JsonArray();
-    }
-
-    static bool Change(string id, Action<JsonObject> change)
+    bool Change(string id, Action<JsonObject> change)
     {
         Load();
-        var at = S.Puzzles.FindIndex(p => p.Id == id);
+        var at = _puzzles.FindIndex(p => p.Id == id);
         var entry = at < 0 ? null : EntryOf(id);
         if (entry is null) return false;
         change(entry);
-        S.Puzzles[at] = Read(entry)!;
+        _puzzles[at] = Read(entry)!;
         Write();
         return true;
     }
 
-    static JsonObject? EntryOf(string id) =>
-        S.Entries.OfType<JsonObject>().FirstOrDefault(e => e["id"] is JsonValue v && v.TryGetValue<string>(out var s) && s == id);
+    JsonObject? EntryOf(string id) =>
+        _entries.OfType<JsonObject>().FirstOrDefault(e => e["id"] is JsonValue v && v.TryGetValue<string>(out var s) && s == id);
 
-    static void Load()
+    void Load()
     {
-        var s = S;
-        if (s.Loaded) return;
-        s.Loaded = true;
-        s.Puzzles.Clear();
-        s.Root = new JsonObject();
-        s.Entries = new JsonArray();
-        s.Root["puzzles"] = s.Entries;
-        s.Path = Settings.FilePath is { } settings ? System.IO.Path.Combine(System.IO.Path.GetDirectoryName(settings)!, FileName) : null;
-        s.SavePath = s.Path;
-        s.LeaveAlone = false;
-        if (s.Path is null) return;
-        if (DataFile.LinkedFile(s.Path) is { } linked) s.SavePath = linked;
-        if (!File.Exists(s.Path) && !Directory.Exists(s.Path)) return;
+        if (_loaded) return;
+        _loaded = true;
+        _root["puzzles"] = _entries;
+        _path = Settings.FilePath is { } settings ? Path.Combine(Path.GetDirectoryName(settings)!, FileName) : null;
+        _savePath = _path;
+        if (_path is null) return;
+        if (DataFile.LinkedFile(_path) is { } linked) _savePath = linked;
+        if (!File.Exists(_path) && !Directory.Exists(_path)) return;
 
         string? damage = null;
-        if (!PlainFile.TryRead(s.Path, MaxFileBytes, out var bytes, out var why)) damage = "it cannot be read: " + why;
+        if (!PlainFile.TryRead(_path, MaxFileBytes, out var bytes, out var why)) damage = "it cannot be read: " + why;
         else if (!DataFile.Utf8Text(bytes, out var text, out why)) damage = why;
         else
         {
             try
             {
-                var root = JsonText.ParseOrThrow(text, name => Log.Warning($"My puzzles ({s.Path}) names \"{name}\" more than once; the last one is used."));
+                var root = JsonText.ParseOrThrow(text, name => Log.Warning($"My puzzles ({_path}) names \"{name}\" more than once; the last one is used."));
                 if (root is not JsonObject obj) damage = "it is not a JSON object";
                 else if (obj["puzzles"] is not JsonArray entries) damage = "it has no \"puzzles\" list";
                 else
                 {
-                    s.Root = obj;
-                    s.Entries = entries;
+                    _root = obj;
+                    _entries = entries;
                 }
             }
             catch (JsonException e)
@@ -212,25 +192,25 @@ public static class MyPuzzles
         }
         if (damage is not null)
         {
-            var aside = DataFile.KeepAside(s.Path);
-            s.SavePath = s.Path;
+            var aside = DataFile.KeepAside(_path);
+            _savePath = _path;
             // Never save over what could not be read: the player may still get it back.
-            s.LeaveAlone = aside is null;
+            _leaveAlone = aside is null;
             Log.Warning(aside is null
-                ? $"My puzzles ({s.Path}) could not be read ({damage}) and could not be moved aside; the list starts empty and nothing is saved over it this run."
-                : $"My puzzles ({s.Path}) could not be read ({damage}); it is kept as {aside} and the list starts empty.");
+                ? $"My puzzles ({_path}) could not be read ({damage}) and could not be moved aside; the list starts empty and nothing is saved over it this run."
+                : $"My puzzles ({_path}) could not be read ({damage}); it is kept as {aside} and the list starts empty.");
             return;
         }
 
         var unread = 0;
         var ids = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var node in s.Entries)
+        foreach (var node in _entries)
         {
-            if (node is JsonObject entry && Read(entry) is { } puzzle && ids.Add(puzzle.Id)) s.Puzzles.Add(puzzle);
+            if (node is JsonObject entry && Read(entry) is { } puzzle && ids.Add(puzzle.Id)) _puzzles.Add(puzzle);
             else unread++;
         }
         if (unread > 0)
-            Log.Warning($"{unread} of the entries in {s.Path} could not be read; they are kept in the file as they are.");
+            Log.Warning($"{unread} of the entries in {_path} could not be read; they are kept in the file as they are.");
     }
 
     /// <summary>An entry as a puzzle, or none when it is not one this version can show.</summary>
@@ -247,24 +227,23 @@ public static class MyPuzzles
     static string? Text(JsonObject entry, string member) =>
         entry[member] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    static void Write()
+    void Write()
     {
-        var s = S;
-        if (s.SavePath is null || s.LeaveAlone) return;
+        if (_savePath is null || _leaveAlone) return;
         try
         {
-            DataFile.WriteAtomically(s.SavePath, stream =>
+            DataFile.WriteAtomically(_savePath, stream =>
             {
                 using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                s.Root.WriteTo(writer);
+                _root.WriteTo(writer);
                 writer.Flush();
-            }, s.BeforeRename);
-            s.Failing = false;
+            }, BeforeRename);
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!s.Failing) Log.Warning($"My puzzles could not be saved to {s.SavePath}: {e.Message}");
-            s.Failing = true;
+            if (!_failing) Log.Warning($"My puzzles could not be saved to {_savePath}: {e.Message}");
+            _failing = true;
         }
     }
 }

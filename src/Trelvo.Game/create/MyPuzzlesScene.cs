@@ -16,15 +16,7 @@ public static class MyPuzzlesScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("mine", 0);
-        var screen = root.AddComponent<MyPuzzlesScreen>(s => s.session = session);
-        MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_mine", Vector2.Zero);
-        screen.panel = panel;
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<MyPuzzlesScreen>(session, "mine", "all_mine");
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_mine", Vector2.Zero, new Vector2(380f, 80f), "", UiStyle.Heading).Object;
         TextLocalizer.Add(heading, "myPuzzles");
@@ -54,12 +46,13 @@ public static class MyPuzzlesScene
             {
                 float w = s.IsLandscape ? 620f : 660f;
                 row.GetComponent<UiImage>()!.Size = new Vector2(w, 160f);
-                // The panel's shadow takes about 24 pixels of each side; everything stands inside the white.
-                nameLabel.Place(new Vector2(-w / 2f + 44f + (w - 300f) / 2f, 32f), new Vector2(w - 300f, 44f));
-                best.Place(new Vector2(w / 2f - 94f - 75f, 32f), new Vector2(150f, 36f));
-                solvedMark.Place(new Vector2(w / 2f - 64f, 32f));
-                info.Place(new Vector2(-w / 2f + 44f + (w - 420f) / 2f, -30f), new Vector2(w - 420f, 36f));
-                for (int b = 0; b < buttons.Length; b++) buttons[b].Object.Place(new Vector2(w / 2f - 64f - 68f * b, -30f));
+                // Everything stands inside the white body (the panel's shadow takes its edges, more of its foot).
+                float upper = 80f - UiKit.PanelInset - 24f, lower = -80f + UiKit.PanelFoot + 34f;
+                nameLabel.Place(new Vector2(-w / 2f + 44f + (w - 300f) / 2f, upper), new Vector2(w - 300f, 44f));
+                best.Place(new Vector2(w / 2f - 94f - 75f, upper), new Vector2(150f, 36f));
+                solvedMark.Place(new Vector2(w / 2f - 64f, upper));
+                info.Place(new Vector2(-w / 2f + 44f + (w - 420f) / 2f, lower), new Vector2(w - 420f, 36f));
+                for (int b = 0; b < buttons.Length; b++) buttons[b].Object.Place(new Vector2(w / 2f - 64f - 68f * b, lower));
             });
         }
 
@@ -99,9 +92,7 @@ public static class MyPuzzlesScene
 
     static SceneObject Confirm(SceneObject panel, MyPuzzlesScreen screen)
     {
-        var holder = UiKit.Node(panel, "confirmDelete", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(560f, 340f)).Object);
+        var (holder, card) = UiKit.Modal(panel, "confirmDelete", new Vector2(560f, 340f));
         var text = UiKit.Label(card, "lb_question", new Vector2(0f, 60f), new Vector2(500f, 120f), "", UiStyle.Label);
         text.Wrap = true;
         screen.confirmText = text;
@@ -113,9 +104,7 @@ public static class MyPuzzlesScene
 
     static SceneObject RenamePanel(SceneObject panel, MyPuzzlesScreen screen, GameSession session)
     {
-        var holder = UiKit.Node(panel, "renamePanel", Vector2.Zero);
-        UiKit.Dim(holder);
-        var card = UiKit.Centred(UiKit.Panel(holder, "bg", Vector2.Zero, new Vector2(600f, 360f)).Object, 160f);
+        var (holder, card) = UiKit.Modal(panel, "renamePanel", new Vector2(600f, 360f), portraitLift: 160f);
         var title = UiKit.Label(card, "lb_title", new Vector2(0f, 120f), new Vector2(540f, 60f), "", UiStyle.Heading);
         TextLocalizer.Add(title.Object, "renameTitle");
         var box = UiKit.Image(card, "field", "button", new Vector2(0f, 20f), new Vector2(540f, 76f), UiStyle.Secondary, catchesPointer: true);
@@ -136,13 +125,10 @@ public static class MyPuzzlesScene
 }
 
 /// <summary>My puzzles: shows a page of the saved puzzles and does what their buttons say.</summary>
-public sealed class MyPuzzlesScreen : Component, IFadeScreen
+public sealed class MyPuzzlesScreen : FadingScreen
 {
     /// <summary>The parts of one row.</summary>
     public sealed record Row(SceneObject Object, UiText Name, UiText Info, SceneObject Solved, UiText Best);
-
-    /// <summary>The session.</summary>
-    public GameSession session = null!;
 
     /// <summary>The rows of a page.</summary>
     public readonly Row?[] rows = new Row?[MyPuzzlesScene.PerPage];
@@ -168,31 +154,19 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>The rename field.</summary>
     public TextField? nameField;
 
-    /// <summary>The screen's panel.</summary>
-    public SceneObject? panel;
-
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
     int _page;
     string? _pendingId;
-    bool _leaving;
-    ScreenFade? _fade;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <summary>The page shown, from 0.</summary>
     public int Page => _page;
 
     // Newest first: the puzzle just made is at the top.
-    static IReadOnlyList<SavedPuzzle> Listed => MyPuzzles.All.Reverse().ToArray();
+    IReadOnlyList<SavedPuzzle> Listed => session.MyPuzzles.All.Reverse().ToArray();
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
-        session.Data.currentScene = 0;
-        Fade.FadeOut();
+        base.Start();
         Refresh();
     }
 
@@ -200,7 +174,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (rename is { ActiveSelf: true } || ShareCard.CloseAny()) return;
+        if (rename is { ActiveSelf: true } || ShareCard.CloseAny(session)) return;
         if (confirm is { ActiveSelf: true }) CancelPanel();
         else Back();
     }
@@ -214,7 +188,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>Plays a row's puzzle, proven first.</summary>
     public void Play(int row)
     {
-        if (At(row) is not { } puzzle || _leaving) return;
+        if (At(row) is not { } puzzle || Leaving) return;
         session.Create.ToPlay = new OwnPlay(puzzle.Level, new SavedPuzzleSource(puzzle.Id), Proven: false, MyPuzzlesScene.Name);
         Go(OwnPlayScene.Name);
     }
@@ -230,7 +204,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>Opens a copy of a row's puzzle in the editor; saving it makes a new entry.</summary>
     public void EditCopy(int row)
     {
-        if (At(row) is not { } puzzle || _leaving) return;
+        if (At(row) is not { } puzzle || Leaving) return;
         session.Create.OpenInEditor = (puzzle.Level, puzzle.Id);
         session.Create.Editing = null;
         Go(CreateScene.Name);
@@ -242,7 +216,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         if (At(row) is not { } puzzle) return;
         session.Audio.playSfx("click");
         _pendingId = puzzle.Id;
-        if (confirmText != null) confirmText.Text = string.Format(CultureInfo.InvariantCulture, Localization.Get("deleteAsk"), puzzle.Name);
+        if (confirmText != null) confirmText.Text = Localization.Format("deleteAsk", puzzle.Name);
         confirm?.SetActive(true);
     }
 
@@ -251,7 +225,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     {
         if (_pendingId == null) return;
         session.Audio.playSfx("click");
-        MyPuzzles.Delete(_pendingId);
+        session.MyPuzzles.Delete(_pendingId);
         _pendingId = null;
         confirm?.SetActive(false);
         Refresh();
@@ -271,7 +245,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     public void ConfirmRename()
     {
         if (_pendingId == null || nameField == null) return;
-        if (!MyPuzzles.Rename(_pendingId, nameField.Text)) return;
+        if (!session.MyPuzzles.Rename(_pendingId, nameField.Text)) return;
         session.Audio.playSfx("click");
         _pendingId = null;
         rename?.SetActive(false);
@@ -309,7 +283,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
             row.Name.Text = p.Name;
             row.Info.Text = Info(p);
             row.Solved.SetActive(p.Solved);
-            row.Best.Text = p.BestMoves is { } fewest ? string.Format(CultureInfo.InvariantCulture, Localization.Get("bestMoves"), fewest) : "";
+            row.Best.Text = p.BestMoves is { } fewest ? Localization.Format("bestMoves", fewest) : "";
         }
         empty?.SetActive(list.Count == 0);
         if (pageText != null) pageText.Text = (_page + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
@@ -323,8 +297,7 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
     /// <summary>A row's second line: the size and the pairs (the first line says whether and how well it was solved).</summary>
     public static string Info(SavedPuzzle p)
     {
-        var size = p.Level.Size.ToString(CultureInfo.InvariantCulture);
-        return size + " x " + size + " · " + string.Format(CultureInfo.InvariantCulture, Localization.Get("pairsCount"), p.Level.Pairs.Count);
+        return Localization.BoardSize(p.Level.Size) + " · " + Localization.Format("pairsCount", p.Level.Pairs.Count);
     }
 
     SavedPuzzle? At(int row)
@@ -340,27 +313,4 @@ public sealed class MyPuzzlesScreen : Component, IFadeScreen
         _page = page;
         Refresh();
     }
-
-    void Go(string scene)
-    {
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
-    }
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
 }

@@ -16,7 +16,7 @@ public sealed class OpenCodePanel : Component
     public const string ObjectName = "openCode";
 
     /// <summary>The session.</summary>
-    public GameSession session = GameSession.Current;
+    public GameSession session = null!;
 
     /// <summary>The code field.</summary>
     public TextField? field;
@@ -134,7 +134,7 @@ public sealed class OpenCodePanel : Component
         }
         if (level.Size < EditorScreen.MinSize || level.Size > EditorScreen.MaxSize)
         {
-            Say(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get("codeTooLarge"), level.Size, EditorScreen.MinSize, EditorScreen.MaxSize), UiStyle.Danger);
+            Say(Localization.Format("codeTooLarge", level.Size, EditorScreen.MinSize, EditorScreen.MaxSize), UiStyle.Danger);
             return;
         }
         // Not a puzzle: the editor shows why, and the player may mend it.
@@ -169,13 +169,7 @@ public sealed class OpenCodePanel : Component
         });
         var status = UiKit.Label(card.Object, "lb_status", Vector2.Zero, new Vector2(580f, 96f), "", UiStyle.Small, UiStyle.TextMuted);
         status.Wrap = true;
-        var ring = UiKit.Node(card.Object, "spinner", Vector2.Zero);
-        ring.AddComponent<Spinner>();
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            UiKit.Image(ring, "dot" + i, "circle", new Vector2(MathF.Cos(a) * 16f, MathF.Sin(a) * 16f), new Vector2(6f + i), UiStyle.Accent.WithAlpha(0.3f + i * 0.1f));
-        }
+        var ring = Spinner.Ring(card.Object, Vector2.Zero, 16f, 6f, 1f, UiStyle.Accent, 0.3f, 0.1f);
         ring.SetActive(false);
         var component = holder.AddComponent<OpenCodePanel>(p =>
         {

@@ -5,7 +5,7 @@ using Trelvo.Levels;
 
 namespace Trelvo.Game;
 
-/// <summary>Authors "OwnPlay": the play screen for the player's own puzzles and opened codes, with Share where the skip button stands and a card when solved.</summary>
+/// <summary>Authors "OwnPlay": the play screen for the player's own puzzles and opened codes, with Share where the skip button stands, a spinner while a puzzle is checked and a card when solved.</summary>
 public static class OwnPlayScene
 {
     /// <summary>The scene's name.</summary>
@@ -14,45 +14,44 @@ public static class OwnPlayScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        var screen = GameScene.Build(session);
-        var panel = screen.Object.FindChild(GameScene.Panel)!;
-        MenuFocus.Add(screen.Object, session);
-        var runner = screen.Object.AddComponent<OwnPlayRunner>(r => r.session = session);
-        runner.screen = screen;
-        runner.panel = panel;
-        screen.mode = runner;
-        runner.share = ShareButton(panel, screen, runner.Share);
-        runner.checking = Spinner.Overlay(panel);
-        if (runner.checking.FindChild("card/lb_making")?.GetComponent<UiText>() is { } making) TextLocalizer.Show(making, "checkingPuzzle");
+        var (runner, panel) = PlayRunner.Build<OwnPlayRunner>(session);
+        runner.checking = Spinner.Overlay(panel, "checkingPuzzle");
 
-        var message = UiKit.Node(panel, "ownSolved", Vector2.Zero);
-        UiKit.Dim(message);
-        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 520f)).Object);
-        var title = UiKit.Label(card, "lb_title", new Vector2(0f, 180f), new Vector2(500f, 70f), "", UiStyle.Heading);
+        var (message, card) = UiKit.Modal(panel, "ownSolved", new Vector2(560f, 560f));
+        var face = card.GetComponent<UiImage>()!;
+        var title = UiKit.Label(card, "lb_title", Vector2.Zero, Vector2.Zero, "", UiStyle.Heading);
+        title.Wrap = true;
         TextLocalizer.Add(title.Object, "puzzleSolved");
-        runner.solvedBody = UiKit.Label(card, "lb_body", new Vector2(0f, 100f), new Vector2(500f, 60f), "", UiStyle.Label, UiStyle.TextMuted);
-        var size = new Vector2(440f, 88f);
-        GamePanels.Localized(UiKit.Button(card, "btnShare", new Vector2(0f, 0f), size, "", runner.Share, ButtonKind.Primary, "icon_share"), "share", UiStyle.Label);
-        GamePanels.Localized(UiKit.Button(card, "btnAgain", new Vector2(0f, -105f), size, "", runner.Again, ButtonKind.Secondary, "icon_retry"), "playAgain", UiStyle.Label);
-        GamePanels.Localized(UiKit.Button(card, "btnBack", new Vector2(0f, -210f), size, "", runner.Leave, ButtonKind.Secondary, "icon_back"), "back", UiStyle.Label);
+        runner.solvedBody = UiKit.Label(card, "lb_body", Vector2.Zero, Vector2.Zero, "", UiStyle.Label, UiStyle.TextMuted);
+        runner.solvedBody.Wrap = true;
+        var buttons = new[]
+        {
+            GamePanels.Localized(UiKit.Button(card, "btnShare", Vector2.Zero, Vector2.Zero, "", runner.Share, ButtonKind.Primary, "icon_share"), "share", UiStyle.Label),
+            GamePanels.Localized(UiKit.Button(card, "btnAgain", Vector2.Zero, Vector2.Zero, "", runner.Again, ButtonKind.Secondary, "icon_retry"), "playAgain", UiStyle.Label),
+            GamePanels.Localized(UiKit.Button(card, "btnBack", Vector2.Zero, Vector2.Zero, "", runner.Leave, ButtonKind.Secondary, "icon_back"), "back", UiStyle.Label),
+        };
+        // Portrait: the words over the three ways on. Landscape: the words at the left, the ways on beside
+        // them, the card short enough to stay clear of the banner's corner (placed after the modal centres it).
+        Layout.Add(card, s =>
+        {
+            if (!s.IsLandscape)
+            {
+                face.Place(s.Centre + new Vector2(0f, 40f), new Vector2(560f, 560f));
+                title.Place(new Vector2(0f, 200f), new Vector2(500f, 70f));
+                runner.solvedBody!.Place(new Vector2(0f, 132f), new Vector2(500f, 60f));
+                for (int i = 0; i < buttons.Length; i++) buttons[i].GetComponent<UiImage>()!.Place(new Vector2(0f, 40f - 104f * i), new Vector2(440f, 88f));
+            }
+            else
+            {
+                face.Place(s.Centre - new Vector2(0f, 20f), new Vector2(820f, 420f));
+                title.Place(new Vector2(-190f, 50f), new Vector2(340f, 120f));
+                runner.solvedBody!.Place(new Vector2(-190f, -40f), new Vector2(340f, 60f));
+                for (int i = 0; i < buttons.Length; i++) buttons[i].GetComponent<UiImage>()!.Place(new Vector2(180f, 104f - 104f * i), new Vector2(360f, 88f));
+            }
+            foreach (var b in buttons) GameScene.FitLabel(b);
+        });
         message.SetActive(false);
         runner.solved = message;
-    }
-
-    /// <summary>A Share button in the skip button's place under the board, for screens where skipping means nothing.</summary>
-    public static UiButton ShareButton(SceneObject panel, MainScript screen, Action onClick)
-    {
-        var share = UiKit.Button(panel, "btnShare", Vector2.Zero, new Vector2(210f, UiStyle.ButtonHeight), "", onClick, ButtonKind.Primary, "icon_share");
-        // Small enough for the longest translation beside the icon in the bar's narrow buttons.
-        GamePanels.Localized(share, "share", 20f);
-        // Arranged after the play screen, so it takes the place the skip button was given.
-        Layout.Add(share.Object, _ =>
-        {
-            if (screen.skipButton?.GetComponent<UiImage>() is not { } skip) return;
-            share.GetComponent<UiImage>()!.Place(new Vector2(skip.Object.LocalPosition.X, skip.Object.LocalPosition.Y), skip.Size);
-            GameScene.FitLabel(share);
-        });
-        return share;
     }
 }
 
@@ -62,20 +61,8 @@ public static class OwnPlayScene
 /// it to the play screen with its solution behind the hints, and on a solve shows the card with
 /// Share, Play again and Back.
 /// </summary>
-public sealed class OwnPlayRunner : Component, IModeHook
+public sealed class OwnPlayRunner : PlayRunner
 {
-    /// <summary>The session.</summary>
-    public GameSession session = null!;
-
-    /// <summary>The play screen.</summary>
-    public MainScript? screen;
-
-    /// <summary>The screen's panel.</summary>
-    public SceneObject? panel;
-
-    /// <summary>The Share button under the board.</summary>
-    public UiButton? share;
-
     /// <summary>The overlay shown while the puzzle is proven.</summary>
     public SceneObject? checking;
 
@@ -94,18 +81,23 @@ public sealed class OwnPlayRunner : Component, IModeHook
     public Level? Level => _level;
 
     /// <inheritdoc />
+    protected override Level? Shared => _level;
+
+    /// <inheritdoc />
+    protected override bool Plays(IPlaySource source) => source is MadePuzzleSource or SavedPuzzleSource or CodeSource;
+
+    /// <inheritdoc />
     protected override void Awake()
     {
         _play = session.Create.ToPlay;
         session.Create.ToPlay = null;
-        session.Play.TakeBack();
+        base.Awake();
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Data.cLevel = 0;
-        screen?.skipButton?.Object.SetActive(false);
+        base.Start();
         if (_play == null)
         {
             Log.Warning("The play screen for own puzzles was opened with no puzzle; back to More puzzles.");
@@ -125,33 +117,32 @@ public sealed class OwnPlayRunner : Component, IModeHook
     }
 
     /// <inheritdoc />
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
-        if (!ShareCard.CloseAny()) Leave();
-    }
+    protected override void Update() => BackKeyTaken();
+
+    /// <inheritdoc />
+    protected override void Back() => Leave();
 
     /// <inheritdoc />
     protected override void OnDestroy()
     {
         _worker?.Dispose();
-        if (session.Play.Handed?.Source is MadePuzzleSource or SavedPuzzleSource or CodeSource) session.Play.TakeBack();
+        base.OnDestroy();
     }
 
     /// <inheritdoc />
-    public void Solved()
+    public override void Solved()
     {
         var result = session.Play.Result();
         if (solvedBody != null)
         {
-            var moves = string.Format(CultureInfo.InvariantCulture, Localization.Get("solvedInMoves"), result.Moves);
+            var moves = Localization.Format("solvedInMoves", result.Moves);
             solvedBody.Text = result.Perfect ? moves + " · " + Localization.Get("perfect") : moves;
         }
         StartRoutine(ShowSolvedLater());
     }
 
     /// <inheritdoc />
-    public void Leave()
+    public override void Leave()
     {
         if (_leaving) return;
         _leaving = true;
@@ -160,20 +151,12 @@ public sealed class OwnPlayRunner : Component, IModeHook
     }
 
     /// <inheritdoc />
-    public void Labels()
+    public override void Labels()
     {
         if (screen == null || _level == null) return;
         if (screen.captionText != null) screen.captionText.Text = Localization.Get("pairsCaption");
         if (screen.levelText != null) screen.levelText.Text = _level.Pairs.Count.ToString(CultureInfo.InvariantCulture);
-        if (screen.timeTxt != null) screen.timeTxt.Text = _level.Size.ToString(CultureInfo.InvariantCulture) + " x " + _level.Size.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Opens the share card for the puzzle.</summary>
-    public void Share()
-    {
-        if (_level == null || panel == null) return;
-        session.Audio.playSfx("click");
-        ShareCard.Show(panel, session, _level);
+        if (screen.timeTxt != null) screen.timeTxt.Text = Localization.BoardSize(_level.Size);
     }
 
     /// <summary>Plays the puzzle again from an empty board.</summary>

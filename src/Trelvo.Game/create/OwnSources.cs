@@ -20,10 +20,10 @@ public sealed record SavedPuzzleSource(string Id) : IPlaySource
     public string Key => "mine " + Id;
 
     /// <inheritdoc />
-    public int? BestMoves(GameSession session) => MyPuzzles.Find(Id)?.BestMoves;
+    public int? BestMoves(GameSession session) => session.MyPuzzles.Find(Id)?.BestMoves;
 
     /// <inheritdoc />
-    public void Solved(GameSession session, PlayResult result) => MyPuzzles.RecordSolve(Id, result.OnBoard ? result.Moves : 0);
+    public void Solved(GameSession session, PlayResult result) => session.MyPuzzles.RecordSolve(Id, result.OnBoard ? result.Moves : 0);
 }
 
 /// <summary>A puzzle opened from a code someone shared: solving it records nothing.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Trelvo.Engine;
@@ -10,7 +9,8 @@ namespace Trelvo.Game;
 /// The card that shares a puzzle: it copies the puzzle's code to the clipboard as it opens and shows
 /// the code in groups of four, to read aloud or copy by hand where there is no clipboard. A press on
 /// the code, the Copy button or Ctrl+C copies it again; Close takes the card down, and so does the
-/// back key, which each screen's back handler offers the card first (<see cref="CloseAny"/>).
+/// back key, which each screen's back handler offers the card first (<see cref="CloseAny"/>): the card
+/// that is open stands in the session's screens while it is up.
 /// </summary>
 public sealed class ShareCard : Component
 {
@@ -18,7 +18,7 @@ public sealed class ShareCard : Component
     public const string ObjectName = "shareCard";
 
     /// <summary>The session.</summary>
-    public GameSession session = GameSession.Current;
+    public GameSession session = null!;
 
     /// <summary>The code, grouped.</summary>
     public UiText? codeText;
@@ -64,6 +64,7 @@ public sealed class ShareCard : Component
         _code = code;
         _opened = true;
         Object.SetActive(true);
+        session.Screens.Up(this);
         if (codeText != null) codeText.Text = Grouped(code);
         Copy(quiet: true);
     }
@@ -79,17 +80,16 @@ public sealed class ShareCard : Component
         Object.SetActive(false);
     }
 
-    /// <summary>Closes a share card that is open, for a back key: true when there was one.</summary>
-    public static bool CloseAny()
+    /// <summary>Closes the session's share card if one is open, for a back key: true when there was one.</summary>
+    public static bool CloseAny(GameSession session)
     {
-        foreach (var card in World.FindComponents<ShareCard>())
-        {
-            if (!card.IsOpen) continue;
-            card.Close();
-            return true;
-        }
-        return false;
+        if (session.Screens.Share is not { IsGone: false, IsOpen: true } card) return false;
+        card.Close();
+        return true;
     }
+
+    /// <inheritdoc />
+    protected override void OnDisable() => session.Screens.Gone(this);
 
     /// <inheritdoc />
     protected override void Update()
@@ -100,7 +100,7 @@ public sealed class ShareCard : Component
             _opened = false;
             return;
         }
-        if ((Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl)) && Input.GetKeyDown(Key.C)) CopyAgain();
+        if (KeyChords.Control && Input.GetKeyDown(Key.C)) CopyAgain();
     }
 
     void Copy(bool quiet)
@@ -121,7 +121,7 @@ public sealed class ShareCard : Component
         TextLocalizer.Add(title.Object, "shareTitle");
         // The code on a flat box that copies it when pressed.
         var box = UiKit.Button(card.Object, "btnCode", Vector2.Zero, new Vector2(540f, 170f), "", component.CopyAgain, ButtonKind.Secondary, null, UiStyle.Heading);
-        var code = box.Object.FindChild("label")!.GetComponent<UiText>()!;
+        var code = UiKit.TextOf(box)!;
         code.Wrap = true;
         component.codeText = code;
         var status = UiKit.Label(card.Object, "lb_status", Vector2.Zero, new Vector2(540f, 80f), "", UiStyle.Small, UiStyle.TextMuted);
@@ -157,17 +157,15 @@ public static class CodeText
         {
             CodeFault.Empty => Localization.Get("codeEmpty"),
             CodeFault.TooLong => Localization.Get("codeTooLong"),
-            CodeFault.Letter => Format("codeLetter", damage.Letter, damage.Value),
-            CodeFault.Version => Format("codeVersion", damage.Letter),
+            CodeFault.Letter => Localization.Format("codeLetter", damage.Letter, damage.Value),
+            CodeFault.Version => Localization.Format("codeVersion", damage.Letter),
             CodeFault.TooShort => Localization.Get("codeTooShort"),
-            CodeFault.Length => Format("codeLength", damage.Value, damage.Limit),
+            CodeFault.Length => Localization.Format("codeLength", damage.Value, damage.Limit),
             CodeFault.Checksum => Localization.Get("codeChecksum"),
-            CodeFault.Size => Format("codeSize", damage.Value, damage.Limit),
-            CodeFault.Pairs => Format("codePairs", damage.Value, damage.Limit),
+            CodeFault.Size => Localization.Format("codeSize", damage.Value, damage.Limit),
+            CodeFault.Pairs => Localization.Format("codePairs", damage.Value, damage.Limit),
             _ => Localization.Get("codeRange"),
         };
-        return Format("codeDamaged", reason);
+        return Localization.Format("codeDamaged", reason);
     }
-
-    static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 }

@@ -67,7 +67,7 @@ public sealed class TextField : Component
     /// <inheritdoc />
     protected override void Update()
     {
-        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        bool control = KeyChords.Control;
         if (control && Input.GetKeyDown(Key.V))
         {
             Paste();

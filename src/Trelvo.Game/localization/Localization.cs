@@ -1,3 +1,4 @@
+using System.Globalization;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
@@ -122,4 +123,14 @@ public sealed class Localization : Singleton<Localization>
 
     /// <summary>The text of a key from the scene's localizer, or the key itself when there is none.</summary>
     public static string Get(string key) => Instance?.GetString(key) ?? key;
+
+    /// <summary>A key's text with the values put in its places, numbers written the same way in every language.</summary>
+    public static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Get(key), values);
+
+    /// <summary>A board's side as every screen writes it: "7 x 7".</summary>
+    public static string BoardSize(int side)
+    {
+        var n = side.ToString(CultureInfo.InvariantCulture);
+        return n + " x " + n;
+    }
 }

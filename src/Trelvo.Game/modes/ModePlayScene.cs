@@ -12,18 +12,10 @@ public static class ModePlayScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        var screen = GameScene.Build(session);
-        var panel = screen.Object.FindChild(GameScene.Panel)!;
-        // Alone, the play screen has no level select beside it to lend its focus walker.
-        MenuFocus.Add(screen.Object, session);
-        var runner = screen.Object.AddComponent<ModeRunner>(r => r.session = session);
-        runner.screen = screen;
-        screen.mode = runner;
-        runner.share = OwnPlayScene.ShareButton(panel, screen, runner.Share);
+        var (runner, panel) = PlayRunner.Build<ModeRunner>(session);
         runner.making = Spinner.Overlay(panel);
-        var message = UiKit.Node(panel, "modeMessage", Vector2.Zero);
-        UiKit.Dim(message);
-        var card = UiKit.Centred(UiKit.Panel(message, "bg", Vector2.Zero, new Vector2(560f, 500f)).Object);
+        var (message, card) = UiKit.Modal(panel, "modeMessage", new Vector2(560f, 500f));
+        runner.messageCard = card.GetComponent<UiImage>();
         runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 150f), new Vector2(500f, 70f), "", UiStyle.Heading);
         var body = UiKit.Label(card, "lb_body", new Vector2(0f, 55f), new Vector2(500f, 100f), "", UiStyle.Label, UiStyle.TextMuted);
         body.Wrap = true;
@@ -39,9 +31,7 @@ public static class ModePlayScene
         runner.message = message;
 
         // Escape in a running trial asks first; the clock holds while it does.
-        var ask = UiKit.Node(panel, "trialQuit", Vector2.Zero);
-        UiKit.Dim(ask);
-        var askCard = UiKit.Centred(UiKit.Panel(ask, "bg", Vector2.Zero, new Vector2(560f, 340f)).Object);
+        var (ask, askCard) = UiKit.Modal(panel, "trialQuit", new Vector2(560f, 340f));
         var question = UiKit.Label(askCard, "lb_trialQuit", new Vector2(0f, 66f), new Vector2(500f, 112f), "", UiStyle.Heading);
         question.Wrap = true;
         TextLocalizer.Add(question.Object, "trialQuitAsk");

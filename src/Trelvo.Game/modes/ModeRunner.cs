@@ -12,7 +12,7 @@ namespace Trelvo.Game;
 /// trial: its large clock (the accent colour and a soft tick in the last seconds), the question
 /// before a running trial is given up, and the result card that stays until closed.
 /// </summary>
-public sealed class ModeRunner : Component, IModeHook
+public sealed class ModeRunner : PlayRunner
 {
     /// <summary>Seconds the solved board stays before the next endless puzzle.</summary>
     public const float NextDelay = 1.2f;
@@ -23,20 +23,14 @@ public sealed class ModeRunner : Component, IModeHook
     /// <summary>The last seconds of a trial, when the clock turns the accent colour and ticks.</summary>
     public const int LastSeconds = 10;
 
-    /// <summary>The session the mode runs in.</summary>
-    public GameSession session = null!;
-
-    /// <summary>The play screen.</summary>
-    public MainScript? screen;
-
     /// <summary>The overlay with the spinner.</summary>
     public SceneObject? making;
 
-    /// <summary>The Share button in the skip button's place, for the endless and daily puzzles.</summary>
-    public UiButton? share;
-
     /// <summary>The card for the end of a trial, a solved daily puzzle or a failure.</summary>
     public SceneObject? message;
+
+    /// <summary>The white card of the message, which is shorter with one way on it.</summary>
+    public UiImage? messageCard;
 
     /// <summary>The message card's title.</summary>
     public UiText? messageTitle;
@@ -75,21 +69,23 @@ public sealed class ModeRunner : Component, IModeHook
     public bool Asking => quitQuestion is { ActiveSelf: true };
 
     /// <inheritdoc />
-    public bool HoldsBoard => Asking;
+    public override bool HoldsBoard => Asking;
+
+    /// <inheritdoc />
+    protected override bool Plays(IPlaySource source) => source is EndlessSource or DailySource or TrialSource;
 
     /// <inheritdoc />
     protected override void Awake()
     {
         _choice = session.Modes.Next;
         _service = new PuzzleService(session.Modes.Maker);
-        session.Play.TakeBack();
+        base.Awake();
     }
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Data.cLevel = 0;
-        screen?.skipButton?.Object.SetActive(false);
+        base.Start();
         // A trial's puzzles go by too fast to pass on; endless and daily puzzles have a code to share.
         share?.Object.SetActive(_choice.Mode != PuzzleMode.TimeTrial);
         ArrangeHeader();
@@ -107,14 +103,7 @@ public sealed class ModeRunner : Component, IModeHook
     /// <inheritdoc />
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers())
-        {
-            if (ShareCard.CloseAny()) return;
-            if (Asking) KeepPlaying();
-            else if (_over) BackToModes();
-            else Leave();
-            return;
-        }
+        if (BackKeyTaken()) return;
         if (!_trialRunning || screen == null) return;
         int left = screen.timeCount;
         if (left <= 0)
@@ -150,14 +139,21 @@ public sealed class ModeRunner : Component, IModeHook
         // A trial left early, by any way out, still counts what was solved.
         if (_trialRunning) session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         _service.Dispose();
-        // The packs play their own levels again once the mode is left.
-        if (session.Play.Handed?.Source is EndlessSource or DailySource or TrialSource) session.Play.TakeBack();
+        base.OnDestroy();
         if (_paused) Time.Scale = _scaleBeforePause;
         if (Asking) Time.Scale = _scaleBeforeQuestion;
     }
 
     /// <inheritdoc />
-    public void Solved()
+    protected override void Back()
+    {
+        if (Asking) KeepPlaying();
+        else if (_over) BackToModes();
+        else Leave();
+    }
+
+    /// <inheritdoc />
+    public override void Solved()
     {
         if (_over) return;
         _solved++;
@@ -167,7 +163,7 @@ public sealed class ModeRunner : Component, IModeHook
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
+                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Localization.Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -178,7 +174,7 @@ public sealed class ModeRunner : Component, IModeHook
     }
 
     /// <summary>Leaves for the mode screen; a running trial asks first, holding its clock meanwhile.</summary>
-    public void Leave()
+    public override void Leave()
     {
         if (!_trialRunning || _over)
         {
@@ -244,7 +240,7 @@ public sealed class ModeRunner : Component, IModeHook
     }
 
     /// <inheritdoc />
-    public void Labels()
+    public override void Labels()
     {
         var level = screen?.levelText;
         var caption = screen?.captionText;
@@ -253,7 +249,7 @@ public sealed class ModeRunner : Component, IModeHook
         {
             case PuzzleMode.Endless:
                 if (caption != null) caption.Text = Localization.Get("endless");
-                if (time != null) time.Text = SizeText(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
+                if (time != null) time.Text = Localization.BoardSize(_order.Size) + " · " + Localization.Get(BandKey(_order.Band));
                 break;
             case PuzzleMode.Daily:
                 if (caption != null) caption.Text = Localization.Get("daily");
@@ -261,23 +257,15 @@ public sealed class ModeRunner : Component, IModeHook
                 break;
             default:
                 int left = screen?.timeCount ?? 0;
-                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + SizeText(_choice.Size);
+                if (caption != null) caption.Text = Localization.Get("timeTrial") + " · " + Localization.BoardSize(_choice.Size);
                 if (level != null)
                 {
                     level.Text = Clock(left);
                     level.Color = left <= LastSeconds ? UiStyle.Accent : UiStyle.Text;
                 }
-                if (time != null) time.Text = Format("solvedCount", _solved);
+                if (time != null) time.Text = Localization.Format("solvedCount", _solved);
                 break;
         }
-    }
-
-    /// <summary>Opens the share card for the puzzle on the board.</summary>
-    public void Share()
-    {
-        if (session.Play.Request?.Level is not { } level || screen?.all_game is not { } panel) return;
-        session.Audio.playSfx("click");
-        ShareCard.Show(panel, session, level);
     }
 
     /// <summary>Leaves for the mode screen.</summary>
@@ -351,7 +339,7 @@ public sealed class ModeRunner : Component, IModeHook
         var best = session.Modes.TrialBest(_choice.Seconds, _choice.Size);
         var record = session.Modes.TrialDone(_choice.Seconds, _choice.Size, _solved);
         Labels();
-        Show(Localization.Get(record ? "newBest" : "timeUp"), Format("trialResult", _solved, Math.Max(best, _solved)), again: true);
+        Show(Localization.Get(record ? "newBest" : "timeUp"), Localization.Format("trialResult", _solved, Math.Max(best, _solved)), again: true);
     }
 
     // The final card stays until the player closes it.
@@ -369,7 +357,7 @@ public sealed class ModeRunner : Component, IModeHook
         if (messageBody != null) messageBody.Text = body;
         // With one way on the card is shorter, so no gap is left where "Play again" would be.
         againButton?.SetActive(again);
-        if (message?.FindChild("bg")?.GetComponent<UiImage>() is { } card) card.Size = new Vector2(560f, again ? 500f : 400f);
+        if (messageCard != null) messageCard.Size = new Vector2(560f, again ? 500f : 400f);
         messageTitle?.Object.Place(new Vector2(0f, again ? 150f : 105f));
         messageBody?.Object.Place(new Vector2(0f, again ? 55f : 10f));
         backButton?.Place(new Vector2(0f, again ? -152f : -110f));
@@ -383,10 +371,8 @@ public sealed class ModeRunner : Component, IModeHook
         var months = Localization.Get("months").Split(',');
         string weekday = weekdays.Length == 7 ? weekdays[(int)day.DayOfWeek].Trim() : "";
         string month = months.Length == 12 ? months[day.Month - 1].Trim() : Number(day.Month);
-        return Format("dayMonth", weekday, Number(day.Day), month).Trim();
+        return Localization.Format("dayMonth", weekday, Number(day.Day), month).Trim();
     }
-
-    static string SizeText(int n) => Number(n) + " x " + Number(n);
 
     // What solving the order's puzzle means, by the mode.
     IPlaySource SourceOf(PuzzleOrder order) => _choice.Mode switch
@@ -401,9 +387,6 @@ public sealed class ModeRunner : Component, IModeHook
     static PuzzleOrder FromPlan((int Size, PuzzleBand Band, int Seed) plan) => new(plan.Size, plan.Band, plan.Seed);
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key).Replace("\\n", "\n"), values);
 }
 
 /// <summary>The mode a player picked: its kind, board size, band and trial length in seconds.</summary>

@@ -21,13 +21,7 @@ public static class ModesScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        var root = UiKit.CanvasRoot("modes", 0);
-        var screen = root.AddComponent<ModesScreen>(s => s.session = session);
-        MenuFocus.Add(root, session);
-        var panel = UiKit.Node(root, "all_modes", Vector2.Zero);
-        UiKit.Background(panel);
+        var (screen, root, panel) = FadingScreen.Begin<ModesScreen>(session, "modes", "all_modes");
         var back = UiKit.IconButton(panel, "btnBack", Vector2.Zero, "icon_back", screen.Back).Object;
         var heading = UiKit.Label(panel, "lb_modes", Vector2.Zero, new Vector2(440f, 80f), "", UiStyle.Heading).Object;
         TextLocalizer.Add(heading, "morePuzzles");
@@ -78,21 +72,36 @@ public static class ModesScene
             // The banner a level left up keeps the top strip in portrait and the top right corner in landscape.
             float top = s.IsLandscape ? s.Height - 60f : s.Height - GameScene.BannerSpace - 80f;
             back.Place(new Vector2(s.IsLandscape ? 70f : 84f, top));
-            heading.Place(new Vector2(s.IsLandscape ? 360f : s.Centre.X, top));
+            // Landscape: the title over the endless card, the first thing under it.
+            heading.Place(new Vector2(s.IsLandscape ? s.Centre.X - 310f : s.Centre.X, top));
             var own = new[] { createButton, mineButton, codeButton };
-            float card = s.IsLandscape ? 370f : 330f;
+            var card = s.IsLandscape ? new Vector2(600f, 370f) : new Vector2(640f, 340f);
+            var play = new Vector2(220f, 72f);
+            // Each card's rows stand inside its white body (the panel's shadow below it), the Play button
+            // in its lower right corner and the record beside it.
+            float bodyTop = card.Y / 2f - UiKit.PanelInset, bodyFoot = -card.Y / 2f + UiKit.PanelFoot, bodySide = card.X / 2f - UiKit.PanelInset;
+            float playX = bodySide - 22f - play.X / 2f, low = bodyFoot + 4f + play.Y / 2f;
+            float infoLeft = -bodySide + 22f, infoRight = playX - play.X / 2f - 12f;
+            var info = new Vector2((infoLeft + infoRight) / 2f, low);
+            var infoSize = new Vector2(infoRight - infoLeft, 40f);
             if (!s.IsLandscape)
             {
                 yours.Place(new Vector2(s.Centre.X, top - 95f));
-                endless.Place(new Vector2(s.Centre.X, 775f));
-                daily.Place(new Vector2(s.Centre.X, 503f));
-                trial.Place(new Vector2(s.Centre.X, 230f));
-                daily.GetComponent<UiImage>()!.Size = new Vector2(640f, 200f);
-                dailyTitle.Place(new Vector2(0f, 50f), new Vector2(560f, 56f));
+                // Three cards from under the player's own puzzles to the foot of the screen.
+                float from = top - 95f - 38f - 16f;
+                endless.Place(new Vector2(s.Centre.X, from - card.Y / 2f));
+                var dailySize = new Vector2(640f, 180f);
+                float dailyY = from - card.Y - 18f - dailySize.Y / 2f;
+                daily.Place(new Vector2(s.Centre.X, dailyY));
+                trial.Place(new Vector2(s.Centre.X, dailyY - dailySize.Y / 2f - 18f - card.Y / 2f));
+                daily.GetComponent<UiImage>()!.Size = dailySize;
+                float dailyTop = dailySize.Y / 2f - UiKit.PanelInset, dailyFoot = -dailySize.Y / 2f + UiKit.PanelFoot;
+                dailyTitle.Place(new Vector2(0f, dailyTop - 28f), new Vector2(560f, 50f));
                 dailyTitle.Align = TextAlign.Center;
-                screen.dailyStreak!.Object.Place(new Vector2(-110f, -8f));
-                screen.dailyInfo!.Object.Place(new Vector2(-110f, -50f));
-                screen.dailyPlay!.Object.Place(new Vector2(160f, -24f));
+                float dailyLow = dailyFoot + 4f + play.Y / 2f;
+                screen.dailyStreak!.Place(new Vector2(info.X, dailyLow + 16f), new Vector2(infoSize.X, 36f));
+                screen.dailyInfo!.Place(new Vector2(info.X, dailyLow - 18f), new Vector2(infoSize.X, 32f));
+                screen.dailyPlay!.GetComponent<UiImage>()!.Place(new Vector2(playX, dailyLow), play);
             }
             else
             {
@@ -100,33 +109,40 @@ public static class ModesScene
                 endless.Place(new Vector2(s.Centre.X - 310f, 355f));
                 trial.Place(new Vector2(s.Centre.X + 310f, 355f));
                 daily.Place(new Vector2(s.Centre.X, 84f));
-                daily.GetComponent<UiImage>()!.Size = new Vector2(1260f, 136f);
-                dailyTitle.Place(new Vector2(-430f, 0f), new Vector2(340f, 56f));
+                var dailySize = new Vector2(1260f, 136f);
+                daily.GetComponent<UiImage>()!.Size = dailySize;
+                // The strip's white body is the middle of its rectangle less the shadow: its rows centre there.
+                float middleOfBody = (UiKit.PanelFoot - UiKit.PanelInset) / 2f;
+                dailyTitle.Place(new Vector2(-430f, middleOfBody), new Vector2(340f, 56f));
                 dailyTitle.Align = TextAlign.Left;
-                screen.dailyStreak!.Object.Place(new Vector2(-20f, 22f));
-                screen.dailyInfo!.Object.Place(new Vector2(-20f, -24f));
-                screen.dailyPlay!.Object.Place(new Vector2(470f, 0f));
+                screen.dailyStreak!.Place(new Vector2(-20f, middleOfBody + 20f), new Vector2(300f, 36f));
+                screen.dailyInfo!.Place(new Vector2(-20f, middleOfBody - 20f), new Vector2(300f, 32f));
+                screen.dailyPlay!.GetComponent<UiImage>()!.Place(new Vector2(dailySize.X / 2f - UiKit.PanelInset - 22f - play.X / 2f, middleOfBody), play);
             }
             for (int i = 0; i < own.Length; i++) own[i].Object.Place(new Vector2(-230f + 230f * i, 0f));
-            // The two tall cards: their rows closer together in portrait, where the player's own puzzles take a row.
-            float high = s.IsLandscape ? 60f : 56f, middle = s.IsLandscape ? -28f : -20f, low = s.IsLandscape ? -112f : -100f;
+            // The two tall cards: the title, then two rows of choices, then the record and Play.
+            float title = bodyTop - 6f - 25f;
+            float high = title - 25f - 10f - 36f;
+            float middle = (high - 36f + low + play.Y / 2f) / 2f;
             foreach (var c in new[] { endless, trial })
             {
-                c.GetComponent<UiImage>()!.Size = new Vector2(s.IsLandscape ? 600f : 640f, card);
-                c.FindChild("lb_title")!.Place(new Vector2(0f, card / 2f - (s.IsLandscape ? 56f : 40f)));
+                c.GetComponent<UiImage>()!.Size = card;
+                c.FindChild("lb_title")!.GetComponent<UiText>()!.Place(new Vector2(0f, title), new Vector2(card.X - 80f, 50f));
             }
             endless.FindChild("btnSmaller")!.Place(new Vector2(-150f, high));
             endless.FindChild("btnLarger")!.Place(new Vector2(150f, high));
             endless.FindChild("lb_size")!.Place(new Vector2(0f, high));
             for (int b = 0; b < 3; b++) screen.bandButtons[b]!.Object.Place(new Vector2(-170f + 170f * b, middle));
-            screen.endlessInfo!.Object.Place(new Vector2(-110f, low));
-            endless.FindChild("btnEndless")!.Place(new Vector2(160f, low));
+            screen.endlessInfo!.Place(info, infoSize);
+            endless.FindChild("btnEndless")!.GetComponent<UiImage>()!.Place(new Vector2(playX, low), play);
             for (int i = 0; i < screen.lengthButtons.Length; i++) screen.lengthButtons[i]!.Object.Place(new Vector2(-195f + 130f * i, high));
             trial.FindChild("btnSmaller")!.Place(new Vector2(-150f, middle));
             trial.FindChild("btnLarger")!.Place(new Vector2(150f, middle));
             trial.FindChild("lb_size")!.Place(new Vector2(0f, middle));
-            screen.trialInfo!.Object.Place(new Vector2(-110f, low));
-            trial.FindChild("btnTrial")!.Place(new Vector2(160f, low));
+            screen.trialInfo!.Place(info, infoSize);
+            trial.FindChild("btnTrial")!.GetComponent<UiImage>()!.Place(new Vector2(playX, low), play);
+            foreach (var p in new[] { endless.FindChild("btnEndless")!, trial.FindChild("btnTrial")!, screen.dailyPlay!.Object })
+                UiKit.LabelOf(p.GetComponent<UiButton>()!).GetComponent<UiText>()!.Size = play - new Vector2(16f, 0f);
         });
 
         screen.openCode = OpenCodePanel.Build(panel, session);
@@ -160,7 +176,7 @@ public static class ModesScene
 }
 
 /// <summary>The mode screen: keeps the choices, shows the records and starts a mode on the play screen.</summary>
-public sealed class ModesScreen : Component, IFadeScreen
+public sealed class ModesScreen : FadingScreen
 {
     /// <summary>The time trial's lengths in seconds.</summary>
     public static readonly int[] TrialLengths = { 30, 60, 120, 240 };
@@ -192,28 +208,16 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>The best trial count for the chosen length and size.</summary>
     public UiText? trialInfo;
 
-    /// <summary>The fade mask.</summary>
-    public UiImage? mask;
-
     /// <summary>The panel that opens a puzzle code.</summary>
     public OpenCodePanel? openCode;
 
-    /// <summary>The session whose mode records and choices the screen shows.</summary>
-    public GameSession session = null!;
-
     ModeStore Modes => session.Modes;
-    ScreenFade? _fade;
-    bool _leaving;
-
-    ScreenFade Fade => _fade ??= new ScreenFade(this, () => mask, realTime: false);
 
     /// <inheritdoc />
     protected override void Start()
     {
-        session.Audio.init();
+        base.Start();
         LoadChoices();
-        session.Data.currentScene = 0;
-        Fade.FadeOut();
         Refresh();
     }
 
@@ -238,7 +242,7 @@ public sealed class ModesScreen : Component, IFadeScreen
             return;
         }
         if (dailyInfo == null || !Modes.DailySolved(today)) return;
-        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextDailyIn"), Countdown(Modes.UntilTomorrow()));
+        var text = Localization.Format("nextDailyIn", Countdown(Modes.UntilTomorrow()));
         if (dailyInfo.Text != text) dailyInfo.Text = text;
     }
 
@@ -259,7 +263,7 @@ public sealed class ModesScreen : Component, IFadeScreen
     /// <summary>Opens the panel that takes a puzzle code.</summary>
     public void OpenCode()
     {
-        if (_leaving || Fade.IsShown) return;
+        if (Leaving || Fade.IsShown) return;
         openCode?.Open();
     }
 
@@ -326,19 +330,19 @@ public sealed class ModesScreen : Component, IFadeScreen
     public void Refresh()
     {
         var m = Modes;
-        if (endlessSize != null) endlessSize.Text = SizeText(m.EndlessSize);
-        if (trialSize != null) trialSize.Text = SizeText(m.TrialSize);
+        if (endlessSize != null) endlessSize.Text = Localization.BoardSize(m.EndlessSize);
+        if (trialSize != null) trialSize.Text = Localization.BoardSize(m.TrialSize);
         for (int b = 0; b < bandButtons.Length; b++) Mark(bandButtons[b], b == (int)m.EndlessBand);
         for (int i = 0; i < lengthButtons.Length; i++) Mark(lengthButtons[i], TrialLengths[i] == m.TrialSeconds);
-        if (endlessInfo != null) endlessInfo.Text = Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
-        if (trialInfo != null) trialInfo.Text = Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
+        if (endlessInfo != null) endlessInfo.Text = Localization.Format("solvedAtSize", m.EndlessSolved(m.EndlessSize));
+        if (trialInfo != null) trialInfo.Text = Localization.Format("trialBest", m.TrialBest(m.TrialSeconds, m.TrialSize));
         var today = Today();
         _shownDay = today;
-        if (dailyStreak != null) dailyStreak.Text = Format("streakLine", m.CurrentStreak(today), m.BestStreak());
+        if (dailyStreak != null) dailyStreak.Text = Localization.Format("streakLine", m.CurrentStreak(today), m.BestStreak());
         var solved = m.DailySolved(today);
         var plan = DailyPuzzle.Plan(today);
         if (dailyInfo != null)
-            dailyInfo.Text = solved ? Format("nextDailyIn", Countdown(m.UntilTomorrow())) : SizeText(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
+            dailyInfo.Text = solved ? Localization.Format("nextDailyIn", Countdown(m.UntilTomorrow())) : Localization.BoardSize(plan.Size) + ", " + Localization.Get(ModeRunner.BandKey(plan.Band));
         if (dailyPlay != null) dailyPlay.Interactable = !solved;
     }
 
@@ -347,18 +351,9 @@ public sealed class ModesScreen : Component, IFadeScreen
 
     void Launch(ModeChoice choice)
     {
-        if (_leaving) return;
+        if (Leaving) return;
         Modes.Next = choice;
         Go(ModePlayScene.Name);
-    }
-
-    void Go(string scene)
-    {
-        // While the screen fades in, a fade out would be refused; the press must not count as leaving.
-        if (_leaving || Fade.IsShown) return;
-        _leaving = true;
-        session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
     }
 
     void Step(ref int size, int by, string key)
@@ -374,26 +369,6 @@ public sealed class ModesScreen : Component, IFadeScreen
         if (button == null) return;
         var kind = chosen ? ButtonKind.Primary : ButtonKind.Secondary;
         if (button.GetComponent<UiImage>() is { } face) face.Color = UiKit.FaceOf(kind);
-        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label) label.Color = UiKit.InkOf(kind);
+        if (UiKit.TextOf(button) is { } label) label.Color = UiKit.InkOf(kind);
     }
-
-    static string SizeText(int size) => size.ToString(CultureInfo.InvariantCulture) + " x " + size.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
-
-    /// <summary>Fades to black, then loads the scene.</summary>
-    public void fadeIn(string sceneName) => Fade.FadeIn(sceneName);
-
-    /// <summary>Fades from black to clear.</summary>
-    public void fadeOut() => Fade.FadeOut();
-
-    /// <summary>Sets the mask's alpha on every step of a fade.</summary>
-    public void OnUpdateTween(float value) => Fade.SetAlpha(value);
-
-    /// <summary>Loads the scene a fade-in was for.</summary>
-    public void fadeInOver(string sceneName) => ScreenFade.LoadScene(sceneName);
-
-    /// <summary>Hides the mask once a fade-out ends.</summary>
-    public void fadeOutOver() => Fade.Hide();
 }

@@ -16,23 +16,30 @@ public sealed class Spinner : Component
         Object.LocalEuler = e with { Z = (e.Z - 360f * Speed * Time.UnscaledDelta) % 360f };
     }
 
-    /// <summary>The overlay "making": a dimmed screen with the loading overlay's card, the turning dots and a text.</summary>
-    public static SceneObject Overlay(SceneObject panel)
+    /// <summary>The overlay "making": a dimmed screen with the loading overlay's card, the turning dots and a text (by default that a puzzle is being made).</summary>
+    public static SceneObject Overlay(SceneObject panel, string textKey = "makingPuzzle")
     {
-        var load = UiKit.Node(panel, "making", Vector2.Zero);
-        UiKit.Dim(load);
-        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
-        var ring = UiKit.Node(card, "spinner", new Vector2(0f, 40f));
+        var (load, card) = UiKit.Modal(panel, "making", new Vector2(420f, 240f), "card");
+        Ring(card, new Vector2(0f, 40f), 36f, 12f, 2.5f, UiStyle.Accent, 0.3f, 0.1f);
+        var text = UiKit.Label(card, "lb_making", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
+        TextLocalizer.Add(text.Object, textKey);
+        load.SetActive(false);
+        return load;
+    }
+
+    /// <summary>
+    /// The turning ring "spinner": eight dots round a circle of this radius, each a step larger and more
+    /// opaque than the one before, so the ring seems to chase its tail as it turns.
+    /// </summary>
+    public static SceneObject Ring(SceneObject parent, Vector2 at, float radius, float firstSide, float sideStep, Rgba colour, float firstAlpha, float alphaStep)
+    {
+        var ring = UiKit.Node(parent, "spinner", at);
         ring.AddComponent<Spinner>();
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            float side = 12f + i * 2.5f;
-            UiKit.Image(ring, "dot" + i, "circle", new Vector2(MathF.Cos(a) * 36f, MathF.Sin(a) * 36f), new Vector2(side), UiStyle.Accent.WithAlpha(0.3f + i * 0.1f));
+            UiKit.Image(ring, "dot" + i, "circle", new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius), new Vector2(firstSide + i * sideStep), colour.WithAlpha(firstAlpha + i * alphaStep));
         }
-        var text = UiKit.Label(card, "lb_making", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
-        TextLocalizer.Add(text.Object, "makingPuzzle");
-        load.SetActive(false);
-        return load;
+        return ring;
     }
 }

@@ -32,14 +32,20 @@ public static class GamePanels
 
         var size = new Vector2(440f, UiStyle.ButtonHeight);
         var next = UiKit.Button(bg, "btnConti", Vector2.Zero, size, "", component.OnContinueEventHandler, ButtonKind.Primary, "arrow_right");
+        Tooltip.Add(next, "tipNext");
         Localized(next, "next");
         var back = UiKit.Button(bg, "btnBack", Vector2.Zero, size, "", component.OnBackEventHandler, ButtonKind.Primary, "icon_grid");
         Localized(back, "back");
         var nextPack = UiKit.Button(bg, "btnNextPack", Vector2.Zero, size, "", component.OnNextPackEventHandler, ButtonKind.Primary, "arrow_right");
         nextPack.Object.SetActive(false);
         var retry = UiKit.Button(bg, "btnRetry", Vector2.Zero, new Vector2(440f, 84f), "", component.OnRetryEventHandler, ButtonKind.Secondary, "icon_retry");
+        Tooltip.Add(retry, "tipRetry");
         Localized(retry, "retry", UiStyle.Label);
         var share = UiKit.IconButton(bg, "btnShare", Vector2.Zero, "icon_share", component.OnShareEventHandler, ButtonKind.Secondary, 84f).Object;
+        component.btnConti = next.Object;
+        component.btnBack = back.Object;
+        component.btnNextPack = nextPack.Object;
+        component.btnRetry = retry.Object;
         // Portrait: one column, the check mark on top. Landscape: a wider card, the check mark at its
         // left and the words and buttons beside it. A second line (Perfect!, or a pack's two-line title)
         // makes the card taller rather than leaving a gap when there is none.
@@ -123,9 +129,7 @@ public static class GamePanels
     /// <summary>The loading overlay "load" shown while a rewarded ad starts; it blocks the screen beneath.</summary>
     public static SceneObject Loading(SceneObject panel)
     {
-        var load = UiKit.Node(panel, "load", Vector2.Zero);
-        UiKit.Dim(load);
-        var card = UiKit.Centred(UiKit.Panel(load, "card", Vector2.Zero, new Vector2(420f, 240f)).Object);
+        var (load, card) = UiKit.Modal(panel, "load", new Vector2(420f, 240f), "card");
         UiKit.Image(card, "icon", "icon_video", new Vector2(0f, 40f), new Vector2(80f), UiStyle.Accent);
         var text = UiKit.Label(card, "lb_loading", new Vector2(0f, -50f), new Vector2(380f, 50f), "", UiStyle.Label);
         TextLocalizer.Add(text.Object, "loading");
@@ -135,7 +139,7 @@ public static class GamePanels
     /// <summary>Shows a localized text on a kit button's label, at a font size.</summary>
     public static UiButton Localized(UiButton button, string key, float fontSize = UiStyle.ButtonText)
     {
-        if (button.Object.FindChild("label")?.GetComponent<UiText>() is { } label)
+        if (UiKit.TextOf(button) is { } label)
         {
             label.FontSize = fontSize;
             TextLocalizer.Add(label.Object, key);

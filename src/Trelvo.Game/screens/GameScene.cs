@@ -62,10 +62,7 @@ public static class GameScene
     /// <summary>Builds the scene's objects for a session and returns the screen controller.</summary>
     public static MainScript Build(GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("game", SortOrder);
+        var root = ScreenScene.Begin(session, "game", SortOrder);
         var screen = root.AddComponent<MainScript>(m => m.session = session);
         var panel = UiKit.Node(root, GameScene.Panel, Vector2.Zero);
         screen.all_game = panel;
@@ -81,6 +78,8 @@ public static class GameScene
         var redo = UiKit.IconButton(panel, "btnRedo", Vector2.Zero, "icon_redo", screen.OnRedoClick, ButtonKind.Secondary, StepButtonSize);
         screen.undoButton = undo;
         screen.redoButton = redo;
+        Tooltip.Add(undo, "tipUndo");
+        Tooltip.Add(redo, "tipRedo");
         var ins = UiKit.Label(panel, "lb_ins", Vector2.Zero, new Vector2(476f, 76f), "", UiStyle.Small, UiStyle.TextMuted);
         ins.Wrap = true;
         screen.insText = ins;
@@ -92,13 +91,30 @@ public static class GameScene
             k.Redo = screen.OnRedoClick;
         });
         var (retry, hint, skip) = BottomBar(panel, screen);
-        Layout.Add(panel, s => Arrange(s, top, board, screen, (undo, redo), ins, retry, hint, skip));
+        var row = panel.AddComponent<PlayButtonRow>(r =>
+        {
+            r.retry = retry;
+            r.hint = hint;
+            r.skip = skip;
+            r.third.Add(skip);
+        });
+        screen.buttonRow = row;
+        void ArrangeAll(ScreenLayout s) => Arrange(s, top, board, screen, (undo, redo), ins, row);
+        row.arrange = ArrangeAll;
+        Layout.Add(panel, ArrangeAll);
         screen.panelWin = GamePanels.Win(panel, screen);
         var tip = GamePanels.Tip(panel, screen);
         screen.tip = tip;
         // Opening the panel while the screens slide would leave it on whichever screen lands.
         hint.AddListener(() => { if (!session.Slides.IsRunning) tip.showTipPanel(); });
         screen.load = GamePanels.Loading(panel);
+        Tooltip.Add(hint, "tipHint");
+        Tooltip.Add(retry, "tipRetry");
+        var keys = root.AddComponent<KeyShortcuts>();
+        var card = screen.panelWin.GetComponent<WinPanel>()!;
+        keys.Add(Key.H, hint);
+        keys.Add(Key.R, card.btnRetry?.GetComponent<UiButton>(), retry);
+        keys.Add(Key.N, card.btnConti?.GetComponent<UiButton>());
         screen.mask = UiKit.Mask(root);
 
         var cam = new SceneObject("Back_UI_Cam");
@@ -118,8 +134,11 @@ public static class GameScene
     /// screen allows, and the same controls in a column beside it, under the banner's corner.
     /// </summary>
     static void Arrange(ScreenLayout s, (SceneObject Back, SceneObject Home, SceneObject Pill) top, SceneObject board, MainScript screen,
-        (UiButton Undo, UiButton Redo) steps, UiText ins, UiButton retry, UiButton hint, UiButton skip)
+        (UiButton Undo, UiButton Redo) steps, UiText ins, PlayButtonRow row)
     {
+        UiButton retry = row.retry!, hint = row.hint!;
+        // The third place: skip, or what stands in for it; with none the row closes up.
+        var third = row.Third;
         var (centre, side) = BoardPlace(s);
         board.Place(centre);
         float units = board.GetComponent<SpriteView>()?.Sprite?.Size.X ?? BoardPieces.BoardUnits;
@@ -134,21 +153,23 @@ public static class GameScene
             // The counters span the board's width: moves (and the best) from its left edge, the fill to its right edge.
             float left = centre.X - side / 2f, right = centre.X + side / 2f;
             float counters = centre.Y + side / 2f + 24f;
-            screen.movesText!.Place(new Vector2(left + 165f, counters), new Vector2(330f, 40f));
-            screen.pairsText!.Place(new Vector2(left + 420f, counters), new Vector2(180f, 40f));
-            screen.fillText!.Place(new Vector2(right - 85f, counters), new Vector2(170f, 40f));
-            // Three tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
-            var tile = new Vector2((side - 2 * gap) / 3f, 112f);
-            float row = 122f;
-            retry.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X / 2f, row), tile);
-            hint.GetComponent<UiImage>()!.Place(new Vector2(centre.X, row), tile);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(right - tile.X / 2f, row), tile);
-            float stepsY = row + tile.Y / 2f + 24f + StepButtonSize / 2f;
+            // Their widths go as their longest texts ("Movimientos 12   Mejor 14", "Parejas 16/16", "Relleno 100%").
+            screen.movesText!.Place(new Vector2(left + 155f, counters), new Vector2(310f, 40f));
+            screen.pairsText!.Place(new Vector2(right - 165f - 15f - 87.5f, counters), new Vector2(175f, 40f));
+            screen.fillText!.Place(new Vector2(right - 82.5f, counters), new Vector2(165f, 40f));
+            // Tiles across the foot of the screen, each its icon over its word; undo, redo and the hint text above them.
+            int tiles = third != null ? 3 : 2;
+            var tile = new Vector2((side - (tiles - 1) * gap) / tiles, 112f);
+            float foot = 122f;
+            retry.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X / 2f, foot), tile);
+            hint.GetComponent<UiImage>()!.Place(new Vector2(left + tile.X * 1.5f + gap, foot), tile);
+            third?.GetComponent<UiImage>()!.Place(new Vector2(right - tile.X / 2f, foot), tile);
+            float stepsY = foot + tile.Y / 2f + 24f + StepButtonSize / 2f;
             steps.Undo.Object.Place(new Vector2(left + StepButtonSize / 2f, stepsY));
             steps.Redo.Object.Place(new Vector2(left + 1.5f * StepButtonSize + 12f, stepsY));
             float insLeft = left + 2f * StepButtonSize + 12f + 24f;
             ins.Place(new Vector2((insLeft + right) / 2f, stepsY), new Vector2(right - insLeft, 76f));
-            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: true);
+            foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: true);
         }
         else
         {
@@ -160,8 +181,12 @@ public static class GameScene
             var half = new Vector2((right - left - gap) / 2f, UiStyle.ButtonHeight);
             float leftHalf = left + half.X / 2f, rightHalf = right - half.X / 2f;
             float foot = centre.Y - side / 2f + half.Y / 2f;
-            hint.GetComponent<UiImage>()!.Place(new Vector2(leftHalf, foot), half);
-            skip.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, foot), half);
+            if (third != null)
+            {
+                hint.GetComponent<UiImage>()!.Place(new Vector2(leftHalf, foot), half);
+                third.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, foot), half);
+            }
+            else hint.GetComponent<UiImage>()!.Place(new Vector2(x, foot), new Vector2(right - left, half.Y));
             float second = foot + half.Y + gap;
             retry.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, second), half);
             steps.Undo.Object.Place(new Vector2(leftHalf - (StepButtonSize + 12f) / 2f, second));
@@ -176,11 +201,12 @@ public static class GameScene
             top.Back.Place(new Vector2(left + UiStyle.IconButtonSize / 2f, y));
             top.Pill.Place(new Vector2(x, y));
             top.Home.Place(new Vector2(right - UiStyle.IconButtonSize / 2f, y));
-            foreach (var b in new[] { retry, hint, skip }) FitLabel(b, iconAbove: false);
+            foreach (var b in row.third.Append(retry).Append(hint)) FitLabel(b, iconAbove: false);
         }
-        // The counters read as one line and are written to fit it; in landscape they stand on the column's lines.
+        // Portrait: one line over the board, the moves from its left edge, the pairs and the fill together
+        // at its right. Landscape: each counter on one of the column's lines.
         screen.movesText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Left;
-        screen.pairsText!.Align = TextAlign.Center;
+        screen.pairsText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
         screen.fillText!.Align = s.IsLandscape ? TextAlign.Center : TextAlign.Right;
     }
 
@@ -189,19 +215,19 @@ public static class GameScene
     internal static void FitLabel(UiButton button, bool iconAbove = false)
     {
         var size = button.GetComponent<UiImage>()!.Size;
-        var icon = button.Object.FindChild("icon");
-        bool hasIcon = icon is { ActiveSelf: true };
-        var label = button.Object.FindChild("label")?.GetComponent<UiText>();
+        var icon = UiKit.IconOf(button);
+        bool hasIcon = icon is { Object.ActiveSelf: true };
+        var label = UiKit.TextOf(button);
         if (iconAbove && hasIcon)
         {
             float side = 44f;
-            icon!.GetComponent<UiImage>()?.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
+            icon!.Place(new Vector2(0, size.Y / 2f - 14f - side / 2f), new Vector2(side));
             label?.Place(new Vector2(0, -size.Y / 2f + 12f + 18f), new Vector2(size.X - 16f, 36f));
         }
         else
         {
             float side = MathF.Min(size.Y * 0.56f, 64f);
-            icon?.GetComponent<UiImage>()?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
+            icon?.Place(new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(side));
             float left = hasIcon ? size.Y / 2 + side / 2 : 0f;
             label?.Place(new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y));
         }

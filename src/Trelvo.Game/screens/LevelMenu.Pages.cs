@@ -14,6 +14,9 @@ public sealed partial class LevelMenu
     bool _onGrid;
     float _wheel;
 
+    /// <summary>Whether a difficulty's level grid is up, rather than the difficulty chooser.</summary>
+    public bool OnGrid => _onGrid;
+
     /// <summary>Whether the level grid is on the screen and still, so the wheel and the page keys turn its pages.</summary>
     public bool PagesTakeKeys => _onGrid && session.Data.currentScene == 1 && !session.Data.isLock && !session.Slides.IsRunning;
 

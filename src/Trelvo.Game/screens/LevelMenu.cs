@@ -277,7 +277,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         if (session.Slides.Blocked || all_level == null) return;
         session.Audio.playSfx("click");
         int first = session.Progress.LevelToPlay(GameData.difficulty) + 1;
-        Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("solveFirst"), first), ToastPlace);
+        Toast.Show(all_level, Localization.Format("solveFirst", first), ToastPlace);
     }
 
     // A word for the player stands over the foot of the page, clear of the page controls and Continue.
@@ -294,7 +294,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         {
             session.Audio.playSfx("click");
             if (all_level != null)
-                Toast.Show(all_level, string.Format(CultureInfo.InvariantCulture, Localization.Get("packDone"), count, Localization.Get(DifficultyNames.Key(GameData.difficulty))), ToastPlace);
+                Toast.Show(all_level, Localization.Format("packDone", count, Localization.Get(DifficultyNames.Key(GameData.difficulty))), ToastPlace);
             return;
         }
         // Only a level of this difficulty can be played; anything else starts from its first level.

@@ -42,10 +42,7 @@ public static class LevelMenuScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
     {
-        Screen.Background = UiStyle.Backdrop;
-        Localization.Create();
-        musicScript.EnsureForScreen(session);
-        var root = UiKit.CanvasRoot("levelMenu", 10);
+        var root = ScreenScene.Begin(session, "levelMenu", 10);
         var menu = root.AddComponent<LevelMenu>(m => m.session = session);
         MenuFocus.Add(root, session);
         var panel = UiKit.Node(root, LevelMenuScene.Panel, Vector2.Zero);

@@ -15,8 +15,8 @@ public static class MainMenuScene
     /// <summary>The object carrying the fade mask and the quit question, which answers the back key's "exit".</summary>
     public const string FadeObject = "PanelFade";
 
-    // Five switches and their captions fit the left half of the landscape screen.
-    const float SwitchSpacing = 128f;
+    // Five switches and their captions across the portrait screen, and within the left half of the landscape one.
+    const float SwitchSpacing = 128f, LandscapeSwitchSpacing = 116f;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene, GameSession session)
@@ -44,10 +44,13 @@ public static class MainMenuScene
         }
         var start = Button("btnStart", new(440, 116), ButtonKind.Primary, "start");
         var shop = Button("btnShop", new(440, UiStyle.ButtonHeight), ButtonKind.Warm, "shop", "icon_cart");
-        var more = Button("btnMore", new(210, 84), ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
-        var review = Button("btnReview", new(210, 84), ButtonKind.Secondary, "rate", font: UiStyle.Label);
-        var modes = Button("btnModes", new(210, 72), ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
-        var board = Button("btnGC", new(210, 72), ButtonKind.Secondary, "records", "icon_star", UiStyle.Small);
+        // Four smaller buttons in two rows, one size and one type size, stepping down together for a long translation.
+        var small = new Vector2(210, 80);
+        var more = Button("btnMore", small, ButtonKind.Secondary, "moreGames", font: UiStyle.Label);
+        var review = Button("btnReview", small, ButtonKind.Secondary, "rate", font: UiStyle.Label);
+        var modes = Button("btnModes", small, ButtonKind.Success, "morePuzzles", font: UiStyle.Label);
+        var board = Button("btnGC", small, ButtonKind.Secondary, "records", "icon_star", UiStyle.Label);
+        UiKit.FitTogether(new[] { more, review, modes, board }.Select(b => b.GetComponent<UiButton>()!).ToArray());
 
         // One row of round switches: music, sound effects, colour-blind marks, reduce motion, language.
         // Authored on: on a fresh install the first frame turns it off, and that starts the music.
@@ -93,12 +96,12 @@ public static class MainMenuScene
             review.Place(new Vector2(actions + 110, startY - 260));
             modes.Place(new Vector2(actions - 110, startY - 360));
             board.Place(new Vector2(actions + 110, startY - 360));
-            float switchesY = s.IsLandscape ? 170 : 150;
+            float switchesY = s.IsLandscape ? 170 : 150, spacing = s.IsLandscape ? LandscapeSwitchSpacing : SwitchSpacing;
             for (int i = 0; i < switches.Length; i++)
             {
-                var at = new Vector2(brand + (i - (switches.Length - 1) / 2f) * SwitchSpacing, switchesY);
+                var at = new Vector2(brand + (i - (switches.Length - 1) / 2f) * spacing, switchesY);
                 switches[i].Place(at);
-                captionTexts[i].Place(at - new Vector2(0, 84));
+                captionTexts[i].GetComponent<UiText>()!.Place(at - new Vector2(0, 84), new Vector2(spacing - 2, 56));
             }
         });
 

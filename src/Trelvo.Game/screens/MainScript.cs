@@ -53,6 +53,9 @@ public sealed class MainScript : Component, IFadeScreen
     /// <summary>The skip-level button.</summary>
     public UiButton? skipButton;
 
+    /// <summary>The buttons at the foot: retry, the hint, and skip or what stands in its place.</summary>
+    public PlayButtonRow? buttonRow;
+
     /// <summary>The hint panel.</summary>
     public TipPanel? tip;
 
@@ -175,7 +178,7 @@ public sealed class MainScript : Component, IFadeScreen
         if (skipButton == null || mode != null) return;
         bool solved = session.Progress.IsSolved(GameData.difficulty, Data.cLevel);
         if (skipButton.Object.ActiveSelf == solved) skipButton.Object.SetActive(!solved);
-        if (skipButton.Object.FindChild("icon")?.GetComponent<UiImage>() is { } icon)
+        if (UiKit.IconOf(skipButton) is { } icon)
             icon.Sprite = UiSprites.Get(AdManager.Instance.RewardSuppressed ? "icon_skip" : "icon_video");
     }
 

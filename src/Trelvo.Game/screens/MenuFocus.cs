@@ -80,7 +80,7 @@ public sealed class MenuFocus : Component
             }
             else if (tab)
             {
-                _focused = Step(Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift) ? -1 : 1);
+                _focused = Step(KeyChords.Shift ? -1 : 1);
             }
             else if (Nearest(_focused, move) is { } next)
             {

@@ -50,7 +50,7 @@ public sealed class QuitPanel : Component, IBackKey
         var screens = session.Screens;
         var play = screens.Play;
         // A share card over the level-complete card goes first.
-        if (ShareCard.CloseAny()) return;
+        if (ShareCard.CloseAny(session)) return;
         if (OnScreen(play?.all_game) && play!.tip?.BackKey() == true) return;
         // A screen in mid-slide has no front yet; the key waits for it to settle.
         if (session.Slides.Blocked) return;

@@ -93,7 +93,7 @@ public sealed class RecordsPanel : Component
 
         var modes = session.Modes;
         var today = modes.Today();
-        if (streak != null) streak.Text = Format("streakLine", modes.CurrentStreak(today), modes.BestStreak());
+        if (streak != null) streak.Text = Localization.Format("streakLine", modes.CurrentStreak(today), modes.BestStreak());
         var days = modes.DailyDays();
         for (int i = 0; i < CalendarDays; i++)
         {
@@ -112,7 +112,7 @@ public sealed class RecordsPanel : Component
             foreach (var cell in row) cell.Object.SetActive(shown);
             if (!shown) continue;
             int n = sizes[r];
-            row[0].Text = SizeText(n);
+            row[0].Text = Localization.BoardSize(n);
             var bands = new[] { PuzzleBand.Easy, PuzzleBand.Medium, PuzzleBand.Hard };
             for (int b = 0; b < bands.Length; b++)
                 row[b + 1].Text = Localization.Get(ModeRunner.BandKey(bands[b])) + " " + Number(modes.EndlessSolved(n, bands[b]));
@@ -130,19 +130,14 @@ public sealed class RecordsPanel : Component
             if (trialRows[r] is not { } line) continue;
             bool shown = r < bests.Count;
             line.Object.SetActive(shown);
-            if (shown) line.Text = ModeRunner.Clock(bests[r].Seconds) + "  ·  " + SizeText(bests[r].Size) + "  ·  " + Format("trialBest", bests[r].Best);
+            if (shown) line.Text = ModeRunner.Clock(bests[r].Seconds) + "  ·  " + Localization.BoardSize(bests[r].Size) + "  ·  " + Localization.Format("trialBest", bests[r].Best);
         }
         trialNone?.Object.SetActive(bests.Count == 0);
         // The time trial follows on just below the endless rows shown.
         arrange?.Invoke(Layout.Current);
     }
 
-    static string SizeText(int n) => Number(n) + " x " + Number(n);
-
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    static string Format(string key, params object[] values) =>
-        string.Format(CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>
     /// Builds the panel, inactive: a card with the four sections, one column in portrait and two side
@@ -219,7 +214,7 @@ public sealed class RecordsPanel : Component
             var centre = wide ? new Vector2(s.Centre.X, 320) : new Vector2(s.Centre.X, 570);
             card.Place(centre, size);
             float top = size.Y / 2, left = -size.X / 2 + 40;
-            title.Object.Place(new Vector2(wide ? left + 210 : 0, top - 50));
+            title.Object.Place(new Vector2(0, top - 50));
             close.Object.Place(new Vector2(size.X / 2 - 56, top - 50));
 
             // The levels and the daily puzzle: the one column in portrait, the left one in landscape.
@@ -247,29 +242,31 @@ public sealed class RecordsPanel : Component
             calendarNode.LocalScale = wide ? new Vector3(0.9f, 0.9f, 1f) : Vector3.One;
             y -= 4 * 40;
 
-            // Endless and the time trial: on down the column in portrait, the right column in landscape.
-            float x = wide ? 20 : left;
+            // Endless and the time trial: on down the column in portrait, the right column in landscape,
+            // which starts a gap past the levels' last column and ends as far from the card's edge as the left one.
+            float x = wide ? 60 : left;
+            float columnWidth = wide ? size.X / 2 - 40 - x : 600;
             if (wide) y = top - 110;
             else y -= 10;
-            endless.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.endlessNone!.Object.Place(new Vector2(x + 290, y - row));
+            endless.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 40));
+            panel.endlessNone!.Place(new Vector2(x + columnWidth / 2, y - row), new Vector2(columnWidth, 32));
             int shown = Math.Max(1, panel.endlessRows.Count(r => r[0].Object.ActiveSelf));
             for (int r = 0; r < panel.endlessRows.Length; r++)
             {
                 var cells = panel.endlessRows[r];
                 if (r < shown) y -= row;
-                cells[0].Object.Place(new Vector2(x + 55, y));
-                cells[1].Object.Place(new Vector2(x + 190, y));
-                cells[2].Object.Place(new Vector2(x + 355, y));
-                cells[3].Object.Place(new Vector2(x + 520, y));
+                // The size, then the three bands in even columns across what is left.
+                float band = (columnWidth - 110) / 3;
+                cells[0].Place(new Vector2(x + 55, y), new Vector2(110, 32));
+                for (int b = 1; b <= 3; b++) cells[b].Place(new Vector2(x + 110 + band * (b - 0.5f), y), new Vector2(band - 6, 32));
             }
             y -= gap;
-            trial.Place(new Vector2(x + 300, y), new Vector2(600, 40));
-            panel.trialNone!.Object.Place(new Vector2(x + 290, y - row));
+            trial.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 40));
+            panel.trialNone!.Place(new Vector2(x + columnWidth / 2, y - row), new Vector2(columnWidth, 32));
             foreach (var line in panel.trialRows)
             {
                 y -= row;
-                line.Object.Place(new Vector2(x + 290, y));
+                line.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 32));
             }
         };
         Layout.Add(bg, panel.arrange);

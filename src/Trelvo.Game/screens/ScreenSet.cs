@@ -29,6 +29,12 @@ public sealed class ScreenSet
     /// <summary>The board builder of the loaded board, while its scene is loaded.</summary>
     public trelvo.Trelvo? Board { get; private set; }
 
+    /// <summary>The keeper of the window's title, kept across loads.</summary>
+    public WindowTitle? Title { get; private set; }
+
+    /// <summary>The share card that is open, over whichever screen opened it.</summary>
+    public ShareCard? Share { get; private set; }
+
     /// <summary>The menu focus walker doing the work now: the first alive of the loaded screens'.</summary>
     public MenuFocus? Focus { get; set; }
 
@@ -42,6 +48,8 @@ public sealed class ScreenSet
             case MainScript p: Play = p; break;
             case IBackKey q: Quit = q; break;
             case trelvo.Trelvo b: Board = b; break;
+            case ShareCard c: Share = c; break;
+            case WindowTitle t: Title = t; break;
         }
     }
 
@@ -53,5 +61,7 @@ public sealed class ScreenSet
         if (ReferenceEquals(Play, screen)) Play = null;
         if (ReferenceEquals(Quit, screen)) Quit = null;
         if (ReferenceEquals(Board, screen)) Board = null;
+        if (ReferenceEquals(Share, screen)) Share = null;
+        if (ReferenceEquals(Title, screen)) Title = null;
     }
 }

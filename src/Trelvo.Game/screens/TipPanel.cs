@@ -83,7 +83,7 @@ public sealed class TipPanel : TogglePanel
     {
         var hints = session.Hints;
         if (lb_notip == null || !hints.Loaded || hints.Left != 0) return;
-        var text = string.Format(CultureInfo.InvariantCulture, Localization.Get("nextHintIn"), Clock(HintClock.Remaining(hints.WaitStart)));
+        var text = Localization.Format("nextHintIn", Clock(HintClock.Remaining(hints.WaitStart)));
         if (lb_notip.Text != text) lb_notip.Text = text;
     }
 

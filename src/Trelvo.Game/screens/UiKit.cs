@@ -78,6 +78,24 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>
+    /// A modal card: the object <paramref name="name"/> dimming the screen behind a white panel (named
+    /// <paramref name="cardName"/>) kept at the screen's centre, raised by portraitLift in portrait.
+    /// </summary>
+    public static (SceneObject Holder, SceneObject Card) Modal(SceneObject parent, string name, Vector2 size, string cardName = "bg", float portraitLift = 0f)
+    {
+        var holder = Node(parent, name, Vector2.Zero);
+        Dim(holder);
+        var card = Centred(Panel(holder, cardName, Vector2.Zero, size).Object, portraitLift);
+        return (holder, card);
+    }
+
+    /// <summary>How far inside a panel's rectangle its white body starts at the sides and the top; the shadow takes the rest.</summary>
+    public const float PanelInset = 20f;
+
+    /// <summary>How far above a panel's lower edge its white body ends: its inset and the shadow that falls below it.</summary>
+    public const float PanelFoot = 28f;
+
     /// <summary>A white rounded panel with a soft shadow; it catches the pointer so nothing behind it is pressed.</summary>
     public static UiImage Panel(SceneObject parent, string name, Vector2 position, Vector2 size) =>
         Image(parent, name, "panel", position, size, UiStyle.Panel, catchesPointer: true);
@@ -101,9 +119,15 @@ public static class UiKit
         });
     }
 
+    /// <summary>The name of a kit button's label, the child that carries its text.</summary>
+    public const string LabelName = "label";
+
+    /// <summary>The name of a kit button's icon.</summary>
+    public const string IconName = "icon";
+
     /// <summary>
-    /// A rounded button with a centred label (child "label"; the text may be left empty for a
-    /// localizer to fill), an optional icon at its left end (child "icon"), pressed and disabled tints
+    /// A rounded button with a centred label (child <see cref="LabelName"/>; the text may be left empty for a
+    /// localizer to fill), an optional icon at its left end (child <see cref="IconName"/>), pressed and disabled tints
     /// and a slight shrink on press. For a button with only an icon use <see cref="IconButton"/>.
     /// </summary>
     public static UiButton Button(SceneObject parent, string name, Vector2 position, Vector2 size, string text,
@@ -116,11 +140,11 @@ public static class UiKit
         float left = 0f;
         if (icon != null)
         {
-            Image(o, "icon", icon, new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(iconSide), ink);
+            Image(o, IconName, icon, new Vector2(-size.X / 2 + size.Y / 2, 0), new Vector2(iconSide), ink);
             // The label's box starts past the icon, so a long translation centres in the room left and never touches it.
             left = size.Y / 2 + iconSide / 2;
         }
-        Label(o, "label", new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
+        Label(o, LabelName, new Vector2(left / 2, 0), new Vector2(size.X - left - 16, size.Y), text, fontSize, ink);
         o.AddComponent<PressScale>();
         var button = o.AddComponent<UiButton>();
         if (onClick != null) button.AddListener(onClick);
@@ -136,7 +160,7 @@ public static class UiKit
     {
         var face = Image(parent, name, "circle", position, new Vector2(size), FaceOf(kind), catchesPointer: true);
         var o = face.Object;
-        Image(o, "icon", icon, Vector2.Zero, new Vector2(size * 0.6f), InkOf(kind));
+        Image(o, IconName, icon, Vector2.Zero, new Vector2(size * 0.6f), InkOf(kind));
         o.AddComponent<PressScale>();
         var button = o.AddComponent<UiButton>();
         if (onClick != null) button.AddListener(onClick);
@@ -213,7 +237,13 @@ public static class UiKit
 
     /// <summary>The object of a button's label, for a localizer: TextLocalizer.Add(UiKit.LabelOf(button), "key").</summary>
     public static SceneObject LabelOf(UiButton button) =>
-        button.Object.FindChild("label") ?? throw new InvalidOperationException($"The button '{button.Object.Name}' has no label.");
+        button.Object.FindChild(LabelName) ?? throw new InvalidOperationException($"The button '{button.Object.Name}' has no label.");
+
+    /// <summary>The text of a kit button's label; none for a button with only an icon.</summary>
+    public static UiText? TextOf(UiButton button) => button.Object.FindChild(LabelName)?.GetComponent<UiText>();
+
+    /// <summary>The image of a kit button's icon; none for a button without one.</summary>
+    public static UiImage? IconOf(UiButton button) => button.Object.FindChild(IconName)?.GetComponent<UiImage>();
 
     /// <summary>The face colour of a button kind.</summary>
     public static Rgba FaceOf(ButtonKind kind) => kind switch

@@ -90,5 +90,5 @@ public static class UiStyle
     public const float PressedScale = 0.95f;
 
     /// <summary>How far a control the mouse is over lifts.</summary>
-    public const float HoverScale = 1.04f;
+    public const float HoverScale = 1.03f;
 }

@@ -54,7 +54,7 @@ public sealed class WinPanel : TogglePanel
         bool nextPack = PackDone && d + 1 < GameData.totalLevel.Length;
 
         if (Object.FindChild("bg/txtComplete")?.GetComponentInChildren<UiText>(true) is { } title)
-            title.Text = PackDone ? Format("packDone", count, Localization.Get(DifficultyNames.Key(d))) : Localization.Get("levelComplete");
+            title.Text = PackDone ? Localization.Format("packDone", count, Localization.Get(DifficultyNames.Key(d))) : Localization.Get("levelComplete");
         btnBack = Object.FindChild("bg/btnBack");
         btnBack?.SetActive(level >= last && !nextPack);
         btnConti = Object.FindChild("bg/btnConti");
@@ -62,26 +62,23 @@ public sealed class WinPanel : TogglePanel
         btnNextPack = Object.FindChild("bg/btnNextPack");
         btnNextPack?.SetActive(nextPack);
         if (nextPack && btnNextPack?.FindChild("label")?.GetComponent<UiText>() is { } label)
-            label.Text = Format("nextPack", Localization.Get(DifficultyNames.Key(d + 1)));
+            label.Text = Localization.Format("nextPack", Localization.Get(DifficultyNames.Key(d + 1)));
         btnRetry = Object.FindChild("bg/btnRetry");
         // A board solved on it in as many moves as it has pairs, with no hint, is perfect.
         Object.FindChild("bg/perfect")?.SetActive(result.Perfect && !PackDone);
         if (lb_result != null)
         {
-            if (PackDone) lb_result.Text = Format("perfectCount", Enumerable.Range(0, count).Count(l => progress.WasPerfect(d, l)));
+            if (PackDone) lb_result.Text = Localization.Format("perfectCount", Enumerable.Range(0, count).Count(l => progress.WasPerfect(d, l)));
             else if (!result.OnBoard) lb_result.Text = Localization.Get("levelSkipped");
             else
             {
-                var text = Format("moves", result.Moves);
-                if (progress.BestMoves(d, level) is { } best) text += " · " + Format("bestMoves", best);
+                var text = Localization.Format("moves", result.Moves);
+                if (progress.BestMoves(d, level) is { } best) text += " · " + Localization.Format("bestMoves", best);
                 lb_result.Text = text;
             }
         }
         arrange?.Invoke(Layout.Current);
     }
-
-    static string Format(string key, params object[] values) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, Localization.Get(key), values);
 
     /// <summary>Shows the panel when hidden and hides it when shown; ignored while an animation runs.</summary>
     public void showHidePanel()

@@ -16,9 +16,10 @@ sealed class WindowRun : IDisposable
         wait_for() { for _ in $(seq 1 600); do eval "$1" && return 0; sleep 0.05; done; echo "timed out: $1" >&2; exit 4; }
         start_game() { "$GAME_HOST" "$GAME" --settings-dir data "$@" >game.out 2>&1 & GAME_PID=$!; }
         # Keys go to the focused window: with no window manager the game's window takes the focus
-        # itself, a moment after it is mapped, and keys sent before that moment are lost.
+        # itself, a moment after it is mapped, and keys sent before that moment are lost. The window is
+        # found by its process: its title names the screen, in UTF-8, which xdotool's name search cannot read.
         find_window() {
-            WID=$(timeout 30 xdotool search --sync --name '^Trelvo$' | head -1); [ -n "$WID" ] || { echo "no window" >&2; exit 3; }
+            WID=$(timeout 30 xdotool search --sync --onlyvisible --pid "$GAME_PID" | head -1); [ -n "$WID" ] || { echo "no window" >&2; exit 3; }
             for _ in $(seq 1 100); do [ "$(xdotool getwindowfocus 2>/dev/null)" = "$WID" ] && break; sleep 0.05; done
         }
         # Lets the game end by itself and keeps its exit code.

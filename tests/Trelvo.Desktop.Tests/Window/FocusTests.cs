@@ -17,7 +17,7 @@ public sealed class FocusTests
             "$GAME_HOST" "$GAME" --settings-dir data2 --scene Demo --window 200x360 --input-log second.txt >second.out 2>&1 &
             SECOND_PID=$!
             wait_for '[ -f second.txt ]'
-            SECOND=$(xdotool search --name '^Trelvo$' | grep -v "^$FIRST\$" | head -1)
+            SECOND=$(timeout 30 xdotool search --sync --onlyvisible --pid "$SECOND_PID" | head -1)
             wait_for 'grep -q pause first.txt'
             xdotool windowfocus "$FIRST"
             wait_for 'grep -q resume first.txt'

@@ -2,28 +2,12 @@ using Trelvo.Engine;
 
 namespace Trelvo.Engine.Tests;
 
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests : StoreFolderTests
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
-
-    public SettingsTests()
-    {
-        Engine.Reset();
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    string FilePath => Path.Combine(_dir, Settings.FileName);
-
     [Fact]
     public void Values_are_on_disk_when_the_frame_ends_and_read_back_with_defaults_for_the_rest()
     {
-        var host = new HeadlessHost(new EngineOptions { DataFolder = _dir, LogToConsole = false });
+        var host = new HeadlessHost(new EngineOptions { DataFolder = Dir, LogToConsole = false });
         Scenes.Register("Empty", _ => { });
         host.Load("Empty");
         Settings.SetInt("trelvo_0_3", 1);
@@ -33,7 +17,7 @@ public sealed class SettingsTests : IDisposable
         host.Step();
         Assert.True(File.Exists(FilePath));
 
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.Equal(1, Settings.GetInt("trelvo_0_3"));
         Assert.Equal("63876543210", Settings.GetString("tipStart", "0"));
         Assert.Equal(0.5f, Settings.GetFloat("volume"));
@@ -44,7 +28,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void A_kill_between_write_and_rename_leaves_the_old_file_whole_and_the_next_start_ignores_the_leftover()
     {
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Settings.SetInt("sound", 1);
         Settings.Flush();
         var before = File.ReadAllText(FilePath);
@@ -60,7 +44,7 @@ public sealed class SettingsTests : IDisposable
         Settings.BeforeRename = null;
         Assert.Equal(before, File.ReadAllText(FilePath));
 
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.Equal(1, Settings.GetInt("sound"));
         Assert.DoesNotContain(Log.Lines, l => l.Text.Contains("damaged"));
     }
@@ -68,7 +52,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void A_save_that_fails_is_tried_again_on_the_next_frame_and_says_so_once()
     {
-        var host = new HeadlessHost(new EngineOptions { DataFolder = _dir, LogToConsole = false });
+        var host = new HeadlessHost(new EngineOptions { DataFolder = Dir, LogToConsole = false });
         Scenes.Register("Empty", _ => { });
         host.Load("Empty");
         Settings.SetInt("sound", 1);
@@ -96,46 +80,30 @@ public sealed class SettingsTests : IDisposable
     public void A_damaged_file_is_kept_aside_and_the_game_starts_with_defaults()
     {
         File.WriteAllText(FilePath, "{\"tipRemain\": 2, \"trelvo_");
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.Equal(3, Settings.GetInt("tipRemain", 3));
         Assert.False(File.Exists(FilePath));
-        Assert.Single(Directory.GetFiles(_dir, Settings.FileName + ".damaged-*"));
+        Assert.Single(Directory.GetFiles(Dir, Settings.FileName + ".damaged-*"));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("damaged"));
 
         Settings.SetInt("tipRemain", 1);
         Settings.Flush();
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.Equal(1, Settings.GetInt("tipRemain", 3));
     }
 }
 
-public sealed class SettingsFileTests : IDisposable
+public sealed class SettingsFileTests : StoreFolderTests
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-settings-" + Guid.NewGuid().ToString("N"));
-
-    public SettingsFileTests()
-    {
-        Engine.Reset();
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    string FilePath => Path.Combine(_dir, Settings.FileName);
-
     [Fact]
     public void Two_damaged_files_in_one_second_are_both_kept_each_under_its_own_name()
     {
         File.WriteAllText(FilePath, "{\"first\": ");
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         File.WriteAllText(FilePath, "{\"second\": ");
-        Settings.Open(_dir);
+        Settings.Open(Dir);
 
-        var kept = Directory.GetFiles(_dir, Settings.FileName + ".damaged-*").Select(File.ReadAllText).Order().ToArray();
+        var kept = Directory.GetFiles(Dir, Settings.FileName + ".damaged-*").Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(["{\"first\": ", "{\"second\": "], kept);
         var named = Log.Lines.Where(l => l.Text.Contains("it is kept as")).Select(l => l.Text).ToArray();
         Assert.Equal(2, named.Distinct().Count());
@@ -150,7 +118,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
 
         // A hang would stop the whole run: give up on it after a wait no healthy machine comes near.
-        var open = Task.Run(() => Settings.Open(_dir));
+        var open = Task.Run(() => Settings.Open(Dir));
         Assert.Same(open, await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(60))));
         Assert.Equal(3, Settings.GetInt("tipRemain", 3));
         Assert.Contains(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("pipe"));
@@ -165,7 +133,7 @@ public sealed class SettingsFileTests : IDisposable
         original["ids"] = System.Text.Json.Nodes.JsonNode.Parse("[4, 5]");
         File.WriteAllText(FilePath, original.ToJsonString());
 
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.Equal(2, Settings.GetInt("tipRemain", 3));
         Settings.SetInt("sound", 1);
         Settings.Flush();

@@ -2,21 +2,9 @@ using Trelvo.Engine;
 
 namespace Trelvo.Engine.Tests;
 
-public sealed class StoredValueTests : IDisposable
+public sealed class StoredValueTests : StoreFolderTests
 {
-    readonly string _dir = Path.Combine(Path.GetTempPath(), "trelvo-stored-" + Guid.NewGuid().ToString("N"));
-
-    public StoredValueTests()
-    {
-        Engine.Reset();
-        Directory.CreateDirectory(_dir);
-    }
-
-    public void Dispose()
-    {
-        Engine.Reset();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public StoredValueTests() : base("trelvo-stored-") { }
 
     static readonly Dictionary<string, Func<object>> Reads = new()
     {
@@ -64,8 +52,8 @@ public sealed class StoredValueTests : IDisposable
     public void A_stored_value_reads_as_itself_when_good_and_as_the_default_with_one_line_naming_the_key_when_not(
         string? json, string reader, object expected, bool logged)
     {
-        File.WriteAllText(Path.Combine(_dir, Settings.FileName), json == null ? "{}" : "{\"k\": " + json + "}");
-        Settings.Open(_dir);
+        File.WriteAllText(Path.Combine(Dir, Settings.FileName), json == null ? "{}" : "{\"k\": " + json + "}");
+        Settings.Open(Dir);
 
         var read = Reads[reader];
         Assert.Equal(expected, read());
@@ -78,13 +66,13 @@ public sealed class StoredValueTests : IDisposable
     [Fact]
     public void A_value_written_by_the_game_reads_back_through_the_reader()
     {
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Settings.SetInt("sound", 1);
         Settings.SetString("tipStart", "42");
         Assert.True(StoredValue.Flag("sound"));
         Assert.Equal(42, StoredValue.Long("tipStart", 0, 0, long.MaxValue));
         Settings.Flush();
-        Settings.Open(_dir);
+        Settings.Open(Dir);
         Assert.True(StoredValue.Flag("sound"));
         Assert.Equal(42, StoredValue.Long("tipStart", 0, 0, long.MaxValue));
         Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning);

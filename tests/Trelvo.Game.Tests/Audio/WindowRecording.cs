@@ -60,7 +60,8 @@ public sealed class WindowRecording
             using var game = Start(Binary()!, $"--scene {AudioCheckScene.Name} --settings-dir \"{data}\" --window {WindowWidth}x{WindowHeight}", env);
             try
             {
-                var wid = Run("xdotool", "search --sync --name ^Trelvo$", env, 30).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                // Found by its process: the title, in UTF-8, is beyond xdotool's name search.
+                var wid = Run("xdotool", $"search --sync --onlyvisible --pid {game.Id}", env, 30).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
                 WaitFor(() => Marks(logFile).ContainsKey("music"), 30, "the music to start");
                 var musicSeen = Stopwatch.StartNew();
 

@@ -10,28 +10,31 @@ public class MyPuzzlesTests
     static readonly Level Small = PuzzleCode.Decode(PuzzleCode.Encode(5, [(0, 24), (4, 20), (12, 13)])).Level!;
     static readonly Level Other = PuzzleCode.Decode(PuzzleCode.Encode(6, [(0, 35), (5, 30)])).Level!;
 
+    // The store of the session running now: a restart starts another.
+    static MyPuzzles Mine => GameSession.Current.MyPuzzles;
+
     static string FileOf(ScreenRig rig) => Path.Combine(rig.DataFolder, MyPuzzles.FileName);
 
     [Fact]
     public void Saved_renamed_and_solved_puzzles_come_back_after_a_restart()
     {
         using var rig = new ScreenRig();
-        var first = MyPuzzles.Add(Small, "Corner run");
-        var second = MyPuzzles.Add(Other, "Two");
-        MyPuzzles.Rename(second.Id, "Wide open");
-        MyPuzzles.RecordSolve(first.Id, 9);
-        MyPuzzles.RecordSolve(first.Id, 12);
+        var first = Mine.Add(Small, "Corner run");
+        var second = Mine.Add(Other, "Two");
+        Mine.Rename(second.Id, "Wide open");
+        Mine.RecordSolve(first.Id, 9);
+        Mine.RecordSolve(first.Id, 12);
 
         rig.Restart();
 
-        var list = MyPuzzles.All;
+        var list = Mine.All;
         Assert.Equal(["Corner run", "Wide open"], list.Select(p => p.Name));
         Assert.Equal([PuzzleCode.Encode(Small), PuzzleCode.Encode(Other)], list.Select(p => p.Code));
         Assert.Equal((true, (int?)9), (list[0].Solved, list[0].BestMoves));
         Assert.Equal((false, (int?)null), (list[1].Solved, list[1].BestMoves));
-        Assert.True(MyPuzzles.Delete(first.Id));
+        Assert.True(Mine.Delete(first.Id));
         rig.Restart();
-        Assert.Equal(["Wide open"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Wide open"], Mine.All.Select(p => p.Name));
     }
 
     // A newer version's members, and an entry this one cannot read, are written back as they were.
@@ -50,9 +53,9 @@ public class MyPuzzlesTests
         rig.Restart();
         Log.ClearCapture();
 
-        Assert.Equal(["Mine"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Mine"], Mine.All.Select(p => p.Name));
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("2 of the entries", StringComparison.Ordinal));
-        MyPuzzles.Rename("a1", "Still mine");
+        Mine.Rename("a1", "Still mine");
 
         var root = JsonNode.Parse(File.ReadAllText(FileOf(rig)))!;
         Assert.Equal(3, (int)root["format"]!);
@@ -83,15 +86,15 @@ public class MyPuzzlesTests
         rig.Restart();
         Log.ClearCapture();
 
-        Assert.Empty(MyPuzzles.All);
+        Assert.Empty(Mine.All);
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning);
         var aside = Assert.Single(Directory.GetFiles(rig.DataFolder, MyPuzzles.FileName + ".damaged-*"));
         Assert.Equal(text, File.ReadAllText(aside));
         Assert.False(File.Exists(FileOf(rig)));
 
-        MyPuzzles.Add(Small, "Fresh");
+        Mine.Add(Small, "Fresh");
         rig.Restart();
-        Assert.Equal(["Fresh"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Fresh"], Mine.All.Select(p => p.Name));
     }
 
     // As in the settings: a name given twice keeps its last value, with one warning; UTF-8 with a byte-order mark is read.
@@ -104,7 +107,7 @@ public class MyPuzzlesTests
         rig.Restart();
         Log.ClearCapture();
 
-        Assert.Equal(["Last"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Last"], Mine.All.Select(p => p.Name));
         Assert.Single(Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("more than once", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(rig.DataFolder, MyPuzzles.FileName + ".damaged-*"));
     }
@@ -113,15 +116,15 @@ public class MyPuzzlesTests
     public void A_kill_before_the_rename_leaves_the_old_list_whole()
     {
         using var rig = new ScreenRig();
-        MyPuzzles.Add(Small, "Kept");
+        Mine.Add(Small, "Kept");
         var before = File.ReadAllText(FileOf(rig));
-        MyPuzzles.BeforeRename = _ => throw new IOException("killed");
-        MyPuzzles.Add(Other, "Lost");
-        MyPuzzles.BeforeRename = null;
+        Mine.BeforeRename = _ => throw new IOException("killed");
+        Mine.Add(Other, "Lost");
+        Mine.BeforeRename = null;
 
         Assert.Equal(before, File.ReadAllText(FileOf(rig)));
         rig.Restart();
-        Assert.Equal(["Kept"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Kept"], Mine.All.Select(p => p.Name));
     }
 
     [Theory]
@@ -140,9 +143,9 @@ public class MyPuzzlesTests
     public void A_name_with_nothing_left_in_it_is_refused()
     {
         using var rig = new ScreenRig();
-        var saved = MyPuzzles.Add(Small, "Kept");
+        var saved = Mine.Add(Small, "Kept");
 
-        Assert.False(MyPuzzles.Rename(saved.Id, " \u0007 "));
-        Assert.Equal("Kept", MyPuzzles.Find(saved.Id)!.Name);
+        Assert.False(Mine.Rename(saved.Id, " \u0007 "));
+        Assert.Equal("Kept", Mine.Find(saved.Id)!.Name);
     }
 }

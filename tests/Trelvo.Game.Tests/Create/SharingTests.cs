@@ -88,7 +88,7 @@ public class SharingTests
     {
         using var rig = new CreateRig();
         var level = FirstEasy();
-        var saved = MyPuzzles.Add(level, "Corner");
+        var saved = rig.Session.MyPuzzles.Add(level, "Corner");
         rig.Open(MyPuzzlesScene.Name);
 
         rig.Rig.Tap("btnShare");
@@ -136,7 +136,7 @@ public class SharingTests
     {
         using var rig = new CreateRig();
         var level = FirstEasy();
-        MyPuzzles.Add(level, "First");
+        rig.Session.MyPuzzles.Add(level, "First");
         rig.Open(MyPuzzlesScene.Name);
 
         rig.Rig.Tap("btnPlay");
@@ -151,7 +151,7 @@ public class SharingTests
             board.Release();
         }
         Assert.True(RealTime.StepUntil(rig.Host, () => SceneObject.Find("ownSolved")?.ActiveSelf == true), "no solved card");
-        Assert.Equal((true, (int?)board.Pairs), (MyPuzzles.All[0].Solved, MyPuzzles.All[0].BestMoves));
+        Assert.Equal((true, (int?)board.Pairs), (rig.Session.MyPuzzles.All[0].Solved, rig.Session.MyPuzzles.All[0].BestMoves));
         rig.Rig.Tap("btnBack");
         rig.WaitFor(MyPuzzlesScene.Name);
 
@@ -161,7 +161,7 @@ public class SharingTests
         // Space is a letter here: the menus' focus does not take it for a press.
         rig.Host.Type("Spiral one");
         rig.Host.TapKey(Key.Enter);
-        Assert.Equal("Spiral one", MyPuzzles.All[0].Name);
+        Assert.Equal("Spiral one", rig.Session.MyPuzzles.All[0].Name);
         Assert.Equal("Spiral one", field.Text);
 
         rig.Rig.Tap("btnCopy");
@@ -169,14 +169,14 @@ public class SharingTests
         rig.Settle();
         Assert.Equal(VerdictKind.OneSolution, CreateRig.Editor.Verdict!.Kind);
         rig.Rig.Tap("btnSave");
-        Assert.Equal(["Spiral one", "Spiral one (copy)"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Spiral one", "Spiral one (copy)"], rig.Session.MyPuzzles.All.Select(p => p.Name));
 
         rig.Open(MyPuzzlesScene.Name);
         rig.Rig.Tap("btnDelete");
         rig.Rig.Tap("btnNo");
-        Assert.Equal(2, MyPuzzles.All.Count);
+        Assert.Equal(2, rig.Session.MyPuzzles.All.Count);
         rig.Rig.Tap("btnDelete");
         rig.Rig.Tap("btnYes");
-        Assert.Equal(["Spiral one"], MyPuzzles.All.Select(p => p.Name));
+        Assert.Equal(["Spiral one"], rig.Session.MyPuzzles.All.Select(p => p.Name));
     }
 }

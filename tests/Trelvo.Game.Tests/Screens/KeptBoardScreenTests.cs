@@ -24,12 +24,7 @@ public class KeptBoardScreenTests
         Assert.True(rig.Host.RunUntil(() => Scenes.Get(GameScene.Name) == null, 1.5f));
         rig.RunUntilLoaded(LevelMenuScene.Name, 2f);
         rig.Host.Run(1.2f);
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.MainMenuToFirstEasyLevel();
         Assert.True(Built());
     }
 

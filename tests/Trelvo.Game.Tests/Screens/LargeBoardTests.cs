@@ -51,7 +51,16 @@ public class LargeBoardTests
         rig.Host.Step();
         var cursor = ScreenRig.Object(trelvo.Trelvo.ObjectName).FindChild("cursor")!.GetComponent<SpriteView>()!;
         Assert.InRange((cursor.Bounds.Max.X - cursor.Bounds.Min.X) / pitch, 0.9f, 1.2f);
-        PlayScreen.Draw(rig.Host, PlayScreen.Solution(1));
-        Assert.Equal(1, rig.Data.board.Linked[1]);
+        // Every pair drawn by pointer solves it, each path cell showing its colour's mark; the next puzzle follows.
+        PlayScreen.Solve(rig.Host);
+        var marks = ScreenRig.Object(trelvo.Trelvo.ObjectName).GetComponent<ColourMarks>()!;
+        for (int colour = 1; colour <= Level.MaxPairs; colour++)
+        {
+            var path = rig.Data.board.Paths[colour];
+            Assert.Equal(colour, marks.ShownPath(path[path.Count / 2]));
+        }
+        rig.Host.Run(ModeRunner.NextDelay + 0.5f);
+        Assert.True(RealTime.StepUntil(rig.Host, () => PlayScreen.Built() && !rig.Data.isWin), "The next puzzle was not built.");
+        Assert.Equal(2, GameSession.Current.Modes.EndlessSeed(ModeGenerator.MaxSize, PuzzleBand.Hard));
     }
 }

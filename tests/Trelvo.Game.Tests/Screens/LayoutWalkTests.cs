@@ -54,6 +54,10 @@ public class LayoutWalkTests
         void Check(string what, SceneObject root, params LayoutCheck.Area[] areas)
         {
             rig.Host.Step();
+            // The banner, once up, stays over every screen (across the top in portrait, in the top right
+            // corner in landscape): nothing may lie under it but a full-screen ad, which covers it.
+            if (SceneObject.Find("AdBanner") is { } banner && banner.GetComponent<UiImage>() is { IsRunning: true } strip && what != "interstitial")
+                areas = areas.Append(LayoutCheck.AreaOf(strip)).ToArray();
             check(what, root, areas);
         }
 
@@ -123,6 +127,14 @@ public class LayoutWalkTests
         rig.Tap("btnClose");
         rig.Host.Run(1.3f);
 
+        // A tooltip after a rest of the mouse on a button.
+        var undoAt = ScreenRig.CentreOf("btnUndo");
+        rig.Host.MoveTo(undoAt.X, undoAt.Y);
+        rig.Host.Run(Tooltip.DelaySeconds + 0.2f);
+        Check("tooltip", ScreenRig.Object(Tooltip.BubbleName));
+        rig.Host.MouseAway();
+        rig.Host.Step();
+
         var play = ScreenRig.Object("game").GetComponent<MainScript>()!;
         play.load!.SetActive(true);
         Check("loading a rewarded ad", play.load);
@@ -130,12 +142,12 @@ public class LayoutWalkTests
         Toast.Show(play.all_game!, Trelvo.Game.Localization.Get("noVideo"));
         Check("no video", play.all_game!.FindChild(Toast.ObjectName)!);
 
-        var board = GameSession.Current.Play.Board;
-        while (HintReveal.Reveal(board)) { }
-        board.CheckWin();
+        // Solved with a move to spare (a pair drawn twice), then again in one stroke a pair: perfect.
+        PlayScreen.Draw(rig.Host, PlayScreen.Solution(2).Take(2).ToList());
+        PlayScreen.Solve(rig.Host);
         AfterTheAd("level complete");
 
-        // The same level again: its best beside the moves; then solved in one stroke a pair, it is perfect.
+        // The same level again: its best beside the moves.
         rig.Tap("btnRetry");
         rig.Host.Run(1.5f);
         Check("play screen with a best", ScreenRig.Object(GameScene.Panel), BoardArea());
@@ -154,7 +166,9 @@ public class LayoutWalkTests
         rig.Host.Run(0.6f);
         rig.Tap("confirm");
         rig.Host.Run(1.5f);
-        PlayScreen.Solve(rig.Host);
+        var board = GameSession.Current.Play.Board;
+        while (HintReveal.Reveal(board)) { }
+        board.CheckWin();
         AfterTheAd("pack complete");
 
         // The interstitial the network serves after a solve, then the card under it once it is closed.
@@ -166,6 +180,9 @@ public class LayoutWalkTests
             Assert.True(rig.Host.RunUntil(() => World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
             rig.Host.Run(1.2f);
             Check(card, ScreenRig.Object("panelWin"));
+            var win = World.FindComponent<WinPanel>()!;
+            Assert.Equal((card.EndsWith("perfect", StringComparison.Ordinal), card == "pack complete"),
+                (ScreenRig.Object("panelWin").FindChild("bg/perfect")!.ActiveSelf, win.PackDone));
         }
 
         rig.Host.Load(ModesScene.Name);
@@ -186,6 +203,13 @@ public class LayoutWalkTests
         runner.making!.SetActive(true);
         Check("making a puzzle", runner.making);
         runner.making.SetActive(false);
+
+        // The largest board a mode makes, with its sixteen colours.
+        GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Endless, Trelvo.Levels.ModeGenerator.MaxSize, Trelvo.Levels.PuzzleBand.Hard, 0);
+        rig.Host.Load(ModePlayScene.Name);
+        Assert.True(Trelvo.Game.Tests.Modes.RealTime.StepUntil(rig.Host, PlayScreen.Built, 60f), "No 15 x 15 puzzle was built.");
+        rig.Host.Run(1.2f);
+        Check("endless, 15 x 15", ScreenRig.Object(GameScene.Panel), BoardArea());
 
         GameSession.Current.Modes.Next = new ModeChoice(PuzzleMode.Daily, 0, Trelvo.Levels.PuzzleBand.Easy, 0);
         rig.Host.Load(ModePlayScene.Name);
@@ -226,7 +250,7 @@ public class LayoutWalkTests
         Check("editor", ScreenRig.Object("all_create"), AreaOf("editorBoard"));
 
         Assert.True(new PackLevel(0, 0).TryLoad(out var request, out _));
-        MyPuzzles.Add(request!.Level, "My puzzle 1");
+        GameSession.Current.MyPuzzles.Add(request!.Level, "My puzzle 1");
         rig.Host.Load(MyPuzzlesScene.Name);
         rig.Host.Run(1.2f);
         Check("my puzzles", ScreenRig.Object("all_mine"));
@@ -267,6 +291,82 @@ public class LayoutWalkTests
 
 public class LiveTurnTests
 {
+    // What is up when the window turns, how to bring it up, what to check afterwards and how to close it again.
+    public static TheoryData<string> Moments => new() { "the screens sliding", "the shop", "the records", "an interstitial", "the level-complete card" };
+
+    [Theory]
+    [MemberData(nameof(Moments))]
+    public void Turning_the_window_with_something_up_keeps_it_up_laid_out_for_the_new_shape_and_it_still_closes(string moment)
+    {
+        using var rig = new ScreenRig(ads: ScreenRig.EveryAd);
+        rig.ToMainMenu();
+        SceneObject root;
+        Action close;
+        switch (moment)
+        {
+            case "the screens sliding":
+                rig.Tap("btnStart");
+                rig.Host.Run(0.3f);
+                Assert.True(GameSession.Current.Slides.IsRunning);
+                // The level select slides in with the difficulty chooser over it.
+                root = ScreenRig.Object("middle");
+                close = () => { };
+                break;
+            case "the shop":
+                rig.Tap("btnShop");
+                rig.Host.Run(0.8f);
+                root = ScreenRig.Object("panelShop");
+                close = () => rig.Tap("btnCloseShop");
+                break;
+            case "the records":
+                rig.Tap("btnGC");
+                rig.Host.Run(0.5f);
+                root = ScreenRig.Object(RecordsPanel.ObjectName);
+                close = () => rig.Tap("btnCloseRecords");
+                break;
+            default:
+                rig.Tap("btnStart");
+                rig.Host.Run(1.2f);
+                rig.Tap("btneasy");
+                rig.Host.Run(0.5f);
+                rig.Tap("level1");
+                rig.Host.Run(1.5f);
+                PlayScreen.Solve(rig.Host);
+                Assert.True(rig.Host.RunUntil(() => SceneObject.Find("btnAdClose") != null, 6f));
+                if (moment == "an interstitial")
+                {
+                    root = ScreenRig.Object("AdFullScreen");
+                    close = () => rig.Tap("btnAdClose");
+                    break;
+                }
+                rig.Tap("btnAdClose");
+                Assert.True(rig.Host.RunUntil(() => World.FindComponent<WinPanel>() is { isShowed: true }, 5f));
+                rig.Host.Run(1.2f);
+                root = ScreenRig.Object("panelWin");
+                close = () => rig.Tap("btnConti");
+                break;
+        }
+
+        Screen.SetWindowSize(1920, 1080);
+        rig.Host.Run(1.2f);
+
+        Assert.True(root.ActiveInHierarchy, $"{moment} went away with the turn.");
+        var shown = root.GetComponentsInChildren<UiElement>().Where(e => e.IsRunning && e.RaycastTarget).Select(e => e.Bounds).ToList();
+        Assert.Contains(shown, b => b.Min.X < Screen.Width / 2f && b.Max.X > Screen.Width / 2f);
+        // Every one of its controls is on the new screen (the check passes over controls that are not).
+        Assert.Equal(root.GetComponentsInChildren<UiButton>().Count(b => b.IsRunning), LayoutCheck.Controls(root).Count());
+        Assert.Empty(LayoutCheck.Problems(root));
+        if (moment == "the screens sliding")
+        {
+            // The slide ended where it was going: the level select on the screen, the menu a width to the left.
+            Assert.Equal((0f, -Screen.Width), (ScreenRig.Object(LevelMenuScene.Panel).Position.X, ScreenRig.Object(MainMenuScene.Panel).Position.X));
+            return;
+        }
+        close();
+        rig.Host.Run(1.5f);
+        Assert.True(root.IsDestroyed || !root.ActiveInHierarchy, $"{moment} did not close after the turn.");
+    }
+
     [Fact]
     public void Turning_the_window_mid_stroke_keeps_the_stroke_and_the_board_follows_the_pointer()
     {
@@ -322,5 +422,36 @@ public class LiveTurnTests
         rig.Tap("btnNo");
         rig.Host.Run(1.3f);
         Assert.Equal(Screen.Width, ScreenRig.Object("tipPanel").FindChild("bg")!.Position.X, 0.5f);
+    }
+}
+
+public class PlayButtonRowTests
+{
+    static Bounds Face(string name) => ScreenRig.Object(name).GetComponent<UiImage>()!.Bounds;
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1920, 1080)]
+    public void On_a_solved_level_without_skip_the_buttons_close_up_to_fill_the_row(int w, int h)
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(w, h);
+        rig.ToFirstEasyLevel();
+        float rowEnd = Face("btnSkip").Max.X;
+
+        PlayScreen.Solve(rig.Host);
+        PlayScreen.CloseFullScreenAd(rig, "btnRetry");
+        rig.Tap("btnRetry");
+        rig.Host.Run(1.5f);
+
+        Assert.False(ScreenRig.Object(GameScene.Panel).FindChild("btnSkip")!.ActiveSelf);
+        Assert.Equal(rowEnd, Face("btnTip").Max.X, 0.5f);
+        Assert.Empty(LayoutCheck.Problems(ScreenRig.Object(GameScene.Panel)));
+        // The level's progress gone, skip is offered again, in its own place.
+        GameSession.Current.Progress.States[0][0] = 0;
+        ScreenRig.Object("game").GetComponent<MainScript>()!.refreshView();
+        rig.Host.Step(2);
+        Assert.Equal(rowEnd, Face("btnSkip").Max.X, 0.5f);
+        Assert.True(Face("btnTip").Max.X < Face("btnSkip").Min.X);
     }
 }

@@ -80,6 +80,12 @@ sealed class ScreenRig : IDisposable
     public void ToFirstEasyLevel()
     {
         ToMainMenu();
+        MainMenuToFirstEasyLevel();
+    }
+
+    /// <summary>From the main menu, settled, through Play and Easy to level 1 on the play screen, settled.</summary>
+    public void MainMenuToFirstEasyLevel()
+    {
         Tap("btnStart");
         Host.Run(1.2f);
         Tap("btneasy");

@@ -55,12 +55,7 @@ public class ShopAdsTests
         if (solved) Settings.SetInt(Progress.SolvedKey(0, 0), 1);
         rig.ToMainMenu();
         if (adsRemoved) ShopPanel.RemoveAds();
-        rig.Tap("btnStart");
-        rig.Host.Run(1.2f);
-        rig.Tap("btneasy");
-        rig.Host.Run(0.5f);
-        rig.Tap("level1");
-        rig.Host.Run(1.5f);
+        rig.MainMenuToFirstEasyLevel();
         var skip = SceneObject.Find("btnSkip");
         Assert.Equal(icon != null, skip != null);
         if (icon != null) Assert.Same(UiSprites.Get(icon), skip!.FindChild("icon")!.GetComponent<UiImage>()!.Sprite);

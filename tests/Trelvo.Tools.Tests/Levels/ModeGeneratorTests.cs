@@ -38,17 +38,24 @@ public class ModeGeneratorTests
             Assert.True(loose.Complete);
             Assert.Equal(1, loose.Count);
             Assert.InRange(Rater.Rate(level).Score, low, high);
+            // On large boards no one path takes over: none is longer than nine quarters of the mean.
+            if (size >= ModeGenerator.ClimbedSize)
+                Assert.InRange(level.Pairs.Max(p => p.Path.Count), 3, 9 * size * size / (4 * level.Pairs.Count));
         }
     }
 
-    [Fact]
-    public void A_seed_gives_the_same_puzzle_every_time_and_other_seeds_other_puzzles()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(13)]
+    public void A_seed_gives_the_same_puzzle_every_time_and_other_seeds_other_puzzles(int size)
     {
-        var first = LevelRecord.Write(ModeGenerator.Generate(7, PuzzleBand.Medium, 42)!);
+        var first = LevelRecord.Write(ModeGenerator.Generate(size, PuzzleBand.Medium, 42)!);
+        // A puzzle of another size in between leaves nothing behind that the next one reads.
+        ModeGenerator.Generate(size == 7 ? 12 : 6, PuzzleBand.Hard, 5);
 
-        Assert.Equal(first, LevelRecord.Write(ModeGenerator.Generate(7, PuzzleBand.Medium, 42)!));
-        Assert.NotEqual(first, LevelRecord.Write(ModeGenerator.Generate(7, PuzzleBand.Medium, 43)!));
-        Assert.NotEqual(first, LevelRecord.Write(ModeGenerator.Generate(7, PuzzleBand.Hard, 42)!));
+        Assert.Equal(first, LevelRecord.Write(ModeGenerator.Generate(size, PuzzleBand.Medium, 42)!));
+        Assert.NotEqual(first, LevelRecord.Write(ModeGenerator.Generate(size, PuzzleBand.Medium, 43)!));
+        Assert.NotEqual(first, LevelRecord.Write(ModeGenerator.Generate(size, PuzzleBand.Hard, 42)!));
     }
 
     [Fact]
