@@ -226,7 +226,7 @@ public sealed class ModesScreen : FadingScreen
     {
         // The code panel takes Escape itself.
         if (openCode is { IsOpen: true }) return;
-        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) GoBack(MainMenuScene.Name);
         ShowDailyWait();
     }
 

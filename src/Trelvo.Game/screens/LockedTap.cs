@@ -1,12 +1,14 @@
+using System.Numerics;
 using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
 /// <summary>
 /// Lets a control that is not interactable still answer a tap: a locked level tile takes no press as
-/// a level, but a tap on it says why, with a small shake of the tile.
+/// a level, but a tap on it says why, with a small shake of the tile. A press that moves further than a
+/// button's click allows (a swipe of the pages begun on the tile) is no tap.
 /// </summary>
-public sealed class LockedTap : Component, IPointerPress, IPointerRelease
+public sealed class LockedTap : Component, IPointerPress, IPointerDrag, IPointerRelease
 {
     /// <summary>What a tap on the control does while its button is not interactable.</summary>
     public Action? onTap;
@@ -18,20 +20,33 @@ public sealed class LockedTap : Component, IPointerPress, IPointerRelease
     public const float ShakeDegrees = 9f;
 
     bool _pressed;
+    Vector2 _pressAt;
+    float _travel;
     float _shake = -1f;
 
     /// <summary>Whether the control is shaking.</summary>
     public bool IsShaking => _shake >= 0f;
 
     /// <inheritdoc />
-    public void OnPointerPress(PointerInfo pointer) => _pressed = IsLocked();
+    public void OnPointerPress(PointerInfo pointer)
+    {
+        _pressed = IsLocked();
+        _pressAt = pointer.Position;
+        _travel = 0f;
+    }
+
+    /// <inheritdoc />
+    public void OnPointerDrag(PointerInfo pointer)
+    {
+        if (_pressed) _travel = MathF.Max(_travel, Vector2.Distance(pointer.Position, _pressAt));
+    }
 
     /// <inheritdoc />
     public void OnPointerRelease(PointerInfo pointer)
     {
         if (!_pressed) return;
         _pressed = false;
-        if (IsLocked() && Pointer.IsOver(Object, pointer.Position)) Tap();
+        if (_travel <= UiButton.ClickSlop && IsLocked() && Pointer.IsOver(Object, pointer.Position)) Tap();
     }
 
     /// <summary>Answers a tap: the shake, then the action.</summary>

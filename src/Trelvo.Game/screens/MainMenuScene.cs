@@ -57,7 +57,8 @@ public static class MainMenuScene
         menu.toggleMusic = UiKit.IconToggle(panel, "ToggleMusic", Vector2.Zero, "icon_music", "icon_music_off", isOn: true, null);
         menu.toggleSFX = UiKit.IconToggle(panel, "ToggleSfx", Vector2.Zero, "icon_sound", "icon_sound_off", isOn: false, null);
         menu.toggleMarks = UiKit.IconToggle(panel, "ToggleMarks", Vector2.Zero, "icon_marks", "icon_marks_off", isOn: true, null);
-        menu.toggleMotion = UiKit.IconToggle(panel, "ToggleMotion", Vector2.Zero, "icon_motion", "icon_motion_off", isOn: false, null);
+        // Reduce motion is lit while motion is reduced, as its caption reads, showing the stilled dot.
+        menu.toggleMotion = UiKit.IconToggle(panel, "ToggleMotion", Vector2.Zero, "icon_motion", "icon_motion_off", isOn: false, null, litWhenOn: true);
         foreach (var toggle in new[] { menu.toggleMusic, menu.toggleSFX, menu.toggleMarks, menu.toggleMotion })
         {
             var t = toggle;

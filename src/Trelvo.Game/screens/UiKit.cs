@@ -196,18 +196,19 @@ public static class UiKit
 
     /// <summary>
     /// A round switch showing an icon: the child "off" (accent face, offIcon) while it is off and the
-    /// child "on" (grey face, onIcon) while it is on; for switches where on means muted.
+    /// child "on" (grey face, onIcon) while it is on; for switches where on means muted. With litWhenOn the
+    /// faces change places (accent while on), for a switch whose caption names what on does ("Reduce motion").
     /// </summary>
     public static UiToggle IconToggle(SceneObject parent, string name, Vector2 position, string offIcon, string onIcon,
-        bool isOn, Action<bool>? onChanged, float size = UiStyle.IconButtonSize)
+        bool isOn, Action<bool>? onChanged, float size = UiStyle.IconButtonSize, bool litWhenOn = false)
     {
         var hit = Image(parent, name, null, position, new Vector2(size), Rgba.Clear, catchesPointer: true);
         var o = hit.Object;
         var on = Node(o, "on", Vector2.Zero);
-        Image(on, "face", "circle", Vector2.Zero, new Vector2(size), UiStyle.Inactive);
+        Image(on, "face", "circle", Vector2.Zero, new Vector2(size), litWhenOn ? UiStyle.Accent : UiStyle.Inactive);
         Image(on, "icon", onIcon, Vector2.Zero, new Vector2(size * 0.6f), UiStyle.OnAccent);
         var off = Node(o, "off", Vector2.Zero);
-        Image(off, "face", "circle", Vector2.Zero, new Vector2(size), UiStyle.Accent);
+        Image(off, "face", "circle", Vector2.Zero, new Vector2(size), litWhenOn ? UiStyle.Inactive : UiStyle.Accent);
         Image(off, "icon", offIcon, Vector2.Zero, new Vector2(size * 0.6f), UiStyle.OnAccent);
         o.AddComponent<PressScale>();
         var toggle = o.AddComponent<UiToggle>(t =>

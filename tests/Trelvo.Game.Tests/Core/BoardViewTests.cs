@@ -32,8 +32,10 @@ public class BoardViewTests
         Assert.True(data.isWin);
         float deepest = 0f;
         var view = SceneObject.Find(trelvo.Trelvo.ObjectName)!.GetComponent<BoardView>()!;
+        double solvedAt = Time.Now - view.RippleTime;
         while (view.RippleTime >= 0f)
         {
+            Assert.True(Time.Now - solvedAt < BoardView.RippleSeconds + 1f, "The ripple never ended.");
             rig.Host.Step();
             for (int x = 0; x < 5; x++) deepest = Math.Max(deepest, CellColor(x, 0).A);
         }

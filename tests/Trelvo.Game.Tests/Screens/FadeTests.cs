@@ -84,3 +84,27 @@ public class ReadyAfterFadeTests
         else rig.RunUntilLoaded(ModesScene.Name, ScreenFade.Seconds + 0.3f);
     }
 }
+
+public class BackKeyWhileComingUpTests
+{
+    [Theory]
+    [InlineData(ModesScene.Name, MainMenuScene.Name)]
+    [InlineData(MyPuzzlesScene.Name, ModesScene.Name)]
+    public void The_back_key_while_a_screen_still_comes_up_from_black_leaves_from_the_darkness_it_has_reached(string scene, string backTo)
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(scene);
+        rig.Host.Step(3);
+        var mask = World.FindComponent<FadingScreen>()!.mask!;
+        Assert.True(mask.Color.A > 0.5f, $"alpha {mask.Color.A}");
+        var alphas = new List<float>();
+        rig.Host.AfterFrame += () => { if (!mask.Object.IsDestroyed && mask.Object.ActiveSelf) alphas.Add(mask.Color.A); };
+        float before = mask.Color.A;
+
+        rig.Host.TapKey(Key.Escape);
+        rig.RunUntilLoaded(backTo, ScreenFade.Seconds + 0.3f);
+        // The fade turned round where it stood: it darkens from there, with no flash to clear or to black.
+        Assert.Equal(alphas.OrderBy(a => a), alphas);
+        Assert.True(alphas[0] >= before - 0.05f, $"first {alphas[0]} after {before}");
+    }
+}

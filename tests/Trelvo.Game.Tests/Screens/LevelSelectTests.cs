@@ -52,6 +52,20 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void A_swipe_that_starts_on_a_locked_level_turns_the_page_without_answering_as_a_tap()
+    {
+        using var rig = ToGrid();
+        // The tile moves with the pages, so it is still under the pointer when the swipe ends.
+        var tile = ScreenRig.Object("level8");
+        var from = ScreenRig.CentreOf(tile);
+        rig.Host.Drag(from, from - new Vector2(W / 3f, 0), 12);
+        Assert.Null(SceneObject.Find(Toast.ObjectName));
+        Assert.False(tile.GetComponent<LockedTap>()!.IsShaking);
+        rig.Host.Run(LevelMenu.PageMoveSeconds + 0.2f);
+        Assert.Equal(1, Menu.page);
+    }
+
+    [Fact]
     public void Continue_on_a_finished_pack_says_the_pack_is_complete_instead_of_opening_its_last_level()
     {
         using var rig = ToGrid(Enumerable.Range(0, 50).ToArray());

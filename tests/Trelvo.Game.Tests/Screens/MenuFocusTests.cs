@@ -159,7 +159,12 @@ public class MenuFocusTests
         rig.ToMainMenu();
         Assert.False(ColourMarks.IsOn);
         rig.Host.TapKey(Key.Tab);
-        while (Focused != "ToggleMarks") rig.Host.TapKey(Key.Tab);
+        // Tab goes round the menu's buttons; well before forty presses it has reached the switch.
+        for (int press = 0; Focused != "ToggleMarks"; press++)
+        {
+            Assert.True(press < 40, $"Tab never brought the focus to the marks switch (it is on {Focused}).");
+            rig.Host.TapKey(Key.Tab);
+        }
         rig.Host.TapKey(Key.Enter);
         Assert.True(ColourMarks.IsOn);
         Assert.Equal(1, Settings.GetInt(ColourMarks.SettingsKey));

@@ -89,6 +89,26 @@ public class MenuTests
         Assert.Equal(clicks + 1, audio.Started.Count(v => v.Clip.Name == "click"));
     }
 
+    [Theory]
+    // Music, sound effects, colour marks and reduce motion each lit while what its caption names is on, grey while off.
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_switch_is_lit_while_what_its_caption_names_is_on(bool on)
+    {
+        using var rig = new ScreenRig();
+        Settings.SetInt("sound", on ? 0 : 1);
+        Settings.SetInt("sfx", on ? 0 : 1);
+        Settings.SetInt(ColourMarks.SettingsKey, on ? 1 : 0);
+        Settings.SetInt(Motion.SettingsKey, on ? 1 : 0);
+        rig.ToMainMenu();
+        foreach (var name in new[] { "ToggleMusic", "ToggleSfx", "ToggleMarks", "ToggleMotion" })
+        {
+            var shown = ScreenRig.Object(name).Children.Single(c => c.ActiveSelf);
+            var face = shown.FindChild("face")!.GetComponent<UiImage>()!.Color;
+            Assert.True(face == (on ? UiStyle.Accent : UiStyle.Inactive), $"{name} shows {face} with its setting {(on ? "on" : "off")}.");
+        }
+    }
+
     [Fact]
     public void Stored_switches_show_on_the_next_run_without_starting_the_music()
     {

@@ -22,15 +22,27 @@ public class PlayFeaturesTests
 
     static int Clicks(ScreenRig rig) => rig.Host.Audio!.Started.Count(v => v.Clip.Name == "click");
 
-    /// <summary>Walks the cursor with the arrows to a cell, one key a frame.</summary>
+    /// <summary>
+    /// Walks the cursor with the arrows to a cell, one key a frame, across and then up or down. Each press
+    /// must move it one cell its way (Up is up the screen, a row more), so an arrow that goes wrong stops
+    /// the walk at once instead of sending it round for ever.
+    /// </summary>
     static void CursorTo(ScreenRig rig, int cell)
     {
         int n = GameData.bsize;
-        while (Keys.Cursor != cell)
+        int from = Keys.Cursor;
+        int presses = Math.Abs(cell % n - from % n) + Math.Abs(cell / n - from / n);
+        for (int press = 0; press < presses; press++)
         {
-            int x = Keys.Cursor % n, y = Keys.Cursor / n;
-            rig.Host.TapKey(cell % n > x ? Key.Right : cell % n < x ? Key.Left : cell / n > y ? Key.Up : Key.Down);
+            int at = Keys.Cursor, x = at % n, y = at / n;
+            var (key, next) = cell % n > x ? (Key.Right, at + 1)
+                : cell % n < x ? (Key.Left, at - 1)
+                : cell / n > y ? (Key.Up, at + n)
+                : (Key.Down, at - n);
+            rig.Host.TapKey(key);
+            Assert.True(Keys.Cursor == next, $"On the way from cell {from} to {cell}, {key} took the cursor from {at} to {Keys.Cursor}, not {next}.");
         }
+        Assert.Equal(cell, Keys.Cursor);
     }
 
     /// <summary>Draws a route with the keys alone: to its first cell, Enter, then the arrows along it.</summary>

@@ -31,6 +31,7 @@ public class SolvedMomentTests
         double solvedAt = Time.Now - view.RippleTime;
         while (view.IsRippling)
         {
+            Assert.True(Time.Now - solvedAt < BoardView.RippleSeconds + 1f, "The ripple never ended.");
             Assert.True(BoardUncovered(), $"The board was covered {Time.Now - solvedAt:0.00} s after the solve.");
             Assert.False(AdUp);
             rig.Host.Step();
