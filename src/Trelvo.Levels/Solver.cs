@@ -9,7 +9,7 @@ namespace Trelvo.Levels;
 /// few hundred nodes, and alone the small ones; when it has not finished after
 /// <see cref="SearchAlone"/> nodes, the clause search (<see cref="SolverClauses"/>), which learns from
 /// every dead end, takes turns with it and the first to settle answers. The clause search's turns
-/// double while the path search's grow slowly, since a board the path search has not settled early
+/// double while the path search's stay short, since a board the path search has not settled early
 /// is mostly one where it would need far longer. Turns are counted in nodes, not in time, so every
 /// answer and every give-up is the same on every machine; each search has the node budget to itself.
 /// </remarks>
@@ -17,6 +17,19 @@ public static class Solver
 {
     /// <summary>Nodes the path search has to itself before the clause search joins in.</summary>
     internal const long SearchAlone = 2_000;
+
+    /// <summary>From this side length on, a path search node costs several clause search nodes, and the path search has half as long alone.</summary>
+    internal const int LargeFrom = 16;
+
+    /// <summary>The path search's turns once the clause search has joined in.</summary>
+    /// <remarks>
+    /// A board the path search has not settled alone is nearly always settled first by the clause
+    /// search (on the benchmark boards every one from 14 x 14 up, and most below), so these turns
+    /// stay short while the clause search's double.
+    /// </remarks>
+    internal const long PathTurn = 500;
+
+    static long Alone(int size) => size >= LargeFrom ? SearchAlone / 2 : SearchAlone;
 
     /// <summary>Counts solutions up to <paramref name="limit"/> and returns the first one found.</summary>
     /// <param name="size">Board side length.</param>
@@ -82,7 +95,6 @@ public static class Solver
     internal sealed class Turns(int size, IReadOnlyList<(int First, int Last)> dots, SolveRule rule, int limit, long maxNodes, int[]?[]? hints)
     {
         long _clauseTurn = SearchAlone;
-        long _pathTurn = SearchAlone;
 
         public SolverClauses? Clauses { get; private set; }
 
@@ -91,7 +103,7 @@ public static class Solver
         public long Nodes => Clauses?.Nodes ?? 0;
 
         /// <summary>The path search's node count at which the clause search takes its next turn.</summary>
-        public long NextTurn { get; private set; } = SearchAlone;
+        public long NextTurn { get; private set; } = Alone(size);
 
         /// <summary>Runs one slice; true when the clause search settled the count, so the path search can stop.</summary>
         public bool Take(long pathNodes)
@@ -99,9 +111,8 @@ public static class Solver
             Clauses ??= new SolverClauses(size, dots, rule, limit, hints);
             var budget = Math.Min(_clauseTurn, maxNodes - Clauses.Nodes);
             if (budget > 0 && Clauses.Run(budget)) Settled = true;
-            NextTurn = pathNodes + _pathTurn;
+            NextTurn = pathNodes + PathTurn;
             _clauseTurn *= 2;
-            _pathTurn += _pathTurn / 4;
             return Settled;
         }
 

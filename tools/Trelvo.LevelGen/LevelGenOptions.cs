@@ -15,7 +15,7 @@ sealed record LevelGenOptions(int Seed, string? OutDir, int? Pack, int Jobs, int
         "  --jobs N   candidates made at once (default: processor count)\n" +
         "  --count N  levels per pack (default 50)\n" +
         "or:    Trelvo.LevelGen --count-solutions FILE --rule loose|full [--limit N] [--max-nodes N]\n" +
-        "or:    Trelvo.LevelGen --solver-set DIR [--seed N] [--per-size N] [--sizes A-B]   (needs cadical)\n" +
+        "or:    Trelvo.LevelGen --solver-set DIR [--kind KIND] [--sizes A-B] [--jobs N] [--timeout S] [--add]   (needs cadical)\n" +
         "or:    Trelvo.LevelGen --encode FILE | --decode CODE...\n" +
         "or:    Trelvo.LevelGen --edit-session FILE [--seed N] [--steps N] [--size N] [--pairs N]";
 

@@ -9,9 +9,10 @@ namespace Trelvo.Tools.LevelGen;
 /// <remarks>
 /// One variable per cell and colour, one per edge between neighbouring cells, one per cell saying it
 /// is filled. An edge joins two cells of one colour; a dot has one edge, a filled cell two, an empty
-/// cell none (under the covering rule every cell is filled). That allows loops of free cells, so a
-/// model with a loop gets a clause forbidding that loop and is solved again; a model without one is a
-/// solution, and a clause forbidding its set of edges asks for the next one.
+/// cell none (under the covering rule every cell is filled). That allows loops of free cells. Under
+/// the covering rule a model with a loop gets a clause that some edge out of the loop's cells is used,
+/// and is solved again; when cells may stay empty the loops are dropped, since the paths alone are
+/// then a solution. A clause forbidding a solution's set of edges asks for the next one.
 /// </remarks>
 sealed class SatCount
 {
@@ -47,6 +48,12 @@ sealed class SatCount
     /// <summary>Time cadical itself reports for its runs, without starting the process.</summary>
     public TimeSpan SolverTime { get; private set; }
 
+    /// <summary>Options given to cadical before the file; they may change how fast it answers, never what.</summary>
+    public IReadOnlyList<string> Options { get; init; } = [];
+
+    /// <summary>How long past its own limit a cadical run may take to stop before it is ended from here.</summary>
+    public TimeSpan Grace { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>How many times cadical ran.</summary>
     public int Runs { get; private set; }
 
@@ -63,10 +70,26 @@ sealed class SatCount
         return sb.ToString();
     }
 
+    /// <summary>Rules out one known solution, given as its paths from dot to dot, so a count finds only the others.</summary>
+    /// <remarks>A board maker that knows a solution by construction asks cadical one question instead of two: is there another?</remarks>
+    public void Forbid(IEnumerable<int[]> paths)
+    {
+        var edges = new List<int>();
+        foreach (var path in paths)
+        {
+            for (var i = 1; i < path.Length; i++) edges.Add(-EdgeVar(EdgeBetween(path[i - 1], path[i])));
+        }
+        _clauses.Add([.. edges]);
+    }
+
     /// <summary>Counts solutions up to the limit.</summary>
     /// <param name="limit">The count stops at this many solutions.</param>
     /// <param name="cadical">The solver command.</param>
-    /// <param name="timeout">Time allowed for all the runs together; past it the count throws <see cref="TimeoutException"/>.</param>
+    /// <param name="timeout">
+    /// Time allowed for all the runs together. Each run gets what is left as cadical's own limit
+    /// (whole seconds, at least one) and is stopped a little past it if it has not stopped itself;
+    /// either way the count throws <see cref="TimeoutException"/>.
+    /// </param>
     public int Count(int limit, string cadical = "cadical", TimeSpan? timeout = null)
     {
         var found = 0;
@@ -80,13 +103,27 @@ sealed class SatCount
                 if (model[EdgeVar(e)]) used.Add(e);
             }
             var loops = Loops(used);
-            if (loops.Count > 0)
+            if (loops.Count > 0 && _cover)
             {
-                foreach (var loop in loops) _clauses.Add(loop.Select(e => -EdgeVar(e)).ToArray());
+                // Every cell of a loop lies on some path between two dots, none of which is in the
+                // loop: so some edge out of the loop's cells is used. That rules out every drawing
+                // that closes those cells off, not just this one loop.
+                foreach (var loop in loops)
+                {
+                    var inside = loop.SelectMany(e => new[] { _edges[e].A, _edges[e].B }).ToHashSet();
+                    _clauses.Add(inside.SelectMany(c => _incident[c])
+                        .Where(e => inside.Contains(_edges[e].A) != inside.Contains(_edges[e].B))
+                        .Distinct().Select(EdgeVar).ToArray());
+                }
                 continue;
             }
+            // When cells may stay empty, a loop beside the paths is only cells that could as well be
+            // empty: the paths alone are the solution, and forbidding their edges together rules out
+            // that solution with every loop beside it.
+            var inLoops = loops.SelectMany(l => l).ToHashSet();
+            used.RemoveAll(inLoops.Contains);
             found++;
-            Owners.Add(OwnersOf(model));
+            Owners.Add(OwnersOf(model, inLoops));
             _clauses.Add(used.Select(e => -EdgeVar(e)).ToArray());
         }
         return found;
@@ -95,7 +132,7 @@ sealed class SatCount
     /// <summary>The solutions found so far, as the pair of every cell (-1 for an empty cell).</summary>
     public List<int[]> Owners { get; } = [];
 
-    int[] OwnersOf(bool[] model)
+    int[] OwnersOf(bool[] model, HashSet<int> loopEdges)
     {
         var owners = new int[_size * _size];
         for (var c = 0; c < owners.Length; c++)
@@ -106,6 +143,7 @@ sealed class SatCount
                 if (model[ColourVar(c, k)]) owners[c] = k;
             }
         }
+        foreach (var e in loopEdges) owners[_edges[e].A] = owners[_edges[e].B] = -1;
         return owners;
     }
 
@@ -248,17 +286,24 @@ sealed class SatCount
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
+            foreach (var option in Options) start.ArgumentList.Add(option);
+            if (timeLeft is { } limit)
+            {
+                start.ArgumentList.Add("-t");
+                start.ArgumentList.Add(Math.Max(1, (int)Math.Ceiling(limit.TotalSeconds)).ToString(CultureInfo.InvariantCulture));
+            }
             start.ArgumentList.Add(file);
             var watch = Stopwatch.StartNew();
             using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {cadical}.");
             var errors = process.StandardError.ReadToEndAsync();
             var output = process.StandardOutput.ReadToEndAsync();
-            if (timeLeft is { } allowed && !process.WaitForExit(allowed))
+            if (timeLeft is { } allowed && !process.WaitForExit(allowed + Grace))
             {
-                process.Kill();
+                // It did not stop at its own limit: end it and whatever it started.
+                process.Kill(entireProcessTree: true);
                 process.WaitForExit();
                 WallTime += watch.Elapsed;
-                throw new TimeoutException("cadical ran out of time.");
+                throw new TimeoutException("cadical ran out of time and had to be stopped.");
             }
             process.WaitForExit();
             var text = output.Result;
@@ -283,11 +328,14 @@ sealed class SatCount
                     var seconds = line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[^2];
                     SolverTime += TimeSpan.FromSeconds(double.Parse(seconds, CultureInfo.InvariantCulture));
                 }
+                // Stopped by its own limit, cadical says so in a comment (older versions) or as its answer.
+                else if (line.Trim() == "c UNKNOWN") answer = "UNKNOWN";
             }
             return answer switch
             {
                 "SATISFIABLE" => model,
                 "UNSATISFIABLE" => null,
+                "UNKNOWN" when timeLeft is not null => throw new TimeoutException("cadical stopped at its time limit."),
                 _ => throw new InvalidOperationException($"cadical gave no answer (exit {process.ExitCode}): {errors.Result}"),
             };
         }

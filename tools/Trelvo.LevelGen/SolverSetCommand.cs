@@ -20,17 +20,26 @@ namespace Trelvo.Tools.LevelGen;
 /// Each board's count under the other rule is recorded beside it. Writes solver-set.txt (cut) or
 /// solver-set-KIND.txt (level records, paths stored where there are any) and the matching
 /// -answers.txt (SIZE FULL LOOSE per record, counts up to two).
+///
+/// A candidate that cadical cannot answer within the time limit is passed over: the limit is given
+/// to cadical as its own and each count is stopped from here shortly after it, so a run of many
+/// hours never hangs on one board. Both counts of a kept board are cadical's from nothing, whatever
+/// the maker knew about it.
 /// </remarks>
 static class SolverSetCommand
 {
     public const string Usage =
-        "usage: Trelvo.LevelGen --solver-set DIR [--kind cut|designed|many|several|moved|open] [--seed N] [--per-size N] [--sizes A-B] [--jobs N]\n" +
+        "usage: Trelvo.LevelGen --solver-set DIR [--kind cut|designed|many|several|moved|open] [--seed N] [--per-size N] [--sizes A-B] [--jobs N] [--timeout S] [--add]\n" +
+        "  --jobs N     candidates tried at once, each with one cadical process at a time (default 1)\n" +
+        "  --timeout S  seconds of cadical a candidate may take before it is passed over (default 60)\n" +
+        "  --add        keep the boards already in DIR and add the new ones after those of their size\n" +
         "  needs cadical on the PATH (apt-get install cadical)";
 
     public static readonly string[] Kinds = ["cut", "designed", "many", "several", "moved", "open"];
 
-    // A candidate whose cadical runs take longer than this is passed over.
-    static readonly TimeSpan CadicalTimeout = TimeSpan.FromSeconds(60);
+    // Options that change how fast cadical answers, never what it answers: with its first guess for
+    // every variable false it finds the mostly empty solutions of open boards several times sooner.
+    static readonly string[] MakerOptions = ["--phase=false", "--forcephase=true"];
 
     public static bool Wanted(IReadOnlyList<string> args) => args.Contains("--solver-set");
 
@@ -39,51 +48,66 @@ static class SolverSetCommand
         string? dir = null;
         var kind = "cut";
         int seed = 13, perSize = 6, from = 11, to = 20, jobs = 1;
-        for (var i = 0; i + 1 < args.Count; i += 2)
+        var timeout = TimeSpan.FromSeconds(60);
+        var add = false;
+        var i = 0;
+        for (; i < args.Count; i++)
         {
-            var value = args[i + 1];
-            switch (args[i])
+            if (args[i] == "--add")
+            {
+                add = true;
+                continue;
+            }
+            if (i + 1 >= args.Count) break;
+            var value = args[++i];
+            switch (args[i - 1])
             {
                 case "--solver-set": dir = value; break;
                 case "--kind" when Kinds.Contains(value): kind = value; break;
                 case "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out var n): seed = n; break;
                 case "--per-size" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n > 0: perSize = n; break;
                 case "--jobs" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n > 0: jobs = n; break;
+                case "--timeout" when int.TryParse(value, CultureInfo.InvariantCulture, out var n) && n > 0: timeout = TimeSpan.FromSeconds(n); break;
                 case "--sizes" when value.Split('-') is [var a, var b] && int.TryParse(a, CultureInfo.InvariantCulture, out from)
                     && int.TryParse(b, CultureInfo.InvariantCulture, out to) && from >= 5 && to <= Level.MaxSize && from <= to:
                     break;
                 default:
-                    console.WriteLine($"bad option {args[i]} {value}");
+                    console.WriteLine($"bad option {args[i - 1]} {value}");
                     console.WriteLine(Usage);
                     return 2;
             }
         }
-        if (dir is null || args.Count % 2 != 0)
+        if (dir is null || i < args.Count)
         {
             console.WriteLine(Usage);
             return 2;
         }
         if (!ToolFiles.MakeFolder(dir, console)) return 1;
-        var bySize = new ConcurrentDictionary<int, List<(Level Level, int Full, int Loose)>>();
-        Parallel.For(from, to + 1, new ParallelOptions { MaxDegreeOfParallelism = jobs }, size =>
+        var name = FileName(kind);
+        var old = new List<(Level Level, int Full, int Loose)>();
+        if (add && File.Exists(Path.Combine(dir, name + ".txt")))
         {
-            var made = Make(kind, size, seed, perSize, line =>
+            try
             {
-                lock (output) output.WriteLine(line);
-            });
-            bySize[size] = made;
+                old.AddRange(Read(dir, kind));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+            {
+                console.WriteLine($"cannot add to {name}: {e.Message}");
+                return 1;
+            }
+        }
+        var made = Make(kind, from, to, seed, perSize, jobs, timeout, line =>
+        {
+            lock (output) output.WriteLine(line);
         });
         var records = new StringBuilder();
         var answers = new StringBuilder();
-        for (var size = from; size <= to; size++)
+        foreach (var (level, full, loose) in old.Concat(made).OrderBy(b => b.Level.Size))
         {
-            foreach (var (level, full, loose) in bySize[size])
-            {
-                records.Append(LevelRecord.Write(level)).Append('\n');
-                answers.Append(CultureInfo.InvariantCulture, $"{size} {full} {loose}\n");
-            }
+            records.Append(LevelRecord.Write(level)).Append('\n');
+            answers.Append(CultureInfo.InvariantCulture, $"{level.Size} {full} {loose}\n");
         }
-        var name = FileName(kind);
         if (!ToolFiles.Write(Path.Combine(dir, name + ".txt"), records.ToString(), console)
             || !ToolFiles.Write(Path.Combine(dir, name + "-answers.txt"), answers.ToString(), console)) return 1;
         return 0;
@@ -111,48 +135,83 @@ static class SolverSetCommand
         return boards;
     }
 
-    /// <summary>The kept boards of one kind and size, in the order they were found.</summary>
-    static List<(Level Level, int Full, int Loose)> Make(string kind, int size, int seed, int perSize, Action<string> log)
+    /// <summary>The kept boards of one kind, per size the first <paramref name="perSize"/> candidates cadical kept, in candidate order.</summary>
+    /// <remarks>
+    /// Candidate N of a size draws on a random source of its own, so which boards are kept does not
+    /// depend on how many are tried at once, only on which candidates cadical answered in time.
+    /// </remarks>
+    static List<(Level Level, int Full, int Loose)> Make(string kind, int from, int to, int seed, int perSize, int jobs, TimeSpan timeout, Action<string> log)
     {
-        // The cut kind keeps the seeding of the first benchmark set, so its boards come out as they were.
-        var random = new Random(kind == "cut" ? seed * 1000 + size : (seed * 1000 + size) * 31 + Array.IndexOf(Kinds, kind));
-        var kept = new List<(Level, int, int)>();
-        var tries = 0;
-        while (kept.Count < perSize)
+        var sizes = to - from + 1;
+        var kept = new ConcurrentDictionary<(int Size, int Candidate), (Level, int, int)>();
+        var keptBelow = new int[sizes];
+        var next = new int[sizes];
+        var gate = new object();
+        // The next candidate of the size with the fewest boards kept so far; none once every size has enough.
+        bool Take(out int size, out int candidate)
         {
-            tries++;
-            var candidate = Board(kind, size, random, log);
-            if (candidate is null) continue;
-            var (level, wantFull) = candidate.Value;
-            var dots = level.DotIndices();
-            var watch = Stopwatch.StartNew();
-            int full, loose;
-            try
+            lock (gate)
             {
-                full = new SatCount(size, dots, SolveRule.CoverAll).Count(2, timeout: CadicalTimeout);
-                if (wantFull is { } want && full != want) continue;
-                loose = new SatCount(size, dots, SolveRule.AllowEmpty).Count(2, timeout: CadicalTimeout);
+                size = candidate = -1;
+                for (var s = 0; s < sizes; s++)
+                {
+                    if (keptBelow[s] >= perSize) continue;
+                    if (size < 0 || keptBelow[s] < keptBelow[size - from]) size = s + from;
+                }
+                if (size < 0) return false;
+                candidate = next[size - from]++;
+                return true;
             }
-            catch (TimeoutException)
-            {
-                log($"{kind} {size}x{size}: a candidate took cadical over {CadicalTimeout.TotalSeconds:0} s, passed over");
-                continue;
-            }
-            if (kind == "open" && loose == 0) continue;
-            kept.Add((level, full, loose));
-            log($"{kind} {size}x{size}: {dots.Length} pairs, full {full}, loose {loose} ({watch.Elapsed.TotalSeconds:0.00} s in cadical, try {tries})");
-            // The record goes out at once too, so a long run that is stopped keeps what it found.
-            log($"kept {size} {full} {loose} {LevelRecord.Write(level)}");
         }
-        return kept;
+        var workers = Enumerable.Range(0, jobs).Select(_ => Task.Run(() =>
+        {
+            while (Take(out var size, out var candidate))
+            {
+                if (Try(kind, size, Seed(kind, size, seed, candidate), timeout, log) is not { } board) continue;
+                kept[(size, candidate)] = board;
+                lock (gate) keptBelow[size - from] = kept.Keys.Count(k => k.Size == size);
+                log($"{kind} {size}x{size} candidate {candidate}: {board.Level.Pairs.Count} pairs, full {board.Item2}, loose {board.Item3}");
+                // The record goes out at once too, so a long run that is stopped keeps what it found.
+                log($"kept {size} {board.Item2} {board.Item3} {LevelRecord.Write(board.Level)}");
+            }
+        })).ToArray();
+        Task.WaitAll(workers);
+        return kept.OrderBy(k => k.Key.Size).ThenBy(k => k.Key.Candidate)
+            .GroupBy(k => k.Key.Size).SelectMany(g => g.Take(perSize)).Select(k => k.Value).ToList();
+    }
+
+    static int Seed(string kind, int size, int seed, int candidate) =>
+        ((seed * 1000 + size) * 31 + Array.IndexOf(Kinds, kind)) * 7919 + candidate;
+
+    /// <summary>One candidate: made from its seed, counted by cadical under both rules from nothing; null when it is not kept.</summary>
+    static (Level Level, int Full, int Loose)? Try(string kind, int size, int seed, TimeSpan timeout, Action<string> log)
+    {
+        var random = new Random(seed);
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            if (Board(kind, size, random, log, timeout) is not { } made) return null;
+            var (level, wantFull) = made;
+            var dots = level.DotIndices();
+            var full = new SatCount(size, dots, SolveRule.CoverAll) { Options = MakerOptions }.Count(2, timeout: timeout);
+            if (wantFull is { } want && full != want) return null;
+            var loose = new SatCount(size, dots, SolveRule.AllowEmpty) { Options = MakerOptions }.Count(2, timeout: timeout);
+            if (kind == "open" && loose == 0) return null;
+            return (level, full, loose);
+        }
+        catch (TimeoutException)
+        {
+            log($"{kind} {size}x{size}: a candidate took cadical over {timeout.TotalSeconds:0} s in one count, passed over ({watch.Elapsed.TotalSeconds:0} s in all)");
+            return null;
+        }
     }
 
     /// <summary>One candidate board of the kind and the covering count it must have to be kept (null: any); null when this try made none.</summary>
     /// <remarks>The designed and many kinds ask cadical while they are made; the others only draw on the random source.</remarks>
-    internal static (Level Level, int? Full)? Board(string kind, int size, Random random, Action<string> log) => kind switch
+    internal static (Level Level, int? Full)? Board(string kind, int size, Random random, Action<string> log, TimeSpan? timeout = null) => kind switch
     {
-        "designed" => Joined(size, random, size - 2, size + 2, log),
-        "many" => Joined(size, random, 16, 20, log),
+        "designed" => Joined(size, random, size - 2, size + 2, log, timeout),
+        "many" => Joined(size, random, 16, 20, log, timeout),
         _ => Candidate(kind, size, random),
     };
 
@@ -174,16 +233,20 @@ static class SolverSetCommand
     /// <summary>A board made as a person designs one for the covering rule: few long paths that may touch themselves.</summary>
     /// <remarks>
     /// Starts from a cut board with one covering solution and joins two paths whose ends meet, one
-    /// join at a time, keeping a join only while cadical still finds exactly one covering solution.
-    /// Joined paths may run beside themselves, so when cells may stay empty such a board has shortcuts.
+    /// join at a time, keeping a join only while cadical finds no covering solution but the joined
+    /// paths themselves. Those are a solution by construction, so each question is the one "is there
+    /// another?", never a count from nothing. Joined paths may run beside themselves, so when cells
+    /// may stay empty such a board has shortcuts.
     /// </remarks>
-    static (Level Level, int? Full)? Joined(int size, Random random, int minPairs, int maxPairs, Action<string> log)
+    static (Level Level, int? Full)? Joined(int size, Random random, int minPairs, int maxPairs, Action<string> log, TimeSpan? timeout)
     {
         var target = random.Next(minPairs, maxPairs + 1);
         if (Cut(size, random, size * 3 / 2, size * 5 / 2) is not { } paths) return null;
+        var watch = Stopwatch.StartNew();
+        var questions = 1;
         try
         {
-            if (new SatCount(size, Dots(paths), SolveRule.CoverAll).Count(2, timeout: CadicalTimeout) != 1) return null;
+            if (!OnlyCovering(size, paths, timeout)) return null;
             while (paths.Count > target)
             {
                 var joins = new List<(int A, int B)>();
@@ -198,17 +261,13 @@ static class SolverSetCommand
                 foreach (var (a, b) in joins.OrderBy(_ => random.Next()).Take(12))
                 {
                     var next = paths.Where((_, i) => i != a && i != b).Append([.. paths[a], .. paths[b]]).ToList();
-                    if (new SatCount(size, Dots(next), SolveRule.CoverAll).Count(2, timeout: CadicalTimeout) != 1) continue;
+                    questions++;
+                    if (!OnlyCovering(size, next, timeout)) continue;
                     paths = next;
                     joined = true;
                     break;
                 }
-                // Stuck a little above the aim is still a board with long paths; far above it, start again.
-                if (!joined)
-                {
-                    if (paths.Count > maxPairs + maxPairs / 4) return null;
-                    break;
-                }
+                if (!joined) break;
                 // Either direction of a path is the same pair; flip some so the joins do not all read one way.
                 for (var i = 0; i < paths.Count; i++)
                 {
@@ -218,9 +277,12 @@ static class SolverSetCommand
         }
         catch (TimeoutException)
         {
-            log($"joining {size}x{size}: cadical took over {CadicalTimeout.TotalSeconds:0} s, passed over");
+            log($"joining {size}x{size}: cadical took over {timeout?.TotalSeconds:0} s, passed over");
             return null;
         }
+        log($"joined {size}x{size}: {paths.Count} pairs, aim {target} ({questions} questions to cadical, {watch.Elapsed.TotalSeconds:0} s)");
+        // Stuck a little above the aim is still a board with long paths; far above it, start again.
+        if (paths.Count > maxPairs + maxPairs / 4) return null;
         for (var i = paths.Count - 1; i > 0; i--)
         {
             var j = random.Next(i + 1);
@@ -229,15 +291,36 @@ static class SolverSetCommand
         return (Level.FromPaths(size, paths), 1);
     }
 
+    /// <summary>True when cadical finds no covering solution of the paths' dots other than the paths themselves.</summary>
+    static bool OnlyCovering(int size, List<int[]> paths, TimeSpan? timeout)
+    {
+        var sat = new SatCount(size, Dots(paths), SolveRule.CoverAll) { Options = MakerOptions };
+        sat.Forbid(paths);
+        return sat.Count(1, timeout: timeout) == 0;
+    }
+
     static (int First, int Last)[] Dots(List<int[]> paths) => paths.Select(p => (p[0], p[^1])).ToArray();
 
     /// <summary>A random covering path cut into clean paths, from <paramref name="minPairs"/> to <paramref name="maxPairs"/> of them.</summary>
+    /// <remarks>
+    /// Above <see cref="WideFrom"/> a random walk seldom cuts into so few clean paths (at 24 x 24 the
+    /// fewest is about four per row), so there the paths are joined as far as clean joins go instead,
+    /// about three per row.
+    /// </remarks>
     static List<int[]>? Cut(int size, Random random, int minPairs, int maxPairs)
     {
         var walk = HamiltonianPath.Random(size, random, 24 * size * size);
         var pairs = random.Next(minPairs, maxPairs + 1);
-        return LevelGenerator.CutAndJoin(walk, size, pairs, random);
+        for (var count = pairs; count <= walk.Length / 3; count++)
+        {
+            if (LevelGenerator.Cut(walk, size, count, random) is not { } segments) continue;
+            return LevelGenerator.Join(segments, size, pairs, random) || size >= WideFrom ? segments : null;
+        }
+        return null;
     }
+
+    /// <summary>The first size at which a cut board keeps as many paths as the walk needs.</summary>
+    internal const int WideFrom = 21;
 
     /// <summary>A cut covering board with one dot moved up to three cells away, onto a cell without a dot.</summary>
     static Level? Moved(int size, Random random)

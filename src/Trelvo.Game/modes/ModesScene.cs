@@ -146,7 +146,7 @@ public static class ModesScene
         });
 
         screen.openCode = OpenCodePanel.Build(panel, session);
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
@@ -226,7 +226,7 @@ public sealed class ModesScreen : FadingScreen
     {
         // The code panel takes Escape itself.
         if (openCode is { IsOpen: true }) return;
-        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) GoBack(MainMenuScene.Name);
         ShowDailyWait();
     }
 

@@ -3,7 +3,10 @@ using Trelvo.Engine;
 
 namespace Trelvo.Game;
 
-/// <summary>A ring of dots that turns on real time, shown while a puzzle is being made.</summary>
+/// <summary>
+/// A ring of dots that turns on real time, shown while a puzzle is being made. Under Reduce motion it
+/// stands still: its dots, graded in size and shade, still read as something under way.
+/// </summary>
 public sealed class Spinner : Component
 {
     /// <summary>Turns per second.</summary>
@@ -12,6 +15,7 @@ public sealed class Spinner : Component
     /// <inheritdoc />
     protected override void Update()
     {
+        if (Motion.Reduced) return;
         var e = Object.LocalEuler;
         Object.LocalEuler = e with { Z = (e.Z - 360f * Speed * Time.UnscaledDelta) % 360f };
     }

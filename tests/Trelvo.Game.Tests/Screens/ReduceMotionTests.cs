@@ -76,4 +76,28 @@ public class ReduceMotionTests
         Assert.InRange(settled * rig.Host.FrameSeconds, Motion.FadeSeconds - 0.05f, Motion.FadeSeconds + 0.05f);
         Assert.Equal(1, rig.Data.currentScene);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_making_ring_and_the_ads_loading_mark_turn_only_while_motion_is_not_reduced(bool reduced)
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        Motion.SetReduced(reduced);
+        var making = Spinner.Overlay(ScreenRig.Object(MainMenuScene.Panel));
+        making.SetActive(true);
+        Ad.Tool.AdTool.Instance.ShowAdCanvanPanel();
+        rig.Host.Step();
+        var marks = new[] { making.GetComponentInChildren<Spinner>()!.Object, ScreenRig.Object("AdCanvas").FindChild("loading/mark")! };
+        var before = marks.Select(m => m.LocalEuler.Z).ToArray();
+
+        rig.Host.Run(0.5f);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            float turned = MathF.Abs(marks[i].LocalEuler.Z - before[i]);
+            if (reduced) Assert.True(turned == 0f, $"{marks[i].Name} turned {turned} degrees with motion reduced.");
+            else Assert.True(turned > 10f, $"{marks[i].Name} turned only {turned} degrees.");
+        }
+    }
 }

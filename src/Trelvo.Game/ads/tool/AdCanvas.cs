@@ -33,9 +33,10 @@ public sealed class AdCanvas : Component
         Object.Destroy();
     }
 
-    /// <summary>Turns the loading mark, by real time.</summary>
+    /// <summary>Turns the loading mark, by real time; under Reduce motion it stands still beside its word.</summary>
     protected override void Update()
     {
+        if (Trelvo.Game.Motion.Reduced) return;
         if (Object.FindChild("loading/mark") is { } mark)
             mark.LocalEuler = mark.LocalEuler with { Z = mark.LocalEuler.Z - Time.UnscaledDelta * 240f };
     }
