@@ -113,7 +113,7 @@ public static class CreateScene
             line.Place(new Vector2(20f, 0f), new Vector2(width - 120f, 76f));
         });
 
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     /// <summary>Where the editor's board stands: in portrait across the width between the verdict and the buttons; in landscape as the play board does.</summary>

@@ -87,7 +87,7 @@ public static class MyPuzzlesScene
 
         screen.confirm = Confirm(panel, screen);
         screen.rename = RenamePanel(panel, screen, session);
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     static SceneObject Confirm(SceneObject panel, MyPuzzlesScreen screen)

@@ -146,7 +146,7 @@ public static class ModesScene
         });
 
         screen.openCode = OpenCodePanel.Build(panel, session);
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
