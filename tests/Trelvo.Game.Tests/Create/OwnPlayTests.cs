@@ -49,4 +49,29 @@ public class OwnPlayTests
         Assert.True(CardUp, "The card did not come once the ripple had run.");
         Assert.Equal(line, World.FindComponents<OwnPlayRunner>().Single().solvedBody!.Text);
     }
+
+    // The Share button stands where the skip button does, and the hint panel covers it as it covers the
+    // skip button: a press there while the panel is up opens no share card over it.
+    [Fact]
+    public void The_hint_panel_covers_the_share_button_under_the_board_and_the_back_key_closes_it_first()
+    {
+        using var rig = new CreateRig();
+        var level = FirstEasy();
+        rig.Session.Create.ToPlay = new OwnPlay(level, new CodeSource(PuzzleCode.Encode(level)), Proven: true, ModesScene.Name);
+        rig.Open(OwnPlayScene.Name);
+        Assert.True(IsTopAt("btnShare"));
+
+        rig.Rig.Tap("btnTip");
+        rig.Host.Run(1.1f);
+        Assert.True(World.FindComponent<TipPanel>()!.isShowed);
+        Assert.False(IsTopAt("btnShare"), "The Share button stands above the hint panel.");
+        rig.Rig.Tap("btnShare");
+        Assert.DoesNotContain(World.FindComponents<ShareCard>(), c => c.IsOpen);
+
+        // The back key closes the panel first, as on a pack level, and leaves the puzzle on screen.
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.Run(1.2f);
+        Assert.Equal(OwnPlayScene.Name, Scenes.Active!.Name);
+        Assert.False(World.FindComponent<TipPanel>()!.isShowed);
+    }
 }
