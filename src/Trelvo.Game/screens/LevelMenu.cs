@@ -114,7 +114,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
             int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
             int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
             int size = BoardSize(d);
-            info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
+            info.Text = Localization.BoardSize(size) + string.Create(CultureInfo.InvariantCulture, $"  ·  {solved}/{count}");
         }
         // The title names the difficulty of the grid; over the chooser there is none yet.
         if (difficultyTitle is { } title)
