@@ -16,12 +16,15 @@ public class OwnPlayTests
     static bool CardUp => SceneObject.Find("ownSolved") is { ActiveSelf: true };
 
     // The first easy level (six pairs) as an opened code or a saved puzzle: some pairs drawn, the rest laid
-    // by hints. The card counts the moves as a pack level's does, names the hints, and pops in on the
-    // first frame after the solved board's ripple, not before it and not a while after.
+    // by hints. The card counts the moves as a pack level's does, names the hints, shows the best kept
+    // for a saved puzzle (a hinted solve keeps none), and pops in on the first frame after the solved
+    // board's ripple, not before it and not a while after.
     [Theory]
     [InlineData(6, false, "Perfect! · Moves 6")]
     [InlineData(6, true, "Perfect! · Moves 6 · Best 6")]
     [InlineData(1, false, "Moves 1 · Hints 5")]
+    // A hinted solve of a saved puzzle keeps no best: one stroke is no record on a board of six pairs.
+    [InlineData(1, true, "Moves 1 · Hints 5")]
     [InlineData(0, true, "Moves 0 · Hints 6")]
     public void The_solved_card_counts_moves_and_hints_and_follows_the_ripple(int drawn, bool saved, string line)
     {
