@@ -51,10 +51,10 @@ public static class DesktopRunner
             Log.Info("Progress reset: every stored setting was deleted.");
         }
         var (reduce, source) = motion.GetAwaiter().GetResult();
-        Platform.PrefersReducedMotion = reduce;
         Log.Info($"The desktop {(reduce ? "asks" : "does not ask")} for reduced motion (read from {source}).");
-        // The player's session for this run: every screen is built on it.
-        GameSession.Start();
+        // The player's session for this run: every screen is built on it. The desktop's wish for less
+        // motion holds until the player sets the switch.
+        GameSession.Start().DesktopReducesMotion = reduce;
         GameSetup.Register();
 #if DEV
         DevOptions.DevMode = options.Dev;

@@ -15,6 +15,12 @@ public sealed record PlayRequest(Level Level, IPlaySource Source);
 public readonly record struct PlayResult(bool OnBoard, int Moves, bool Perfect, int Hints = 0)
 {
     /// <summary>
+    /// The moves a puzzle's best may be kept from, 0 for none: only a solve on the board with no hint
+    /// counts, since hinted pairs take no moves and would make a best below the pairs themselves.
+    /// </summary>
+    public int MovesForBest => OnBoard && Hints == 0 ? Moves : 0;
+
+    /// <summary>
     /// The result as the cards show it: the moves, the best for the puzzle when it has one, and the
     /// hints when any were laid; "Level skipped" for a puzzle solved from outside the board.
     /// </summary>
@@ -59,7 +65,7 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
     /// <inheritdoc />
     public void Solved(GameSession session, PlayResult result)
     {
-        session.Progress.MarkSolved(Difficulty, Level, result.OnBoard ? result.Moves : 0, result.Perfect);
+        session.Progress.MarkSolved(Difficulty, Level, result.MovesForBest, result.Perfect);
         if (Difficulty >= 0 && Difficulty < session.Progress.States.Count) session.Data.levelPassed = session.Progress.LevelToPlay(Difficulty);
     }
 

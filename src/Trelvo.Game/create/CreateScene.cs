@@ -35,7 +35,7 @@ public static class CreateScene
         // The verdict on a white strip, so each of its colours reads.
         var strip = UiKit.Panel(panel, "verdict", Vector2.Zero, new Vector2(640f, 72f));
         strip.RaycastTarget = false;
-        var ring = Spinner.Ring(strip.Object, Vector2.Zero, 14f, 5f, 0.8f, UiStyle.Greyed, 0.35f, 0.08f);
+        var ring = Spinner.Ring(strip.Object, session, Vector2.Zero, 14f, 5f, 0.8f, UiStyle.Greyed, 0.35f, 0.08f);
         ring.SetActive(false);
         screen.spinner = ring;
         var line = UiKit.Label(strip.Object, "lb_verdict", Vector2.Zero, new Vector2(560f, 84f), "", UiStyle.Label, UiStyle.TextMuted);

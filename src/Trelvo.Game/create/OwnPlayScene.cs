@@ -15,7 +15,7 @@ public static class OwnPlayScene
     public static void Build(Scene scene, GameSession session)
     {
         var (runner, panel) = PlayRunner.Build<OwnPlayRunner>(session);
-        runner.checking = Spinner.Overlay(panel, "checkingPuzzle");
+        runner.checking = Spinner.Overlay(panel, session, "checkingPuzzle");
 
         var (message, card) = UiKit.Modal(panel, "ownSolved", new Vector2(560f, 560f));
         var face = card.GetComponent<UiImage>()!;

@@ -276,13 +276,13 @@ public sealed class MainScript : Component, IFadeScreen
         data.isLock = true;
         levels.refreshView();
         var level = all_level;
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.currentScene = 1));
         if (all_game == null) return;
         var game = all_game;
         float parked = ParkedX();
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.isLock = false));
         board?.clear();

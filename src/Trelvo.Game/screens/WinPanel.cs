@@ -81,12 +81,12 @@ public sealed class WinPanel : TogglePanel
         if (bg == null) return;
         if (isShowed)
         {
-            Motion.Move((s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
+            Motion.Move(Session, (s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
         }
         else
         {
             bg.LocalScale = Vector3.Zero;
-            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Motion.Move(Session, (s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
         }
     }
 

@@ -140,8 +140,8 @@ public class PlayScreenTests
     [InlineData(false, true, "Moves 6 · Best 6")]
     // A stroke more than the pairs: no star and no gap, just the moves and the best.
     [InlineData(true, false, "Moves 7 · Best 7")]
-    // The first pair laid by a hint, which is no move: the card names the hint.
-    [InlineData(false, false, "Moves 5 · Best 5 · Hints 1", true)]
+    // The first pair laid by a hint, which is no move: the card names the hint, and a hinted solve keeps no best.
+    [InlineData(false, false, "Moves 5 · Hints 1", true)]
     public void The_level_complete_card_shows_the_moves_the_best_and_perfect_when_it_is(bool extraStroke, bool perfect, string result, bool hinted = false)
     {
         using var rig = new ScreenRig();

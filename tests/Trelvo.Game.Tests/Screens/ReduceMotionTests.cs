@@ -12,7 +12,7 @@ public class ReduceMotionTests
     public void The_switch_starts_from_the_desktops_preference_and_once_pressed_the_stored_choice_holds()
     {
         using var rig = new ScreenRig();
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         Assert.True(Switch.IsOn);
         Assert.True(Dots.IsStill);
@@ -25,7 +25,7 @@ public class ReduceMotionTests
 
         // A new start on a desktop that still asks for less motion keeps the player's choice.
         rig.Restart();
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         Assert.False(Switch.IsOn);
         Assert.False(Dots.IsStill);
@@ -36,7 +36,7 @@ public class ReduceMotionTests
     {
         using var rig = new ScreenRig();
         Settings.SetString(Motion.SettingsKey, "yes");
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         rig.Host.Run(1f);
 
@@ -84,8 +84,8 @@ public class ReduceMotionTests
     {
         using var rig = new ScreenRig();
         rig.ToMainMenu();
-        Motion.SetReduced(reduced);
-        var making = Spinner.Overlay(ScreenRig.Object(MainMenuScene.Panel));
+        GameSession.Current.SetReduceMotion(reduced);
+        var making = Spinner.Overlay(ScreenRig.Object(MainMenuScene.Panel), GameSession.Current);
         making.SetActive(true);
         Ad.Tool.AdTool.Instance.ShowAdCanvanPanel();
         rig.Host.Step();

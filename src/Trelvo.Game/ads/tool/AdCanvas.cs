@@ -36,7 +36,8 @@ public sealed class AdCanvas : Component
     /// <summary>Turns the loading mark, by real time; under Reduce motion it stands still beside its word.</summary>
     protected override void Update()
     {
-        if (Trelvo.Game.Motion.Reduced) return;
+        // The ads' tool has no session of its own to be handed: it reads the run's.
+        if (Trelvo.Game.GameSession.Current.ReduceMotion) return;
         if (Object.FindChild("loading/mark") is { } mark)
             mark.LocalEuler = mark.LocalEuler with { Z = mark.LocalEuler.Z - Time.UnscaledDelta * 240f };
     }
