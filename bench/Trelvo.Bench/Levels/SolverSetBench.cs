@@ -87,6 +87,10 @@ public class SolverSetCadicalBench
         _wall += sat.WallTime;
         _runs += sat.Runs;
         _ops++;
+        // The committed answers were cadical's when the board was kept; a count that differs now
+        // means the file or the DIMACS model has changed under the set.
+        if (count != _case.Expected)
+            throw new InvalidOperationException($"{Case}: cadical now {count}, committed {_case.Expected}");
         return count;
     }
 
