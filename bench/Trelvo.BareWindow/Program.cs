@@ -2,14 +2,14 @@ using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-// A window the size the game opens on a 1024-pixel-high screen (or of --window WIDTHxHEIGHT) that
+// A window of the size the game's first window takes on this monitor (or of --window WIDTHxHEIGHT) that
 // clears and presents every frame at the game's 60 frames a second (with --sprite it also draws one
 // textured quad through a sprite batch, as any game's first frame does), reports its first drawn
 // frame in the game's own words and timing, and quits after a few frames (--frames 0: when closed).
 //   BareWindow [--frames N] [--sprite] [--window WIDTHxHEIGHT]
 int frames = 2;
 bool sprite = false;
-(int W, int H) size = (489, 870);
+(int W, int H)? size = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) { frames = n; i++; }
@@ -17,7 +17,7 @@ for (int i = 0; i < args.Length; i++)
     else if (args[i] == "--window" && i + 1 < args.Length && args[i + 1].Split('x') is [var w, var h]
              && int.TryParse(w, out int ww) && int.TryParse(h, out int hh)) { size = (ww, hh); i++; }
 }
-using var game = new BareWindow(frames, sprite, size.W, size.H);
+using var game = new BareWindow(frames, sprite, size);
 game.Run();
 
 sealed class BareWindow : Game
@@ -29,10 +29,11 @@ sealed class BareWindow : Game
     int _updates;
     bool _drawn;
 
-    public BareWindow(int frames, bool sprite, int width, int height)
+    public BareWindow(int frames, bool sprite, (int W, int H)? size)
     {
         _frames = frames;
         _sprite = sprite;
+        var (width, height) = size ?? FirstWindow();
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -41,6 +42,22 @@ sealed class BareWindow : Game
         };
         Window.Title = "Bare window";
         IsFixedTimeStep = true;
+    }
+
+    // The game's first window (src/Trelvo.Desktop/Window/DefaultWindow.cs): on a landscape monitor the
+    // largest 16:9 window inside 80 % of its width and height, on a portrait one a 9:16 window 85 % of
+    // its height; the two then draw the same number of pixels.
+    static (int, int) FirstWindow()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int w = Math.Max(1, mode.Width), h = Math.Max(1, mode.Height);
+        if (w > h)
+        {
+            int width = Math.Max(320, (int)MathF.Min(w * 0.8f, h * 0.8f * 1280 / 720));
+            return (width, width * 720 / 1280);
+        }
+        int height = Math.Max(320, (int)(h * 0.85f));
+        return (height * 720 / 1280, height);
     }
 
     protected override void LoadContent()

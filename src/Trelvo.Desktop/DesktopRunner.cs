@@ -51,10 +51,10 @@ public static class DesktopRunner
             Log.Info("Progress reset: every stored setting was deleted.");
         }
         var (reduce, source) = motion.GetAwaiter().GetResult();
-        Platform.PrefersReducedMotion = reduce;
         Log.Info($"The desktop {(reduce ? "asks" : "does not ask")} for reduced motion (read from {source}).");
-        // The player's session for this run: every screen is built on it.
-        GameSession.Start();
+        // The player's session for this run: every screen is built on it. The desktop's wish for less
+        // motion holds until the player sets the switch.
+        GameSession.Start().DesktopReducesMotion = reduce;
         GameSetup.Register();
 #if DEV
         DevOptions.DevMode = options.Dev;
@@ -80,7 +80,15 @@ public static class DesktopRunner
         var fontSetting = FontFiles.Stored();
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
         // the window; the window waits for them only when it makes its text drawer.
-        var text = Task.Run(() => new TextDrawer(FontFiles.Find(options.Font, fontSetting)));
+        // A CJK face is read when a text first needs it; a player who chose Chinese needs it from the
+        // first menu on, so it is read here, beside the window's opening, instead of in the middle of a fade.
+        bool cjk = Localization.CjkCodes.Contains(GameSession.Current.Language);
+        var text = Task.Run(() =>
+        {
+            var drawer = new TextDrawer(FontFiles.Find(options.Font, fontSetting));
+            if (cjk) drawer.ReadWaiting();
+            return drawer;
+        });
         if (TextLocale.UseUtf8() is null && OperatingSystem.IsLinux())
             Log.Info("No UTF-8 locale could be set for the window: its title and typed text stay within ASCII.");
         GameWindowHost window;

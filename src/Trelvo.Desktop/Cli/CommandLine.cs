@@ -44,19 +44,22 @@ public static class CommandLine
         var ads = new Option<string>("--ads") { Description = "How the simulated ads network behaves.", HelpName = "SETTINGS" };
         var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the console, not only warnings and errors." };
         var frameStats = new Option<string>("--frame-stats") { Description = "Write the frames updated and drawn so far to FILE once a second.", HelpName = "FILE" };
+        var wholeFrames = new Option<bool>("--whole-frames") { Description = "Draw every frame whole, also where only part of the picture changed." };
 
         var root = new RootCommand("Trelvo: join every pair of dots.")
         {
-            settingsDir, scene, window, fullScreen, screenshot, frames, font, resetProgress, ads, verbose, frameStats,
+            settingsDir, scene, window, fullScreen, screenshot, frames, font, resetProgress, ads, verbose, frameStats, wholeFrames,
         };
 #if DEV
         // The developer build's own options; the player's build does not know them.
         var dev = new Option<bool>("--dev") { Description = "Developer mode: every scene gets the screenshot tool." };
         var inputLog = new Option<string>("--input-log") { Description = "Write every pointer and key event the game receives to FILE.", HelpName = "FILE" };
         var tour = new Option<string>("--tour") { Description = "Walk every screen and panel and save a picture of each in DIR, then quit.", HelpName = "DIR" };
+        var checkFrames = new Option<bool>("--check-frames") { Description = "Draw each frame drawn in part once more whole and log where the two differ." };
         root.Options.Add(dev);
         root.Options.Add(inputLog);
         root.Options.Add(tour);
+        root.Options.Add(checkFrames);
 #endif
         foreach (var option in root.Options)
             if (option is VersionOption version) version.Action = new PrintVersion();
@@ -77,11 +80,13 @@ public static class CommandLine
                 Dev = result.GetValue(dev),
                 InputLog = result.GetValue(inputLog),
                 Tour = result.GetValue(tour),
+                CheckFrames = result.GetValue(checkFrames),
 #endif
                 ResetProgress = result.GetValue(resetProgress),
                 Ads = result.GetValue(ads),
                 Verbose = result.GetValue(verbose),
                 FrameStats = result.GetValue(frameStats),
+                WholeFrames = result.GetValue(wholeFrames),
             };
             return runGame(options);
         });

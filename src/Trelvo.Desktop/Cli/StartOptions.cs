@@ -47,4 +47,10 @@ public sealed record StartOptions
 
     /// <summary>A file the frames updated and drawn so far are written to once a second.</summary>
     public string? FrameStats { get; init; }
+
+    /// <summary>Whether each frame drawn in part is drawn once more whole and compared (a developer build's --check-frames).</summary>
+    public bool CheckFrames { get; init; }
+
+    /// <summary>Whether every frame is drawn whole, also where the window keeps its last picture and only part of it changed.</summary>
+    public bool WholeFrames { get; init; }
 }

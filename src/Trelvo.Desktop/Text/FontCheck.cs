@@ -11,54 +11,58 @@ static class FontCheck
 {
     static readonly string[] Required = ["cmap", "head", "hhea", "hmtx"];
 
-    /// <summary>Whether the data looks like a usable font; otherwise why not.</summary>
-    public static bool IsUsable(ReadOnlySpan<byte> data, out string why)
+    /// <summary>Whether the data looks like a usable font; otherwise why not. The data is only read, never copied.</summary>
+    public static bool IsUsable(byte[] data, out string why)
     {
         why = "";
-        if (data.Length < 12)
+        ReadOnlySpan<byte> d = data;
+        if (d.Length < 12)
         {
             why = "too short to be a font";
             return false;
         }
-        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(d);
         int start = 0;
-        if (tag == Tag("ttcf"))
+        bool collection = tag == Tag("ttcf");
+        if (collection)
         {
             // A collection: the first face is the one drawn with.
-            if (BinaryPrimitives.ReadUInt32BigEndian(data[8..]) == 0 || data.Length < 16)
+            if (BinaryPrimitives.ReadUInt32BigEndian(d[8..]) == 0 || d.Length < 16)
             {
                 why = "an empty font collection";
                 return false;
             }
-            long first = BinaryPrimitives.ReadUInt32BigEndian(data[12..]);
-            if (first > data.Length - 12)
+            long first = BinaryPrimitives.ReadUInt32BigEndian(d[12..]);
+            if (first > d.Length - 12)
             {
                 why = "a font collection pointing outside the file";
                 return false;
             }
-            int faceTables = first + 6 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data[((int)first + 4)..]) : 0;
-            if (first + 12 + faceTables * 16L > data.Length)
+            int faceTables = first + 6 <= d.Length ? BinaryPrimitives.ReadUInt16BigEndian(d[((int)first + 4)..]) : 0;
+            if (first + 12 + faceTables * 16L > d.Length)
             {
                 why = "its table directory runs past the end of the file";
                 return false;
             }
-            // The rasteriser reads a font from the start of its data, so the text drawer hands it the first
-            // face with its directory moved there: that is what is checked.
-            var face = FontCollection.FirstFace(data.ToArray());
-            if (BinaryPrimitives.ReadUInt32BigEndian(face) == Tag("ttcf"))
+            // The rasteriser reads a font from the start of its data, so the text drawer hands it the
+            // first face with its directory moved there (FontCollection.FirstFace). Table offsets count
+            // from the start of the file, so that face's tables are these very bytes, as long as none lies
+            // where the directory goes: the face is checked here, where it stands.
+            start = (int)first;
+            tag = BinaryPrimitives.ReadUInt32BigEndian(d[start..]);
+            if (tag == Tag("ttcf"))
             {
                 why = "a font collection inside a font collection";
                 return false;
             }
-            return IsUsable(face, out why);
         }
         if (tag != 0x00010000 && tag != Tag("true") && tag != Tag("OTTO") && tag != Tag("typ1"))
         {
             why = "not a TrueType or OpenType font";
             return false;
         }
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[(start + 4)..]);
-        if ((long)start + 12 + tables * 16L > data.Length)
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(d[(start + 4)..]);
+        if ((long)start + 12 + tables * 16L > d.Length)
         {
             why = "its table directory runs past the end of the file";
             return false;
@@ -66,12 +70,17 @@ static class FontCheck
         var seen = new Dictionary<string, (int Start, int End)>(StringComparer.Ordinal);
         for (int i = 0; i < tables; i++)
         {
-            var record = data.Slice(start + 12 + i * 16, 16);
+            var record = d.Slice(start + 12 + i * 16, 16);
             long offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
             long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
-            if (offset + length > data.Length)
+            if (offset + length > d.Length)
             {
                 why = "a table lies outside the file";
+                return false;
+            }
+            if (collection && length > 0 && offset < 12 + tables * 16L)
+            {
+                why = "a table of the collection's first face lies where its directory is moved to";
                 return false;
             }
             // The rasteriser uses the first table of each name.
@@ -90,7 +99,7 @@ static class FontCheck
             why = "it has no glyph outlines";
             return false;
         }
-        return FontTables.Check(data.ToArray(), seen, out why);
+        return FontTables.Check(data, seen, out why);
     }
 
     static uint Tag(string s) => (uint)(s[0] << 24 | s[1] << 16 | s[2] << 8 | s[3]);

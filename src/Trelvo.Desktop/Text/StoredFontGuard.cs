@@ -58,15 +58,19 @@ static class StoredFontGuard
         return files.Where(f => !string.Equals(Path.GetFullPath(f), stored, StringComparison.Ordinal)).ToList();
     }
 
+    /// <summary>Whether the file is the font the settings name.</summary>
+    public static bool IsStored(string file) =>
+        StoredFont() is { } stored && string.Equals(Path.GetFullPath(file), stored, StringComparison.Ordinal);
+
     /// <summary>Marks the stored font as in use, just before the rasteriser first reads it; other fonts need no mark.</summary>
     public static void BeforeUse(string file)
     {
         var marker = MarkerPath();
-        if (marker == null || _armed != null || StoredFont() is not { } stored || !string.Equals(Path.GetFullPath(file), stored, StringComparison.Ordinal)) return;
+        if (marker == null || _armed != null || !IsStored(file)) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(marker)!);
-            using (var mark = PlainFile.CreateNew(marker)) mark.Write(System.Text.Encoding.UTF8.GetBytes(stored));
+            using (var mark = PlainFile.CreateNew(marker)) mark.Write(System.Text.Encoding.UTF8.GetBytes(StoredFont()!));
             _armed = marker;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -30,13 +30,37 @@ sealed class FrameDrawer : IDisposable
     }
 
     /// <summary>Clears the window to the background colour and draws the items into the letterboxed virtual screen.</summary>
-    public void Draw(DrawList frame, in Letterbox box)
+    public void Draw(DrawList frame, in Letterbox box) => Draw(frame, box, ChangedArea.All);
+
+    /// <summary>
+    /// Draws the part of the picture that changed over the frame before, which the window still
+    /// holds: the background colour, then every item that reaches into the part, in order, each kept
+    /// within it. What comes out there is what a whole frame would draw; the rest is left as it is.
+    /// The whole area clears the whole window (letterbox bars too) and draws every item.
+    /// </summary>
+    public void Draw(DrawList frame, in Letterbox box, ChangedArea changed)
     {
-        _device.Clear(ToXna(Screen.Background, premultiply: false));
         var area = box.Area;
         var screen = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        var within = screen;
+        var reach = ChangedArea.All;
+        if (changed.Whole)
+        {
+            _device.Clear(ToXna(Screen.Background, premultiply: false));
+        }
+        else
+        {
+            within = Rectangle.Intersect(screen, WindowRectangle(box, changed));
+            if (within.Width <= 0 || within.Height <= 0) return;
+            reach = VirtualArea(box, within);
+            // The clear of a whole frame, only here.
+            _device.ScissorRectangle = within;
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, Clipped);
+            _batch.Draw(_white, within, ToXna(Screen.Background, premultiply: false));
+            _batch.End();
+        }
         var transform = ToXna(box.Transform);
-        _device.ScissorRectangle = screen;
+        _device.ScissorRectangle = within;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
             DepthStencilState.None, Clipped, null, transform);
         var items = frame.Items;
@@ -45,6 +69,11 @@ sealed class FrameDrawer : IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            if (!reach.Whole)
+            {
+                var (min, max) = DrawList.Covers(item);
+                if (!reach.Touches(min, max)) continue;
+            }
             if (item.Clipped != clipped || (clipped && (item.ClipMin != clipMin || item.ClipMax != clipMax)))
             {
                 // The scissor is fixed for a batch, so a change of clip starts a new one.
@@ -52,7 +81,7 @@ sealed class FrameDrawer : IDisposable
                 clipped = item.Clipped;
                 clipMin = item.ClipMin;
                 clipMax = item.ClipMax;
-                _device.ScissorRectangle = clipped ? ClipRectangle(box, screen, clipMin, clipMax) : screen;
+                _device.ScissorRectangle = clipped ? ClipRectangle(box, within, clipMin, clipMax) : within;
                 _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
                     DepthStencilState.None, Clipped, null, transform);
             }
@@ -60,6 +89,24 @@ sealed class FrameDrawer : IDisposable
             else DrawQuad(item);
         }
         _batch.End();
+    }
+
+    /// <summary>The window pixels a part of the virtual screen falls on, with a pixel more on each side for the edges' rounding.</summary>
+    internal static Rectangle WindowRectangle(in Letterbox box, ChangedArea part)
+    {
+        int x0 = (int)MathF.Floor(box.OffsetX + part.Min.X * box.Scale) - 1, y0 = (int)MathF.Floor(box.OffsetY + part.Min.Y * box.Scale) - 1;
+        int x1 = (int)MathF.Ceiling(box.OffsetX + part.Max.X * box.Scale) + 1, y1 = (int)MathF.Ceiling(box.OffsetY + part.Max.Y * box.Scale) + 1;
+        return new Rectangle(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // The virtual pixels a window rectangle shows, a window pixel wider on each side: any item that
+    // could put a pixel into the rectangle touches it.
+    static ChangedArea VirtualArea(in Letterbox box, Rectangle r)
+    {
+        float pad = 1f / box.Scale;
+        var min = new System.Numerics.Vector2((r.X - box.OffsetX) / box.Scale - pad, (r.Y - box.OffsetY) / box.Scale - pad);
+        var max = new System.Numerics.Vector2((r.Right - box.OffsetX) / box.Scale + pad, (r.Bottom - box.OffsetY) / box.Scale + pad);
+        return new ChangedArea(false, min, max);
     }
 
     /// <summary>A clip in virtual pixels (y down) as window pixels, inside the virtual screen's area.</summary>

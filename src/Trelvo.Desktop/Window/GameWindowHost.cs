@@ -28,6 +28,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     readonly Stopwatch _clock = new();
     FrameDrawer? _drawer;
     TextDrawer? _text;
+    KeptPicture? _kept;
+    readonly FrameCheck? _check;
     Letterbox _box = Letterbox.Fit(Screen.ShortSide, Screen.LongSide);
     string? _pendingCapture;
     bool _quitAfterCapture;
@@ -59,6 +61,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
     {
         _started = started;
         _options = options;
+        if (options.CheckFrames) _check = new FrameCheck();
         _startScene = startScene;
         _makeText = makeText;
         _graphics = new GraphicsDeviceManager(this)
@@ -124,6 +127,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         // Labels that fit their text to their boxes measure it with the glyphs the window draws.
         TextMeasure.Use(_text);
         _drawer = new FrameDrawer(GraphicsDevice, _text);
+        _kept = KeptPicture.For(GraphicsDevice, KeptPicture.RendererName(), _options.WholeFrames);
         if (_opening is { } at) Window.Position = new Point(at.X, at.Y);
         UpdateLetterbox();
         if (_options.FullScreen || (_options.Window == null && WindowMemory.StoredFullScreen())) SetFullScreen(true);
@@ -203,6 +207,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         TouchPanel.DisplayWidth = pp.BackBufferWidth;
         TouchPanel.DisplayHeight = pp.BackBufferHeight;
         _mustDraw = true;
+        _kept?.Forget();
     }
 
     protected override void Update(GameTime gameTime)
@@ -233,7 +238,11 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
             _quitAfterCapture = true;
             Platform.CaptureScreen(_options.ScreenshotFile!);
         }
-        if (SdlEventWatch.TakeExposed()) _mustDraw = true;
+        if (SdlEventWatch.TakeExposed())
+        {
+            _mustDraw = true;
+            _kept?.Forget();
+        }
         RememberPlace(now: false);
         if (Platform.WindowTitle is { } title && title != _title) Window.Title = _title = title;
         if (_options.FrameStats is { } stats && Time.RealTimeSinceStartup >= _statsAt)
@@ -293,7 +302,13 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        _drawer?.Draw(Engine.Frame, _box);
+        // Where the window still holds the frame before, only what changed since is drawn again.
+        var changed = Engine.Frame.TakeChanged();
+        if (_mustDraw || _kept == null || !_kept.CanDrawPart()) changed = ChangedArea.All;
+        _drawer?.Draw(Engine.Frame, _box, changed);
+        if (_check != null && _drawer != null && !changed.Whole) _check.Check(GraphicsDevice, () => _drawer.Draw(Engine.Frame, _box), changed);
+        // Not on the first frame: reading it back would wait for its drawing before it is presented.
+        if (_drawnOnce) _kept?.Drawn(changed.Whole);
         _shownPicture = Engine.Frame.Picture;
         _mustDraw = false;
         _drawn++;
@@ -326,6 +341,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         if (_shutDown) return;
         _shutDown = true;
         RememberPlace(now: true);
+        _check?.Report();
         SdlEventWatch.Uninstall();
         if (_clock.IsRunning) Closed?.Invoke();
     }

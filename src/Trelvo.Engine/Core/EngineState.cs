@@ -200,7 +200,6 @@ sealed class EngineState
         public bool? ReachabilityOverride;
         public Func<Uri, Task<bool>> UrlLauncher = Trelvo.Engine.Platform.LaunchWithSystem;
         public bool QuitRequested;
-        public bool PrefersReducedMotion;
         public string? WindowTitle;
         public Action<string>? ScreenCapturer;
         public IClipboard Clipboard = new MemoryClipboard();

@@ -166,6 +166,23 @@ public sealed class SceneObject
         RefreshActive(parent?.ActiveInHierarchy ?? true);
     }
 
+    /// <summary>
+    /// Moves the object among its parent's children to just after a sibling: it is drawn, and takes the
+    /// pointer, right above that sibling and below every child that came after it. Both must be
+    /// children of one parent.
+    /// </summary>
+    public void PlaceAfter(SceneObject sibling)
+    {
+        if (sibling == this) return;
+        if (Parent == null || sibling.Parent != Parent)
+            throw new InvalidOperationException($"'{Name}' can only be placed after a sibling under the same parent, and '{sibling.Name}' is not one.");
+        var list = Parent._children;
+        list.Remove(this);
+        list.Insert(list.IndexOf(sibling) + 1, this);
+        RenderChanges.TouchStructure();
+        MarkDirty();
+    }
+
     /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {

@@ -104,9 +104,6 @@ public static class Platform
         return OperatingSystem.IsWindows() || p.ExitCode == 0;
     });
 
-    /// <summary>Whether the desktop asks applications for less motion (its animations switched off); the window's backend reads it.</summary>
-    public static bool PrefersReducedMotion { get => S.PrefersReducedMotion; set => S.PrefersReducedMotion = value; }
-
     /// <summary>The title the game asks the window to show; none leaves the window's own.</summary>
     public static string? WindowTitle { get => S.WindowTitle; set => S.WindowTitle = value; }
 

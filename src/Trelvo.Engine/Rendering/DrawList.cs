@@ -41,6 +41,34 @@ public struct DrawItem
     public Vector2 ClipMax;
 }
 
+/// <summary>
+/// The part of the virtual screen (pixels, origin top-left, y down) whose picture changed: one box
+/// around everything that changed, or the whole screen. A window that keeps its last picture need
+/// draw again only inside it.
+/// </summary>
+public readonly record struct ChangedArea(bool Whole, Vector2 Min, Vector2 Max)
+{
+    /// <summary>Nothing changed.</summary>
+    public static readonly ChangedArea None = new(false, new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+
+    /// <summary>All of the screen, whatever its size.</summary>
+    public static readonly ChangedArea All = new(true, new Vector2(float.NegativeInfinity), new Vector2(float.PositiveInfinity));
+
+    /// <summary>Whether no pixel changed.</summary>
+    public bool IsEmpty => !Whole && (Min.X >= Max.X || Min.Y >= Max.Y);
+
+    /// <summary>This area grown to take in a box as well.</summary>
+    public ChangedArea With(Vector2 min, Vector2 max) =>
+        Whole || min.X >= max.X || min.Y >= max.Y ? this : new ChangedArea(false, Vector2.Min(Min, min), Vector2.Max(Max, max));
+
+    /// <summary>Both areas together.</summary>
+    public ChangedArea With(in ChangedArea other) => other.Whole ? All : With(other.Min, other.Max);
+
+    /// <summary>Whether a box shares any pixel with the area.</summary>
+    public bool Touches(Vector2 min, Vector2 max) =>
+        !IsEmpty && min.X < Max.X && max.X > Min.X && min.Y < Max.Y && max.Y > Min.Y;
+}
+
 /// <summary>A box on the virtual screen (pixels, origin bottom-left) that catches the pointer, in drawing order.</summary>
 readonly record struct HitTarget(SceneObject Object, Vector2 Min, Vector2 Max, bool IsUi)
 {
@@ -63,6 +91,20 @@ public sealed class DrawList
     /// it again.
     /// </summary>
     public long Picture { get; private set; } = 1;
+
+    // What changed since a window last took it; a window's first frame draws all of it.
+    ChangedArea _changed = ChangedArea.All;
+
+    /// <summary>
+    /// The part of the screen whose picture changed since the last call (over every collection in
+    /// between, so a window that skips or merges frames still learns all of it), and starts afresh.
+    /// </summary>
+    public ChangedArea TakeChanged()
+    {
+        var changed = _changed;
+        _changed = ChangedArea.None;
+        return changed;
+    }
 
     /// <summary>The <see cref="RenderChanges.Content"/> the list shows; 0 when it was not built.</summary>
     internal long BuiltAt;
@@ -111,9 +153,15 @@ public sealed class DrawList
     /// <summary>Ends the set begun by <see cref="BeginItems"/>: a picture that differs from the last one, or a new background, raises <see cref="Picture"/>.</summary>
     internal void EndItems(Rgba background)
     {
-        if (background != _background || !SameItems(_items.AsSpan(0, Count), _before.AsSpan(0, _beforeCount)))
+        if (background != _background)
         {
             _background = background;
+            _changed = ChangedArea.All;
+            Picture++;
+        }
+        else if (Changes(_items.AsSpan(0, Count), _before.AsSpan(0, _beforeCount)) is { IsEmpty: false } changed)
+        {
+            _changed = _changed.With(changed);
             Picture++;
         }
         // The old set holds sprites and texts the frame no longer shows.
@@ -126,15 +174,41 @@ public sealed class DrawList
     {
         if (background == _background) return;
         _background = background;
+        _changed = ChangedArea.All;
         Picture++;
     }
 
-    static bool SameItems(ReadOnlySpan<DrawItem> a, ReadOnlySpan<DrawItem> b)
+    /// <summary>
+    /// Where the picture of the items differs from the one before: around each item that is drawn
+    /// differently, where it was and where it is. Items that stayed the same at the start and the end
+    /// are matched one to one; between them, lists of one length are matched item by item, and of
+    /// different lengths (items came or went there) every item between counts as changed.
+    /// </summary>
+    static ChangedArea Changes(ReadOnlySpan<DrawItem> now, ReadOnlySpan<DrawItem> before)
     {
-        if (a.Length != b.Length) return false;
-        for (int i = 0; i < a.Length; i++)
-            if (!Same(a[i], b[i])) return false;
-        return true;
+        int head = 0, n = Math.Min(now.Length, before.Length);
+        while (head < n && Same(now[head], before[head])) head++;
+        int tail = 0;
+        while (tail < n - head && Same(now[now.Length - 1 - tail], before[before.Length - 1 - tail])) tail++;
+        var area = ChangedArea.None;
+        if (now.Length == before.Length)
+        {
+            for (int i = head; i < now.Length - tail; i++)
+            {
+                if (Same(now[i], before[i])) continue;
+                area = Grow(Grow(area, now[i]), before[i]);
+            }
+            return area;
+        }
+        for (int i = head; i < now.Length - tail; i++) area = Grow(area, now[i]);
+        for (int i = head; i < before.Length - tail; i++) area = Grow(area, before[i]);
+        return area;
+    }
+
+    static ChangedArea Grow(in ChangedArea area, in DrawItem item)
+    {
+        var (min, max) = Covers(item);
+        return area.With(min, max);
     }
 
     static bool Same(in DrawItem a, in DrawItem b) =>
@@ -178,6 +252,17 @@ public sealed class DrawList
         }
         if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[Count++] = item;
+    }
+
+    /// <summary>
+    /// The screen box (pixels, origin top-left) an item may touch when drawn: its box, the room its
+    /// text may run past it, the circle it turns in, and no further than its clip.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) Covers(in DrawItem item)
+    {
+        var (min, max) = Extent(item);
+        if (item.Clipped) (min, max) = (Vector2.Max(min, item.ClipMin), Vector2.Min(max, item.ClipMax));
+        return (min, max);
     }
 
     // The screen box an item covers (top-left space); a turned item gets the box of its turning circle.

@@ -58,14 +58,16 @@ public static class PlainFile
         if (!IsRegular(path, out why)) return false;
         try
         {
-            if (new FileInfo(path).Length > maxBytes)
+            long length = new FileInfo(path).Length;
+            if (length > maxBytes)
             {
                 why = $"it is larger than {maxBytes} bytes";
                 return false;
             }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             // The size is read again as the bytes come in: a file may grow, and a device may claim to be empty.
-            var buffer = new MemoryStream();
+            // A file of the size it said fills its buffer exactly and is handed over without a copy.
+            var buffer = new MemoryStream((int)Math.Min(length, int.MaxValue));
             var chunk = new byte[81920];
             int n;
             while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
@@ -77,7 +79,7 @@ public static class PlainFile
                 }
                 buffer.Write(chunk, 0, n);
             }
-            data = buffer.ToArray();
+            data = buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -80,7 +80,7 @@ public sealed class BoardKeys : Component
             _cursor = NextOpenDot(board, _cursor);
             view?.ShowCursor(_cursor);
         }
-        else if (IsRedo())
+        else if (KeyChords.Redo)
         {
             _holding = false;
             if (Redo != null) Redo();
@@ -102,9 +102,6 @@ public sealed class BoardKeys : Component
             if (_holding && board.PickColor == 0) LetGo(board);
         }
     }
-
-    /// <summary>Whether this frame asks to give back: Ctrl+Y, Ctrl+Shift+Z, or the gamepad's Y.</summary>
-    public static bool IsRedo() => Input.GetKeyDown(Key.GamepadY) || KeyChords.Redo;
 
     void LetGo(Board board)
     {

@@ -44,6 +44,9 @@ public sealed class BoardView : Component
     int _pulsing;
     int _rippleFrom;
 
+    /// <summary>The session whose Reduce motion turns the pulses and the ripple into plain fades; the board builder sets it.</summary>
+    public GameSession session = null!;
+
     /// <summary>Makes the view; it shows nothing until it is bound to a board.</summary>
     public BoardView() => _onChange = OnChange;
 
@@ -136,7 +139,7 @@ public sealed class BoardView : Component
         var board = _board;
         int n = board.Size;
         bool done = _ripple >= RippleSeconds;
-        bool plain = Motion.Reduced;
+        bool plain = session.ReduceMotion;
         float front = _ripple / RippleSeconds * (2f * n + 2f);
         int fx = _rippleFrom < 0 ? 0 : _rippleFrom % n, fy = _rippleFrom < 0 ? 0 : _rippleFrom / n;
         for (int cell = 0; cell < board.ColorAt.Length; cell++)
@@ -205,7 +208,7 @@ public sealed class BoardView : Component
     // The pulses are kept by the clock, as the ripple is, so a join starts no tween: swell by 30% in 40% of the time, then settle.
     void AdvancePulses()
     {
-        bool plain = Motion.Reduced;
+        bool plain = session.ReduceMotion;
         for (int color = 1; color < _pulse.Length && _pulsing > 0; color++)
         {
             if (_pulse[color] < 0f) continue;

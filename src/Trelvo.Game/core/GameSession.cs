@@ -4,7 +4,7 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// What the game knows about the player for one run, and the puzzle being played: level progress,
-/// hints, the music and effect switches, the language, the colour marks, the modes' records, the kept
+/// hints, the music and effect switches, the language, the colour marks, Reduce motion, the modes' records, the kept
 /// boards, the player's own puzzles and the play state. Made once when the game starts (<see cref="GameSetup.Register"/>) and handed to every
 /// scene builder, which hands it on to the screens it makes; the game state of the screens,
 /// <see cref="GameData"/>, and the audio manager are parts of it.
@@ -145,6 +145,23 @@ public sealed class GameSession
 
     /// <summary>Raised when the colour marks are switched on or off.</summary>
     public event Action<bool>? ColourMarksChanged;
+
+    /// <summary>
+    /// Whether the desktop asks for less motion, as the host read it at start: what Reduce motion is
+    /// until the player first sets the switch. A host without such a setting leaves it off.
+    /// </summary>
+    public bool DesktopReducesMotion { get; set; }
+
+    /// <summary>
+    /// Reduce motion: the player's switch, stored under "reduceMotion" as 1 or 0, else the desktop's wish
+    /// (<see cref="DesktopReducesMotion"/>); a damaged stored value reads as the desktop's, with one warning.
+    /// Under it the background dots and the turning marks stand still, and slides, pops, pulses and
+    /// ripples become plain fades (<see cref="Motion.Move"/>).
+    /// </summary>
+    public bool ReduceMotion => StoredValue.Flag(Motion.SettingsKey, DesktopReducesMotion);
+
+    /// <summary>Sets the Reduce motion switch and stores it; from then on the desktop's wish no longer counts.</summary>
+    public void SetReduceMotion(bool on) => Settings.SetInt(Motion.SettingsKey, on ? 1 : 0);
 
     // The class-wide values of the game state live with the session, so a new run starts them afresh.
     internal int[] totalLevel = { 50, 50, 50, 50, 50 };

@@ -4,7 +4,8 @@ namespace Trelvo.Game;
 
 /// <summary>
 /// The keys every screen reads the same way: either Ctrl, Shift or Alt held, the take-back and
-/// give-back chords, and the arrows walking a cursor over a square board (up is up the screen).
+/// give-back chords (with the gamepad's X and Y, which reach the game as Backspace and
+/// <see cref="Key.GamepadY"/>), and the arrows walking a cursor over a square board (up is up the screen).
 /// </summary>
 public static class KeyChords
 {
@@ -20,8 +21,8 @@ public static class KeyChords
     /// <summary>Whether this frame asks to take back: Backspace, or Ctrl+Z without Shift.</summary>
     public static bool Undo => Input.GetKeyDown(Key.Backspace) || (Control && !Shift && Input.GetKeyDown(Key.Z));
 
-    /// <summary>Whether this frame asks to give back: Ctrl+Y or Ctrl+Shift+Z.</summary>
-    public static bool Redo => Control && (Input.GetKeyDown(Key.Y) || (Shift && Input.GetKeyDown(Key.Z)));
+    /// <summary>Whether this frame asks to give back: Ctrl+Y, Ctrl+Shift+Z, or the gamepad's Y.</summary>
+    public static bool Redo => Input.GetKeyDown(Key.GamepadY) || (Control && (Input.GetKeyDown(Key.Y) || (Shift && Input.GetKeyDown(Key.Z))));
 
     /// <summary>
     /// Moves a cursor on a board of this side by the arrow pressed this frame, stopping at the edges;

@@ -11,7 +11,28 @@ public sealed record PlayRequest(Level Level, IPlaySource Source);
 /// <param name="OnBoard">Solved on the board, not counted as solved from outside (the skip-level video).</param>
 /// <param name="Moves">The moves of a solve on the board; 0 otherwise.</param>
 /// <param name="Perfect">Solved on the board in as many moves as it has pairs, with no hint.</param>
-public readonly record struct PlayResult(bool OnBoard, int Moves, bool Perfect);
+/// <param name="Hints">The hints laid on the board; a hint is no move, so a board solved by hints alone took 0 moves.</param>
+public readonly record struct PlayResult(bool OnBoard, int Moves, bool Perfect, int Hints = 0)
+{
+    /// <summary>
+    /// The moves a puzzle's best may be kept from, 0 for none: only a solve on the board with no hint
+    /// counts, since hinted pairs take no moves and would make a best below the pairs themselves.
+    /// </summary>
+    public int MovesForBest => OnBoard && Hints == 0 ? Moves : 0;
+
+    /// <summary>
+    /// The result as the cards show it: the moves, the best for the puzzle when it has one, and the
+    /// hints when any were laid; "Level skipped" for a puzzle solved from outside the board.
+    /// </summary>
+    public string Line(int? best)
+    {
+        if (!OnBoard) return Localization.Get("levelSkipped");
+        var text = Localization.Format("moves", Moves);
+        if (best is { } b) text += " · " + Localization.Format("bestMoves", b);
+        if (Hints > 0) text += " · " + Localization.Format("hintsUsed", Hints);
+        return text;
+    }
+}
 
 /// <summary>
 /// Where a puzzle comes from (a pack level, a mode's puzzle, a player's own puzzle, a shared code),
@@ -44,7 +65,7 @@ public sealed record PackLevel(int Difficulty, int Level) : IPlaySource
     /// <inheritdoc />
     public void Solved(GameSession session, PlayResult result)
     {
-        session.Progress.MarkSolved(Difficulty, Level, result.OnBoard ? result.Moves : 0, result.Perfect);
+        session.Progress.MarkSolved(Difficulty, Level, result.MovesForBest, result.Perfect);
         if (Difficulty >= 0 && Difficulty < session.Progress.States.Count) session.Data.levelPassed = session.Progress.LevelToPlay(Difficulty);
     }
 

@@ -74,7 +74,7 @@ public sealed class PlayState
     {
         var board = _board;
         bool onBoard = board.IsSolvedOnBoard;
-        return new PlayResult(onBoard, onBoard ? board.Moves : 0, board.IsPerfect);
+        return new PlayResult(onBoard, onBoard ? board.Moves : 0, board.IsPerfect, onBoard ? board.HintsUsed : 0);
     }
 
     void Announce()

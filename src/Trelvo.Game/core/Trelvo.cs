@@ -117,19 +117,21 @@ public sealed class Trelvo : Component
         int pairs = board.Pairs;
         var dots = new SceneObject?[2 * pairs];
         var dotScales = new Vector3[2 * pairs];
+        // Under Reduce motion the dots fade in at their size instead of popping up to it.
+        bool plain = session.ReduceMotion;
         for (int colorId = 1; colorId <= pairs; colorId++)
         {
             var (first, second) = board.DotsOf(colorId);
             int slot = 2 * (colorId - 1);
             // The first dot of every pair is drawn a little smaller than the second.
-            dots[slot] = PlaceDot(dot, cells[first], colorId, 0.9f, data, out dotScales[slot]);
-            dots[slot + 1] = PlaceDot(dot, cells[second], colorId, 1f, data, out dotScales[slot + 1]);
+            dots[slot] = PlaceDot(dot, cells[first], colorId, 0.9f, data, plain, out dotScales[slot]);
+            dots[slot + 1] = PlaceDot(dot, cells[second], colorId, 1f, data, plain, out dotScales[slot + 1]);
         }
         // The keyboard cursor lives beside the container, so the board's own pieces stay as they are; one serves every board.
         Object.FindChild("cursor")?.Destroy();
         var cursor = BoardPieces.Cursor(Object, cells.Count > 0 ? cells[0].LocalScale : Vector3.One);
         // The board's listeners: what it shows, what it sounds like, and the colour marks where the screen has them.
-        var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>();
+        var view = GetComponent<BoardView>() ?? Object.AddComponent<BoardView>(v => v.session = session);
         view.Bind(board, data.colors, links, cellSprites, dots, dotScales);
         view.BindCursor(cursor, cells.Select(c => c.LocalPosition + origin).ToArray());
         (GetComponent<DrawingSound>() ?? Object.AddComponent<DrawingSound>(d => d.session = session)).Bind(board);
@@ -143,7 +145,7 @@ public sealed class Trelvo : Component
     {
         if (container == null) return;
         // Under Reduce motion the board does not shrink: the screen's own fade takes it away.
-        if (!Motion.Reduced)
+        if (!session.ReduceMotion)
             foreach (var child in container.Children)
                 Tween.Scale(child, Vector3.Zero, 0.2f, Ease.OutQuad);
         GetComponent<BoardView>()?.HideCursor();
@@ -157,7 +159,7 @@ public sealed class Trelvo : Component
         return (renderer.DrawSize ?? sprite.Size).X;
     }
 
-    static SceneObject PlaceDot(SceneObject template, SceneObject cell, int colorId, float factor, GameData data, out Vector3 target)
+    static SceneObject PlaceDot(SceneObject template, SceneObject cell, int colorId, float factor, GameData data, bool plain, out Vector3 target)
     {
         var dot = SceneObject.Copy(template, cell);
         dot.LocalScale *= factor;
@@ -168,7 +170,7 @@ public sealed class Trelvo : Component
         }
         dot.Name = "dot";
         target = dot.LocalScale;
-        if (Motion.Reduced && dot.GetComponent<SpriteView>() is { } view)
+        if (plain && dot.GetComponent<SpriteView>() is { } view)
         {
             // Under Reduce motion a dot fades in at its size rather than bouncing up to it.
             var colour = view.Color;

@@ -35,7 +35,7 @@ public static class CreateScene
         // The verdict on a white strip, so each of its colours reads.
         var strip = UiKit.Panel(panel, "verdict", Vector2.Zero, new Vector2(640f, 72f));
         strip.RaycastTarget = false;
-        var ring = Spinner.Ring(strip.Object, Vector2.Zero, 14f, 5f, 0.8f, UiStyle.Greyed, 0.35f, 0.08f);
+        var ring = Spinner.Ring(strip.Object, session, Vector2.Zero, 14f, 5f, 0.8f, UiStyle.Greyed, 0.35f, 0.08f);
         ring.SetActive(false);
         screen.spinner = ring;
         var line = UiKit.Label(strip.Object, "lb_verdict", Vector2.Zero, new Vector2(560f, 84f), "", UiStyle.Label, UiStyle.TextMuted);
@@ -113,7 +113,7 @@ public static class CreateScene
             line.Place(new Vector2(20f, 0f), new Vector2(width - 120f, 76f));
         });
 
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     /// <summary>Where the editor's board stands: in portrait across the width between the verdict and the buttons; in landscape as the play board does.</summary>

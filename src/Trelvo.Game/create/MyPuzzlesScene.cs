@@ -87,7 +87,7 @@ public static class MyPuzzlesScene
 
         screen.confirm = Confirm(panel, screen);
         screen.rename = RenamePanel(panel, screen, session);
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     static SceneObject Confirm(SceneObject panel, MyPuzzlesScreen screen)
@@ -176,7 +176,7 @@ public sealed class MyPuzzlesScreen : FadingScreen
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return;
         if (rename is { ActiveSelf: true } || ShareCard.CloseAny(session)) return;
         if (confirm is { ActiveSelf: true }) CancelPanel();
-        else Back();
+        else GoBack(ModesScene.Name);
     }
 
     /// <summary>Back to More puzzles.</summary>

@@ -169,7 +169,7 @@ public sealed class OpenCodePanel : Component
         });
         var status = UiKit.Label(card.Object, "lb_status", Vector2.Zero, new Vector2(580f, 96f), "", UiStyle.Small, UiStyle.TextMuted);
         status.Wrap = true;
-        var ring = Spinner.Ring(card.Object, Vector2.Zero, 16f, 6f, 1f, UiStyle.Accent, 0.3f, 0.1f);
+        var ring = Spinner.Ring(card.Object, session, Vector2.Zero, 16f, 6f, 1f, UiStyle.Accent, 0.3f, 0.1f);
         ring.SetActive(false);
         var component = holder.AddComponent<OpenCodePanel>(p =>
         {

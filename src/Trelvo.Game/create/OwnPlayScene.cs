@@ -15,7 +15,7 @@ public static class OwnPlayScene
     public static void Build(Scene scene, GameSession session)
     {
         var (runner, panel) = PlayRunner.Build<OwnPlayRunner>(session);
-        runner.checking = Spinner.Overlay(panel, "checkingPuzzle");
+        runner.checking = Spinner.Overlay(panel, session, "checkingPuzzle");
 
         var (message, card) = UiKit.Modal(panel, "ownSolved", new Vector2(560f, 560f));
         var face = card.GetComponent<UiImage>()!;
@@ -135,10 +135,11 @@ public sealed class OwnPlayRunner : PlayRunner
         var result = session.Play.Result();
         if (solvedBody != null)
         {
-            var moves = Localization.Format("solvedInMoves", result.Moves);
-            solvedBody.Text = result.Perfect ? moves + " · " + Localization.Get("perfect") : moves;
+            var line = result.Line(session.Play.Source.BestMoves(session));
+            solvedBody.Text = result.Perfect ? Localization.Get("perfect") + " · " + line : line;
         }
-        StartRoutine(ShowSolvedLater());
+        // The solved board ripples before the card covers it, as a pack level's does.
+        screen?.AfterRipple(() => solved?.SetActive(true));
     }
 
     /// <inheritdoc />
@@ -191,13 +192,5 @@ public sealed class OwnPlayRunner : PlayRunner
         Log.Info($"Playing {_play!.Source.Key}");
         screen?.Play(new PlayRequest(level, _play!.Source));
         Labels();
-    }
-
-    IEnumerator<Wait> ShowSolvedLater()
-    {
-        // The solved board ripples before the card covers it.
-        yield return Wait.RealSeconds(0.6f);
-        if (IsGone || !session.Data.isWin) yield break;
-        solved?.SetActive(true);
     }
 }

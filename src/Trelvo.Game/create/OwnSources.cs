@@ -23,7 +23,7 @@ public sealed record SavedPuzzleSource(string Id) : IPlaySource
     public int? BestMoves(GameSession session) => session.MyPuzzles.Find(Id)?.BestMoves;
 
     /// <inheritdoc />
-    public void Solved(GameSession session, PlayResult result) => session.MyPuzzles.RecordSolve(Id, result.OnBoard ? result.Moves : 0);
+    public void Solved(GameSession session, PlayResult result) => session.MyPuzzles.RecordSolve(Id, result.MovesForBest);
 }
 
 /// <summary>A puzzle opened from a code someone shared: solving it records nothing.</summary>

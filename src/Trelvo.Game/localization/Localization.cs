@@ -15,6 +15,9 @@ public sealed class Localization : Singleton<Localization>
     /// <summary>The settings key of the player's language, stored as its code ("en", "es", "zh").</summary>
     public const string LanguageKey = "language";
 
+    /// <summary>The languages written in characters a Latin font lacks (a window reads its CJK face at once for them).</summary>
+    public static readonly string[] CjkCodes = { "zh" };
+
     /// <summary>The table whose texts stand in for keys another table lacks.</summary>
     const string EnglishTable = "en";
 

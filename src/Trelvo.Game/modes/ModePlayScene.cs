@@ -13,7 +13,7 @@ public static class ModePlayScene
     public static void Build(Scene scene, GameSession session)
     {
         var (runner, panel) = PlayRunner.Build<ModeRunner>(session);
-        runner.making = Spinner.Overlay(panel);
+        runner.making = Spinner.Overlay(panel, session);
         var (message, card) = UiKit.Modal(panel, "modeMessage", new Vector2(560f, 500f));
         runner.messageCard = card.GetComponent<UiImage>();
         runner.messageTitle = UiKit.Label(card, "lb_title", new Vector2(0f, 150f), new Vector2(500f, 70f), "", UiStyle.Heading);

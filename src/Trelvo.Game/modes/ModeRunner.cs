@@ -163,7 +163,7 @@ public sealed class ModeRunner : PlayRunner
                 StartRoutine(NextLater(NextDelay));
                 break;
             case PuzzleMode.Daily:
-                StartRoutine(AfterRipple(() => Show(Localization.Get("dailyDone"), Localization.Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak()))));
+                screen?.AfterRipple(() => Show(Localization.Get("dailyDone"), Localization.Format("streakLine", session.Modes.CurrentStreak(_day), session.Modes.BestStreak())));
                 break;
             default:
                 if (!_trialRunning) return;
@@ -313,13 +313,6 @@ public sealed class ModeRunner : PlayRunner
             screen.StartRoutine(screen.waitAsecond());
         }
         Labels();
-    }
-
-    // The solved board ripples uncovered before a card comes over it.
-    IEnumerator<Wait> AfterRipple(Action then)
-    {
-        if (screen?.board?.GetComponent<BoardView>() is { } view && view.IsRippling) yield return Wait.Until(() => !view.IsRippling);
-        if (!IsGone) then();
     }
 
     IEnumerator<Wait> NextLater(float seconds)

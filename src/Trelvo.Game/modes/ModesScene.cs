@@ -113,7 +113,9 @@ public static class ModesScene
                 daily.GetComponent<UiImage>()!.Size = dailySize;
                 // The strip's white body is the middle of its rectangle less the shadow: its rows centre there.
                 float middleOfBody = (UiKit.PanelFoot - UiKit.PanelInset) / 2f;
-                dailyTitle.Place(new Vector2(-430f, middleOfBody), new Vector2(340f, 56f));
+                // The title keeps as far inside the strip's left end as Play keeps from its right end.
+                var titleSize = new Vector2(340f, 56f);
+                dailyTitle.Place(new Vector2(-dailySize.X / 2f + UiKit.PanelInset + 22f + titleSize.X / 2f, middleOfBody), titleSize);
                 dailyTitle.Align = TextAlign.Left;
                 screen.dailyStreak!.Place(new Vector2(-20f, middleOfBody + 20f), new Vector2(300f, 36f));
                 screen.dailyInfo!.Place(new Vector2(-20f, middleOfBody - 20f), new Vector2(300f, 32f));
@@ -146,7 +148,7 @@ public static class ModesScene
         });
 
         screen.openCode = OpenCodePanel.Build(panel, session);
-        screen.mask = UiKit.Mask(root);
+        screen.mask = UiKit.Mask(root, comingUp: true);
     }
 
     static UiButton YoursButton(SceneObject row, string name, string key, Action onClick) =>
@@ -226,7 +228,7 @@ public sealed class ModesScreen : FadingScreen
     {
         // The code panel takes Escape itself.
         if (openCode is { IsOpen: true }) return;
-        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) Back();
+        if (Input.GetKeyDown(Key.Escape) && !AdCover.Covers()) GoBack(MainMenuScene.Name);
         ShowDailyWait();
     }
 

@@ -43,6 +43,9 @@ public abstract class PlayRunner : Component, IModeHook
     {
         var share = UiKit.Button(panel, "btnShare", Vector2.Zero, new Vector2(210f, UiStyle.ButtonHeight), "", onClick, ButtonKind.Primary, "icon_share");
         GamePanels.Localized(share, "share", UiStyle.Label);
+        // Among the buttons under the board, so the screen's cards (the hint panel, the loading
+        // overlay) dim it and take the presses on it as they do the skip button's.
+        if (screen.skipButton is { } skip) share.Object.PlaceAfter(skip.Object);
         // It stands where skip would, and the row is arranged around it.
         screen.buttonRow?.UseThirdPlace(share);
         return share;
@@ -94,11 +97,14 @@ public abstract class PlayRunner : Component, IModeHook
         if (session.Play.Handed?.Source is { } source && Plays(source)) session.Play.TakeBack();
     }
 
-    /// <summary>The back key this frame, unless an ad covers the screen: an open share card closes, else <see cref="Back"/>; true when the key was taken.</summary>
+    /// <summary>
+    /// The back key this frame, unless an ad covers the screen: an open share card closes, else the hint
+    /// panel when it is up (as on a pack level), else <see cref="Back"/>; true when the key was taken.
+    /// </summary>
     protected bool BackKeyTaken()
     {
         if (!Input.GetKeyDown(Key.Escape) || AdCover.Covers()) return false;
-        if (!ShareCard.CloseAny(session)) Back();
+        if (!ShareCard.CloseAny(session) && screen?.tip?.BackKey() != true) Back();
         return true;
     }
 }

@@ -59,10 +59,27 @@ public abstract class FadingScreen : Component, IFadeScreen
     {
         // While the screen fades in, a fade out would be refused; the press must not count as leaving.
         if (_leaving || Fade.IsShown) return;
+        Leave();
+        Fade.FadeIn(scene);
+    }
+
+    /// <summary>
+    /// Leaves for a scene on the back key: as <see cref="Go"/>, but also while the screen still comes up
+    /// from black, where the fade turns round from the darkness it has reached. A key is no press on a
+    /// control that does not look ready yet, and a player who pressed Back meant it.
+    /// </summary>
+    protected void GoBack(string scene)
+    {
+        if (_leaving || (Fade.IsShown && !Fade.IsComingUp)) return;
+        Leave();
+        Fade.TurnRound(scene);
+    }
+
+    void Leave()
+    {
         _leaving = true;
         OnLeave();
         session.Audio.playSfx("click");
-        Fade.FadeIn(scene);
     }
 
     /// <summary>What the screen lets go of as it starts to leave.</summary>

@@ -140,7 +140,7 @@ public sealed partial class LevelMenu
         if (page < 0 || page >= gContainer.Count || gContainer[page].Parent is not { } strip) return;
         var p = strip.LocalPosition;
         var to = new Vector3(-gContainer[page].LocalPosition.X, p.Y, p.Z);
-        Motion.Move((s, e) => Tween.MoveLocal(strip, to, s, e), PageMoveSeconds, Ease.OutExpo)
+        Motion.Move(session, (s, e) => Tween.MoveLocal(strip, to, s, e), PageMoveSeconds, Ease.OutExpo)
             .RealTime()
             .OnComplete(dotclicked);
     }

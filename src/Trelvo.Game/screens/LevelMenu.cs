@@ -114,7 +114,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
             int count = d < GameData.totalLevel.Length ? GameData.totalLevel[d] : 0;
             int solved = d < data.levelStates.Count ? data.levelStates[d].Take(count).Count(v => v == 1) : 0;
             int size = BoardSize(d);
-            info.Text = string.Create(CultureInfo.InvariantCulture, $"{size}x{size}  ·  {solved}/{count}");
+            info.Text = Localization.BoardSize(size) + string.Create(CultureInfo.InvariantCulture, $"  ·  {solved}/{count}");
         }
         // The title names the difficulty of the grid; over the chooser there is none yet.
         if (difficultyTitle is { } title)
@@ -221,7 +221,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         if (difficultPanel != null)
         {
             var chooser = difficultPanel;
-            Motion.Move((s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+            Motion.Move(session, (s, e) => Tween.MoveY(chooser, -H, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         }
         refreshView();
         showPage(data.levelPassed);
@@ -252,7 +252,7 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         {
             var chooser = difficultPanel;
             float y = middlestart.Y;
-            Motion.Move((s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
+            Motion.Move(session, (s, e) => Tween.MoveY(chooser, y, s, e), 0.4f, Ease.OutQuad).OnComplete(() => data.isLock = false);
         }
     }
 
@@ -308,9 +308,9 @@ public sealed partial class LevelMenu : Component, IFadeScreen
     void SlideToGame(MainScript? screen)
     {
         if (all_level is { } level)
-            session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
+            session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(level, level.Position.X - W, s, e), 1f, Ease.OutBounce)
                 .OnComplete(() => screen?.init()));
-        if (all_game is { } game) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
+        if (all_game is { } game) session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(game, 0f, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Returns to the main menu: a slide when it is loaded beside this screen, else a fade to its scene.</summary>
@@ -326,12 +326,12 @@ public sealed partial class LevelMenu : Component, IFadeScreen
         var data = session.Data;
         data.isLock = true;
         var menu = all_mainMenu;
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(menu, menu.Position.X + W, s, e), 1f, Ease.OutBounce).OnComplete(() =>
         {
             data.currentScene = 0;
             data.isLock = false;
         }));
-        if (all_level is { } level) session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
+        if (all_level is { } level) session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(level, level.Position.X + W, s, e), 1f, Ease.OutBounce));
     }
 
     /// <summary>Loads the play screen alone, without fade or sound.</summary>

@@ -109,7 +109,7 @@ public static class MainMenuScene
         menu.panelShop = BuildShop(root, session);
         menu.panelRecords = RecordsPanel.Build(root, session).Object;
         BuildQuit(root, menu.panelShop, session, menu.panelRecords);
-        menu.mask = UiKit.Mask(root);
+        menu.mask = UiKit.Mask(root, comingUp: true);
     }
 
     // The backdrop is in the world, under every canvas, so the floating dots can drift over it behind the menu.

@@ -276,13 +276,13 @@ public sealed class MainScript : Component, IFadeScreen
         data.isLock = true;
         levels.refreshView();
         var level = all_level;
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(level, level.Position.X + Screen.Width, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.currentScene = 1));
         if (all_game == null) return;
         var game = all_game;
         float parked = ParkedX();
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(game, parked, s, e), 1f, Ease.OutBounce)
             .Delay(SlideDelay)
             .OnComplete(() => data.isLock = false));
         board?.clear();
@@ -302,29 +302,42 @@ public sealed class MainScript : Component, IFadeScreen
             mode.Solved();
             return;
         }
-        var board = play.Board;
         // The progress is kept at once; what the player sees of the win follows the solved board's ripple.
         play.Source.Solved(session, play.Result());
-        _reveal?.Stop();
         // A level skipped by watching the video has had its ad; a second one at once would be a penalty.
-        _reveal = StartRoutine(RevealWin(board, withAd: !_skipping));
+        bool withAd = !_skipping;
+        // The card pops in and the interstitial is asked for once the ripple has run.
+        AfterRipple(() =>
+        {
+            panelWin?.SetActive(true);
+            winpanel = panelWin?.GetComponent<WinPanel>();
+            winpanel?.showHidePanel();
+            if (withAd) AdManager.Instance.ShowAdInterstitial("i1", null);
+        });
     }
 
     Routine? _reveal;
 
-    /// <summary>Whether the level-complete card is still waiting for the solved board's ripple.</summary>
+    /// <summary>Whether a solved board's card is still waiting for the board's ripple.</summary>
     public bool RevealPending => _reveal is { IsRunning: true };
 
-    // The solved board ripples in full before anything covers it; then the card pops in and the interstitial is asked for.
-    IEnumerator<Wait> RevealWin(Board board, bool withAd)
+    /// <summary>
+    /// Shows what follows a solve once the solved board has rippled in full, uncovered: at once when no
+    /// ripple runs; never when the board is left, retried or replaced meanwhile. The pack levels'
+    /// card, the modes' and the player's own puzzles' come this way; a second call replaces the first.
+    /// </summary>
+    public void AfterRipple(Action reveal)
+    {
+        _reveal?.Stop();
+        _reveal = StartRoutine(WaitForRipple(session.Play.Board, reveal));
+    }
+
+    IEnumerator<Wait> WaitForRipple(Board board, Action reveal)
     {
         if (this.board?.GetComponent<BoardView>() is { } view && ReferenceEquals(view.Board, board) && view.IsRippling)
             yield return Wait.Until(() => !view.IsRippling || !ReferenceEquals(view.Board, board));
         if (!Data.isWin || !ReferenceEquals(session.Play.Board, board)) yield break;
-        panelWin?.SetActive(true);
-        winpanel = panelWin?.GetComponent<WinPanel>();
-        winpanel?.showHidePanel();
-        if (withAd) AdManager.Instance.ShowAdInterstitial("i1", null);
+        reveal();
     }
 
     // Leaving the level while its ripple runs: the card it would open has nowhere to go.

@@ -55,7 +55,7 @@ public sealed class PanelMain : Component, IFadeScreen
         if (toggleMusic != null) toggleMusic.IsOn = !session.MusicOn;
         if (toggleSFX != null) toggleSFX.IsOn = !session.EffectsOn;
         toggleMarks?.SetIsOnWithoutNotify(!session.ColourMarks);
-        toggleMotion?.SetIsOnWithoutNotify(Motion.Reduced);
+        toggleMotion?.SetIsOnWithoutNotify(session.ReduceMotion);
         if (all_level == null) Scenes.Load(LevelMenuScene.Name, LoadMode.Additive);
     }
 
@@ -115,9 +115,9 @@ public sealed class PanelMain : Component, IFadeScreen
         float w = Screen.Width;
         var level = all_level;
         var menu = all_mainMenu;
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(level, level.Position.X - w, s, e), 1f, Ease.OutBounce)
             .OnComplete(() => session.Data.currentScene = 1));
-        session.Slides.Track(Motion.Move((s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
+        session.Slides.Track(Motion.Move(session, (s, e) => Tween.MoveX(menu, menu.Position.X - w, s, e), 1f, Ease.OutBounce));
     }
 
     // The page opens in the browser; when no program can be started for it, the menu says so.
@@ -151,7 +151,7 @@ public sealed class PanelMain : Component, IFadeScreen
                 break;
             case "ToggleMotion":
                 audio.playSfx("click");
-                Motion.SetReduced(toggle.IsOn);
+                session.SetReduceMotion(toggle.IsOn);
                 break;
         }
     }

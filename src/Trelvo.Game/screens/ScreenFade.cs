@@ -60,6 +60,28 @@ public sealed class ScreenFade
         Start(mask, 0f, 1f).OnComplete(() => _screen.fadeInOver(sceneName));
     }
 
+    /// <summary>Whether the screen is still coming up from black (a fade-out that holds it).</summary>
+    public bool IsComingUp => _fadingOut && IsShown;
+
+    /// <summary>
+    /// Turns a fade-out that still holds the screen round: the mask darkens again from the alpha it has
+    /// reached, then the screen loads the scene. Otherwise the same as <see cref="FadeIn"/>.
+    /// </summary>
+    public void TurnRound(string sceneName)
+    {
+        var mask = _mask();
+        if (mask == null) return;
+        if (!IsComingUp)
+        {
+            FadeIn(sceneName);
+            return;
+        }
+        Tweens.CancelAll(mask.Object);
+        float from = mask.Color.A;
+        Hold(mask, fadingOut: false);
+        Start(mask, from, 1f, Seconds * (1f - from)).OnComplete(() => _screen.fadeInOver(sceneName));
+    }
+
     /// <summary>Fades the mask from opaque to clear, then has the screen hide it; never refused.</summary>
     public void FadeOut()
     {
@@ -101,7 +123,7 @@ public sealed class ScreenFade
         mask.RaycastTarget = true;
     }
 
-    Tween Start(UiImage mask, float from, float to) =>
-        Tween.Value(mask.Object, from, to, Seconds, Ease.OutExpo, _screen.OnUpdateTween)
+    Tween Start(UiImage mask, float from, float to, float seconds = Seconds) =>
+        Tween.Value(mask.Object, from, to, seconds, Ease.OutExpo, _screen.OnUpdateTween)
             .RealTime(_realTime);
 }

@@ -186,11 +186,11 @@ public sealed class TipPanel : TogglePanel
         if (bg == null) return;
         if (isShowed)
         {
-            Motion.Move((s, e) => Tween.MoveX(bg, HiddenX, s, e), 1f, Ease.OutElastic).OnComplete(OnHideCompleted);
+            Motion.Move(session, (s, e) => Tween.MoveX(bg, HiddenX, s, e), 1f, Ease.OutElastic).OnComplete(OnHideCompleted);
         }
         else
         {
-            Motion.Move((s, e) => Tween.MoveX(bg, ShownX, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Motion.Move(session, (s, e) => Tween.MoveX(bg, ShownX, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
             session.Data.isLock = true;
             checkUI();
         }

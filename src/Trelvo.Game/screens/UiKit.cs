@@ -224,11 +224,13 @@ public static class UiKit
     /// <summary>
     /// The full-screen black fade mask, on an inactive object (it is shown only while a fade runs);
     /// it catches the pointer so nothing is pressed through a fade. Place it under an object at the origin.
+    /// For a screen that comes up from black (comingUp) the mask stands opaque from the start: the frame
+    /// that first shows the scene is drawn before its screen starts its fade, and must be black too.
     /// </summary>
-    public static UiImage Mask(SceneObject parent, string name = "mask")
+    public static UiImage Mask(SceneObject parent, string name = "mask", bool comingUp = false)
     {
-        var mask = FullScreen(Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Mask.WithAlpha(0f), catchesPointer: true));
-        mask.Object.SetActive(false);
+        var mask = FullScreen(Image(parent, name, null, ScreenCentre, ScreenSize, UiStyle.Mask.WithAlpha(comingUp ? 1f : 0f), catchesPointer: true));
+        mask.Object.SetActive(comingUp);
         return mask;
     }
 

@@ -69,13 +69,7 @@ public sealed class WinPanel : TogglePanel
         if (lb_result != null)
         {
             if (PackDone) lb_result.Text = Localization.Format("perfectCount", Enumerable.Range(0, count).Count(l => progress.WasPerfect(d, l)));
-            else if (!result.OnBoard) lb_result.Text = Localization.Get("levelSkipped");
-            else
-            {
-                var text = Localization.Format("moves", result.Moves);
-                if (progress.BestMoves(d, level) is { } best) text += " · " + Localization.Format("bestMoves", best);
-                lb_result.Text = text;
-            }
+            else lb_result.Text = result.Line(Session.Play.Source.BestMoves(Session));
         }
         arrange?.Invoke(Layout.Current);
     }
@@ -87,12 +81,12 @@ public sealed class WinPanel : TogglePanel
         if (bg == null) return;
         if (isShowed)
         {
-            Motion.Move((s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
+            Motion.Move(Session, (s, e) => Tween.Scale(bg, Vector3.Zero, s, e), 0.4f, Ease.OutQuad).OnComplete(OnHideCompleted);
         }
         else
         {
             bg.LocalScale = Vector3.Zero;
-            Motion.Move((s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
+            Motion.Move(Session, (s, e) => Tween.Scale(bg, Vector3.One, s, e), 1f, Ease.OutElastic).OnComplete(OnShowCompleted);
         }
     }
 

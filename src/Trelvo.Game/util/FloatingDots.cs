@@ -107,7 +107,7 @@ public sealed class FloatingDots : Component
     }
 
     /// <summary>Whether the dots stand still now: the play screen is in front, or motion is reduced.</summary>
-    public bool ShouldStandStill => session.Data.currentScene == 2 || Motion.Reduced;
+    public bool ShouldStandStill => session.Data.currentScene == 2 || session.ReduceMotion;
 
     /// <summary>Whether the dots stand still.</summary>
     public bool IsStill => _still;

@@ -3,9 +3,8 @@ using Trelvo.Engine;
 namespace Trelvo.Game;
 
 /// <summary>
-/// Reduce motion: the player's switch on the main menu, stored; until it is first pressed the
-/// desktop's own preference holds. Under it the background dots stand still, and slides, pulses and
-/// ripples become plain fades.
+/// How the screens move under Reduce motion (the session's <see cref="GameSession.ReduceMotion"/>,
+/// the player's switch on the main menu): slides, pops and page turns become plain fades.
 /// </summary>
 public static class Motion
 {
@@ -15,21 +14,15 @@ public static class Motion
     /// <summary>Seconds a fade takes where a slide would have moved.</summary>
     public const float FadeSeconds = 0.3f;
 
-    /// <summary>Whether motion is reduced now: the stored switch, else the desktop's preference.</summary>
-    public static bool Reduced => StoredValue.Flag(SettingsKey, Platform.PrefersReducedMotion);
-
-    /// <summary>Sets and stores the switch.</summary>
-    public static void SetReduced(bool on) => Settings.SetInt(SettingsKey, on ? 1 : 0);
-
     /// <summary>
     /// A slide, a pop or a page turn: the tween <paramref name="make"/> builds for the seconds and
-    /// ease given, or under Reduce motion one of <see cref="FadeSeconds"/> that reaches the same end by
-    /// a plain fade: its object fades out where it is, jumps halfway, and fades in where it lands.
-    /// Delays, real time and completions chained on the result apply either way.
+    /// ease given, or under the session's Reduce motion one of <see cref="FadeSeconds"/> that reaches the
+    /// same end by a plain fade: its object fades out where it is, jumps halfway, and fades in where it
+    /// lands. Delays, real time and completions chained on the result apply either way.
     /// </summary>
-    public static Tween Move(Func<float, Ease, Tween> make, float seconds, Ease ease)
+    public static Tween Move(GameSession session, Func<float, Ease, Tween> make, float seconds, Ease ease)
     {
-        if (!Reduced) return make(seconds, ease);
+        if (!session.ReduceMotion) return make(seconds, ease);
         var tween = make(FadeSeconds, Ease.Step);
         var fade = tween.Owner.GetComponent<UiFade>() ?? tween.Owner.AddComponent<UiFade>();
         fade.Alpha = 1f;

@@ -30,12 +30,18 @@ sealed class WindowRun : IDisposable
     /// <summary>The folder the script runs in.</summary>
     public string Dir { get; } = Directory.CreateTempSubdirectory("trelvo-window-").FullName;
 
-    /// <summary>Runs the script with extra environment variables; fails the test with what the game said when the script fails.</summary>
-    public void Script(string script, IReadOnlyDictionary<string, string?>? environment = null, bool needsXdotool = false)
+    /// <summary>
+    /// Runs the script with extra environment variables; fails the test with what the game said when the
+    /// script fails. With ownDisplay it runs under a virtual X server of its own (Mesa's software
+    /// renderer) even where a display is set.
+    /// </summary>
+    public void Script(string script, IReadOnlyDictionary<string, string?>? environment = null, bool needsXdotool = false, bool ownDisplay = false)
     {
-        bool haveDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool haveDisplay = !ownDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (!haveDisplay && !OnPath("xvfb-run"))
-            Assert.Fail("The window tests need an X display: DISPLAY is not set and xvfb-run is not installed (Debian: apt-get install xvfb xauth).");
+            Assert.Fail(ownDisplay
+                ? "This window test needs a virtual X server of its own, and xvfb-run is not installed (Debian: apt-get install xvfb xauth)."
+                : "The window tests need an X display: DISPLAY is not set and xvfb-run is not installed (Debian: apt-get install xvfb xauth).");
         if (needsXdotool && !OnPath("xdotool"))
             Assert.Fail("This window test drives the window with xdotool, which is not installed (Debian: apt-get install xdotool).");
 

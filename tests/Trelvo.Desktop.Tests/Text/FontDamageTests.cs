@@ -72,6 +72,13 @@ public sealed class FontDamageTests
         var damaged = TinyFont.Build(change: t => t["cmap"] = TinyFont.Cmap(idRangeOffset: 40000));
         Assert.False(FontCheck.IsUsable(TinyFont.Collection(damaged), out why));
         Assert.Contains("cmap", why);
+
+        // The face is checked where it stands in the file, so a table may not lie where its directory is moved to.
+        var overlapping = TinyFont.Collection(TinyFont.Build());
+        int first = BinaryPrimitives.ReadInt32BigEndian(overlapping.AsSpan(12));
+        BinaryPrimitives.WriteUInt32BigEndian(overlapping.AsSpan(first + 12 + 8), 4);
+        Assert.False(FontCheck.IsUsable(overlapping, out why));
+        Assert.Contains("directory", why);
     }
 
     [Theory]

@@ -117,4 +117,22 @@ public class FindTests : EngineTest
         Assert.Equal(2, Scenes.Loaded.Count);
         Assert.Equal("Menu", Scenes.Active!.Name);
     }
+
+    [Fact]
+    public void An_object_placed_after_a_sibling_moves_there_among_its_parents_children_and_only_there()
+    {
+        var parent = new SceneObject("parent");
+        var (a, b, c, d) = (new SceneObject("a", parent), new SceneObject("b", parent), new SceneObject("c", parent), new SceneObject("d", parent));
+
+        d.PlaceAfter(a);
+        Assert.Equal(["a", "d", "b", "c"], parent.Children.Select(o => o.Name));
+        a.PlaceAfter(c);
+        Assert.Equal(["d", "b", "c", "a"], parent.Children.Select(o => o.Name));
+
+        var elsewhere = new SceneObject("elsewhere", new SceneObject("other"));
+        Assert.Throws<InvalidOperationException>(() => b.PlaceAfter(elsewhere));
+        Assert.Throws<InvalidOperationException>(() => parent.PlaceAfter(b));
+        Assert.Equal(["d", "b", "c", "a"], parent.Children.Select(o => o.Name));
+    }
 }
+

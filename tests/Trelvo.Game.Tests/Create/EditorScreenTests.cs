@@ -105,6 +105,33 @@ public class EditorScreenTests
         Assert.True(editor.Board.IsEmpty);
     }
 
+    // Each way to give back a change that was taken back, keyboard and gamepad, as on the board.
+    [Theory]
+    [InlineData("Ctrl+Y")]
+    [InlineData("Ctrl+Shift+Z")]
+    [InlineData("gamepad Y")]
+    public void Every_redo_key_gives_back_the_change_taken_back(string way)
+    {
+        using var rig = new CreateRig();
+        var editor = rig.OpenEditor(5);
+        foreach (var k in new[] { Key.Enter, Key.Right, Key.Right, Key.Enter, Key.Delete }) rig.Host.TapKey(k);
+        Assert.True(editor.Board.IsEmpty);
+        // The gamepad's X reaches the game as Backspace.
+        rig.Host.TapKey(Key.Backspace);
+        Assert.Equal([(0, 12, 14)], editor.Board.FinishedPairs());
+
+        var held = way switch
+        {
+            "Ctrl+Y" => new[] { Key.LeftControl },
+            "Ctrl+Shift+Z" => new[] { Key.RightControl, Key.LeftShift },
+            _ => [],
+        };
+        foreach (var k in held) rig.Host.SetKey(k, true);
+        rig.Host.TapKey(way switch { "Ctrl+Y" => Key.Y, "Ctrl+Shift+Z" => Key.Z, _ => Key.GamepadY });
+        foreach (var k in held) rig.Host.SetKey(k, false);
+        Assert.True(editor.Board.IsEmpty, $"{way} did not give the removal back.");
+    }
+
     // The judge is held back: the line keeps the last verdict, greyed, with the spinner, until the
     // answer for the newest board comes; the answers for the boards in between are never shown.
     [Fact]

@@ -10,10 +10,10 @@ public sealed partial class TableCoverageTests
     static readonly string[] FixedKeys =
     {
         "btneasy", "btnmedium", "btnadvanced", "btnhard", "btnexpert", "continue", "lb_ins",
-        "levelComplete", "askTip", "btnyes", "btnno", "noHintsTitle", "nextHintIn", "packDone", "perfectCount", "nextPack", "levelSkipped", "moves", "bestMoves",
+        "levelComplete", "askTip", "btnyes", "btnno", "noHintsTitle", "nextHintIn", "packDone", "perfectCount", "nextPack", "levelSkipped", "moves", "bestMoves", "hintsUsed",
         // The editor, My puzzles and the codes format these or choose among them at run time.
         "editorPartner", "verdictNoneCut", "verdictSeveral", "verdictSeveralWhere", "pairNumber", "puzzleName", "copyName", "savedAs",
-        "solvedInMoves", "deleteAsk", "pairsCount", "codeDamaged", "codeEmpty", "codeTooLong", "codeLetter", "codeVersion", "codeTooShort",
+        "deleteAsk", "pairsCount", "codeDamaged", "codeEmpty", "codeTooLong", "codeLetter", "codeVersion", "codeTooShort",
         "codeLength", "codeChecksum", "codeSize", "codePairs", "codeRange", "codeTooLarge", "codeCopied", "codeByHand", "codeHint",
         "codeHintTyped", "clipboardEmpty", "checkingPuzzle",
     };

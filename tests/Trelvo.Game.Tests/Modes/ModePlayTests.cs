@@ -320,7 +320,7 @@ public class ModePlayTests
         using var rig = new ScreenRig();
         rig.Host.Load(ModesScene.Name);
         rig.Host.Step(3);
-        rig.Host.TapKey(Key.Escape);
+        // A click on a control that does not look ready yet goes nowhere (the back key leaves: FadeTests).
         rig.Tap("btnEndless");
         rig.Host.Run(ScreenFade.Seconds + 0.2f);
         Assert.NotNull(Scenes.Get(ModesScene.Name));

@@ -84,3 +84,65 @@ public class ReadyAfterFadeTests
         else rig.RunUntilLoaded(ModesScene.Name, ScreenFade.Seconds + 0.3f);
     }
 }
+
+public class BackKeyWhileComingUpTests
+{
+    [Theory]
+    [InlineData(ModesScene.Name, MainMenuScene.Name)]
+    [InlineData(MyPuzzlesScene.Name, ModesScene.Name)]
+    public void The_back_key_while_a_screen_still_comes_up_from_black_leaves_from_the_darkness_it_has_reached(string scene, string backTo)
+    {
+        using var rig = new ScreenRig();
+        rig.Host.Load(scene);
+        rig.Host.Step(3);
+        var mask = World.FindComponent<FadingScreen>()!.mask!;
+        Assert.True(mask.Color.A > 0.5f, $"alpha {mask.Color.A}");
+        var alphas = new List<float>();
+        rig.Host.AfterFrame += () => { if (!mask.Object.IsDestroyed && mask.Object.ActiveSelf) alphas.Add(mask.Color.A); };
+        float before = mask.Color.A;
+
+        rig.Host.TapKey(Key.Escape);
+        rig.RunUntilLoaded(backTo, ScreenFade.Seconds + 0.3f);
+        // The fade turned round where it stood: it darkens from there, with no flash to clear or to black.
+        Assert.Equal(alphas.OrderBy(a => a), alphas);
+        Assert.True(alphas[0] >= before - 0.05f, $"first {alphas[0]} after {before}");
+    }
+}
+
+public class FirstFrameOfAScreenTests
+{
+    // The first frame that holds the screen, drawn before any of its components has started.
+    static bool DrawnBlack()
+    {
+        foreach (ref readonly var item in Trelvo.Engine.Engine.Frame.Items)
+            if (item.Kind == DrawKind.Sprite && item.Sprite == null && item.Color == UiStyle.Mask
+                && item.Size.X >= Screen.Width && item.Size.Y >= Screen.Height) return true;
+        return false;
+    }
+
+    [Theory]
+    [InlineData(null, MainMenuScene.Name)]
+    [InlineData("btnModes", ModesScene.Name)]
+    [InlineData("btnCreate", CreateScene.Name)]
+    [InlineData("btnMine", MyPuzzlesScene.Name)]
+    public void A_screen_that_comes_up_from_black_is_black_on_the_first_frame_that_shows_it(string? from, string scene)
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        if (from is "btnCreate" or "btnMine")
+        {
+            rig.Tap("btnModes");
+            rig.RunUntilLoaded(ModesScene.Name, ScreenFade.Seconds + 0.3f);
+            rig.Host.Run(ScreenFade.Seconds);
+        }
+        if (from == null)
+        {
+            // From a fresh start: the splash hands over to the menu.
+            rig.Restart();
+            rig.Host.Load(SplashScene.Name);
+        }
+        else rig.Tap(from);
+        rig.RunUntilLoaded(scene, 20f);
+        Assert.True(DrawnBlack(), $"The first frame of {scene} shows the screen before its fade.");
+    }
+}

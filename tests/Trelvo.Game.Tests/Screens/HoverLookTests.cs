@@ -33,7 +33,7 @@ public class HoverLookTests
     {
         using var rig = new ScreenRig();
         rig.ToMainMenu();
-        Motion.SetReduced(true);
+        GameSession.Current.SetReduceMotion(true);
         AssertHoverShows(rig, ScreenRig.CentreOf(name), name);
     }
 
@@ -42,7 +42,7 @@ public class HoverLookTests
     {
         using var rig = new ScreenRig();
         rig.ToMainMenu();
-        Motion.SetReduced(true);
+        GameSession.Current.SetReduceMotion(true);
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
         rig.Tap("btneasy");

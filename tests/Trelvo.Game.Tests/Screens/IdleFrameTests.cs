@@ -68,7 +68,7 @@ public class IdleFrameTests
         rig.Host.Step();
         Assert.NotEqual(before, Picture);
 
-        Motion.SetReduced(true);
+        GameSession.Current.SetReduceMotion(true);
         rig.Host.Run(1f);
         AssertStillForTenSeconds(rig, "the main menu under reduce motion");
     }

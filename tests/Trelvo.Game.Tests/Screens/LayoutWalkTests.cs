@@ -455,3 +455,20 @@ public class PlayButtonRowTests
         Assert.True(Face("btnTip").Max.X < Face("btnSkip").Min.X);
     }
 }
+
+public class DailyStripTests
+{
+    [Fact]
+    public void In_landscape_the_daily_strips_title_keeps_as_far_inside_its_left_end_as_play_keeps_from_its_right_end()
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(1280, 720);
+        rig.Host.Load(ModesScene.Name);
+        rig.Host.Run(ScreenFade.Seconds);
+        var strip = ScreenRig.Object("cardDaily").GetComponent<UiImage>()!.Bounds;
+        var play = ScreenRig.Object("btnDaily").GetComponent<UiImage>()!.Bounds;
+        var title = ScreenRig.Object("cardDaily").FindChild("lb_title")!.GetComponent<UiText>()!;
+        Assert.Equal(TextAlign.Left, title.Align);
+        Assert.Equal(strip.Max.X - play.Max.X, title.Bounds.Min.X - strip.Min.X, 0.5f);
+    }
+}

@@ -205,9 +205,9 @@ public class LevelGridCueTests
         rig.ToMainMenu();
         rig.Tap("btnStart");
         rig.Host.Run(1.2f);
-        Assert.Equal("5x5  ·  0/50", Info("btneasy"));
-        Assert.Equal("6x6  ·  12/50", Info("btnmedium"));
-        Assert.Equal("9x9  ·  0/50", Info("btnexpert"));
+        Assert.Equal("5 x 5  ·  0/50", Info("btneasy"));
+        Assert.Equal("6 x 6  ·  12/50", Info("btnmedium"));
+        Assert.Equal("9 x 9  ·  0/50", Info("btnexpert"));
 
         // Medium first: twelve tinted, one in the accent; then easy, where all but level 1 are locked.
         rig.Tap("btnmedium");
@@ -227,7 +227,7 @@ public class LevelGridCueTests
         Settings.SetInt(Progress.SolvedKey(0, 0), 1);
         rig.Data.levelStates[0][0] = 1;
         Menu.refreshLevel();
-        Assert.Equal("5x5  ·  1/50", Info("btneasy"));
+        Assert.Equal("5 x 5  ·  1/50", Info("btneasy"));
     }
 
     [Theory]

@@ -140,12 +140,15 @@ public class PlayScreenTests
     [InlineData(false, true, "Moves 6 · Best 6")]
     // A stroke more than the pairs: no star and no gap, just the moves and the best.
     [InlineData(true, false, "Moves 7 · Best 7")]
-    public void The_level_complete_card_shows_the_moves_the_best_and_perfect_when_it_is(bool extraStroke, bool perfect, string result)
+    // The first pair laid by a hint, which is no move: the card names the hint, and a hinted solve keeps no best.
+    [InlineData(false, false, "Moves 5 · Hints 1", true)]
+    public void The_level_complete_card_shows_the_moves_the_best_and_perfect_when_it_is(bool extraStroke, bool perfect, string result, bool hinted = false)
     {
         using var rig = new ScreenRig();
         rig.ToFirstEasyLevel();
         if (extraStroke) Draw(rig.Host, Solution(2).Take(2).ToList());
-        Solve(rig.Host);
+        if (hinted) Assert.True(HintReveal.Reveal(rig.Data.board));
+        Solve(rig.Host, skip: hinted ? 1 : 0);
         CloseFullScreenAd(rig, "btnConti");
         Assert.Equal(perfect, ScreenRig.Object("panelWin").FindChild("bg/perfect")!.ActiveSelf);
         Assert.Equal(result, Text("lb_result"));

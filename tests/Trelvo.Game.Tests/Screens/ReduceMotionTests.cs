@@ -12,7 +12,7 @@ public class ReduceMotionTests
     public void The_switch_starts_from_the_desktops_preference_and_once_pressed_the_stored_choice_holds()
     {
         using var rig = new ScreenRig();
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         Assert.True(Switch.IsOn);
         Assert.True(Dots.IsStill);
@@ -25,7 +25,7 @@ public class ReduceMotionTests
 
         // A new start on a desktop that still asks for less motion keeps the player's choice.
         rig.Restart();
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         Assert.False(Switch.IsOn);
         Assert.False(Dots.IsStill);
@@ -36,7 +36,7 @@ public class ReduceMotionTests
     {
         using var rig = new ScreenRig();
         Settings.SetString(Motion.SettingsKey, "yes");
-        Platform.PrefersReducedMotion = true;
+        GameSession.Current.DesktopReducesMotion = true;
         rig.ToMainMenu();
         rig.Host.Run(1f);
 
@@ -75,5 +75,29 @@ public class ReduceMotionTests
         int settled = seen.FindIndex(s => s.Alpha == 1f && s.Level == levelFrom - w);
         Assert.InRange(settled * rig.Host.FrameSeconds, Motion.FadeSeconds - 0.05f, Motion.FadeSeconds + 0.05f);
         Assert.Equal(1, rig.Data.currentScene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_making_ring_and_the_ads_loading_mark_turn_only_while_motion_is_not_reduced(bool reduced)
+    {
+        using var rig = new ScreenRig();
+        rig.ToMainMenu();
+        GameSession.Current.SetReduceMotion(reduced);
+        var making = Spinner.Overlay(ScreenRig.Object(MainMenuScene.Panel), GameSession.Current);
+        making.SetActive(true);
+        Ad.Tool.AdTool.Instance.ShowAdCanvanPanel();
+        rig.Host.Step();
+        var marks = new[] { making.GetComponentInChildren<Spinner>()!.Object, ScreenRig.Object("AdCanvas").FindChild("loading/mark")! };
+        var before = marks.Select(m => m.LocalEuler.Z).ToArray();
+
+        rig.Host.Run(0.5f);
+        for (int i = 0; i < marks.Length; i++)
+        {
+            float turned = MathF.Abs(marks[i].LocalEuler.Z - before[i]);
+            if (reduced) Assert.True(turned == 0f, $"{marks[i].Name} turned {turned} degrees with motion reduced.");
+            else Assert.True(turned > 10f, $"{marks[i].Name} turned only {turned} degrees.");
+        }
     }
 }

@@ -69,7 +69,7 @@ public class FloatingDotsTests : UtilRig
         var dots = Dots(root);
         var velocities = dots.Select(d => d.Velocity).ToArray();
         Action<bool> set = cause == "reduce motion"
-            ? on => Motion.SetReduced(on)
+            ? on => GameSession.Current.SetReduceMotion(on)
             : on => GameData.getInstance().currentScene = on ? 2 : 0;
 
         set(true);

@@ -33,9 +33,11 @@ public sealed class AdCanvas : Component
         Object.Destroy();
     }
 
-    /// <summary>Turns the loading mark, by real time.</summary>
+    /// <summary>Turns the loading mark, by real time; under Reduce motion it stands still beside its word.</summary>
     protected override void Update()
     {
+        // The ads' tool has no session of its own to be handed: it reads the run's.
+        if (Trelvo.Game.GameSession.Current.ReduceMotion) return;
         if (Object.FindChild("loading/mark") is { } mark)
             mark.LocalEuler = mark.LocalEuler with { Z = mark.LocalEuler.Z - Time.UnscaledDelta * 240f };
     }
