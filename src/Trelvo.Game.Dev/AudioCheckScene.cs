@@ -8,8 +8,8 @@ namespace Trelvo.Game.Dev;
 /// <summary>
 /// A scene for listening to the audio layer in the real window: the music starts at once, a button
 /// plays "click", a switch mutes and unmutes the music, Escape quits. Each action writes a log line
-/// with the wall-clock moment it reached the audio layer, so a recording of the output can be lined up
-/// with it.
+/// with the moment it reached the audio layer, by the wall clock and by the sound device's own clock,
+/// so a recording of the output can be lined up with it.
 /// </summary>
 public static class AudioCheckScene
 {
@@ -48,16 +48,19 @@ public static class AudioCheckScene
         });
 
         var button = Control(canvas, "btnClick", ButtonCentre, Rgba.Hex("#f2a93b"), "Click");
-        button.AddComponent<UiButton>().AddListener(() => Mark("click", GameManager.getInstance().playSfx("click") != null));
+        button.AddComponent<UiButton>().AddListener(() => Marked("click", () => GameManager.getInstance().playSfx("click") != null));
 
         var toggle = Control(canvas, "ToggleMusic", SwitchCentre, Rgba.Hex("#4f9de8"), "Music on / off");
         // On means muted, as on the main menu. No click here: the recording must hold the music alone when it stops.
         toggle.AddComponent<UiToggle>().AddValueChangedListener(muted =>
         {
             var manager = GameManager.getInstance();
-            if (muted) manager.stopBGMusic();
-            else manager.playMusic("bgmusic", false);
-            Mark(muted ? "mute" : "unmute", true);
+            Marked(muted ? "mute" : "unmute", () =>
+            {
+                if (muted) manager.stopBGMusic();
+                else manager.playMusic("bgmusic", false);
+                return true;
+            });
         });
     }
 
@@ -80,11 +83,22 @@ public static class AudioCheckScene
         return obj;
     }
 
-    /// <summary>Writes the moment an action reached the audio layer, in seconds of the wall clock.</summary>
-    internal static void Mark(string what, bool played)
+    /// <summary>
+    /// Does an action on the audio layer and writes when: the wall clock's seconds after it, and the
+    /// sound device's own clock just before and just after it (where the device has one). The device's
+    /// clock counts the samples it has mixed, so a recording of its output should change between those
+    /// two samples, give or take the one mixing period under way, however late or loaded the run.
+    /// </summary>
+    internal static void Marked(string what, Func<bool> act)
     {
+        var before = Audio.Backend.DeviceSeconds;
+        bool played = act();
+        var after = Audio.Backend.DeviceSeconds;
         double seconds = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-        Log.Info(LogPrefix + what + " " + seconds.ToString("F6", CultureInfo.InvariantCulture) + (played ? "" : " (nothing played)"));
+        var device = before is { } b && after is { } a
+            ? " device " + b.ToString("F6", CultureInfo.InvariantCulture) + " " + a.ToString("F6", CultureInfo.InvariantCulture)
+            : "";
+        Log.Info(LogPrefix + what + " " + seconds.ToString("F6", CultureInfo.InvariantCulture) + device + (played ? "" : " (nothing played)"));
     }
 
     /// <summary>Starts the music on the first frame and quits on Escape.</summary>
@@ -94,8 +108,11 @@ public static class AudioCheckScene
         {
             var manager = GameManager.getInstance();
             manager.init();
-            manager.playMusic("bgmusic", false);
-            Mark("music", manager.bgMusic is { IsPlaying: true });
+            Marked("music", () =>
+            {
+                manager.playMusic("bgmusic", false);
+                return manager.bgMusic is { IsPlaying: true };
+            });
         }
 
         protected override void Update()

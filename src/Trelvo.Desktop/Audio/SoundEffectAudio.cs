@@ -56,6 +56,9 @@ sealed class SoundEffectAudio : IAudioBackend, IDisposable
         return voice;
     }
 
+    /// <inheritdoc />
+    public double? DeviceSeconds => DeviceClock.Seconds();
+
     SoundEffect? Effect(SoundClip clip)
     {
         if (_effects.TryGetValue(clip.File, out var e)) return e;

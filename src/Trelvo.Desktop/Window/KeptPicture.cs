@@ -116,28 +116,40 @@ sealed class KeptPicture
         }
     }
 
-    /// <summary>Reads the whole back buffer into one array kept between reads, and sums it up in 64 bits.</summary>
+    /// <summary>
+    /// Reads the whole back buffer a band of rows at a time into one small array, and sums it up in 64
+    /// bits: a window's worth of pixels held for the question alone would be megabytes.
+    /// </summary>
     sealed class BackBuffer(GraphicsDevice device)
     {
-        uint[]? _pixels;
+        const int BandPixels = 32 * 1024;
+        uint[]? _band;
 
         public ulong? Read()
         {
             var pp = device.PresentationParameters;
-            int n = pp.BackBufferWidth * pp.BackBufferHeight;
-            if (n <= 0) return null;
-            if (_pixels?.Length != n) _pixels = new uint[n];
-            device.GetBackBufferData(_pixels);
-            return Sum(_pixels);
+            int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+            if (w <= 0 || h <= 0) return null;
+            int rows = Math.Clamp(BandPixels / w, 1, h);
+            if (_band?.Length != rows * w) _band = new uint[rows * w];
+            ulong sum = Start;
+            for (int y = 0; y < h; y += rows)
+            {
+                int n = Math.Min(rows, h - y) * w;
+                device.GetBackBufferData(new Microsoft.Xna.Framework.Rectangle(0, y, w, n / w), _band, 0, n);
+                sum = Fold(sum, _band.AsSpan(0, n));
+            }
+            return sum ^ (ulong)((long)w * h);
         }
     }
 
-    /// <summary>A 64-bit sum of pixels in which any change of a pixel, or pixels changing places, tells.</summary>
-    internal static ulong Sum(ReadOnlySpan<uint> pixels)
+    const ulong Start = 14695981039346656037UL;
+
+    // Folds pixels into a running sum, two at a time: any change of a pixel, or pixels changing places, tells.
+    static ulong Fold(ulong h, ReadOnlySpan<uint> pixels)
     {
-        ulong h = 14695981039346656037UL;
         foreach (ulong word in MemoryMarshal.Cast<uint, ulong>(pixels)) h = (h ^ word) * 1099511628211UL;
         if ((pixels.Length & 1) == 1) h = (h ^ pixels[^1]) * 1099511628211UL;
-        return h ^ (ulong)pixels.Length;
+        return h;
     }
 }

@@ -18,6 +18,12 @@ public interface IAudioBackend
 {
     /// <summary>Starts a clip once or looping.</summary>
     IVoice Play(SoundClip clip, bool loop, float volume);
+
+    /// <summary>
+    /// The device's own clock: the seconds of sound it has mixed since it began, which is where a
+    /// recording of its output stands; none where the device cannot say.
+    /// </summary>
+    double? DeviceSeconds => null;
 }
 
 /// <summary>Plays nothing, but keeps time: a one-shot sound counts as playing for the clip's length of real time.</summary>

@@ -12,13 +12,13 @@ sealed class RecordingAnalysis
     public readonly float[] Music;
     public readonly int Lag;
     public readonly double Gain;
-    readonly double _musicMark;
+    readonly Dictionary<string, (double Before, double After)> _deviceMarks;
 
     public RecordingAnalysis(WindowRecording.Result result, float[] music)
     {
         Rec = result.Samples;
         Music = music;
-        _musicMark = result.Marks["music"];
+        _deviceMarks = result.DeviceMarks;
         int recOn = FirstAbove(Rec, 0.003f);
         int srcOn = FirstAbove(Music, 0.003f);
         // The first loud samples give the lag roughly; the best match over one second gives it exactly.
@@ -51,8 +51,14 @@ sealed class RecordingAnalysis
     /// <summary>What the file holds at sample n if only the music plays.</summary>
     public double Model(int n) => Gain * Model1(n);
 
-    /// <summary>The sample at which something the scene marked at that wall-clock moment should be heard.</summary>
-    public int At(double mark) => Lag + (int)Math.Round((mark - _musicMark) * Rate);
+    /// <summary>
+    /// The samples of the recording the device stood at just before and just after the scene did a
+    /// marked action: the device's clock counts the samples it has written, so what the action changed
+    /// lies between them (give or take one mixing period), however late the run was.
+    /// </summary>
+    public (int Before, int After) AtDevice(string mark) => _deviceMarks.TryGetValue(mark, out var seconds)
+        ? ((int)Math.Round(seconds.Before * Rate), (int)Math.Round(seconds.After * Rate))
+        : throw new InvalidDataException($"the scene's mark '{mark}' has no device clock: OpenAL's ALC_SOFT_device_clock did not answer");
 
     /// <summary>The first sample after the music's first pass, where its loop begins again.</summary>
     public int Seam => Lag + Music.Length;

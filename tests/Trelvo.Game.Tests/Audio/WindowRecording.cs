@@ -39,8 +39,11 @@ public sealed class WindowRecording
         return Binary() == null ? "build the developer desktop first (dotnet build src/Trelvo.Desktop -p:Dev=true, as dotnet test does)" : null;
     }
 
-    /// <summary>What was recorded and the moments the scene logged, in seconds of the game's wall clock.</summary>
-    public sealed record Result(float[] Samples, Dictionary<string, double> Marks, string Log);
+    /// <summary>
+    /// What was recorded and the moments the scene logged: in seconds of the game's wall clock, and in
+    /// seconds of the sound device's own clock, which counts the samples it mixed into the recording.
+    /// </summary>
+    public sealed record Result(float[] Samples, Dictionary<string, double> Marks, Dictionary<string, (double Before, double After)> DeviceMarks, string Log);
 
     static Result Record()
     {
@@ -84,7 +87,7 @@ public sealed class WindowRecording
             if (!xvfb.HasExited) xvfb.Kill(true);
         }
         var log = File.ReadAllText(logFile);
-        return new Result(WavFile.ReadMono(wav), Marks(logFile), log);
+        return new Result(WavFile.ReadMono(wav), Marks(logFile), DeviceMarks(logFile), log);
     }
 
     static void Press(string wid, System.Numerics.Vector2 screen, Dictionary<string, string> env)
@@ -99,18 +102,36 @@ public sealed class WindowRecording
     static Dictionary<string, double> Marks(string logFile)
     {
         var marks = new Dictionary<string, double>();
-        if (!File.Exists(logFile)) return marks;
+        foreach (var parts in MarkLines(logFile))
+            if (parts.Length >= 2 && Number(parts[1]) is { } t) marks.TryAdd(parts[0], t);
+        return marks;
+    }
+
+    /// <summary>The scene's marks from its log: action name to the device clock's seconds just before and just after it.</summary>
+    static Dictionary<string, (double, double)> DeviceMarks(string logFile)
+    {
+        var marks = new Dictionary<string, (double, double)>();
+        foreach (var parts in MarkLines(logFile))
+        {
+            int at = Array.IndexOf(parts, "device");
+            if (at > 0 && parts.Length > at + 2 && Number(parts[at + 1]) is { } before && Number(parts[at + 2]) is { } after)
+                marks.TryAdd(parts[0], (before, after));
+        }
+        return marks;
+    }
+
+    static IEnumerable<string[]> MarkLines(string logFile)
+    {
+        if (!File.Exists(logFile)) yield break;
         using var reader = new StreamReader(new FileStream(logFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         while (reader.ReadLine() is { } line)
         {
             int at = line.IndexOf(AudioCheckScene.LogPrefix, StringComparison.Ordinal);
-            if (at < 0) continue;
-            var parts = line[(at + AudioCheckScene.LogPrefix.Length)..].Split(' ');
-            if (parts.Length >= 2 && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var t))
-                marks.TryAdd(parts[0], t);
+            if (at >= 0) yield return line[(at + AudioCheckScene.LogPrefix.Length)..].Split(' ');
         }
-        return marks;
     }
+
+    static double? Number(string text) => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) ? t : null;
 
     // The audio check is a developer scene: only the developer build (-p:Dev=true, in its own folders) has it.
     static string? Binary()
