@@ -78,21 +78,46 @@ public class SolverSetCadicalBench
     [GlobalSetup]
     public void Setup() => _case = SolverSetCase.Find(Case);
 
+    /// <summary>Seconds cadical may take on one case; a case it does not answer in time has this as its figure, a lower bound.</summary>
+    public const int LimitSeconds = 60;
+
+    bool _timedOut;
+
     [Benchmark]
     public int Cadical()
     {
         var sat = new SatCount(_case.Level.Size, _case.Dots, _case.Rule);
-        var count = sat.Count(2);
-        _own += sat.SolverTime;
-        _wall += sat.WallTime;
-        _runs += sat.Runs;
-        _ops++;
+        int count;
+        try
+        {
+            count = sat.Count(2, timeout: TimeSpan.FromSeconds(LimitSeconds));
+        }
+        catch (TimeoutException)
+        {
+            // Some boards with no covering solution take cadical minutes where a parity count settles
+            // them at once; the committed answer stands, and the summary shows the figure as "> 60 s".
+            _timedOut = true;
+            return -1;
+        }
+        finally
+        {
+            _own += sat.SolverTime;
+            _wall += sat.WallTime;
+            _runs += sat.Runs;
+            _ops++;
+        }
+        // The committed answers were cadical's when the board was kept; a count that differs now
+        // means the file or the DIMACS model has changed under the set.
+        if (count != _case.Expected)
+            throw new InvalidOperationException($"{Case}: cadical now {count}, committed {_case.Expected}");
         return count;
     }
 
     [GlobalCleanup]
     public void Cleanup() =>
-        Console.WriteLine($"// cadical: {_runs / (double)Math.Max(1, _ops):0.0} runs per answer, {_wall.TotalMilliseconds / Math.Max(1, _ops):0.0} ms wall, {_own.TotalMilliseconds / Math.Max(1, _ops):0.0} ms by its own clock");
+        Console.WriteLine(_timedOut
+            ? $"// cadical: timed out after {LimitSeconds} s"
+            : $"// cadical: {_runs / (double)Math.Max(1, _ops):0.0} runs per answer, {_wall.TotalMilliseconds / Math.Max(1, _ops):0.0} ms wall, {_own.TotalMilliseconds / Math.Max(1, _ops):0.0} ms by its own clock");
 }
 
 /// <summary>Cadical started on a one-variable file: the cost of a process start that every cadical answer pays.</summary>

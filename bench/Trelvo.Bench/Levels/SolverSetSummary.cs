@@ -18,6 +18,12 @@ static class SolverSetSummary
             .Select(name => (Case: Parse(name), Ours: ours[name], Cadical: cadical[name]))
             .ToList();
         Console.WriteLine($"{rows.Count} cases with both figures ({ours.Count} of ours, {cadical.Count} of cadical's).");
+        var capped = rows.Count(r => TimedOut(r.Cadical));
+        if (capped > 0)
+            Console.WriteLine($"{capped} cases took cadical its whole {SolverSetCadicalBench.LimitSeconds} s: their figure is a lower bound, marked >=, and a ratio with one in it an upper bound, marked <=.");
+        var worstOfAll = rows.MaxBy(r => r.Ours / r.Cadical);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Worst board: {worstOfAll.Ours / worstOfAll.Cadical:0.00}x ({worstOfAll.Case.Kind} {worstOfAll.Case.Size}x{worstOfAll.Case.Size} board {worstOfAll.Case.Board}, {worstOfAll.Case.Rule}); slower than cadical: {rows.Count(r => r.Ours > r.Cadical)} of {rows.Count}."));
         foreach (var rule in new[] { "full", "loose" })
         {
             Console.WriteLine();
@@ -31,15 +37,16 @@ static class SolverSetSummary
                 if (of.Count == 0) continue;
                 var worst = of.MaxBy(r => r.Ours / r.Cadical);
                 var slower = of.Count(r => r.Ours > r.Cadical);
+                var bound = of.Any(r => TimedOut(r.Cadical));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {size}x{size} | {of.Count} | {Ms(Median(of.Select(r => r.Ours)))} | {Ms(Median(of.Select(r => r.Cadical)))} | {Median(of.Select(r => r.Ours)) / Median(of.Select(r => r.Cadical)):0.000}x | {worst.Ours / worst.Cadical:0.00}x ({worst.Case.Kind} {worst.Case.Board}) | {slower} |"));
+                    $"| {size}x{size} | {of.Count} | {Ms(Median(of.Select(r => r.Ours)))} | {(bound ? ">= " : "")}{Ms(Median(of.Select(r => r.Cadical)))} | {(bound ? "<= " : "")}{Median(of.Select(r => r.Ours)) / Median(of.Select(r => r.Cadical)):0.000}x | {worst.Ours / worst.Cadical:0.00}x ({worst.Case.Kind} {worst.Case.Board}) | {slower} |"));
             }
         }
         var kinds = rows.Select(r => r.Case.Kind).Distinct().ToList();
         foreach (var rule in new[] { "full", "loose" })
         {
             Console.WriteLine();
-            Console.WriteLine($"Per kind, --rule {rule}: median ms, ours / cadical:");
+            Console.WriteLine($"Per kind, --rule {rule}: median ms, ours / cadical (ratio of the medians):");
             Console.WriteLine();
             Console.WriteLine("| Size | " + string.Join(" | ", kinds) + " |");
             Console.WriteLine("|---|" + string.Concat(kinds.Select(_ => "---|")));
@@ -50,13 +57,16 @@ static class SolverSetSummary
                 {
                     var of = rows.Where(r => r.Case.Rule == rule && r.Case.Size == size && r.Case.Kind == kind).ToList();
                     line.Append(of.Count == 0 ? " |" : string.Create(CultureInfo.InvariantCulture,
-                        $" {Ms(Median(of.Select(r => r.Ours)))} / {Ms(Median(of.Select(r => r.Cadical)))} |"));
+                        $" {Ms(Median(of.Select(r => r.Ours)))} / {(of.Any(r => TimedOut(r.Cadical)) ? ">= " : "")}{Ms(Median(of.Select(r => r.Cadical)))} ({Median(of.Select(r => r.Ours)) / Median(of.Select(r => r.Cadical)):0.00}x) |"));
                 }
                 Console.WriteLine(line);
             }
         }
         return 0;
     }
+
+    // Cadical stops at its limit and the count gives up a moment later, so a figure that long is a time-out.
+    static bool TimedOut(double cadicalMs) => cadicalMs >= SolverSetCadicalBench.LimitSeconds * 1000.0;
 
     static (string Kind, int Size, int Board, string Rule) Parse(string name)
     {

@@ -108,7 +108,13 @@ public sealed class EditorScreen : FadingScreen
     {
         if (_board.Revision != _shownRevision) Changed();
         if (_awaiting && Time.RealTimeSinceStartup - _sentAt > SlowAfter && spinner is { ActiveSelf: false }) ShowVerdictLine();
-        if (Leaving || Fade.IsShown || AdCover.Covers()) return;
+        if (Leaving || AdCover.Covers()) return;
+        if (Fade.IsShown)
+        {
+            // While the screen still comes up from black only the back key counts: it leaves at once.
+            if (Input.GetKeyDown(Key.Escape)) GoBack(ModesScene.Name);
+            return;
+        }
         Keys();
     }
 

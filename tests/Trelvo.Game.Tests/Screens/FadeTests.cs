@@ -90,6 +90,7 @@ public class BackKeyWhileComingUpTests
     [Theory]
     [InlineData(ModesScene.Name, MainMenuScene.Name)]
     [InlineData(MyPuzzlesScene.Name, ModesScene.Name)]
+    [InlineData(CreateScene.Name, ModesScene.Name)]
     public void The_back_key_while_a_screen_still_comes_up_from_black_leaves_from_the_darkness_it_has_reached(string scene, string backTo)
     {
         using var rig = new ScreenRig();

@@ -66,6 +66,22 @@ public sealed class SatCountTests : IDisposable
         Assert.True(gone, $"the process {child} that the stand-in started is still running");
     }
 
+    // A count that has found one solution and then gets no answer is a time-out, never a count of one:
+    // the board may well have a second. The stand-in answers its first run with a model of nothing
+    // drawn, then either stops at its own limit saying it does not know, or never answers at all.
+    [Theory]
+    [InlineData("echo 's UNKNOWN'")]
+    [InlineData("exec sleep 600")]
+    public void A_count_cut_short_after_one_solution_is_a_time_out(string secondRun)
+    {
+        var first = Path.Combine(_folder, "first");
+        var fake = Script("cadical", $"if [ -e '{first}' ]; then {secondRun}; exit 0; fi\ntouch '{first}'\necho 's SATISFIABLE'\necho 'v 0'");
+        var sat = Board3(TimeSpan.FromSeconds(1));
+
+        Assert.Throws<TimeoutException>(() => sat.Count(2, fake, TimeSpan.FromSeconds(2)));
+        Assert.Single(sat.Owners);
+    }
+
     // A time limit spans all the runs of one count: a count that has used it up asks cadical no more.
     [Fact]
     public void A_count_whose_time_is_spent_runs_nothing()
