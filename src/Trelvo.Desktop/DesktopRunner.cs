@@ -34,16 +34,27 @@ public static class DesktopRunner
     {
         // The desktop's motion preference may take a settings tool to read; it is read while the sound device opens.
         var motion = Task.Run(() => MotionPreference.Read(Environment.GetEnvironmentVariable));
-        var (audio, noAudio) = opening.GetAwaiter().GetResult();
         Engine.Start(new EngineOptions
         {
             DataFolder = DataFolder.Resolve(options.SettingsDir),
-            Audio = audio != null ? audio : new SilentAudio(),
+            Audio = new SilentAudio(),
             AdsSettings = AdsSettings(options, Environment.GetEnvironmentVariable),
             ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
             Clipboard = new Sdl.SdlClipboard(),
         });
-        if (audio == null) Log.Info($"No sound: {noAudio}. The game runs silent.");
+        // The sound device goes on opening beside the window's; the game takes it just before its first
+        // scene (nothing plays before), or on the way out.
+        SoundEffectAudio? audio = null;
+        bool audioTaken = false;
+        SoundEffectAudio? TakeAudio()
+        {
+            if (audioTaken) return audio;
+            audioTaken = true;
+            (audio, var noAudio) = opening.GetAwaiter().GetResult();
+            if (audio != null) Trelvo.Engine.Audio.Backend = audio;
+            else Log.Info($"No sound: {noAudio}. The game runs silent.");
+            return audio;
+        }
         if (options.ResetProgress)
         {
             Settings.DeleteAll();
@@ -66,7 +77,7 @@ public static class DesktopRunner
             if (!Scenes.Exists(options.Scene))
             {
                 error.WriteLine($"Unknown scene '{options.Scene}'. Known scenes: {string.Join(", ", Scenes.Names.Order(StringComparer.Ordinal))}.");
-                audio?.Dispose();
+                TakeAudio()?.Dispose();
                 Engine.Shutdown();
                 return CommandLine.UnknownSceneExit;
             }
@@ -79,7 +90,8 @@ public static class DesktopRunner
 
         var fontSetting = FontFiles.Stored();
         // Finding the fonts (fontconfig is a child process) and reading them overlaps the opening of
-        // the window; the window waits for them only when it makes its text drawer.
+        // the window; the window waits for them, and for the sound device, only when it makes its text
+        // drawer, just before its first scene.
         // A CJK face is read when a text first needs it; a player who chose Chinese needs it from the
         // first menu on, so it is read here, beside the window's opening, instead of in the middle of a fade.
         bool cjk = Localization.CjkCodes.Contains(GameSession.Current.Language);
@@ -95,7 +107,11 @@ public static class DesktopRunner
         try
         {
             window = new GameWindowHost(options, start,
-                () => text.GetAwaiter().GetResult(),
+                () =>
+                {
+                    TakeAudio();
+                    return text.GetAwaiter().GetResult();
+                },
                 () =>
                 {
 #if DEV
@@ -108,7 +124,7 @@ public static class DesktopRunner
         {
             // Without a window system there is nothing to show; say so plainly rather than with a stack.
             text.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
-            return CannotOpen(error, e, audio);
+            return CannotOpen(error, e, TakeAudio());
         }
         try
         {
@@ -125,11 +141,11 @@ public static class DesktopRunner
         }
         catch (NoSuitableGraphicsDeviceException e)
         {
-            return CannotOpen(error, e, audio);
+            return CannotOpen(error, e, TakeAudio());
         }
         finally
         {
-            audio?.Dispose();
+            TakeAudio()?.Dispose();
         }
         return 0;
     }

@@ -137,6 +137,10 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
         _clock.Start();
         // The time spent loading is not game time for the fixed step to catch up on.
         ResetElapsedTime();
+        // Nor does the first frame wait a step's time after it (MonoGame runs one update before its
+        // loop, whose first turn would sleep a step): the start screen is ready, so the first frame is
+        // drawn at once, and the fixed step begins after it.
+        IsFixedTimeStep = false;
     }
 
     /// <summary>
@@ -212,6 +216,7 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_drawnOnce) IsFixedTimeStep = true;
         float seconds = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
         if (_toggleFullScreen)
