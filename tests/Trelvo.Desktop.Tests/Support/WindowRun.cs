@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Trelvo.Desktop.Tests.Support;
 
 /// <summary>
-/// Runs a bash script against the built game in a fresh folder, on the X display there is or else under
-/// xvfb-run. The script sees GAME_HOST and GAME and the helpers start_game, find_window and wait_for.
+/// Runs a bash script against the built game in a fresh folder, on the X display there is or else on a
+/// virtual X server of its own. The script sees GAME_HOST and GAME and the helpers start_game, find_window
+/// and wait_for.
 /// </summary>
 sealed class WindowRun : IDisposable
 {
@@ -27,6 +28,19 @@ sealed class WindowRun : IDisposable
 
         """;
 
+    // Runs drive.sh on a virtual X server of its own, which it ends afterwards whatever the script's own
+    // traps do. Xvfb takes a display number that is free and says which (-displayfd): xvfb-run -a guesses
+    // one from the lock files, and two tests starting at once could take the same number, the second then
+    // finding no server it may open.
+    const string OwnServer = """
+        Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>xdisplay.txt 2>xvfb.err &
+        X_PID=$!
+        trap 'kill $X_PID 2>/dev/null' EXIT
+        for _ in $(seq 1 600); do [ -s xdisplay.txt ] && break; kill -0 $X_PID 2>/dev/null || break; sleep 0.05; done
+        [ -s xdisplay.txt ] || { echo "the virtual X server did not start: $(cat xvfb.err)" >&2; exit 5; }
+        DISPLAY=":$(cat xdisplay.txt)" bash drive.sh
+        """;
+
     /// <summary>The folder the script runs in.</summary>
     public string Dir { get; } = Directory.CreateTempSubdirectory("trelvo-window-").FullName;
 
@@ -38,26 +52,23 @@ sealed class WindowRun : IDisposable
     public void Script(string script, IReadOnlyDictionary<string, string?>? environment = null, bool needsXdotool = false, bool ownDisplay = false)
     {
         bool haveDisplay = !ownDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !OnPath("xvfb-run"))
+        if (!haveDisplay && !OnPath("Xvfb"))
             Assert.Fail(ownDisplay
-                ? "This window test needs a virtual X server of its own, and xvfb-run is not installed (Debian: apt-get install xvfb xauth)."
-                : "The window tests need an X display: DISPLAY is not set and xvfb-run is not installed (Debian: apt-get install xvfb xauth).");
+                ? "This window test needs a virtual X server of its own, and Xvfb is not installed (Debian: apt-get install xvfb)."
+                : "The window tests need an X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).");
         if (needsXdotool && !OnPath("xdotool"))
             Assert.Fail("This window test drives the window with xdotool, which is not installed (Debian: apt-get install xdotool).");
 
         File.WriteAllText(Path.Combine(Dir, "drive.sh"), Prelude + script);
-        var psi = new ProcessStartInfo(haveDisplay ? "bash" : "xvfb-run")
+        if (!haveDisplay) File.WriteAllText(Path.Combine(Dir, "server.sh"), OwnServer);
+        var psi = new ProcessStartInfo("bash")
         {
             WorkingDirectory = Dir,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (!haveDisplay)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash" }) psi.ArgumentList.Add(a);
-        }
-        psi.ArgumentList.Add("drive.sh");
+        psi.ArgumentList.Add(haveDisplay ? "drive.sh" : "server.sh");
         psi.Environment["GAME_HOST"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         // The game's program is copied beside the tests by the project reference.
         psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Trelvo.dll");
