@@ -6,13 +6,13 @@ using StbImageSharp;
 
 namespace Trelvo.Desktop.Tests.Packaging;
 
-/// <summary>A test that starts the packaged game; skipped where xvfb-run or the packaging tools are missing, or not on Linux.</summary>
+/// <summary>A test that starts the packaged game; skipped where Xvfb or the packaging tools are missing, or not on Linux.</summary>
 public sealed class PublishedWindowFactAttribute : FactAttribute
 {
     public PublishedWindowFactAttribute()
     {
         if (!OperatingSystem.IsLinux()) Skip = "starts the linux-x64 build, so it runs on Linux only";
-        else if (!Publish.OnPath("xvfb-run")) Skip = "xvfb-run is not installed (Debian: apt-get install xvfb xauth)";
+        else if (!Support.OwnXServer.Installed) Skip = "Xvfb is not installed (Debian: apt-get install xvfb)";
         else if (!PackagingFactAttribute.CanRun(out var why)) Skip = why;
     }
 }
@@ -141,17 +141,10 @@ public sealed class PublishTests(Packages packages) : IDisposable
         var game = Path.Combine(packages.Linux, "game");
 
         // Started from another folder, with no dotnet on the path and no dotnet root: only the folder and the system libraries.
-        var psi = new ProcessStartInfo("xvfb-run")
-        {
-            WorkingDirectory = _dir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Path.Combine(game, "Trelvo"),
-                     "--settings-dir", Path.Combine(_dir, "data"), "--screenshot-after", "1", "shot.png", "--verbose" })
-            psi.ArgumentList.Add(a);
+        var psi = Support.OwnXServer.Command(_dir, "1280x1024x24", Path.Combine(game, "Trelvo"),
+            "--settings-dir", Path.Combine(_dir, "data"), "--screenshot-after", "1", "shot.png", "--verbose");
         psi.Environment.Clear();
+        psi.Environment["XSCREEN"] = "1280x1024x24";
         psi.Environment["PATH"] = "/usr/bin:/bin";
         psi.Environment["HOME"] = _dir;
         psi.Environment["DOTNET_ROOT"] = Path.Combine(_dir, "no-dotnet");
@@ -190,8 +183,7 @@ public sealed class PublishTests(Packages packages) : IDisposable
                 script.Append(System.Globalization.CultureInfo.InvariantCulture, $"\"{game}\" --settings-dir \"{_dir}/data-{name}\" --scene {scene} --window {window} --screenshot-after 2.5 \"{_dir}/{name}.png\" >\"{_dir}/{name}.out\" 2>\"{_dir}/{name}.err\"; echo $? >\"{_dir}/{name}.exit\"\n");
             }
         File.WriteAllText(Path.Combine(_dir, "screens.sh"), script.ToString());
-        var psi = new ProcessStartInfo("xvfb-run") { WorkingDirectory = _dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1400x1400x24", "bash", Path.Combine(_dir, "screens.sh") }) psi.ArgumentList.Add(a);
+        var psi = Support.OwnXServer.Command(_dir, "1400x1400x24", "bash", Path.Combine(_dir, "screens.sh"));
         psi.Environment["SDL_VIDEODRIVER"] = "x11";
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         Publish.Wait(psi, TimeSpan.FromMinutes(4));

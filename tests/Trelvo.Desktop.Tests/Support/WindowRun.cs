@@ -28,19 +28,6 @@ sealed class WindowRun : IDisposable
 
         """;
 
-    // Runs drive.sh on a virtual X server of its own, which it ends afterwards whatever the script's own
-    // traps do. Xvfb takes a display number that is free and says which (-displayfd): xvfb-run -a guesses
-    // one from the lock files, and two tests starting at once could take the same number, the second then
-    // finding no server it may open.
-    const string OwnServer = """
-        Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>xdisplay.txt 2>xvfb.err &
-        X_PID=$!
-        trap 'kill $X_PID 2>/dev/null' EXIT
-        for _ in $(seq 1 600); do [ -s xdisplay.txt ] && break; kill -0 $X_PID 2>/dev/null || break; sleep 0.05; done
-        [ -s xdisplay.txt ] || { echo "the virtual X server did not start: $(cat xvfb.err)" >&2; exit 5; }
-        DISPLAY=":$(cat xdisplay.txt)" bash drive.sh
-        """;
-
     /// <summary>The folder the script runs in.</summary>
     public string Dir { get; } = Directory.CreateTempSubdirectory("trelvo-window-").FullName;
 
@@ -52,7 +39,7 @@ sealed class WindowRun : IDisposable
     public void Script(string script, IReadOnlyDictionary<string, string?>? environment = null, bool needsXdotool = false, bool ownDisplay = false)
     {
         bool haveDisplay = !ownDisplay && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!haveDisplay && !OnPath("Xvfb"))
+        if (!haveDisplay && !OwnXServer.Installed)
             Assert.Fail(ownDisplay
                 ? "This window test needs a virtual X server of its own, and Xvfb is not installed (Debian: apt-get install xvfb)."
                 : "The window tests need an X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).");
@@ -60,15 +47,9 @@ sealed class WindowRun : IDisposable
             Assert.Fail("This window test drives the window with xdotool, which is not installed (Debian: apt-get install xdotool).");
 
         File.WriteAllText(Path.Combine(Dir, "drive.sh"), Prelude + script);
-        if (!haveDisplay) File.WriteAllText(Path.Combine(Dir, "server.sh"), OwnServer);
-        var psi = new ProcessStartInfo("bash")
-        {
-            WorkingDirectory = Dir,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(haveDisplay ? "drive.sh" : "server.sh");
+        var psi = haveDisplay
+            ? new ProcessStartInfo("bash", ["drive.sh"]) { WorkingDirectory = Dir, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false }
+            : OwnXServer.Command(Dir, "1280x1024x24", "bash", "drive.sh");
         psi.Environment["GAME_HOST"] = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         // The game's program is copied beside the tests by the project reference.
         psi.Environment["GAME"] = Path.Combine(AppContext.BaseDirectory, "Trelvo.dll");
