@@ -216,7 +216,8 @@ sealed class GameWindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_drawnOnce) IsFixedTimeStep = true;
+        // MonoGame's own update before its loop is the first; the loop's first turn, which draws, the second.
+        if (_frames >= 1) IsFixedTimeStep = true;
         float seconds = (float)_clock.Elapsed.TotalSeconds;
         _clock.Restart();
         if (_toggleFullScreen)
