@@ -52,6 +52,9 @@ public sealed class RecordsPanel : Component
     /// <summary>Places the panel's pieces for a screen shape and for the rows it shows now; set by <see cref="Build"/>.</summary>
     public Action<ScreenLayout>? arrange;
 
+    /// <summary>Space between the top of the card's white body and the top of the title's box.</summary>
+    public const float TitleGap = 18f;
+
     /// <summary>Colour of a calendar day with the daily puzzle solved.</summary>
     public static readonly Rgba SolvedDay = UiStyle.Success;
 
@@ -214,11 +217,13 @@ public sealed class RecordsPanel : Component
             var centre = wide ? new Vector2(s.Centre.X, 320) : new Vector2(s.Centre.X, 570);
             card.Place(centre, size);
             float top = size.Y / 2, left = -size.X / 2 + 40;
-            title.Object.Place(new Vector2(0, top - 50));
+            // The title stands clear of the white body's top edge; the close button keeps the card's corner.
+            title.Object.Place(new Vector2(0, top - UiKit.PanelInset - TitleGap - 32));
             close.Object.Place(new Vector2(size.X / 2 - 56, top - 50));
 
             // The levels and the daily puzzle: the one column in portrait, the left one in landscape.
-            float y = top - 110;
+            float first = top - 130;
+            float y = first;
             levels.Place(new Vector2(left + 300, y), new Vector2(600, 40));
             y -= 36;
             header[0].Object.Place(new Vector2(left + 245, y));
@@ -246,7 +251,7 @@ public sealed class RecordsPanel : Component
             // which starts a gap past the levels' last column and ends as far from the card's edge as the left one.
             float x = wide ? 60 : left;
             float columnWidth = wide ? size.X / 2 - 40 - x : 600;
-            if (wide) y = top - 110;
+            if (wide) y = first;
             else y -= 10;
             endless.Place(new Vector2(x + columnWidth / 2, y), new Vector2(columnWidth, 40));
             panel.endlessNone!.Place(new Vector2(x + columnWidth / 2, y - row), new Vector2(columnWidth, 32));

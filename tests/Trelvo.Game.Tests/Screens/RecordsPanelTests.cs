@@ -89,4 +89,31 @@ public class RecordsPanelTests
         rig.Host.Step();
         Assert.Null(SceneObject.Find(RecordsPanel.ObjectName));
     }
+
+    [Theory]
+    [InlineData(720, 1280, "en")]
+    [InlineData(720, 1280, "es")]
+    [InlineData(720, 1280, "zh")]
+    [InlineData(1920, 1080, "en")]
+    [InlineData(1920, 1080, "es")]
+    [InlineData(1920, 1080, "zh")]
+    public void The_title_stands_clear_of_the_cards_top_and_every_text_lies_on_the_white_body(int w, int h, string language)
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(w, h);
+        rig.ToMainMenu();
+        Trelvo.Game.Localization.Choose(language);
+        rig.Tap("btnGC");
+        rig.Host.Step();
+
+        var card = ScreenRig.Object(RecordsPanel.ObjectName).FindChild("bg")!.GetComponent<UiImage>()!.Bounds;
+        float bodyTop = card.Max.Y - UiKit.PanelInset, bodyFoot = card.Min.Y + UiKit.PanelFoot;
+        var title = ScreenRig.Object("lb_records").GetComponent<UiText>()!.Bounds;
+        Assert.True(bodyTop - title.Max.Y >= RecordsPanel.TitleGap - 0.5f, $"the title's box reaches {bodyTop - title.Max.Y:0} px from the body's top");
+        var outside = ScreenRig.Object(RecordsPanel.ObjectName).GetComponentsInChildren<UiText>()
+            .Where(t => t.IsRunning && !string.IsNullOrEmpty(t.Text) && t.Object.Parent?.Name != "btnCloseRecords")
+            .Where(t => t.Bounds.Max.Y > bodyTop + 0.5f || t.Bounds.Min.Y < bodyFoot - 0.5f || t.Bounds.Min.X < card.Min.X + UiKit.PanelInset - 0.5f || t.Bounds.Max.X > card.Max.X - UiKit.PanelInset + 0.5f)
+            .Select(t => t.Object.Name);
+        Assert.Empty(outside);
+    }
 }
