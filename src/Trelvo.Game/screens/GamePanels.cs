@@ -68,7 +68,8 @@ public static class GamePanels
             next.Object.Place(new Vector2(x, buttons));
             back.Object.Place(new Vector2(x, buttons));
             nextPack.Object.Place(new Vector2(x, buttons));
-            retry.Object.Place(new Vector2(x, buttons - 120f));
+            // Far enough under Next for Next's tooltip to stand between them without hiding either's words.
+            retry.Object.Place(new Vector2(x, buttons - 128f));
             // Share inside the card's shadow: the top right corner in portrait, under the check mark in landscape.
             share.Place(s.IsLandscape ? new Vector2(-326f, -146f - grow / 2f) : new Vector2(196f, 218f + grow / 2f));
         };

@@ -191,9 +191,11 @@ public static class GameScene
             retry.GetComponent<UiImage>()!.Place(new Vector2(rightHalf, second), half);
             steps.Undo.Object.Place(new Vector2(leftHalf - (StepButtonSize + 12f) / 2f, second));
             steps.Redo.Object.Place(new Vector2(leftHalf + (StepButtonSize + 12f) / 2f, second));
-            float insY = second + half.Y / 2f + gap + 38f;
+            // The hint text stands a tooltip's height above the buttons under it, so a bubble naming one
+            // of them hides none of its words; the counters close up on it.
+            float insY = second + half.Y / 2f + gap + 38f + 30f;
             ins.Place(new Vector2(x, insY), new Vector2(right - left, 76f));
-            float pairs = insY + 38f + 12f + 20f;
+            float pairs = insY + 38f + 2f + 20f;
             screen.pairsText!.Place(new Vector2(leftHalf, pairs), new Vector2(half.X, 40f));
             screen.fillText!.Place(new Vector2(rightHalf, pairs), new Vector2(half.X, 40f));
             screen.movesText!.Place(new Vector2(x, pairs + 46f), new Vector2(right - left, 40f));

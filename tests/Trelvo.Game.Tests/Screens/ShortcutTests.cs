@@ -16,9 +16,19 @@ public class ShortcutTests
         { 720, 1280, "en", "btnUndo", "Undo (Ctrl+Z)" },
         { 720, 1280, "en", "btnRedo", "Redo (Ctrl+Y)" },
         { 720, 1280, "es", "btnTip", "Pista (H)" },
+        { 720, 1280, "en", "btnReplay", "Retry (R)" },
         { 1920, 1080, "zh", "btnReplay", "重玩 (R)" },
         { 1920, 1080, "en", "btnUndo", "Undo (Ctrl+Z)" },
+        { 1920, 1080, "es", "btnRedo", "Rehacer (Ctrl+Y)" },
+        { 1920, 1080, "en", "btnTip", "Hint (H)" },
     };
+
+    // The texts shown under a root, but for the button's own label, whose lines the bubble's box reaches into.
+    static List<string> WordsUnder(Bounds bubble, SceneObject root, SceneObject button) =>
+        root.GetComponentsInChildren<UiText>()
+            .Where(t => t.IsRunning && !string.IsNullOrWhiteSpace(t.Text) && t.Object.GetComponentInParent<UiButton>()?.Object != button)
+            .Where(t => Tooltip.Ink(t) is var ink && bubble.Min.X < ink.Max.X && bubble.Max.X > ink.Min.X && bubble.Min.Y < ink.Max.Y && bubble.Max.Y > ink.Min.Y)
+            .Select(t => $"{t.Object.Parent?.Name}/{t.Object.Name} \"{t.Text}\"").ToList();
 
     [Theory]
     [MemberData(nameof(Cases))]
@@ -41,6 +51,8 @@ public class ShortcutTests
         var face = ScreenRig.Object(button).GetComponent<UiImage>()!.Bounds;
         Assert.True(bubble.Min.X >= 0 && bubble.Min.Y >= 0 && bubble.Max.X <= Screen.Width && bubble.Max.Y <= Screen.Height, $"{bubble.Min} {bubble.Max}");
         Assert.True(bubble.Min.Y >= face.Max.Y || bubble.Max.Y <= face.Min.Y, "the bubble covers its button");
+        // Nor does it hide the words around it: the hint text, the counters, the other buttons' labels.
+        Assert.Empty(WordsUnder(bubble, ScreenRig.Object(GameScene.Panel), ScreenRig.Object(button)));
         // The bubble is as wide as its words come out, at the bubble's own size.
         var words = Bubble.FindChild("label")!.GetComponent<UiText>()!;
         Assert.Null(TestSupport.TextModel.Fits(words));
@@ -58,6 +70,27 @@ public class ShortcutTests
         rig.Host.Release();
         rig.Host.Run(1f);
         Assert.Null(Shown);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, "btnConti")]
+    [InlineData(1920, 1080, "btnConti")]
+    [InlineData(1920, 1080, "btnRetry")]
+    public void On_the_level_complete_card_a_buttons_tooltip_hides_none_of_the_cards_words(int w, int h, string button)
+    {
+        using var rig = new ScreenRig();
+        Screen.SetWindowSize(w, h);
+        rig.ToFirstEasyLevel();
+        Solve(rig.Host);
+        CloseFullScreenAd(rig, "btnConti");
+        rig.Host.Run(1.2f);
+        var at = ScreenRig.CentreOf(button);
+
+        rig.Host.MoveTo(at.X, at.Y);
+        rig.Host.Run(Tooltip.DelaySeconds + 0.2f);
+
+        Assert.NotNull(Shown);
+        Assert.Empty(WordsUnder(Bubble!.GetComponent<UiImage>()!.Bounds, ScreenRig.Object("panelWin"), ScreenRig.Object(button)));
     }
 
     [Fact]
