@@ -7,12 +7,8 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!OnPath("Xvfb") || !OnPath("xdotool") || !OnPath("bash")) Skip = "needs Xvfb, xdotool and bash";
+        if (!Support.SystemTool.OnPath("Xvfb") || !Support.SystemTool.OnPath("xdotool") || !Support.SystemTool.OnPath("bash")) Skip = "needs Xvfb, xdotool and bash";
     }
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
 public sealed class ScreenShotWindowTests : IDisposable

@@ -76,7 +76,7 @@ public sealed class PackagingFactAttribute : FactAttribute
     {
         why = "";
         foreach (var tool in new[] { "bash", "tar", "zip" })
-            if (!Publish.OnPath(tool)) why = $"{tool} is not installed; tools/package.sh needs bash, tar and zip";
+            if (!Support.SystemTool.OnPath(tool)) why = $"{tool} is not installed; tools/package.sh needs bash, tar and zip";
         return why.Length == 0;
     }
 }

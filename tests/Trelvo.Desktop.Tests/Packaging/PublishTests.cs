@@ -265,8 +265,4 @@ static class Publish
         p.WaitForExit();
         return (p.ExitCode, output.Result, errors.Result);
     }
-
-    public static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }

@@ -40,7 +40,5 @@ static class OwnXServer
     }
 
     /// <summary>Whether Xvfb can be started from the path.</summary>
-    public static bool Installed =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb")));
+    public static bool Installed => SystemTool.OnPath("Xvfb");
 }

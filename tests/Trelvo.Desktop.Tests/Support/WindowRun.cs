@@ -43,7 +43,7 @@ sealed class WindowRun : IDisposable
             Assert.Fail(ownDisplay
                 ? "This window test needs a virtual X server of its own, and Xvfb is not installed (Debian: apt-get install xvfb)."
                 : "The window tests need an X display: DISPLAY is not set and Xvfb is not installed (Debian: apt-get install xvfb).");
-        if (needsXdotool && !OnPath("xdotool"))
+        if (needsXdotool && !SystemTool.OnPath("xdotool"))
             Assert.Fail("This window test drives the window with xdotool, which is not installed (Debian: apt-get install xdotool).");
 
         File.WriteAllText(Path.Combine(Dir, "drive.sh"), Prelude + script);
@@ -79,10 +79,6 @@ sealed class WindowRun : IDisposable
 
     /// <summary>The full path of a file of the run folder.</summary>
     public string PathOf(string file) => Path.Combine(Dir, file);
-
-    static bool OnPath(string tool) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 
     public void Dispose()
     {
