@@ -364,6 +364,14 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Whether this object is the given one or lies somewhere under it.</summary>
+    public bool IsUnder(SceneObject ancestor)
+    {
+        for (var o = this; o != null; o = o.Parent)
+            if (o == ancestor) return true;
+        return false;
+    }
+
     /// <summary>The first component of a type on this object or its ancestors.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

@@ -122,12 +122,7 @@ public static class Pointer
         Cursor = hand ? PointerCursor.Hand : PointerCursor.Arrow;
     }
 
-    static bool IsWithin(SceneObject? o, SceneObject ancestor)
-    {
-        for (var a = o; a != null; a = a.Parent)
-            if (a == ancestor) return true;
-        return false;
-    }
+    static bool IsWithin(SceneObject? o, SceneObject ancestor) => o != null && o.IsUnder(ancestor);
 
     static void Hover(SceneObject o, bool enter)
     {

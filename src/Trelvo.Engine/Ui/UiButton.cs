@@ -115,7 +115,7 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag,
     protected internal override void OnEnable()
     {
         // A control switched back on under the resting mouse shows it at once: the pointer hears no new arrival.
-        _hovered = Pointer.MouseOver is { } over && IsUnder(over);
+        _hovered = Pointer.MouseOver is { } over && over.IsUnder(Object);
         ApplyTint();
     }
 
@@ -125,13 +125,6 @@ public class UiButton : Component, IPointerPress, IPointerRelease, IPointerDrag,
         _pressed = false;
         _hovered = false;
         ApplyTint();
-    }
-
-    bool IsUnder(SceneObject over)
-    {
-        for (var o = over; o != null; o = o.Parent)
-            if (o == Object) return true;
-        return false;
     }
 
     void ApplyTint()

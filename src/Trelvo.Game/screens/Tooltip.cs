@@ -118,17 +118,10 @@ public sealed class Tooltip : Component, IPointerHover, IPointerPress
         if (Object.Parent is not { } parent) return words;
         foreach (var text in parent.GetComponentsInChildren<UiText>())
         {
-            if (!text.IsRunning || string.IsNullOrWhiteSpace(text.Text) || Under(text.Object, Object) || Under(text.Object, bubble)) continue;
+            if (!text.IsRunning || string.IsNullOrWhiteSpace(text.Text) || text.Object.IsUnder(Object) || text.Object.IsUnder(bubble)) continue;
             words.Add(Ink(text));
         }
         return words;
-    }
-
-    static bool Under(SceneObject o, SceneObject ancestor)
-    {
-        for (var at = o; at != null; at = at.Parent)
-            if (at == ancestor) return true;
-        return false;
     }
 
     /// <summary>The part of a text's box its lines cover, as the window draws them: centred upright, along the text's alignment.</summary>
